@@ -1,0 +1,230 @@
+using RagDude.Engine.Hosting;
+using RagDude.Engine.Storage;
+
+namespace RagDude.Engine.Core;
+
+/// <summary>
+/// The running game: clocks, scenes, components, routines, stored settings, resources and the frame loop.
+/// One host is current at a time (<see cref="Current"/>); game code reaches the engine through it.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    [ThreadStatic] private static GameHost? _threadCurrent;
+    private static GameHost? _current;
+
+    private readonly List<IHostSystem> _systems = new();
+    private readonly List<SceneObject> _destroyObjects = new();
+    private readonly List<Component> _destroyComponents = new();
+    private readonly Dictionary<Type, object> _services = new();
+    private double _physicsAccumulator;
+    private bool _disposed;
+
+    public GameHost(IPlatformBackend backend, HostOptions? options = null)
+    {
+        Options = options ?? new HostOptions();
+        Backend = backend;
+        Time = new GameTime();
+        Random = new GameRandom(Options.Seed);
+        DataFolder = DataPaths.Resolve(Options.DataFolder);
+        Directory.CreateDirectory(DataFolder);
+        if (Options.LogToFile) Log.OpenFile(Path.Combine(DataFolder, "ragdude.log"));
+        Settings = new SettingsStore(Path.Combine(DataFolder, SettingsStore.FileName));
+        Resources = new ResourceRegistry();
+        Components = new ComponentRegistry(this);
+        Routines = new RoutineRunner(this);
+        MakeCurrent();
+        Scenes = new SceneManager(this);
+        Backend.Attach(this);
+    }
+
+    /// <summary>The host of the running game.</summary>
+    public static GameHost Current => _threadCurrent ?? _current ?? throw new InvalidOperationException("no game host is running");
+
+    public static GameHost? CurrentOrNull => _threadCurrent ?? _current;
+
+    public HostOptions Options { get; }
+    public IPlatformBackend Backend { get; }
+    public GameTime Time { get; }
+    public GameRandom Random { get; }
+    public SceneManager Scenes { get; }
+    public SettingsStore Settings { get; }
+    public ResourceRegistry Resources { get; }
+    public string DataFolder { get; }
+
+    /// <summary>The simulation stepped at each physics step, when the game has one.</summary>
+    public IPhysicsStepper? Physics { get; set; }
+
+    internal ComponentRegistry Components { get; }
+    internal RoutineRunner Routines { get; }
+
+    public bool IsQuitting { get; private set; }
+
+    /// <summary>Raised once when the game is about to quit (stored data should be flushed here).</summary>
+    public event Action? Quitting;
+
+    /// <summary>Makes this host the current one for every thread (and this thread in particular).</summary>
+    public void MakeCurrent()
+    {
+        _current = this;
+        _threadCurrent = this;
+    }
+
+    public void AddSystem(IHostSystem system)
+    {
+        if (!_systems.Contains(system)) _systems.Add(system);
+    }
+
+    public T? GetSystem<T>() where T : class
+    {
+        foreach (var s in _systems) if (s is T t) return t;
+        return null;
+    }
+
+    /// <summary>Registers a shared service of the running game (the renderer, the input state, the audio mixer...).</summary>
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public T RequireService<T>() where T : class
+        => GetService<T>() ?? throw new InvalidOperationException(typeof(T).Name + " is not available in this host");
+
+    /// <summary>Runs one frame.</summary>
+    public void Frame()
+    {
+        float real = Backend.NextFrame();
+        Frame(real);
+    }
+
+    /// <summary>Runs one frame of the given real length.</summary>
+    public void Frame(float realSeconds)
+    {
+        if (_disposed) throw new ObjectDisposedException(nameof(GameHost));
+        if (realSeconds < 0) realSeconds = 0;
+        Time.RealDelta = realSeconds;
+        Time.RealTime += realSeconds;
+        float game = Math.Min(realSeconds, Time.MaxFrameDelta) * Time.Scale;
+        Time.Delta = game;
+        Time.Time += game;
+
+        Backend.PollInput(this);
+        for (int i = 0; i < _systems.Count; i++) _systems[i].BeforeFrame(this);
+
+        Components.RunPendingStarts();
+
+        // As many physics steps as the accumulated game time allows.
+        _physicsAccumulator += game;
+        float step = Time.FixedStep;
+        int guard = 0;
+        while (_physicsAccumulator >= step - 1e-7 && guard++ < 64)
+        {
+            _physicsAccumulator -= step;
+            Time.InPhysicsStep = true;
+            Components.RunPhysicsStep();
+            Time.InPhysicsStep = false;
+            Physics?.Step(step);
+            Time.PhysicsSteps++;
+            Physics?.DeliverEvents();
+            Routines.RunPhysicsPhase();
+            Components.RunPendingStarts();
+        }
+        if (guard >= 64) _physicsAccumulator = 0;
+
+        Components.RunFrame();
+        Routines.RunFramePhase();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].Animate(this);
+        Components.RunAfterFrame();
+
+        Backend.Present(this);
+
+        Routines.RunEndOfFramePhase();
+        for (int i = 0; i < _systems.Count; i++) _systems[i].EndFrame(this);
+        FlushDestroyed();
+        Components.Compact();
+        Time.FrameCount++;
+
+        var before = Scenes.ActiveScene;
+        Scenes.ProcessRequests();
+        if (Scenes.ActiveScene != before)
+        {
+            _physicsAccumulator = 0;
+            for (int i = 0; i < _systems.Count; i++) _systems[i].SceneLoaded(this, Scenes.ActiveScene);
+        }
+
+        if (Backend.QuitRequested) Quit();
+    }
+
+    /// <summary>Loads a scene now, outside the frame loop (start-up and tests).</summary>
+    public void LoadSceneNow(string name)
+    {
+        Scenes.LoadNow(name);
+        _physicsAccumulator = 0;
+        for (int i = 0; i < _systems.Count; i++) _systems[i].SceneLoaded(this, Scenes.ActiveScene);
+    }
+
+    /// <summary>Runs frames until the game quits.</summary>
+    public void Run()
+    {
+        while (!IsQuitting) Frame();
+    }
+
+    /// <summary>Ends the game loop after this frame and flushes stored data.</summary>
+    public void Quit()
+    {
+        if (IsQuitting) return;
+        IsQuitting = true;
+        try { Quitting?.Invoke(); }
+        catch (Exception e) { Log.Error("while quitting: " + e); }
+        Settings.Flush();
+    }
+
+    internal void ScheduleDestroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        if (!_destroyObjects.Contains(obj)) _destroyObjects.Add(obj);
+    }
+
+    internal void ScheduleDestroy(Component c)
+    {
+        if (!_destroyComponents.Contains(c)) _destroyComponents.Add(c);
+    }
+
+    private void FlushDestroyed()
+    {
+        if (_destroyComponents.Count > 0)
+        {
+            for (int i = 0; i < _destroyComponents.Count; i++) _destroyComponents[i].DestroyNow();
+            _destroyComponents.Clear();
+            Components.MarkDirty();
+        }
+        if (_destroyObjects.Count > 0)
+        {
+            for (int i = 0; i < _destroyObjects.Count; i++) _destroyObjects[i].DestroyNow();
+            _destroyObjects.Clear();
+            Components.MarkDirty();
+        }
+    }
+
+    internal void ReportHookError(Component c, string hook, Exception e)
+    {
+        Log.Error($"{c.GetType().Name} on '{c.Object?.Name}' failed in {hook}: {e}");
+        if (Options.ThrowHookErrors) throw new HookException($"{c.GetType().Name}.{hook} on '{c.Object?.Name}' failed: {e.Message}", e);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        if (!IsQuitting) Quit();
+        _disposed = true;
+        Settings.Flush();
+        Backend.Dispose();
+        if (_current == this) _current = null;
+        if (_threadCurrent == this) _threadCurrent = null;
+        if (Options.LogToFile) Log.CloseFile();
+    }
+}
+
+/// <summary>An exception from a component hook, passed on when the host is set to stop on errors.</summary>
+public sealed class HookException : Exception
+{
+    public HookException(string message, Exception inner) : base(message, inner) { }
+}

@@ -1,0 +1,254 @@
+using System.Collections;
+
+namespace RagDude.Engine.Core;
+
+/// <summary>A running routine: a sequence of steps that waits between them.</summary>
+public sealed class Routine
+{
+    internal readonly Component Owner;
+    internal readonly Stack<IEnumerator> Stack = new();
+    internal object? Waiting;
+    internal double WaitUntilTime;
+    internal bool WaitReal;
+
+    internal Routine(Component owner, IEnumerator body, string? name)
+    {
+        Owner = owner;
+        Name = name;
+        Stack.Push(body);
+    }
+
+    public string? Name { get; }
+    public bool IsFinished { get; internal set; }
+}
+
+/// <summary>What a routine can wait for. Yield one of these (or null for the next frame).</summary>
+public abstract class WaitInstruction { }
+
+/// <summary>Waits a number of seconds of game time (stretched by slow motion, stopped at time scale 0).</summary>
+public sealed class WaitSeconds : WaitInstruction
+{
+    public WaitSeconds(float seconds) { Seconds = seconds; }
+    public float Seconds { get; }
+}
+
+/// <summary>Waits a number of seconds of real time, whatever the time scale.</summary>
+public sealed class WaitRealSeconds : WaitInstruction
+{
+    public WaitRealSeconds(float seconds) { Seconds = seconds; }
+    public float Seconds { get; }
+}
+
+/// <summary>Waits until the end of the current frame, after drawing.</summary>
+public sealed class WaitEndOfFrame : WaitInstruction
+{
+    public static readonly WaitEndOfFrame Instance = new();
+}
+
+/// <summary>Waits until just after the next physics step.</summary>
+public sealed class WaitPhysicsStep : WaitInstruction
+{
+    public static readonly WaitPhysicsStep Instance = new();
+}
+
+/// <summary>Waits, checking once per frame, until a condition holds.</summary>
+public sealed class WaitUntil : WaitInstruction
+{
+    public WaitUntil(Func<bool> condition) { Condition = condition; }
+    public Func<bool> Condition { get; }
+}
+
+/// <summary>Short names for the waits.</summary>
+public static class Wait
+{
+    public static WaitSeconds Seconds(float s) => new(s);
+    public static WaitRealSeconds RealSeconds(float s) => new(s);
+    public static WaitEndOfFrame EndOfFrame => WaitEndOfFrame.Instance;
+    public static WaitPhysicsStep PhysicsStep => WaitPhysicsStep.Instance;
+    public static WaitUntil Until(Func<bool> condition) => new(condition);
+}
+
+/// <summary>
+/// Runs routines and delayed calls for the host. Routines advance in their phase of the frame: after the
+/// frame hooks (next-frame, seconds and conditions), after each physics step, or at the end of the frame.
+/// </summary>
+internal sealed class RoutineRunner
+{
+    private readonly GameHost _host;
+    private readonly List<Routine> _frame = new();
+    private readonly List<Routine> _physics = new();
+    private readonly List<Routine> _endOfFrame = new();
+    private readonly List<Routine> _swap = new();
+    private readonly List<DelayedCall> _calls = new();
+
+    private sealed class DelayedCall
+    {
+        public Component Owner = null!;
+        public string? Name;
+        public double Due;
+        public float Repeat;
+        public Action Action = null!;
+        public bool Cancelled;
+    }
+
+    public RoutineRunner(GameHost host) { _host = host; }
+
+    public void Start(Routine r)
+    {
+        if (!r.Owner.IsActiveAndEnabled && !(r.Owner.Created && r.Owner.Object.ActiveInHierarchy))
+        {
+            Log.Warning($"routine {r.Name ?? "(unnamed)"} not started: '{r.Owner.Object?.Name}' is inactive");
+            r.IsFinished = true;
+            return;
+        }
+        Advance(r);
+    }
+
+    public void Stop(Component owner, string name)
+    {
+        StopWhere(_frame, r => r.Owner == owner && r.Name == name);
+        StopWhere(_physics, r => r.Owner == owner && r.Name == name);
+        StopWhere(_endOfFrame, r => r.Owner == owner && r.Name == name);
+    }
+
+    public void Stop(Routine routine) => routine.IsFinished = true;
+
+    public void StopAll(Component owner)
+    {
+        StopWhere(_frame, r => r.Owner == owner);
+        StopWhere(_physics, r => r.Owner == owner);
+        StopWhere(_endOfFrame, r => r.Owner == owner);
+    }
+
+    private static void StopWhere(List<Routine> list, Func<Routine, bool> match)
+    {
+        for (int i = 0; i < list.Count; i++) if (match(list[i])) list[i].IsFinished = true;
+    }
+
+    public void CallLater(Component owner, string? name, float delay, Action action, float repeat)
+        => _calls.Add(new DelayedCall { Owner = owner, Name = name, Due = _host.Time.Time + Math.Max(0, delay), Action = action, Repeat = repeat });
+
+    public void CancelCall(Component owner, string? name)
+    {
+        foreach (var c in _calls) if (c.Owner == owner && (name == null || c.Name == name)) c.Cancelled = true;
+    }
+
+    public bool IsCallPending(Component owner, string name)
+    {
+        foreach (var c in _calls) if (!c.Cancelled && c.Owner == owner && c.Name == name) return true;
+        return false;
+    }
+
+    /// <summary>Runs the step of a routine and files it under what it waits for next.</summary>
+    private void Advance(Routine r)
+    {
+        while (!r.IsFinished)
+        {
+            if (r.Owner.IsDestroyed) { r.IsFinished = true; return; }
+            var top = r.Stack.Peek();
+            bool more;
+            try { more = top.MoveNext(); }
+            catch (Exception e)
+            {
+                r.IsFinished = true;
+                _host.ReportHookError(r.Owner, "routine " + (r.Name ?? "(unnamed)"), e);
+                return;
+            }
+            if (!more)
+            {
+                r.Stack.Pop();
+                if (r.Stack.Count == 0) { r.IsFinished = true; return; }
+                continue;
+            }
+            var y = top.Current;
+            switch (y)
+            {
+                case null:
+                    r.Waiting = null; _frame.Add(r); return;
+                case WaitSeconds s:
+                    r.Waiting = s; r.WaitReal = false; r.WaitUntilTime = _host.Time.Time + s.Seconds; _frame.Add(r); return;
+                case WaitRealSeconds rs:
+                    r.Waiting = rs; r.WaitReal = true; r.WaitUntilTime = _host.Time.RealTime + rs.Seconds; _frame.Add(r); return;
+                case WaitEndOfFrame:
+                    r.Waiting = y; _endOfFrame.Add(r); return;
+                case WaitPhysicsStep:
+                    r.Waiting = y; _physics.Add(r); return;
+                case WaitUntil u:
+                    r.Waiting = u;
+                    bool ok;
+                    try { ok = u.Condition(); }
+                    catch (Exception e) { r.IsFinished = true; _host.ReportHookError(r.Owner, "routine condition", e); return; }
+                    if (ok) continue;
+                    _frame.Add(r); return;
+                case IEnumerator nested:
+                    r.Stack.Push(nested); continue;
+                case Routine other:
+                    r.Waiting = Wait.Until(() => other.IsFinished);
+                    _frame.Add(r); return;
+                default:
+                    r.Waiting = null; _frame.Add(r); return;
+            }
+        }
+    }
+
+    private bool Ready(Routine r)
+    {
+        switch (r.Waiting)
+        {
+            case WaitSeconds: return _host.Time.Time >= r.WaitUntilTime - 1e-9;
+            case WaitRealSeconds: return _host.Time.RealTime >= r.WaitUntilTime - 1e-9;
+            case WaitUntil u:
+                try { return u.Condition(); }
+                catch (Exception e) { r.IsFinished = true; _host.ReportHookError(r.Owner, "routine condition", e); return false; }
+            default: return true;
+        }
+    }
+
+    private void RunList(List<Routine> list, bool checkReady)
+    {
+        if (list.Count == 0) return;
+        _swap.AddRange(list);
+        list.Clear();
+        for (int i = 0; i < _swap.Count; i++)
+        {
+            var r = _swap[i];
+            if (r.IsFinished || r.Owner.IsDestroyed) { r.IsFinished = true; continue; }
+            if (checkReady && !Ready(r)) { if (!r.IsFinished) list.Add(r); continue; }
+            Advance(r);
+        }
+        _swap.Clear();
+    }
+
+    public void RunFramePhase()
+    {
+        RunList(_frame, true);
+        RunCalls();
+    }
+
+    public void RunPhysicsPhase() => RunList(_physics, false);
+    public void RunEndOfFramePhase() => RunList(_endOfFrame, false);
+
+    private void RunCalls()
+    {
+        if (_calls.Count == 0) return;
+        double now = _host.Time.Time;
+        int count = _calls.Count;
+        for (int i = 0; i < count && i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (c.Cancelled || c.Owner.IsDestroyed) { c.Cancelled = true; continue; }
+            if (now + 1e-9 < c.Due) continue;
+            if (c.Repeat > 0) c.Due += c.Repeat; else c.Cancelled = true;
+            try { c.Action(); }
+            catch (Exception e) { _host.ReportHookError(c.Owner, "delayed call " + c.Name, e); }
+        }
+        _calls.RemoveAll(x => x.Cancelled);
+    }
+
+    public void Clear()
+    {
+        _frame.Clear(); _physics.Clear(); _endOfFrame.Clear(); _calls.Clear();
+    }
+
+    public int PendingCount => _frame.Count + _physics.Count + _endOfFrame.Count + _calls.Count;
+}
