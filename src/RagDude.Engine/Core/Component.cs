@@ -47,17 +47,23 @@ public abstract class Component
     protected GameHost Host => GameHost.Current;
 
     // ---- lifecycle hooks -------------------------------------------------------------------------
-    protected internal virtual void OnCreated() { }
-    protected internal virtual void OnEnabled() { }
-    protected internal virtual void OnStart() { }
-    protected internal virtual void OnFrame() { }
-    protected internal virtual void OnPhysicsStep() { }
-    protected internal virtual void OnAfterFrame() { }
-    protected internal virtual void OnDisabled() { }
-    protected internal virtual void OnDestroyed() { }
+    protected virtual void OnCreated() { }
+    protected virtual void OnEnabled() { }
+    protected virtual void OnStart() { }
+    protected virtual void OnFrame() { }
+    protected virtual void OnPhysicsStep() { }
+    protected virtual void OnAfterFrame() { }
+    protected virtual void OnDisabled() { }
+    protected virtual void OnDestroyed() { }
 
     /// <summary>Called on the copy after an object tree was copied, with the map from originals to copies.</summary>
-    protected internal virtual void OnCopied(CopyMap map) { }
+    protected virtual void OnCopied(CopyMap map) { }
+
+    // The engine calls the hooks through these.
+    internal void InvokeFrame() => OnFrame();
+    internal void InvokePhysicsStep() => OnPhysicsStep();
+    internal void InvokeAfterFrame() => OnAfterFrame();
+    internal void InvokeCopied(CopyMap map) => OnCopied(map);
 
     // ---- helpers for game code ------------------------------------------------------------------
     public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
@@ -229,9 +235,9 @@ internal static class HookMaskCache
         {
             if (Cache.TryGetValue(t, out var m)) return m;
             m = HookMask.None;
-            if (Overrides(t, nameof(Component.OnFrame))) m |= HookMask.Frame;
-            if (Overrides(t, nameof(Component.OnPhysicsStep))) m |= HookMask.Physics;
-            if (Overrides(t, nameof(Component.OnAfterFrame))) m |= HookMask.AfterFrame;
+            if (Overrides(t, "OnFrame")) m |= HookMask.Frame;
+            if (Overrides(t, "OnPhysicsStep")) m |= HookMask.Physics;
+            if (Overrides(t, "OnAfterFrame")) m |= HookMask.AfterFrame;
             Cache[t] = m;
             return m;
         }

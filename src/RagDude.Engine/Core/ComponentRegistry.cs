@@ -64,9 +64,9 @@ internal sealed class ComponentRegistry
             {
                 switch (hook)
                 {
-                    case 0: c.OnFrame(); break;
-                    case 1: c.OnPhysicsStep(); break;
-                    default: c.OnAfterFrame(); break;
+                    case 0: c.InvokeFrame(); break;
+                    case 1: c.InvokePhysicsStep(); break;
+                    default: c.InvokeAfterFrame(); break;
                 }
             }
             catch (Exception e)

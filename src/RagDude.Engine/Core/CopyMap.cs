@@ -36,7 +36,7 @@ internal static class ObjectCopier
         }
         foreach (var (_, to) in map.Map)
         {
-            if (to is Component c) c.OnCopied(map);
+            if (to is Component c) c.InvokeCopied(map);
         }
         return copy;
     }

@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using RagDude.Engine.Core;
+
+namespace RagDude.Game.framework;
+
+/// <summary>Debug-build assertions that log where they failed; nothing happens in release builds.</summary>
+public static class Asserts
+{
+    public static bool ERROR_BREAK = false;
+
+    /// <summary>The last failure text (debug builds), for tools and tests.</summary>
+    public static string? LastFailure { get; private set; }
+
+    [Conditional("DEBUG")]
+    public static void Assert(bool value, [CallerFilePath] string file = "", [CallerLineNumber] int line = -1)
+    {
+        if (value) return;
+        Fail(Where(file, line) + ")");
+    }
+
+    [Conditional("DEBUG")]
+    public static void Assert(bool value, string msg, [CallerFilePath] string file = "", [CallerLineNumber] int line = -1)
+    {
+        if (value) return;
+        Fail(Where(file, line) + ")\nmessage: " + msg);
+    }
+
+    private static string Where(string file, int line)
+    {
+        if (string.IsNullOrEmpty(file)) { file = "empty"; line = -1; }
+        return "assertion failed @ " + file + " (" + line;
+    }
+
+    private static void Fail(string text)
+    {
+        LastFailure = text;
+        Log.Error(text);
+        if (ERROR_BREAK && Debugger.IsAttached) Debugger.Break();
+    }
+}
+
+/// <summary>Developer log helpers, written only while <see cref="LOG_MESSAGE"/> is set.</summary>
+public sealed class DebugTools : UFSingleton<DebugTools>
+{
+    public static bool LOG_MESSAGE = true;
+
+    public static void Log(params object?[] values)
+    {
+        if (!LOG_MESSAGE) return;
+        var sb = new System.Text.StringBuilder();
+        foreach (var v in values) sb.Append(v?.ToString() ?? "Null").Append("   ");
+        Engine.Core.Log.Info(sb.ToString());
+    }
+
+    public static void Log(string tag, string message)
+    {
+        if (!LOG_MESSAGE) return;
+        Engine.Core.Log.Info("<color=cyan>" + tag + "</color> : " + message);
+    }
+
+    public static void Log(string tag, string message, string color)
+    {
+        if (!LOG_MESSAGE) return;
+        Engine.Core.Log.Info("<color=" + color + ">" + tag + "</color> : " + message);
+    }
+}

@@ -1,0 +1,113 @@
+namespace RagDude.Game.framework;
+
+/// <summary>Raised when a listener or a broadcast does not match the signature of an event's listeners.</summary>
+public sealed class UFEventTypeMismatchException : InvalidOperationException
+{
+    public UFEventTypeMismatchException(string message) : base(message) { }
+}
+
+/// <summary>
+/// The game's publish/subscribe hub. Listeners of one event share one signature and are called in the
+/// order they were added; a broadcast calls exactly the listeners registered when it began. Delivery is
+/// synchronous and on the main thread. The table lives for the whole process; entries are never removed.
+/// </summary>
+public static class UFEventCenter
+{
+    private static readonly Dictionary<UFGameEvent, List<Delegate>> gameEventsDic = new();
+
+    // ---- adding ----------------------------------------------------------------------------------
+    public static void AddListener(UFGameEvent eventType, UFEventDeliver callback) => Add(eventType, callback);
+    public static void AddListener<T>(UFGameEvent eventType, UFEventDeliver<T> callback) => Add(eventType, callback);
+    public static void AddListener<T, U>(UFGameEvent eventType, UFEventDeliver<T, U> callback) => Add(eventType, callback);
+    public static void AddListener<T, U, V>(UFGameEvent eventType, UFEventDeliver<T, U, V> callback) => Add(eventType, callback);
+    public static void AddListener<T, U, V, W>(UFGameEvent eventType, UFEventDeliver<T, U, V, W> callback) => Add(eventType, callback);
+
+    // ---- removing --------------------------------------------------------------------------------
+    public static void RemoveListener(UFGameEvent eventType, UFEventDeliver callback) => Remove(eventType, callback);
+    public static void RemoveListener<T>(UFGameEvent eventType, UFEventDeliver<T> callback) => Remove(eventType, callback);
+    public static void RemoveListener<T, U>(UFGameEvent eventType, UFEventDeliver<T, U> callback) => Remove(eventType, callback);
+    public static void RemoveListener<T, U, V>(UFGameEvent eventType, UFEventDeliver<T, U, V> callback) => Remove(eventType, callback);
+    public static void RemoveListener<T, U, V, W>(UFGameEvent eventType, UFEventDeliver<T, U, V, W> callback) => Remove(eventType, callback);
+
+    // ---- broadcasting ----------------------------------------------------------------------------
+    public static void BroadCast(UFGameEvent eventType)
+    {
+        var chain = Snapshot(eventType, typeof(UFEventDeliver));
+        if (chain == null) return;
+        foreach (var d in chain) ((UFEventDeliver)d)();
+    }
+
+    public static void BroadCast<T>(UFGameEvent eventType, T arg1)
+    {
+        var chain = Snapshot(eventType, typeof(UFEventDeliver<T>));
+        if (chain == null) return;
+        foreach (var d in chain) ((UFEventDeliver<T>)d)(arg1);
+    }
+
+    public static void BroadCast<T, U>(UFGameEvent eventType, T arg1, U arg2)
+    {
+        var chain = Snapshot(eventType, typeof(UFEventDeliver<T, U>));
+        if (chain == null) return;
+        foreach (var d in chain) ((UFEventDeliver<T, U>)d)(arg1, arg2);
+    }
+
+    public static void BroadCast<T, U, V>(UFGameEvent eventType, T arg1, U arg2, V arg3)
+    {
+        var chain = Snapshot(eventType, typeof(UFEventDeliver<T, U, V>));
+        if (chain == null) return;
+        foreach (var d in chain) ((UFEventDeliver<T, U, V>)d)(arg1, arg2, arg3);
+    }
+
+    public static void BroadCast<T, U, V, W>(UFGameEvent eventType, T arg1, U arg2, V arg3, W arg4)
+    {
+        var chain = Snapshot(eventType, typeof(UFEventDeliver<T, U, V, W>));
+        if (chain == null) return;
+        foreach (var d in chain) ((UFEventDeliver<T, U, V, W>)d)(arg1, arg2, arg3, arg4);
+    }
+
+    /// <summary>Number of listeners an event has now (0 without an entry).</summary>
+    public static int ListenerCount(UFGameEvent eventType)
+        => gameEventsDic.TryGetValue(eventType, out var chain) ? chain.Count : 0;
+
+    /// <summary>Empties every chain (tests start from a clean hub; the game never calls this).</summary>
+    internal static void ClearForTests()
+    {
+        foreach (var chain in gameEventsDic.Values) chain.Clear();
+    }
+
+    private static void Add(UFGameEvent eventType, Delegate callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        if (!gameEventsDic.TryGetValue(eventType, out var chain))
+        {
+            chain = new List<Delegate>();
+            gameEventsDic[eventType] = chain;
+        }
+        if (chain.Count > 0 && chain[0].GetType() != callback.GetType())
+            throw new UFEventTypeMismatchException(
+                $"Attempting to add listener with inconsistent signature for event type {eventType}. Current listeners have type {chain[0].GetType().Name}, listener being added has type {callback.GetType().Name}");
+        chain.Add(callback);
+    }
+
+    private static void Remove(UFGameEvent eventType, Delegate callback)
+    {
+        if (!gameEventsDic.TryGetValue(eventType, out var chain)) return;
+        for (int i = chain.Count - 1; i >= 0; i--)
+        {
+            if (chain[i].Equals(callback))
+            {
+                chain.RemoveAt(i);
+                return;
+            }
+        }
+    }
+
+    private static Delegate[]? Snapshot(UFGameEvent eventType, Type signature)
+    {
+        if (!gameEventsDic.TryGetValue(eventType, out var chain) || chain.Count == 0) return null;
+        if (chain[0].GetType() != signature)
+            throw new UFEventTypeMismatchException(
+                $"Broadcasting message {eventType} but listeners have a different signature ({chain[0].GetType().Name}, broadcast as {signature.Name})");
+        return chain.ToArray();
+    }
+}

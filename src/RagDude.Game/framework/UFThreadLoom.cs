@@ -1,0 +1,149 @@
+using RagDude.Engine.Core;
+
+namespace RagDude.Game.framework;
+
+/// <summary>
+/// The main-thread queue: worker threads hand actions to it, and the game loop runs them at the next frame
+/// in the order they were queued. Delayed actions run once the game clock reaches their time. The two
+/// lists each have their own lock, held only while a list is copied or changed. The queue is kept across
+/// scene changes so that answers of requests still in flight are not lost.
+/// </summary>
+public sealed class UFThreadLoom : Component
+{
+    public static int maxThreads = 8;
+    private static int numThreads;
+    private static UFThreadLoom? _current;
+    private static bool initialized;
+
+    private struct DelayedQueueItem
+    {
+        public float time;
+        public Action action;
+    }
+
+    // The pending lists are shared by the whole process: a worker may queue before the instance exists.
+    private static readonly List<Action> _actions = new();
+    private static readonly List<DelayedQueueItem> _delayed = new();
+    private readonly List<Action> _currentActions = new();
+    private readonly List<DelayedQueueItem> _currentDelayed = new();
+
+    /// <summary>The queue's instance; reading it on the main thread creates one when the game runs and none exists.</summary>
+    public static UFThreadLoom? Current
+    {
+        get
+        {
+            Initialize();
+            return _current;
+        }
+    }
+
+    /// <summary>Number of worker actions running now.</summary>
+    public static int RunningThreads => Volatile.Read(ref numThreads);
+
+    private static void Initialize()
+    {
+        if (_current != null && !_current.IsDestroyed && _current.IsActiveAndEnabled) return;
+        var host = GameHost.CurrentOrNull;
+        if (host == null) return;
+        initialized = false;
+        var existing = host.Scenes.FindComponent<UFThreadLoom>();
+        if (existing != null) { _current = existing; initialized = true; return; }
+        var obj = SceneObject.Create("UFThreadLoom");
+        obj.KeepAcrossScenes();
+        _current = obj.AddComponent<UFThreadLoom>();
+        initialized = true;
+    }
+
+    /// <summary>True once an instance has been made.</summary>
+    public static bool IsInitialized => initialized;
+
+    /// <summary>Queues an action for the next frame; callable from any thread.</summary>
+    public static void QueueOnMainThread(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        lock (_actions) _actions.Add(action);
+    }
+
+    /// <summary>Queues an action to run once the game clock reaches <paramref name="time"/> seconds.</summary>
+    public static void QueueOnMainThread(Action action, float time)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        lock (_delayed) _delayed.Add(new DelayedQueueItem { time = time, action = action });
+    }
+
+    /// <summary>Runs an action on a pool thread; while eight are running the caller waits.</summary>
+    public static void RunAsync(Action a)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        while (Volatile.Read(ref numThreads) >= maxThreads) Thread.Sleep(1);
+        Interlocked.Increment(ref numThreads);
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            try { a(); }
+            catch (Exception e) { Log.Error("RunAsync action failed: " + e); }
+            finally { Interlocked.Decrement(ref numThreads); }
+        });
+    }
+
+    protected override void OnCreated()
+    {
+        if (_current == null || _current.IsDestroyed) _current = this;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (_current == this) _current = null;
+    }
+
+    protected override void OnEnabled()
+    {
+        if (_current == null || _current.IsDestroyed) _current = this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_current == this) _current = null;
+    }
+
+    protected override void OnFrame()
+    {
+        if (_current != this) return;
+        lock (_actions)
+        {
+            if (_actions.Count > 0)
+            {
+                _currentActions.AddRange(_actions);
+                _actions.Clear();
+            }
+        }
+        for (int i = 0; i < _currentActions.Count; i++) Run(_currentActions[i]);
+        _currentActions.Clear();
+
+        float now = Host.Time.TimeF;
+        lock (_delayed)
+        {
+            for (int i = 0; i < _delayed.Count; i++)
+            {
+                if (_delayed[i].time <= now) _currentDelayed.Add(_delayed[i]);
+            }
+            if (_currentDelayed.Count > 0) _delayed.RemoveAll(d => d.time <= now);
+        }
+        for (int i = 0; i < _currentDelayed.Count; i++) Run(_currentDelayed[i].action);
+        _currentDelayed.Clear();
+    }
+
+    private static void Run(Action a)
+    {
+        try { a(); }
+        catch (Exception e) { Log.Error("queued action failed: " + e); }
+    }
+
+    /// <summary>Drops everything queued (tests start from an empty queue).</summary>
+    internal static void ClearForTests()
+    {
+        lock (_actions) _actions.Clear();
+        lock (_delayed) _delayed.Clear();
+        _current = null;
+        initialized = false;
+    }
+}
