@@ -13,7 +13,7 @@ public static class Asserts
     public static string? LastFailure { get; private set; }
 
     [Conditional("DEBUG")]
-    public static void Assert(bool value, [CallerFilePath] string file = "", [CallerLineNumber] int line = -1)
+    public static void Assert(bool value, [CallerLineNumber] int line = -1, [CallerFilePath] string file = "")
     {
         if (value) return;
         Fail(Where(file, line) + ")");
