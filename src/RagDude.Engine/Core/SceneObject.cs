@@ -243,11 +243,11 @@ public sealed class SceneObject
     internal void DestroyNow()
     {
         if (IsDestroyed) return;
+        var scene = Scene;
         MarkDestroyed();
         TearDown();
-        var parent = Parent;
-        if (parent != null) Transform.AttachTo(null, false);
-        else Scene?.RemoveRoot(this);
+        if (Parent != null) Transform.AttachTo(null, false);
+        else scene?.RemoveRoot(this);
         Scene = null;
     }
 
