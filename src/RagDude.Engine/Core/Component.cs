@@ -16,6 +16,8 @@ public abstract class Component
     internal bool Created;
     internal bool Started;
     internal bool EnabledCalled;
+    // Started and enabled on an active object: the one flag the frame loop checks.
+    internal bool Live;
     internal bool Registered;
     internal HookMask Hooks;
 
@@ -158,6 +160,7 @@ public abstract class Component
     private void CallEnable()
     {
         EnabledCalled = true;
+        Live = Started;
         var host = GameHost.Current;
         if (!Started) host.Components.QueueStart(this);
         try { OnEnabled(); }
@@ -167,6 +170,7 @@ public abstract class Component
     private void CallDisable()
     {
         EnabledCalled = false;
+        Live = false;
         try { OnDisabled(); }
         catch (Exception e) { GameHost.CurrentOrNull?.ReportHookError(this, nameof(OnDisabled), e); }
     }
@@ -175,6 +179,7 @@ public abstract class Component
     {
         if (Started || IsDestroyed) return;
         Started = true;
+        Live = EnabledCalled;
         try { OnStart(); }
         catch (Exception e) { GameHost.Current.ReportHookError(this, nameof(OnStart), e); }
     }
@@ -188,10 +193,12 @@ public abstract class Component
             GameHost.CurrentOrNull?.Routines.CancelCall(this, null);
             if (EnabledCalled) CallDisable();
             IsDestroyed = true;
+            Live = false;
             try { OnDestroyed(); }
             catch (Exception e) { GameHost.CurrentOrNull?.ReportHookError(this, nameof(OnDestroyed), e); }
         }
         IsDestroyed = true;
+        Live = false;
     }
 
     internal void DestroyNow()
@@ -209,6 +216,7 @@ public abstract class Component
         c.Created = false;
         c.Started = false;
         c.EnabledCalled = false;
+        c.Live = false;
         c.Registered = false;
         c.IsDestroyed = false;
         return c;

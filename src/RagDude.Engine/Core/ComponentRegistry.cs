@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace RagDude.Engine.Core;
 
 /// <summary>
@@ -47,32 +49,45 @@ internal sealed class ComponentRegistry
         }
     }
 
-    public void RunFrame() => Walk(_frame, 0);
-    public void RunPhysicsStep() => Walk(_physics, 1);
-    public void RunAfterFrame() => Walk(_after, 2);
-
-    private void Walk(List<Component> list, int hook)
+    // Each walk takes the list's items as they are when it begins: components added during the walk wait
+    // for the next frame (the span keeps pointing at the old items even if the list grows meanwhile).
+    // Hot loops are indexed spans, one per hook, so a frame allocates nothing and dispatches directly.
+    // Each walk takes the list's items as they are when it begins: components added during the walk wait
+    // for the next frame (the span keeps pointing at the old items even if the list grows meanwhile).
+    // Hot loops are indexed spans, one per hook, so a frame allocates nothing and dispatches directly.
+    public void RunFrame()
     {
-        // Indexed walk over a count taken at the start: components added now wait for the next frame.
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
+        var items = CollectionsMarshal.AsSpan(_frame);
+        for (int i = 0; i < items.Length; i++)
         {
-            var c = list[i];
-            if (c.IsDestroyed) { _needsCompact = true; continue; }
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
-            try
-            {
-                switch (hook)
-                {
-                    case 0: c.InvokeFrame(); break;
-                    case 1: c.InvokePhysicsStep(); break;
-                    default: c.InvokeAfterFrame(); break;
-                }
-            }
-            catch (Exception e)
-            {
-                _host.ReportHookError(c, hook == 0 ? "OnFrame" : hook == 1 ? "OnPhysicsStep" : "OnAfterFrame", e);
-            }
+            var c = items[i];
+            if (!c.Live) { if (c.IsDestroyed) _needsCompact = true; continue; }
+            try { c.InvokeFrame(); }
+            catch (Exception e) { _host.ReportHookError(c, "OnFrame", e); }
+        }
+    }
+
+    public void RunPhysicsStep()
+    {
+        var items = CollectionsMarshal.AsSpan(_physics);
+        for (int i = 0; i < items.Length; i++)
+        {
+            var c = items[i];
+            if (!c.Live) { if (c.IsDestroyed) _needsCompact = true; continue; }
+            try { c.InvokePhysicsStep(); }
+            catch (Exception e) { _host.ReportHookError(c, "OnPhysicsStep", e); }
+        }
+    }
+
+    public void RunAfterFrame()
+    {
+        var items = CollectionsMarshal.AsSpan(_after);
+        for (int i = 0; i < items.Length; i++)
+        {
+            var c = items[i];
+            if (!c.Live) { if (c.IsDestroyed) _needsCompact = true; continue; }
+            try { c.InvokeAfterFrame(); }
+            catch (Exception e) { _host.ReportHookError(c, "OnAfterFrame", e); }
         }
     }
 
