@@ -1,0 +1,71 @@
+using System.Xml;
+using RagDude.Engine.Core;
+
+namespace RagDude.Game.maps;
+
+/// <summary>
+/// Reads and writes keyed lists and records as whole UTF-8 files (no byte-order mark), synchronously, on the
+/// main thread. A file that is missing reads as nothing; a file whose text is not what was asked for is a
+/// <see cref="MapFormatException"/>. File errors while writing reach the caller after the file is closed.
+/// </summary>
+public static class LoadUtility
+{
+    /// <summary>Writes a keyed list to a file (created or truncated) and returns the text written.</summary>
+    public static string WriteJson<TKey, TValue>(Serialization<TKey, TValue> list, string path) where TKey : notnull
+    {
+        var text = MapJson.Write(list);
+        File.WriteAllText(path, text, MapJson.Utf8);
+        return text;
+    }
+
+    /// <summary>Writes any record to a file (created or truncated).</summary>
+    public static void WriteJson<T>(T record, string path)
+        => File.WriteAllText(path, MapJson.Write(record), MapJson.Utf8);
+
+    /// <summary>Writes a record to persistent folder + "/" + the record type's name + ".Json".</summary>
+    public static void WriteJson<T>(T record) => WriteJson(record, RecordPath<T>());
+
+    /// <summary>The dictionary of the keyed list in a file, or null when there is no file.</summary>
+    public static Dictionary<TKey, TValue>? ReadJson<TKey, TValue>(string path) where TKey : notnull
+    {
+        if (!File.Exists(path)) return null;
+        return MapJson.ReadDictionary<TKey, TValue>(ReadText(path));
+    }
+
+    /// <summary>A plain record read from a file, or the default when there is no file.</summary>
+    public static T? ReadJson<T>(string path)
+    {
+        if (!File.Exists(path)) return default;
+        return MapJson.Read<T>(ReadText(path));
+    }
+
+    /// <summary>A record read from persistent folder + "/" + the record type's name + ".Json".</summary>
+    public static T? ReadJson<T>() => ReadJson<T>(RecordPath<T>());
+
+    /// <summary>Deletes a file; nothing happens when it is absent.</summary>
+    public static void DirectorJson(string path)
+    {
+        if (File.Exists(path)) File.Delete(path);
+    }
+
+    /// <summary>Joins a folder and a name, creates that folder when missing and returns the joined path.</summary>
+    public static string CreateFolder(string path, string FolderName)
+    {
+        var joined = Path.Combine(path, FolderName);
+        if (!Directory.Exists(joined)) Directory.CreateDirectory(joined);
+        return joined;
+    }
+
+    /// <summary>Reads and parses an XML file of the application's read-only data.</summary>
+    public static XmlDocument GetXMLInStreaming(string name)
+    {
+        var text = GameHost.Current.Resources.LoadText(name) ?? throw new FileNotFoundException("no application data file " + name);
+        var doc = new XmlDocument();
+        doc.LoadXml(text);
+        return doc;
+    }
+
+    private static string ReadText(string path) => MapJson.Utf8.GetString(File.ReadAllBytes(path)).TrimStart('\uFEFF');
+
+    private static string RecordPath<T>() => MapPaths.PersistentDataPath + "/" + typeof(T).Name.Split('`')[0] + ".Json";
+}

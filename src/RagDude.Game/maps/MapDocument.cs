@@ -1,0 +1,62 @@
+namespace RagDude.Game.maps;
+
+/// <summary>
+/// A map document: the keyed list from element number to <see cref="ElementListData"/>. Reading checks the
+/// whole text before anything is built from it, so a document is taken whole or not at all.
+/// </summary>
+public static class MapDocument
+{
+    public static string Write(Dictionary<int, ElementListData> map) => MapJson.Write(map);
+
+    /// <summary>
+    /// Parses a document text. A text that is not a keyed list, repeats a key or holds a vector text that does
+    /// not read as three numbers is a <see cref="MapFormatException"/>.
+    /// </summary>
+    public static Dictionary<int, ElementListData> Parse(string text)
+    {
+        var map = MapJson.ReadDictionary<int, ElementListData>(text);
+        Validate(map);
+        return map;
+    }
+
+    /// <summary>Parses a document text, or returns null with the reason.</summary>
+    public static Dictionary<int, ElementListData>? TryParse(string? text, out string error)
+    {
+        error = "";
+        if (string.IsNullOrEmpty(text))
+        {
+            error = "the map document is empty";
+            return null;
+        }
+        try
+        {
+            return Parse(text);
+        }
+        catch (MapFormatException e)
+        {
+            error = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>Checks every vector text of every element.</summary>
+    public static void Validate(Dictionary<int, ElementListData> map)
+    {
+        foreach (var (key, e) in map)
+        {
+            Check(key, "Pos", e.Pos);
+            Check(key, "EulerAngles", e.EulerAngles);
+            Check(key, "Size", e.Size);
+            Check(key, "defaultSize", e.defaultSize);
+            e.eList ??= new List<ElementList>();
+            for (int i = 0; i < e.eList.Count; i++)
+                if (e.eList[i] == null) throw new MapFormatException($"element {key}: attribute {i} is null");
+        }
+    }
+
+    private static void Check(int key, string field, string? text)
+    {
+        if (!VectorText.TryParse(text, out _, out var error))
+            throw new MapFormatException($"element {key}: {field}: {error}");
+    }
+}
