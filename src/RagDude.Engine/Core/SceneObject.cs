@@ -230,6 +230,9 @@ public sealed class SceneObject
     /// <summary>Destroys this object and everything below it at the end of the frame.</summary>
     public void Destroy() => Destroy(this);
 
+    /// <summary>Destroys this object now instead of at the end of the frame.</summary>
+    public void DestroyImmediately() => DestroyNow();
+
     /// <summary>Destroys an object at the end of the frame (at once when it is in no running scene).</summary>
     public static void Destroy(SceneObject? obj)
     {

@@ -1,0 +1,165 @@
+using RagDude.Engine.Core;
+using RagDude.Game.framework;
+
+namespace RagDude.Game.progress;
+
+/// <summary>
+/// The player's progress counters, the new-user flag and the workshop map lists. One instance lives for
+/// the whole process: it is kept across scene changes, and a second one created later removes itself.
+/// Each counter is stored at once when it changes through its add or remove operation, then its change
+/// event is raised with the new value.
+/// </summary>
+public sealed partial class DataManager : Component
+{
+    public static DataManager? Instance { get; private set; }
+
+    // Change events: each starts with an empty handler so raising never fails for want of listeners.
+    // Adding and removing handlers is atomic (the compiler's event accessors swap the chain with a CAS).
+    public static event Action<int> FreeAdNumberUpdated = delegate { };
+    public static event Action<int> intCheckForAdsUpdated = delegate { };
+    public static event Action<int> IntAdsUpdated = delegate { };
+    public static event Action<int> MissionsUpdated = delegate { };
+    public static event Action<int> MapsUpdated = delegate { };
+    public static event Action<int> VehicleUpdated = delegate { };
+    public static event Action<int> X2CoinsUpdated = delegate { };
+
+    public int initialFreeAdNumber = 10;
+    public int initialcheckads = 0;
+    public int initialintads = 0;
+
+    private int _freeadnum, _checkforads, _intads, _missions, _maps, _vehicle, _x2coins;
+    private bool _isNewUser;
+
+    /// <summary>Set when a test play of an editor map lasted at least 13 seconds.</summary>
+    public static bool isTryPlaySuc;
+
+    public int FreeAdNumber { get => _freeadnum; set => _freeadnum = value; }
+    public int intCheckForAds { get => _checkforads; set => _checkforads = value; }
+    public int IntAds { get => _intads; set => _intads = value; }
+    public int Missions { get => _missions; set => _missions = value; }
+    public int Maps { get => _maps; set => _maps = value; }
+    public int Vehicle { get => _vehicle; set => _vehicle = value; }
+    public int X2Coins { get => _x2coins; set => _x2coins = value; }
+
+    /// <summary>True on the calendar day of the first launch.</summary>
+    public bool NewUser => _isNewUser;
+
+    /// <summary>Decides whether the first tutorial is still to be shown (the tutorial replaces this when it exists).</summary>
+    public static Func<bool> NeedShowTutorial = () => GameHost.Current.Settings.GetInt("RagDude_Tutorial", 0) == 0;
+
+    /// <summary>Raised once when the player is found to be new (the analytics count "um_user_register").</summary>
+    public static event Action? NewUserRegistered;
+
+    /// <summary>Today's local date; tests replace it.</summary>
+    public static Func<DateTime> Today = () => DateTime.Now;
+
+    protected override void OnCreated()
+    {
+        if (Instance != null && !Instance.IsDestroyed && Instance != this && IsInLiveScene(Instance))
+        {
+            // The process already has its data manager: this copy goes at once and loads nothing.
+            Object.DestroyImmediately();
+            return;
+        }
+        Instance = this;
+        var root = Object.Root;
+        if (root.Scene != Host.Scenes.Kept) root.KeepAcrossScenes();
+        ResetFreeAds();
+    }
+
+    private static bool IsInLiveScene(Component c)
+        => c.Object.Scene != null && c.Object.Scene.IsLoaded && GameHost.CurrentOrNull is { } h && (c.Object.Scene == h.Scenes.Kept || c.Object.Scene == h.Scenes.ActiveScene);
+
+    protected override void OnStart()
+    {
+        // The new-user flag is decided one frame after creation.
+        StartRoutine(DecideNewUserNextFrame(), "DecideNewUser");
+    }
+
+    private System.Collections.IEnumerator DecideNewUserNextFrame()
+    {
+        yield return null;
+        DecideNewUser();
+    }
+
+    internal void DecideNewUser()
+    {
+        var settings = Host.Settings;
+        string today = Today().ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture);
+        string stored = settings.GetString("NewUser", "");
+        if (string.IsNullOrEmpty(stored))
+        {
+            if (!NeedShowTutorial()) return;
+            _isNewUser = true;
+            settings.SetString("NewUser", today);
+        }
+        else if (stored == today) _isNewUser = true;
+        else return;
+        NewUserRegistered?.Invoke();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Loads the seven counters from their stored keys.</summary>
+    public void ResetFreeAds()
+    {
+        var s = Host.Settings;
+        _freeadnum = s.GetInt("FreeAdsNumber", initialFreeAdNumber);
+        _checkforads = s.GetInt("CheckForAds", initialcheckads);
+        _intads = s.GetInt("IntAds", initialintads);
+        _missions = s.GetInt("Mis", _missions);
+        _maps = s.GetInt("Mapsown", _maps);
+        _vehicle = s.GetInt("Vehicleown", _vehicle);
+        _x2coins = s.GetInt("x2Coin", _x2coins);
+    }
+
+    public void AddFreeAdNumber(int amount) { _freeadnum += amount; Store("FreeAdsNumber", _freeadnum); FreeAdNumberUpdated(_freeadnum); }
+    public void RemoveFreeAdNumber(int amount) { _freeadnum -= amount; Store("FreeAdsNumber", _freeadnum); FreeAdNumberUpdated(_freeadnum); }
+    public void AddCheckForADS(int amount) { _checkforads += amount; Store("CheckForAds", _checkforads); intCheckForAdsUpdated(_checkforads); }
+    public void RemoveCheckForADS(int amount) { _checkforads -= amount; Store("CheckForAds", _checkforads); intCheckForAdsUpdated(_checkforads); }
+    public void AddIntAds(int amount) { _intads += amount; Store("IntAds", _intads); IntAdsUpdated(_intads); }
+    public void RemoveIntAds(int amount) { _intads -= amount; Store("IntAds", _intads); IntAdsUpdated(_intads); }
+    public void AddMissions(int amount) { _missions += amount; Store("Mis", _missions); MissionsUpdated(_missions); }
+    public void AddMaps(int amount) { _maps += amount; Store("Mapsown", _maps); MapsUpdated(_maps); }
+    public void AddVehicle(int amount) { _vehicle += amount; Store("Vehicleown", _vehicle); VehicleUpdated(_vehicle); }
+    public void AddX2Coins(int amount) { _x2coins += amount; Store("x2Coin", _x2coins); X2CoinsUpdated(_x2coins); }
+
+    private void Store(string key, int value) => Host.Settings.SetInt(key, value);
+
+    /// <summary>
+    /// The home start page's interstitial pacing: with the suppression level above 1 nothing happens;
+    /// otherwise the counter climbs to 3 and every fourth press asks for an interstitial. True when it asks.
+    /// </summary>
+    public bool PaceHomeStartPress()
+    {
+        if (intCheckForAds > 1) return false;
+        if (IntAds <= 2) { AddIntAds(1); return false; }
+        RemoveIntAds(3);
+        return true;
+    }
+
+    /// <summary>The result form's menu-button pacing (shares the counter with the home start page).</summary>
+    public bool PaceMenuButton()
+    {
+        if (intCheckForAds > 1) return false;
+        if (IntAds < 4) { AddIntAds(1); return false; }
+        RemoveIntAds(4);
+        return true;
+    }
+
+    /// <summary>The pause form asks for an interstitial at every pause unless suppressed.</summary>
+    public bool PacePause() => intCheckForAds <= 1;
+
+    /// <summary>The data manager of the running game, created (and kept) on first use.</summary>
+    public static DataManager Ensure()
+    {
+        if (Instance != null && !Instance.IsDestroyed && IsInLiveScene(Instance)) return Instance;
+        var obj = SceneObject.Create("DataManager");
+        return obj.AddComponent<DataManager>();
+    }
+
+    internal static void ResetForTests() { Instance = null; isTryPlaySuc = false; }
+}
