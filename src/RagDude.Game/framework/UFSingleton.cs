@@ -40,17 +40,26 @@ public abstract class UFSingleton<T> : Component where T : Component, new()
         if (ReferenceEquals(_instance, this)) _instance = null;
     }
 
-    internal static bool IsAlive(Component? c)
-        => c != null && !c.IsDestroyed && c.Object.Scene != null && c.Object.Scene.IsLoaded && GameHost.CurrentOrNull != null && c.Object.Scene == FindSceneIn(GameHost.CurrentOrNull!, c.Object.Scene);
-
-    private static Scene? FindSceneIn(GameHost host, Scene s)
-        => host.Scenes.ActiveScene == s || host.Scenes.Kept == s ? s : null;
+    internal static bool IsAlive(Component? c) => LiveCheck.InRunningGame(c);
 
     internal static string TypeName()
     {
         var full = typeof(T).FullName ?? typeof(T).Name;
         int dot = full.LastIndexOf('.');
         return dot < 0 ? full : full[(dot + 1)..];
+    }
+}
+
+/// <summary>Whether a component remembered in a static field still belongs to the running game.</summary>
+public static class LiveCheck
+{
+    /// <summary>True when the component is not destroyed and sits in a loaded scene of the current host.</summary>
+    public static bool InRunningGame(Component? c)
+    {
+        if (c == null || c.IsDestroyed) return false;
+        var scene = c.Object.Scene;
+        var host = GameHost.CurrentOrNull;
+        return scene != null && scene.IsLoaded && host != null && (scene == host.Scenes.ActiveScene || scene == host.Scenes.Kept);
     }
 }
 

@@ -55,7 +55,7 @@ public sealed partial class DataManager : Component
 
     protected override void OnCreated()
     {
-        if (Instance != null && !Instance.IsDestroyed && Instance != this && IsInLiveScene(Instance))
+        if (Instance != this && LiveCheck.InRunningGame(Instance))
         {
             // The process already has its data manager: this copy goes at once and loads nothing.
             Object.DestroyImmediately();
@@ -66,9 +66,6 @@ public sealed partial class DataManager : Component
         if (root.Scene != Host.Scenes.Kept) root.KeepAcrossScenes();
         ResetFreeAds();
     }
-
-    private static bool IsInLiveScene(Component c)
-        => c.Object.Scene != null && c.Object.Scene.IsLoaded && GameHost.CurrentOrNull is { } h && (c.Object.Scene == h.Scenes.Kept || c.Object.Scene == h.Scenes.ActiveScene);
 
     protected override void OnStart()
     {
@@ -156,7 +153,7 @@ public sealed partial class DataManager : Component
     /// <summary>The data manager of the running game, created (and kept) on first use.</summary>
     public static DataManager Ensure()
     {
-        if (Instance != null && !Instance.IsDestroyed && IsInLiveScene(Instance)) return Instance;
+        if (LiveCheck.InRunningGame(Instance)) return Instance!;
         var obj = SceneObject.Create("DataManager");
         return obj.AddComponent<DataManager>();
     }

@@ -1,0 +1,59 @@
+using RagDude.Engine.Hosting;
+using RagDude.Game.play;
+using RagDude.Game.progress;
+
+namespace RagDude.Game.Tests.Progress;
+
+public class LeaderboardTests
+{
+    [Theory]
+    [InlineData(0, 0, 0, 0, 0, 0, 0, new int[0])]
+    [InlineData(1, 5, 0, 0, 0, 0, 0, new[] { 1 })] // Missions at 5: no mission achievement
+    [InlineData(0, 2, 9, 6, 19, 99999, 49999, new[] { 2, 5, 8, 11, 14, 17 })]
+    [InlineData(0, 3, 10, 7, 20, 100000, 50000, new[] { 3, 6, 9, 12, 15, 18 })]
+    [InlineData(0, 10, 15, 11, 50, 1000000, 250000, new[] { 4, 7, 10, 13, 16, 19 })]
+    [InlineData(0, 9, 4, 4, 9, 9999, 4999, new int[0])]
+    public void AchievementsByBand(int intAds, int missions, int maps, int vehicles, int x2, int best, int coins, int[] expected)
+        => Assert.Equal(expected, AchievementBands.For(intAds, missions, maps, vehicles, x2, best, coins));
+
+    [Fact]
+    public void ReportsAreKeptInTheDataFolderAcrossLaunches()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "ragdude-gs-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var t = new TestHost(dataFolder: dir))
+            {
+                BadLogic.nameMap = 2;
+                t.Host.Settings.SetInt("2BESTSCORE", 12345);
+                t.Host.Settings.SetInt("COIN", 6000);
+                DataManager.ResetForTests();
+                DataManager.Ensure().AddMissions(3);
+                var lb = LeaderboardController.Ensure();
+                t.RunFrames(1);
+                Assert.True(LeaderboardController.checkSignIn);
+                bool asked = false;
+                void OnAsk(LeaderboardController _) => asked = true;
+                LeaderboardController.LeaderboardScreenRequested += OnAsk;
+                try { lb.ShowLeaderBoard(); } finally { LeaderboardController.LeaderboardScreenRequested -= OnAsk; }
+                Assert.True(asked);
+                lb.ReportAchievements();
+                Assert.Equal(3, lb.Services.BestScore(lb.leaderboardMission));
+                Assert.Equal(12345, lb.Services.BestScore(lb.leaderboardBestScore));
+                lb.Services.ReportScore(lb.leaderboardBestScore, 10); // lower values do not replace the best
+                Assert.Equal(12345, lb.Services.BestScore(lb.leaderboardBestScore));
+            }
+            var again = new LocalGameServices(dir);
+            Assert.Equal(6000, again.BestScore("ragdude.totalcoins"));
+            Assert.True(again.IsUnlocked("ragdude.achievement.03"));
+            Assert.True(again.IsUnlocked("ragdude.achievement.14"));
+            Assert.True(again.IsUnlocked("ragdude.achievement.17"));
+            Assert.False(again.IsUnlocked("ragdude.achievement.01"));
+        }
+        finally
+        {
+            DataManager.ResetForTests();
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+}
