@@ -1,0 +1,105 @@
+using System.Collections;
+using RagDude.Engine.Core;
+
+namespace RagDude.Game.play;
+
+/// <summary>
+/// Owns the time scale of the play scene: slows the game down while bones keep breaking and leaves the
+/// scale alone while the game is paused (pause and the result form hold it at 0).
+/// </summary>
+public sealed class SlowMotionManager : Component
+{
+    private const float BaseFixedStep = 0.02f;
+    private const string WaitRoutineName = "SlowOnHitWait";
+
+    public static SlowMotionManager? Instance;
+
+    /// <summary>Set while a tutorial step holds game time still; the scale is then kept at 0.</summary>
+    public static Func<bool>? TutorialFreezesTime;
+
+    /// <summary>Hit count seen at the start of the current wait.</summary>
+    public int countSlowOnHitLate;
+    /// <summary>Hits since slow motion began.</summary>
+    public int countSlowOnHit;
+    /// <summary>Slow motion is on.</summary>
+    public bool slowOnHit;
+    /// <summary>Seconds of real time slow motion lasts after the last hit.</summary>
+    public float realtimeCDOnHit = 0.8f;
+    /// <summary>Time scale during slow motion.</summary>
+    public float timeSacleOnHit = 0.25f;
+    /// <summary>Normal time scale.</summary>
+    public float timeScale = 1f;
+
+    protected override void OnStart()
+    {
+        Instance ??= this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(Instance, this))
+        {
+            Instance = null;
+            // Leave the next scene a normal clock.
+            var host = GameHost.CurrentOrNull;
+            if (host != null && !BadLogic.pause)
+            {
+                host.Time.Scale = 1f;
+                host.Time.FixedStep = BaseFixedStep;
+            }
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        // The real-time wait stops with the object; do not leave the game slowed for good.
+        countSlowOnHit = 0;
+        countSlowOnHitLate = 0;
+        slowOnHit = false;
+    }
+
+    protected override void OnFrame() => ApplyTimeScale();
+
+    /// <summary>Sets the time scale and the physics step for the current state.</summary>
+    public void ApplyTimeScale()
+    {
+        var time = Host.Time;
+        if (TutorialFreezesTime != null && TutorialFreezesTime())
+        {
+            time.Scale = 0f;
+            return;
+        }
+        if (BadLogic.pause) return;
+        float scale = slowOnHit ? timeSacleOnHit : timeScale;
+        if (!(scale >= 0)) scale = 0;
+        time.Scale = scale;
+        // Smaller steps in slow motion keep the motion smooth: as many steps per real second as at full speed.
+        if (scale > 0) time.FixedStep = scale * BaseFixedStep;
+    }
+
+    /// <summary>A bone broke or something blew up: slow the game down until a full wait passes without another.</summary>
+    public void _SlowOnHit()
+    {
+        countSlowOnHit += 1;
+        if (slowOnHit) return;
+        countSlowOnHitLate = countSlowOnHit;
+        slowOnHit = true;
+        StartRoutine(WaitForQuiet(), WaitRoutineName);
+    }
+
+    private IEnumerator WaitForQuiet()
+    {
+        while (true)
+        {
+            yield return Wait.RealSeconds(realtimeCDOnHit);
+            if (countSlowOnHitLate == countSlowOnHit)
+            {
+                countSlowOnHit = 0;
+                countSlowOnHitLate = 0;
+                slowOnHit = false;
+                yield break;
+            }
+            countSlowOnHitLate = countSlowOnHit;
+        }
+    }
+}

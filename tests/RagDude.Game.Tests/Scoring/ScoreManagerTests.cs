@@ -1,0 +1,134 @@
+using RagDude.Engine.Hosting;
+using RagDude.Game.play;
+
+namespace RagDude.Game.Tests.Scoring;
+
+public class ScoreManagerTests : IDisposable
+{
+    private readonly TestHost _t = new();
+
+    public ScoreManagerTests()
+    {
+        BadLogic.nameMap = 0;
+        ScoreManager.Instance = null;
+    }
+
+    public void Dispose()
+    {
+        _t.Dispose();
+        BadLogic.nameMap = 0;
+    }
+
+    private ScoreManager Make()
+    {
+        var sm = _t.Create("ScoreManager").AddComponent<ScoreManager>();
+        _t.RunFrames(1);
+        return sm;
+    }
+
+    [Theory]
+    [InlineData(-5, 0)]
+    [InlineData(0, 0)]
+    [InlineData(9, 0)]
+    [InlineData(10, 0)]
+    [InlineData(19, 0)]
+    [InlineData(20, 12)]
+    [InlineData(55, 27)]
+    [InlineData(99, 38)]
+    [InlineData(100, 40)]
+    [InlineData(1000, 80)]
+    [InlineData(10000, 120)]
+    [InlineData(int.MaxValue, 333)]
+    public void CoinsFollowTheLogOfTheTotal(int total, int coins)
+    {
+        Assert.Equal(coins, ScoreManager.CoinsForTotal(total));
+    }
+
+    [Fact]
+    public void ClosingARunWritesEveryRowAndAddsTheExtrasToTheTotal()
+    {
+        var sm = Make();
+        sm.AirTimeScore.value = 10;
+        sm.BoneBreakingScore.value = 100;
+        sm.FlipScore.value = 150;
+        sm.VehicleBreakingScore.value = 200;
+        sm.SetScore(300);
+        sm.SetScore(45);
+        Assert.Equal("345", sm.ShownScore);
+
+        sm.SetScoreALL(1.5f, 2, 1, 0);
+
+        // 345 damage + 15 airtime + 200 bones + 150 flips + 0 vehicle
+        Assert.Equal(710, sm.totalScore);
+        Assert.Equal(ScoreManager.CoinsForTotal(710), sm.coinEarned);
+        Assert.Equal(new[] { "74", "345", "15 (1.5 seconds)", "200 (2 times)", "150 (1 flips)", "0 (0 times)" }, sm.texts);
+        Assert.Equal(1.5f, sm.AirTimeScore.times);
+        Assert.Equal("710", sm.ShownScore);
+    }
+
+    [Fact]
+    public void AirtimeIsTakenToTwoDecimalsAndPointsRoundHalvesToEven()
+    {
+        var sm = Make();
+        sm.AirTimeScore.value = 10;
+        sm.SetScore(1);
+        sm.SetScoreALL(2.25f, 0.25f, 0, 0);
+        // 10 × 2.25 = 22.5 → 22; bones 100 × 0.25 = 25
+        Assert.Equal("22 (2.25 seconds)", sm.texts[sm.AirTimeScore.index]);
+        Assert.Equal("25 (0.25 times)", sm.texts[sm.BoneBreakingScore.index]);
+
+        var sm2 = Make();
+        sm2.SetScoreALL(3.125f, 0, 0, 0);
+        Assert.Equal(3.12f, sm2.AirTimeScore.times);
+    }
+
+    [Fact]
+    public void ANewBestIsShownAndStoredUnderTheLevelKeyButAnEqualTotalIsNot()
+    {
+        BadLogic.nameMap = 3;
+        _t.Host.Settings.SetInt("3BESTSCORE", 500);
+        var sm = Make();
+        Assert.Equal(500, sm.bestScore);
+        Assert.Equal("Best:500", sm.ShownBest);
+
+        sm.SetScore(500);
+        sm.SetScoreALL(0, 0, 0, 0);
+        Assert.Equal(500, sm.totalScore);
+        Assert.Equal("Best:500", sm.ShownBest);
+
+        sm._resetScore();
+        Assert.Equal("0", sm.ShownScore);
+        Assert.Equal(0, sm.totalScore);
+        sm.SetScore(501);
+        sm.SetScoreALL(0, 0, 0, 0);
+        Assert.Equal("Best:501", sm.ShownBest);
+        Assert.Equal(501, _t.Host.Settings.GetInt("3BESTSCORE"));
+        Assert.False(_t.Host.Settings.HasKey("0BESTSCORE"));
+        Assert.Equal("3BESTSCORE", ScoreManager.BestScoreKey(3));
+        Assert.Equal("39BESTSCORE", ScoreManager.BestScoreKey(39));
+    }
+
+    [Fact]
+    public void ResetClearsTheRunAndCheckScoreSeesOnlyPositiveDamage()
+    {
+        var sm = Make();
+        Assert.False(sm.checkScore());
+        sm.SetScore(20);
+        Assert.True(sm.checkScore());
+        sm.SetScoreALL(0, 0, 0, 0);
+        sm._resetScore();
+        Assert.Equal(0, sm.curScore);
+        Assert.Equal(0, sm.coinEarned);
+        Assert.Equal(0, sm.totalScore);
+        Assert.False(sm.checkScore());
+    }
+
+    [Fact]
+    public void MergeScoresListsTheSixKindsInOrder()
+    {
+        var sm = Make();
+        sm.MergeScores();
+        Assert.Equal(new[] { sm.CoinEarned, sm.DamageScore, sm.AirTimeScore, sm.FlipScore, sm.BoneBreakingScore, sm.VehicleBreakingScore }, sm.SCORES);
+        Assert.Equal(0, sm.CoinEarned.index);
+    }
+}
