@@ -1,0 +1,129 @@
+using RagDude.Engine.Core;
+using RagDude.Engine.Hosting;
+
+namespace RagDude.Engine.Animation;
+
+/// <summary>A component advanced by the animation step (animators, particle emitters).</summary>
+public interface IAnimated
+{
+    /// <summary>Advances by the frame's game and real seconds; the component picks its clock.</summary>
+    void Advance(float gameSeconds, float realSeconds);
+}
+
+/// <summary>
+/// Runs tweens, animators and particle emitters once per frame, after routines and delayed calls and
+/// before the after-frame hooks (so a camera sees this frame's motion). Installed on a host at first use.
+/// Lists are walked by index and compacted after the step: adding or ending things while stepping is
+/// safe, and a steady frame allocates nothing.
+/// </summary>
+public sealed class AnimationSystem : IHostSystem
+{
+    private readonly List<Tween> _tweens = new();
+    private readonly List<IAnimated> _animated = new();
+    private bool _animatedDirty;
+
+    public static AnimationSystem For(GameHost host)
+    {
+        var s = host.GetService<AnimationSystem>();
+        if (s != null) return s;
+        s = new AnimationSystem();
+        host.SetService(s);
+        host.AddSystem(s);
+        return s;
+    }
+
+    public int ActiveTweenCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _tweens.Count; i++) if (_tweens[i].IsActive) n++;
+            return n;
+        }
+    }
+
+    internal Tween Add(Tween tween)
+    {
+        _tweens.Add(tween);
+        return tween;
+    }
+
+    public void Register(IAnimated item)
+    {
+        if (!_animated.Contains(item)) _animated.Add(item);
+    }
+
+    public void Unregister(IAnimated item)
+    {
+        int i = _animated.IndexOf(item);
+        if (i < 0) return;
+        _animated[i] = null!;
+        _animatedDirty = true;
+    }
+
+    public void Animate(GameHost host)
+    {
+        float game = host.Time.Delta, real = host.Time.RealDelta;
+        // Tweens made during this step start at the next one.
+        int count = _tweens.Count;
+        for (int i = 0; i < count; i++) _tweens[i].Step(game, real);
+        int write = 0;
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t.IsActive) _tweens[write++] = t;
+        }
+        _tweens.RemoveRange(write, _tweens.Count - write);
+
+        int n = _animated.Count;
+        for (int i = 0; i < n; i++) _animated[i]?.Advance(game, real);
+        if (_animatedDirty)
+        {
+            _animated.RemoveAll(a => a == null);
+            _animatedDirty = false;
+        }
+    }
+
+    public void SceneLoaded(GameHost host, Scene scene)
+    {
+        // Tweens of objects that went with the old scene end; the rest (kept objects, plain values) go on.
+        for (int i = 0; i < _tweens.Count; i++) if (_tweens[i].TargetGone) _tweens[i].Kill();
+    }
+
+    internal int KillTweens(object target, bool complete)
+    {
+        int killed = 0;
+        var obj = ObjectOf(target);
+        int count = _tweens.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var t = _tweens[i];
+            if (!t.IsActive) continue;
+            if (ReferenceEquals(t.Target, target) || (obj != null && ObjectOf(t.Target) == obj))
+            {
+                t.Kill(complete);
+                killed++;
+            }
+        }
+        return killed;
+    }
+
+    internal bool IsTweening(object target)
+    {
+        var obj = ObjectOf(target);
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t.IsActive && (ReferenceEquals(t.Target, target) || (obj != null && ObjectOf(t.Target) == obj))) return true;
+        }
+        return false;
+    }
+
+    private static SceneObject? ObjectOf(object? o) => o switch
+    {
+        SceneObject so => so,
+        Transform t => t.Object,
+        Component c => c.Object,
+        _ => null,
+    };
+}
