@@ -39,6 +39,14 @@ public static class MapDocument
         }
     }
 
+    /// <summary>The document in a file, or null when there is no file; a file that is not a valid document is a <see cref="MapFormatException"/>.</summary>
+    public static Dictionary<int, ElementListData>? ReadFile(string path)
+    {
+        var map = LoadUtility.ReadJson<int, ElementListData>(path);
+        if (map != null) Validate(map);
+        return map;
+    }
+
     /// <summary>Checks every vector text of every element.</summary>
     public static void Validate(Dictionary<int, ElementListData> map)
     {

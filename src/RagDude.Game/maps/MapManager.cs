@@ -1,0 +1,94 @@
+using System.Collections;
+using RagDude.Engine.Core;
+using RagDude.Game.play;
+using RagDude.Game.progress;
+
+namespace RagDude.Game.maps;
+
+/// <summary>
+/// The play scene's level manager: shows the level template of the level being played and, for the
+/// custom-map level, builds it from the editor slot (try-play) or from a downloaded workshop document.
+/// </summary>
+public sealed class MapManager : Component
+{
+    /// <summary>Number of level slots; index 39 is the custom-map level.</summary>
+    public const int LevelCount = 40;
+
+    public static MapManager? Instance;
+
+    /// <summary>Level templates by level index; empty entries are taken from the application resources.</summary>
+    public SceneObject?[] Maps = new SceneObject?[LevelCount];
+
+    public int indexMap;
+
+    /// <summary>The pre-run camera effect; found in the scene when not set.</summary>
+    public ILevelViewCamera? cameraEffect;
+
+    /// <summary>The level shown (the copy of its template), or null when the level has no template.</summary>
+    public SceneObject? CurrentLevel { get; private set; }
+
+    protected override void OnCreated()
+    {
+        Instance = this;
+        indexMap = BadLogic.nameMap;
+
+        var template = indexMap >= 0 && indexMap < Maps.Length ? Maps[indexMap] ?? MapTemplates.Load(MapTemplates.LevelPath(indexMap)) : null;
+        if (template == null)
+        {
+            Log.Error("没有这个关卡：" + indexMap);
+            return;
+        }
+        CurrentLevel = SceneObject.Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        CurrentLevel.Name = CurrentLevel.Name.Replace("(Clone)", "");
+
+        var config = CurrentLevel.GetComponent<MapConfigScript>();
+        cameraEffect ??= Host.Scenes.FindComponent<ILevelViewCamera>(includeInactive: true);
+        if (config != null)
+        {
+            var c = config.CenterPosition;
+            cameraEffect?.setInfo(c.X, c.Y, config.sizeCam);
+        }
+
+        if (indexMap != BadLogic.CustomMapIndex) return;
+        if (BadLogic.isTryPlay)
+        {
+            Log.Info("创建试玩模式地图");
+            DataManager.Ensure().GetJosnMap();
+        }
+        else if (!BadLogic.isEdit && BadLogic.isCustomize)
+        {
+            Log.Info("创建DIY地图");
+            StartRoutine(IE_GetJson(), nameof(IE_GetJson));
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Downloads the workshop document of the map being played, waiting as long as it takes, and builds it.</summary>
+    public IEnumerator IE_GetJson()
+    {
+        var source = Host.GetService<IWorkshopMapSource>();
+        if (source == null)
+        {
+            Log.Warning("没有创意工坊服务，地图不会下载");
+            yield break;
+        }
+        source.objKxMapJson = "";
+        source.GetMapJson(BadLogic.MapId);
+        while (string.IsNullOrEmpty(source.objKxMapJson)) yield return null;
+        var text = source.objKxMapJson;
+        Log.Info("json字符串：" + text);
+        if (DataManager.Ensure().GetJosnMap(text))
+        {
+            source.UpdateMapInfo(BadLogic.MapId);
+            Log.Info("转换成功");
+        }
+        else
+        {
+            Log.Info("转换失败");
+        }
+    }
+}

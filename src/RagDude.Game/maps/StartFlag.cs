@@ -1,0 +1,13 @@
+using RagDude.Engine.Core;
+
+namespace RagDude.Game.maps;
+
+/// <summary>The start flag: where the figure is launched from.</summary>
+public static class StartFlag
+{
+    /// <summary>In play the flag is a bare point: its drawing is hidden and its pick box removed.</summary>
+    public static void HideForPlay(SceneObject flag)
+    {
+        // Filled in with the drawing and physics components.
+    }
+}
