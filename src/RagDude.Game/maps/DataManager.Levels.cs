@@ -93,6 +93,7 @@ public sealed partial class DataManager : Component, ILevelTemplates
     /// <summary>Reads the current slot's document and builds it; false when the slot holds no map or its file is not a valid document.</summary>
     public bool GetJosnMap()
     {
+        LastMapError = "";
         var path = MapPaths.SlotDocument(BadLogic.CusNum);
         Dictionary<int, ElementListData>? map;
         try
@@ -111,6 +112,7 @@ public sealed partial class DataManager : Component, ILevelTemplates
     /// <summary>Parses a downloaded document and builds it; false when the text is not a valid document.</summary>
     public bool GetJosnMap(string mapJson)
     {
+        LastMapError = "";
         var map = MapDocument.TryParse(mapJson, out var error);
         if (map == null)
         {

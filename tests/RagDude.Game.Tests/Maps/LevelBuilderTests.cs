@@ -1,0 +1,287 @@
+using System.Numerics;
+using RagDude.Engine.Core;
+using RagDude.Engine.Hosting;
+using RagDude.Game.framework;
+using RagDude.Game.maps;
+using RagDude.Game.play;
+using RagDude.Game.progress;
+
+namespace RagDude.Game.Tests.Maps;
+
+/// <summary>A consumable as a hazard would use it up: the test marks it spent.</summary>
+internal sealed class Spendable : Component
+{
+    public bool spent;
+}
+
+public class LevelBuilderTests : IDisposable
+{
+    private readonly TestHost _t;
+    private readonly List<string> _log = new();
+
+    public LevelBuilderTests()
+    {
+        UFEventCenter.ClearForTests();
+        DataManager.ResetForTests();
+        BadLogic.ResetToLaunchValues();
+        _t = new TestHost();
+        Log.Written += OnLog;
+        var r = _t.Host.Resources;
+        MapContent.Register(r);
+        foreach (var kind in new[] { ElementType.TNT, ElementType.TimeBomb, ElementType.Saw, ElementType.Stone })
+        {
+            var name = kind.ToString();
+            r.RegisterTemplate(MapTemplates.OrganPath(kind), () =>
+            {
+                var o = new SceneObject(name);
+                o.AddComponent<Spendable>();
+                var edit = new SceneObject("EditSprite");
+                edit.SetParent(o, false);
+                return o;
+            });
+        }
+    }
+
+    public void Dispose()
+    {
+        Log.Written -= OnLog;
+        _t.Dispose();
+        UFEventCenter.ClearForTests();
+        BadLogic.ResetToLaunchValues();
+    }
+
+    private void OnLog(LogLevel level, string line) => _log.Add(level + " " + line);
+
+    private static ElementListData E(ElementType type, string? parent, float x, float y, float rotZ = 0, float sx = 1, float sy = 1, params (string, string)[] attrs)
+    {
+        var e = new ElementListData
+        {
+            eType = type, ParentName = parent,
+            Pos = VectorText.ToText(new Vector3(x, y, 0)),
+            EulerAngles = VectorText.ToText(new Vector3(0, 0, rotZ)),
+            Size = VectorText.ToText(new Vector3(sx, sy, 1)),
+            defaultSize = VectorText.ToText(new Vector3(sx, sy, 1)),
+        };
+        foreach (var (k, v) in attrs) e.eList.Add(new ElementList(k, v));
+        return e;
+    }
+
+    private static Dictionary<int, ElementListData> Doc(params ElementListData[] elements)
+    {
+        var d = new Dictionary<int, ElementListData>();
+        for (int i = 0; i < elements.Length; i++) d[i] = elements[i];
+        return d;
+    }
+
+    private SceneObject ShowCustomLevel()
+    {
+        var level = SceneObject.Instantiate(_t.Host.Resources.LoadTemplate(MapTemplates.CustomLevelPath)!, Vector3.Zero, Quaternion.Identity);
+        level.Name = "CusMap";
+        return level;
+    }
+
+    [Fact]
+    public void Play_build_places_blocks_hazards_and_the_start_point_as_the_document_says()
+    {
+        var level = ShowCustomLevel();
+        var doc = Doc(
+            E(ElementType.MapBlock, "Map", 14, 6, 30, 8, 4, ("WidthValue", "0.5"), ("HeightValue", "0.7")),
+            E(ElementType.Saw, "Organ", 22.5f, 9, 270, 2, 2, ("eulerAnglesZ", "-360")),
+            E(ElementType.OutSet, "CusMap", 3, 12));
+        Assert.True(DataManager.Ensure().CreateMapByJson(doc));
+
+        var block = level.Find("Map/MapBlock(Clone)")!;
+        Assert.Equal(new Vector3(14, 6, 0), block.Transform.Position);
+        Assert.Equal(new Vector3(8, 4, 1), block.Transform.LocalScale);
+        Assert.Equal(30f, block.Transform.EulerAngles.Z, 3);
+        var data = block.GetComponent<ElementData>()!;
+        Assert.Equal(ElementType.MapBlock, data.eType);
+        Assert.Same(doc[0].eList, data.eList);
+        Assert.Single(block.GetComponents<ElementData>());
+
+        var saw = level.Find("Organ/Saw(Clone)")!;
+        Assert.Equal(new Vector3(22.5f, 9, 0), saw.Transform.Position);
+        Assert.Equal(270f, saw.Transform.EulerAngles.Z, 3);
+        Assert.Equal("-360", saw.GetComponent<ElementData>()!.GetAttribute("eulerAnglesZ"));
+        Assert.True(saw.GetComponent<Spendable>()!.IsActiveAndEnabled);
+
+        var start = level.Find("PlayerPos")!;
+        Assert.Equal(new Vector3(3, 12, 0), start.Transform.Position);
+        Assert.Equal(ElementType.OutSet, start.GetComponent<ElementData>()!.eType);
+        Assert.Same(start, MapConfigScript.Instance!.PlayerPos);
+    }
+
+    [Fact]
+    public void Consumables_are_put_back_fresh_at_every_reset()
+    {
+        var level = ShowCustomLevel();
+        var doc = Doc(
+            E(ElementType.MapBlock, "Map", 0, 0, 0, 20, 2),
+            E(ElementType.TNT, "Organ", 2, 3),
+            E(ElementType.Saw, "Organ", 4, 3),
+            E(ElementType.TNT, "Organ", 6, 3, 0, 1.5f, 1.5f),
+            E(ElementType.TimeBomb, "Organ", 8, 3));
+        Assert.True(DataManager.Ensure().CreateMapByJson(doc));
+        Assert.Contains(_log, l => l == "Info 重置游戏体长度：3");
+
+        var config = level.GetComponent<MapConfigScript>()!;
+        Assert.Equal(3, config.respawnObjs.Length);
+        Assert.Equal(3, config.respawnObjsCopy.Length);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.False(config.respawnObjsCopy[i]!.ActiveSelf);
+            Assert.Same(config.respawnObjs[i]!.Parent, config.respawnObjsCopy[i]!.Parent);
+        }
+        Assert.Equal(new[] { "TNT", "TNT", "TimeBomb" }, config.respawnObjsCopy.Select(c => c!.Name));
+        _t.RunFrames(2);
+
+        // A run blows both crates away and sets the bomb off.
+        var crates = new[] { config.respawnObjs[0]!, config.respawnObjs[1]! };
+        foreach (var c in crates) { c.Transform.Position += new Vector3(30, -40, 0); c.GetComponent<Spendable>()!.spent = true; }
+        config.respawnObjs[2]!.GetComponent<Spendable>()!.spent = true;
+
+        UFEventCenter.BroadCast(UFGameEvent.OnGameReset);
+        _t.RunFrames(1);
+
+        Assert.All(crates, c => Assert.True(c.IsDestroyed));
+        var organs = level.Find("Organ")!;
+        var live = organs.Transform.Children.Select(c => c.Object).Where(o => o.ActiveSelf).ToList();
+        Assert.Equal(new[] { "Saw(Clone)", "TNT", "TNT", "TimeBomb" }, live.Select(o => o.Name).OrderBy(n => n, StringComparer.Ordinal));
+        Assert.Equal(new Vector3(2, 3, 0), config.respawnObjs[0]!.Transform.Position);
+        Assert.Equal(new Vector3(6, 3, 0), config.respawnObjs[1]!.Transform.Position);
+        Assert.Equal(new Vector3(1.5f, 1.5f, 1), config.respawnObjs[1]!.Transform.LocalScale);
+        Assert.All(config.respawnObjs, o => Assert.False(o!.GetComponent<Spendable>()!.spent));
+        Assert.Equal("TimeBomb", config.respawnObjs[2]!.Name);
+        Assert.Equal(ElementType.TimeBomb, config.respawnObjs[2]!.GetComponent<ElementData>()!.eType);
+        // A fresh inactive set waits for the next reset, and one more reset works the same way.
+        Assert.All(config.respawnObjsCopy, c => Assert.False(c!.ActiveSelf));
+        UFEventCenter.BroadCast(UFGameEvent.OnGameReset);
+        _t.RunFrames(1);
+        Assert.Equal(4, organs.Transform.Children.Count(c => c.Object.ActiveSelf));
+        Assert.Equal(7, organs.Transform.Children.Count);
+    }
+
+    [Fact]
+    public void Elements_without_a_known_container_or_template_are_skipped_and_the_rest_is_built()
+    {
+        var level = ShowCustomLevel();
+        var doc = Doc(
+            E(ElementType.MapBlock, "Map", 0, 0),
+            E(ElementType.Saw, "Elsewhere", 1, 1),
+            E(ElementType.Saw, null, 1, 1),
+            E(ElementType.Board, "Organ", 2, 2),
+            E((ElementType)99, "Organ", 2, 2),
+            E(ElementType.Glue, "Organ", 2, 2), // a known kind whose template is not registered
+            E(ElementType.TNT, "Organ", 3, 3),
+            E(ElementType.TNT, "Map", 3, 3)); // a consumable outside "Organ" leaves an empty respawn slot
+        Assert.True(DataManager.Ensure().CreateMapByJson(doc));
+        Assert.Equal(2, level.Find("Map")!.Transform.ChildCount);
+        Assert.Single(level.Find("Organ")!.Transform.Children, c => c.Object.ActiveSelf);
+        Assert.Equal(5, _log.Count(l => l.StartsWith("Warning 跳过地图元素", StringComparison.Ordinal)));
+
+        var config = level.GetComponent<MapConfigScript>()!;
+        Assert.Equal(2, config.respawnObjs.Length);
+        Assert.Null(config.respawnObjs[1]);
+        UFEventCenter.BroadCast(UFGameEvent.OnGameReset);
+        _t.RunFrames(1);
+        Assert.Equal("TNT", config.respawnObjs[0]!.Name);
+    }
+
+    [Theory]
+    [InlineData("{\"keys\":[0,0],\"values\":[{},{}]}")]
+    [InlineData("{\"keys\":[0,1],\"values\":[{\"eType\":1,\"ParentName\":\"Map\"},{\"eType\":1,\"ParentName\":\"Map\",\"Pos\":\"(1.0, x, 0.0)\"}]}")]
+    [InlineData("<html>")]
+    [InlineData("")]
+    public void A_bad_document_builds_nothing_and_reports_why(string text)
+    {
+        var level = ShowCustomLevel();
+        Assert.False(DataManager.Ensure().GetJosnMap(text));
+        Assert.Equal(0, level.Find("Map")!.Transform.ChildCount);
+        Assert.NotEqual("", DataManager.LastMapError);
+        Assert.Contains(_log, l => l.StartsWith("Error 地图解析失败", StringComparison.Ordinal) && !l.Contains('\n'));
+
+        // The level still works: a reset finds nothing to put back.
+        UFEventCenter.BroadCast(UFGameEvent.OnGameReset);
+        _t.RunFrames(1);
+    }
+
+    [Fact]
+    public void The_slot_file_is_read_when_present_and_its_absence_means_no_map()
+    {
+        ShowCustomLevel();
+        MapPaths.CreateFolders();
+        BadLogic.CusNum = 2;
+        var dm = DataManager.Ensure();
+        Assert.False(dm.GetJosnMap());
+        Assert.Equal("", DataManager.LastMapError);
+
+        File.WriteAllText(MapPaths.SlotDocument(2), MapDocument.Write(Doc(E(ElementType.MapBlock, "Map", 1, 1), E(ElementType.OutSet, "CusMap", 0, 2))));
+        Assert.True(dm.GetJosnMap());
+        Assert.NotNull(MapConfigScript.Instance!.PlayerPos);
+
+        File.WriteAllText(MapPaths.SlotDocument(2), "{\"keys\":[0],\"values\":[{\"Pos\":\"(1.0)\"}]}");
+        Assert.False(dm.GetJosnMap());
+        Assert.Contains("Pos", DataManager.LastMapError);
+    }
+
+    private sealed class EditorLists : IMapEditTarget
+    {
+        public readonly List<SceneObject> blocks = new(), organs = new();
+        public SceneObject? outSet;
+        public void AddBlock(SceneObject block) => blocks.Add(block);
+        public void AddOrgan(SceneObject organ) => organs.Add(organ);
+        public void SetOutSet(SceneObject o) => outSet = o;
+    }
+
+    [Fact]
+    public void Edit_build_fills_the_editor_lists_and_keeps_no_respawn_copies()
+    {
+        var level = ShowCustomLevel();
+        var editor = new EditorLists();
+        DataManager.EditTarget = editor;
+        BadLogic.isEdit = true;
+        try
+        {
+            var doc = Doc(E(ElementType.MapBlock, "Map", 0, 0), E(ElementType.MapBlock, "Map", 5, 0), E(ElementType.TNT, "Organ", 1, 1),
+                E(ElementType.Stone, "Organ", 2, 2), E(ElementType.OutSet, "CusMap", 0, 3));
+            Assert.True(DataManager.Ensure().CreateMapByJson(doc));
+            Assert.Equal(2, editor.blocks.Count);
+            Assert.Equal(new[] { "TNT(Clone)", "Stone(Clone)" }, editor.organs.Select(o => o.Name));
+            Assert.Equal("PlayerPos", editor.outSet!.Name);
+            Assert.True(editor.organs[1].Find("EditSprite")!.ActiveSelf);
+            Assert.Empty(level.GetComponent<MapConfigScript>()!.respawnObjs);
+            Assert.DoesNotContain(_log, l => l.Contains("重置游戏体长度"));
+        }
+        finally { DataManager.EditTarget = null; }
+    }
+
+    [Fact]
+    public void In_play_the_stone_hides_its_editor_drawing()
+    {
+        var level = ShowCustomLevel();
+        Assert.True(DataManager.Ensure().CreateMapByJson(Doc(E(ElementType.Stone, "Organ", 2, 2))));
+        Assert.False(level.Find("Organ/Stone(Clone)/EditSprite")!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0.5f, false, -2000f, 2000f)]
+    [InlineData(0.5f, true, 2000f, 2000f)]
+    [InlineData(0f, false, -1000f, 1000f)]
+    [InlineData(1f, true, 3000f, 3000f)]
+    public void Fan_motor_follows_its_speed_attribute_and_mirroring(float value, bool mirrored, float speed, float torque)
+        => Assert.Equal((speed, torque), ElementData.FanMotor(value, mirrored));
+
+    [Fact]
+    public void Build_time_initializers_run_for_their_kind_only()
+    {
+        ShowCustomLevel();
+        var seen = new List<string?>();
+        ElementData.SetInitializer(ElementType.Saw, d => seen.Add(d.GetAttribute("eulerAnglesZ")));
+        try
+        {
+            DataManager.Ensure().CreateMapByJson(Doc(E(ElementType.Saw, "Organ", 0, 0, 0, 1, 1, ("eulerAnglesZ", "-360")), E(ElementType.TNT, "Organ", 1, 1)));
+            Assert.Equal(new[] { "-360" }, seen);
+        }
+        finally { ElementData.SetInitializer(ElementType.Saw, null); }
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using RagDude.Engine.Core;
+using RagDude.Engine.Hosting;
+using RagDude.Game.framework;
+using RagDude.Game.maps;
+using RagDude.Game.play;
+using RagDude.Game.progress;
+
+namespace RagDude.Game.Tests.Maps;
+
+public class MapManagerTests : IDisposable
+{
+    private readonly TestHost _t;
+    private readonly List<string> _log = new();
+
+    public MapManagerTests()
+    {
+        UFEventCenter.ClearForTests();
+        DataManager.ResetForTests();
+        BadLogic.ResetToLaunchValues();
+        _t = new TestHost();
+        Log.Written += OnLog;
+        MapContent.Register(_t.Host.Resources);
+        MapPaths.CreateFolders();
+    }
+
+    public void Dispose()
+    {
+        Log.Written -= OnLog;
+        _t.Dispose();
+        UFEventCenter.ClearForTests();
+        BadLogic.ResetToLaunchValues();
+    }
+
+    private void OnLog(LogLevel level, string line) => _log.Add(line);
+
+    private sealed class ViewCamera : Component, ILevelViewCamera
+    {
+        public Vector3 seen;
+        public void setInfo(float x, float y, float size) => seen = new Vector3(x, y, size);
+    }
+
+    private sealed class FakeWorkshop : IWorkshopMapSource
+    {
+        public string objKxMapJson { get; set; } = "";
+        public string? asked, played;
+        public void GetMapJson(string mapId) => asked = mapId;
+        public void UpdateMapInfo(string mapId) => played = mapId;
+    }
+
+    private const string OneBlockAndStart =
+        "{\"keys\":[0,1],\"values\":[{\"eType\":1,\"ParentName\":\"Map\",\"Pos\":\"(10.0, 2.0, 0.0)\",\"EulerAngles\":\"(0.0, 0.0, 0.0)\",\"Size\":\"(20.0, 2.0, 1.0)\",\"defaultSize\":\"(20.0, 2.0, 1.0)\",\"zoomValue\":0.5,\"eList\":[]},"
+        + "{\"eType\":10,\"ParentName\":\"CusMap\",\"Pos\":\"(3.0, 4.0, 0.0)\",\"EulerAngles\":\"(0.0, 0.0, 0.0)\",\"Size\":\"(1.0, 1.0, 1.0)\",\"defaultSize\":\"(1.0, 1.0, 1.0)\",\"zoomValue\":0.5,\"eList\":[]}]}";
+
+    private MapManager StartPlayScene(ViewCamera? camera = null)
+    {
+        var obj = new SceneObject("MapManager");
+        var manager = obj.AddComponent<MapManager>();
+        if (camera != null) manager.cameraEffect = camera;
+        _t.Scene.Add(obj);
+        return manager;
+    }
+
+    [Fact]
+    public void Try_play_shows_the_custom_level_built_from_the_slot_and_tells_the_camera()
+    {
+        BadLogic.nameMap = 39;
+        BadLogic.isTryPlay = true;
+        BadLogic.CusNum = 4;
+        File.WriteAllText(MapPaths.SlotDocument(4), OneBlockAndStart);
+        var camera = _t.Create("Camera").AddComponent<ViewCamera>();
+        var manager = StartPlayScene();
+
+        Assert.Equal(39, manager.indexMap);
+        var level = manager.CurrentLevel!;
+        Assert.Equal("CusMap", level.Name);
+        Assert.Equal(new Vector3(30, 10, 35), camera.seen);
+        Assert.Equal(new Vector3(3, 4, 0), level.Find("PlayerPos")!.Transform.Position);
+        Assert.Single(level.Find("Map")!.Transform.Children);
+        Assert.Contains("创建试玩模式地图", _log);
+    }
+
+    [Fact]
+    public void A_workshop_map_is_downloaded_built_and_counted_once_it_arrives()
+    {
+        var workshop = new FakeWorkshop();
+        _t.Host.SetService<IWorkshopMapSource>(workshop);
+        BadLogic.nameMap = 39;
+        BadLogic.isCustomize = true;
+        BadLogic.MapId = "m42";
+        var manager = StartPlayScene();
+        Assert.Equal("m42", workshop.asked);
+        _t.RunFrames(10);
+        Assert.Null(manager.CurrentLevel!.Find("PlayerPos"));
+
+        workshop.objKxMapJson = OneBlockAndStart;
+        _t.RunFrames(2);
+        Assert.NotNull(manager.CurrentLevel.Find("PlayerPos"));
+        Assert.Equal("m42", workshop.played);
+        Assert.Contains("转换成功", _log);
+    }
+
+    [Fact]
+    public void An_invalid_workshop_map_leaves_the_level_empty_and_is_not_counted()
+    {
+        var workshop = new FakeWorkshop();
+        _t.Host.SetService<IWorkshopMapSource>(workshop);
+        BadLogic.nameMap = 39;
+        BadLogic.isCustomize = true;
+        BadLogic.MapId = "bad";
+        var manager = StartPlayScene();
+        workshop.objKxMapJson = "{\"keys\":[1,1],\"values\":[{},{}]}";
+        _t.RunFrames(2);
+        Assert.Contains("转换失败", _log);
+        Assert.Null(workshop.played);
+        Assert.Equal(0, manager.CurrentLevel!.Find("Map")!.Transform.ChildCount);
+        UFEventCenter.BroadCast(UFGameEvent.OnGameReset);
+        _t.RunFrames(1);
+    }
+
+    [Fact]
+    public void A_level_without_a_template_is_logged_and_leaves_the_scene_running()
+    {
+        BadLogic.nameMap = 38;
+        var manager = StartPlayScene();
+        Assert.Null(manager.CurrentLevel);
+        Assert.Contains("没有这个关卡：38", _log);
+        _t.RunFrames(2);
+    }
+}
