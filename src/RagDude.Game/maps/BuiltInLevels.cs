@@ -2,10 +2,56 @@ using RagDude.Engine.Core;
 
 namespace RagDude.Game.maps;
 
-/// <summary>The built-in levels: each a map document with a companion record, made into a level template by the level builder.</summary>
+/// <summary>
+/// The built-in levels: each the map document "Levels/Level" + index + ".json" with its companion record
+/// "Levels/Level" + index + ".level.json" among the application resources, made into a level template by the
+/// same builder that builds player-made maps.
+/// </summary>
 public static class BuiltInLevels
 {
+    public const string Folder = "Levels";
+
+    public static string DocumentPath(int index) => Folder + "/Level" + index + ".json";
+    public static string ConfigPath(int index) => Folder + "/Level" + index + ".level.json";
+
+    /// <summary>Registers a template for every built-in level whose document is among the resources.</summary>
     public static void Register(ResourceRegistry resources)
     {
+        for (int i = 0; i < MapManager.LevelCount; i++)
+        {
+            if (i == play.BadLogic.CustomMapIndex) continue;
+            int index = i;
+            if (!File.Exists(Path.Combine(resources.FileRoot, DocumentPath(index)))) continue;
+            resources.RegisterTemplate(MapTemplates.LevelPath(index), () => Build(resources, index));
+        }
+    }
+
+    /// <summary>
+    /// Makes the template of a built-in level: a root "Level" + index with its level configuration, its
+    /// centre, its containers and everything its document holds, built for play. A document or record that
+    /// does not read gives an empty level and an error in the log.
+    /// </summary>
+    public static SceneObject Build(ResourceRegistry resources, int index)
+    {
+        var root = new SceneObject("Level" + index);
+        var config = root.AddComponent<MapConfigScript>();
+        new SceneObject(LevelBuilder.MapContainer).SetParent(root, false);
+        new SceneObject(LevelBuilder.OrganContainer).SetParent(root, false);
+        var center = new SceneObject("Center");
+        center.SetParent(root, false);
+        try
+        {
+            var record = MapJson.Read<LevelConfig>(resources.LoadText(ConfigPath(index)) ?? "{}");
+            config.sizeCam = record.sizeCam;
+            config.delayTime = record.delayTime;
+            center.Transform.LocalPosition = VectorText.Parse(record.Center);
+            var text = resources.LoadText(DocumentPath(index)) ?? throw new MapFormatException("no document");
+            LevelBuilder.Build(root, MapDocument.Parse(text), editMode: false, new RegisteredTemplates(resources));
+        }
+        catch (Exception e) when (e is MapFormatException or FormatException or IOException)
+        {
+            Log.Error("内置关卡 " + index + " 读取失败：" + e.Message);
+        }
+        return root;
     }
 }
