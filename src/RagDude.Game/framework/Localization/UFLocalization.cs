@@ -1,0 +1,183 @@
+using System.Globalization;
+using RagDude.Engine.Core;
+
+namespace RagDude.Game.framework;
+
+/// <summary>
+/// The scene's localised texts. At creation it chooses the language once (the "--lang" option, else the
+/// system's), parses the localisation table and announces the language. Lookups fall back to English; a
+/// key missing in English too is logged and gives the empty text.
+/// </summary>
+public sealed class UFLocalization : UFSingleton<UFLocalization>
+{
+    /// <summary>Resource path of the game's localisation table.</summary>
+    public const string TableResource = "UFLocalization.localization";
+
+    public const string English = "en";
+    public const string Chinese = "zh";
+
+    /// <summary>The languages the table has a section for; every other system language reads English.</summary>
+    public static readonly IReadOnlyList<string> Languages = new[] { "en", "zh", "fr", "de", "it", "ja", "ko", "es" };
+
+    /// <summary>The table text. When it is not set on the object, <see cref="localizationResource"/> is loaded.</summary>
+    public string? localization;
+
+    /// <summary>Text resource read when <see cref="localization"/> is not set; empty for none.</summary>
+    public string localizationResource = TableResource;
+
+    private string _curLanguage = English;
+
+    /// <summary>Language code → (key → text).</summary>
+    public readonly Dictionary<string, Dictionary<string, string>> localizationDic = new(StringComparer.Ordinal);
+
+    /// <summary>Raised with the language code once a table has been parsed.</summary>
+    public static event Action<string>? OnGetSystemLanguage;
+
+    public string curLanguage => _curLanguage;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        _curLanguage = GetSystemLanguage();
+        if (localization == null && !string.IsNullOrEmpty(localizationResource))
+            localization = Host.Resources.LoadText(localizationResource);
+        ParseTable(localization);
+        OnGetSystemLanguage?.Invoke(_curLanguage);
+    }
+
+    private void ParseTable(string? text)
+    {
+        localizationDic.Clear();
+        if (string.IsNullOrEmpty(text))
+        {
+            Log.Error("语言文件为空");
+            return;
+        }
+        var root = XMLReader.read(text);
+        if (root.children.Count == 0)
+        {
+            Log.Error("语言文件为空");
+            return;
+        }
+        var document = root.children[0];
+        foreach (var section in document.children)
+        {
+            var id = section.GetAttributeAsString("id");
+            if (string.IsNullOrEmpty(id))
+            {
+                Log.Error("语言文件缺少语言ID: <" + section.tagName + ">");
+                continue;
+            }
+            var entries = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var entry in section.children)
+            {
+                if (!entries.TryAdd(entry.tagName, entry.cdata))
+                {
+                    Log.Error("语言文件ID重复: " + id + "/" + entry.tagName);
+                    return;
+                }
+            }
+            if (!localizationDic.TryAdd(id, entries))
+            {
+                Log.Error("语言文件语言重复: " + id);
+                return;
+            }
+        }
+    }
+
+    /// <summary>The text of a key in the current language, else in English; empty (and logged) when neither has it.</summary>
+    public string GetLocalizationText(string localization_id)
+    {
+        string? text = Find(_curLanguage, localization_id);
+        if (string.IsNullOrEmpty(text)) text = Find(English, localization_id);
+        return Finish(text, localization_id);
+    }
+
+    /// <summary>The Chinese text of a key whatever the current language (analytics labels); no fallback.</summary>
+    public string GetChineseLocalizationText(string localization_id)
+        => Finish(Find(Chinese, localization_id), localization_id);
+
+    public bool IsChinese() => _curLanguage == Chinese;
+
+    /// <summary>The language this game runs in: the "--lang" option, else the system's; always one of <see cref="Languages"/>.</summary>
+    public string GetSystemLanguage()
+    {
+        var host = GameHost.CurrentOrNull;
+        return ChooseLanguage(host?.Options.Language, Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture,
+            readLocaleVariables: !OperatingSystem.IsWindows());
+    }
+
+    private string? Find(string language, string id)
+    {
+        if (id == null) return null;
+        return localizationDic.TryGetValue(language, out var entries) && entries.TryGetValue(id, out var text) ? text : null;
+    }
+
+    private static string Finish(string? text, string id)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            Log.Error("缺少本地化文件ID: " + id);
+            return "";
+        }
+        // Our texts break lines at "\n" on every platform.
+        return text.Replace("\\n", "\n", StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// The language code for an explicit choice (the command line), else the first locale variable that is
+    /// set (LC_ALL, LC_MESSAGES, LANG), else the culture.
+    /// </summary>
+    internal static string ChooseLanguage(string? option, Func<string, string?> environment, CultureInfo culture, bool readLocaleVariables)
+    {
+        if (!string.IsNullOrWhiteSpace(option))
+        {
+            var code = LanguageCodeFor(option);
+            if (code == English && !IsEnglish(option))
+                Log.Warning("--lang " + option + " is not a language of the game; English is used");
+            return code;
+        }
+        if (readLocaleVariables)
+        {
+            foreach (var name in LocaleVariables)
+            {
+                var value = environment(name);
+                if (!string.IsNullOrWhiteSpace(value)) return LanguageCodeFor(value);
+            }
+        }
+        return LanguageCodeFor(culture.Name);
+    }
+
+    private static readonly string[] LocaleVariables = { "LC_ALL", "LC_MESSAGES", "LANG" };
+
+    private static readonly Dictionary<string, string> LanguageNames = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["chinese"] = Chinese, ["chinesesimplified"] = Chinese, ["chinesetraditional"] = Chinese,
+        ["french"] = "fr", ["german"] = "de", ["italian"] = "it", ["japanese"] = "ja",
+        ["korean"] = "ko", ["spanish"] = "es", ["english"] = English,
+    };
+
+    /// <summary>
+    /// Maps a system language to a code of the table: a locale ("zh_TW.UTF-8", "fr-CA", "de"), a code, or a
+    /// language name ("Chinese Traditional", "Japanese"). Anything else ("pt_BR", "C", "Portuguese") is English.
+    /// </summary>
+    public static string LanguageCodeFor(string? systemLanguage)
+    {
+        if (string.IsNullOrWhiteSpace(systemLanguage)) return English;
+        var s = systemLanguage.Trim();
+        int cut = s.IndexOfAny(new[] { '.', '@' });
+        if (cut >= 0) s = s.Substring(0, cut);
+        if (LanguageNames.TryGetValue(s.Replace(" ", "", StringComparison.Ordinal), out var byName)) return byName;
+        int sep = s.IndexOfAny(new[] { '_', '-' });
+        var primary = (sep >= 0 ? s.Substring(0, sep) : s).ToLowerInvariant();
+        for (int i = 0; i < Languages.Count; i++)
+            if (Languages[i] == primary) return primary;
+        return English;
+    }
+
+    private static bool IsEnglish(string option)
+    {
+        var s = option.Trim();
+        return s.StartsWith("en", StringComparison.OrdinalIgnoreCase) || s.Equals("C", StringComparison.Ordinal) || s.Equals("POSIX", StringComparison.Ordinal);
+    }
+}
