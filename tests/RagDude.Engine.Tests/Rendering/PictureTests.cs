@@ -1,0 +1,87 @@
+using System.Numerics;
+using RagDude.Engine.Hosting;
+using RagDude.Engine.Rendering;
+
+namespace RagDude.Engine.Tests.Rendering;
+
+public class PictureTests
+{
+    private static Picture Gradient(int w, int h)
+    {
+        var p = new Picture(w, h);
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
+            p.SetPixel(x, y, new Color((byte)(x * 255 / w), (byte)(y * 255 / h), (byte)((x + y) % 256)));
+        return p;
+    }
+
+    [Fact]
+    public void Jpeg_round_trip_of_a_thumbnail_at_quality_97_keeps_size_and_colours()
+    {
+        var pic = Gradient(290, 180);
+        byte[] jpeg = PictureCodec.EncodeJpeg(pic, PictureCodec.ThumbnailQuality);
+        Assert.True(PictureCodec.IsJpeg(jpeg));
+        var back = PictureCodec.Decode(jpeg);
+        Assert.Equal((290, 180), (back.Width, back.Height));
+        double err = 0;
+        for (int i = 0; i < pic.Pixels.Length; i += 4)
+            for (int c = 0; c < 3; c++) err += Math.Abs(pic.Pixels[i + c] - back.Pixels[i + c]);
+        Assert.InRange(err / (290 * 180 * 3), 0, 3.0);
+        // Lower quality gives a smaller file: the quality is really passed on.
+        Assert.True(PictureCodec.EncodeJpeg(pic, 30).Length < jpeg.Length);
+    }
+
+    [Fact]
+    public void Png_round_trip_is_exact_and_decode_rejects_garbage()
+    {
+        var pic = Gradient(33, 17);
+        pic.SetPixel(3, 4, new Color(1, 2, 3, 40));
+        var png = PictureCodec.EncodePng(pic);
+        Assert.True(PictureCodec.IsPng(png));
+        Assert.Equal(pic.Pixels, PictureCodec.Decode(png).Pixels);
+        Assert.Throws<InvalidDataException>(() => PictureCodec.Decode(new byte[] { 1, 2, 3, 4, 5 }));
+        Assert.Throws<ArgumentOutOfRangeException>(() => PictureCodec.EncodeJpeg(pic, 0));
+    }
+
+    [Fact]
+    public void Recipe_rasterises_anti_aliased_shapes_with_outline_and_gradient()
+    {
+        var recipe = new SpriteRecipe(2, 2)
+            .Circle(1, 1, 0.9f, Paint.Vertical(Color.White, Color.Black), Color.Red, 0.1f);
+        var pic = ShapeRasterizer.Rasterize(recipe, 100, 100);
+        Assert.Equal(0, pic.GetPixel(0, 0).A);                 // corner: outside
+        var rim = pic.GetPixel(50, 7);                          // inside the outline band at the top
+        Assert.True(rim.R > 200 && rim.G < 80, rim.ToString());
+        Assert.True(pic.GetPixel(50, 20).G > pic.GetPixel(50, 80).G); // lighter at the top
+        var edge = pic.GetPixel(50, 5);                          // on the edge: partly covered
+        Assert.InRange(edge.A, 1, 254);
+    }
+
+    [Fact]
+    public void Camera_renders_into_an_off_screen_picture_of_the_asked_size()
+    {
+        using var t = new TestHost();
+        var cam = t.Create("cam").AddComponent<Camera>();
+        cam.Size = 1;
+        cam.BackgroundColor = Color.Blue;
+        var s = t.Create("red");
+        s.AddComponent<SpriteRenderer>().Sprite = Sprite.FromRecipe("sq", new SpriteRecipe(1, 1).Rect(0, 0, 1, 1, Color.Red));
+        s.Transform.Position = new Vector3(0.5f, 0, 0);
+        t.RunFrames(1);
+
+        var pic = cam.RenderToPicture(290, 180);
+        Assert.Equal((290, 180), (pic.Width, pic.Height));
+        // The view is 2 units tall, 3.22 wide: the square covers x 0..1 → pixels 145..235, y -0.5..0.5.
+        Assert.Equal(Color.Red, pic.GetPixel(190, 90));
+        Assert.Equal(Color.Blue, pic.GetPixel(100, 90));
+        Assert.Equal(Color.Blue, pic.GetPixel(190, 10));
+
+        var target = new RenderTarget(64, 32);
+        cam.Render(target);
+        Assert.Equal((64, 32), (target.ReadPixels().Width, target.ReadPixels().Height));
+
+        // Screenshot of the frame with a block whose lower-left corner is given in screen pixels.
+        var shot = Renderer.Of(t.Host).CaptureScreen(0, 0, 10, 10);
+        Assert.Equal(Color.Blue, shot.GetPixel(5, 5));
+    }
+}
