@@ -285,3 +285,35 @@ public class LevelBuilderTests : IDisposable
         finally { ElementData.SetInitializer(ElementType.Saw, null); }
     }
 }
+
+public class LocalMapListTests
+{
+    [Fact]
+    public void Collected_and_played_lists_are_written_in_order_and_read_back()
+    {
+        DataManager.ResetForTests();
+        using var t = new TestHost();
+        MapPaths.CreateFolders();
+        var dm = DataManager.Ensure();
+        var a = new RagDude.Game.workshop.ServerGetMapInfo { author = "甲", mapid = "7", mapname = "first", mapjson = "{\"keys\":[],\"values\":[]}" };
+        var b = new RagDude.Game.workshop.ServerGetMapInfo { author = "b", mapid = "3", mapname = "second" };
+        dm.storageMapJson(new List<RagDude.Game.workshop.ServerGetMapInfo> { a, b }, isColliction: true);
+        dm.storageMapJson(new List<RagDude.Game.workshop.ServerGetMapInfo> { b }, isColliction: false);
+        Assert.StartsWith("{\"keys\":[0,1],\"values\":[{\"author\":\"甲\",\"mapid\":\"7\",\"imageurl\":\"\",\"mapname\":\"first\",\"mapjson\":\"{\\\"keys\\\":[],\\\"values\\\":[]}\",",
+            File.ReadAllText(MapPaths.CollectionList));
+
+        dm.ReadMapJson(true);
+        dm.ReadMapJson(false);
+        Assert.Equal(new[] { "7", "3" }, dm.CollectionMap.Select(m => m.mapid));
+        Assert.Equal(a.mapjson, dm.CollectionMap[0].mapjson);
+        Assert.Equal(new[] { "3" }, dm.HistoryMap.Select(m => m.mapid));
+
+        // A broken file reads as an empty list, never a crash.
+        File.WriteAllText(MapPaths.HistoryList, "{\"keys\":[0,0],\"values\":[{},{}]}");
+        dm.ReadMapJson(false);
+        Assert.Empty(dm.HistoryMap);
+        LoadUtility.DirectorJson(MapPaths.CollectionList);
+        dm.ReadMapJson(true);
+        Assert.Empty(dm.CollectionMap);
+    }
+}
