@@ -87,7 +87,7 @@ public class LocalizationTableTests
 
     // Literal keys handed to a lookup or set on a caption; a literal followed by "+" is a family prefix.
     private static readonly Regex LookupCall = new(
-        @"(?:GetLocalizationText|GetChineseLocalizationText)\(\s*""(?<key>[^""]*)""\s*(?<plus>\+)?", RegexOptions.Compiled);
+        @"\b(?:GetLocalizationText|GetChineseLocalizationText|Localize)\(\s*""(?<key>[^""]*)""\s*(?<plus>\+)?", RegexOptions.Compiled);
     private static readonly Regex CaptionKey = new(
         @"LocalizationText\b[^;]*?\bkey\s*=\s*""(?<key>[^""]*)""|LocalizationText\.Attach\([^;]*?,\s*""(?<key>[^""]*)""", RegexOptions.Compiled);
 
@@ -123,10 +123,10 @@ public class LocalizationTableTests
     public void The_code_scan_recognises_lookups_and_captions()
     {
         // Guards the scan above: a pattern that silently matched nothing would let missing keys through.
-        const string sample = "a.GetLocalizationText(\"k1\"); b.GetLocalizationText( \"mapName\" + n); c.GetChineseLocalizationText(\"k2\");" +
+        const string sample = "a.GetLocalizationText(\"k1\"); b.GetLocalizationText( \"mapName\" + n); c.GetChineseLocalizationText(\"k2\"); Localize(\"k5\");" +
                               "new LocalizationText { key = \"k3\" }; LocalizationText.Attach(obj, \"k4\");";
         var lookups = LookupCall.Matches(sample).Select(m => (m.Groups["key"].Value, m.Groups["plus"].Success)).ToList();
-        Assert.Equal(new[] { ("k1", false), ("mapName", true), ("k2", false) }, lookups);
+        Assert.Equal(new[] { ("k1", false), ("mapName", true), ("k2", false), ("k5", false) }, lookups);
         Assert.Equal(new[] { "k3", "k4" }, CaptionKey.Matches(sample).Select(m => m.Groups["key"].Value));
     }
 }
