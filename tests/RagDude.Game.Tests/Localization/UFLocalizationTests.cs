@@ -139,6 +139,17 @@ public class UFLocalizationTests
         Assert.Equal("开始", loc.GetChineseLocalizationText(LocKeys.btn_play));
     }
 
+    [Fact]
+    public void Table_codepoints_cover_every_text_once_in_order()
+    {
+        var codepoints = UFLocalization.TableCodepoints(Table);
+        Assert.Equal(codepoints.Distinct().OrderBy(c => c), codepoints);
+        foreach (var c in "Hello第二\n") Assert.Contains((int)c, codepoints);
+        Assert.DoesNotContain((int)'\\', codepoints);   // "\n" in a text is a line break, not a backslash
+        Assert.DoesNotContain((int)'<', codepoints);      // markup is not text
+        Assert.Empty(UFLocalization.TableCodepoints(null));
+    }
+
     [Theory]
     [InlineData("Chinese Traditional", "zh")]
     [InlineData("ChineseSimplified", "zh")]

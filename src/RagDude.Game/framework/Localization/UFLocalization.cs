@@ -125,6 +125,25 @@ public sealed class UFLocalization : UFSingleton<UFLocalization>
     }
 
     /// <summary>
+    /// Every character the texts of a table use, in all its languages, sorted and without repeats (a line
+    /// break counts as '\n'). A font for the game's texts must cover these.
+    /// </summary>
+    public static int[] TableCodepoints(string? tableText)
+    {
+        var seen = new SortedSet<int>();
+        if (string.IsNullOrEmpty(tableText)) return Array.Empty<int>();
+        var root = XMLReader.read(tableText);
+        if (root.children.Count == 0) return Array.Empty<int>();
+        foreach (var section in root.children[0].children)
+            foreach (var entry in section.children)
+                foreach (var rune in entry.cdata.Replace("\\n", "\n", StringComparison.Ordinal).EnumerateRunes())
+                    seen.Add(rune.Value);
+        var result = new int[seen.Count];
+        seen.CopyTo(result);
+        return result;
+    }
+
+    /// <summary>
     /// The language code for an explicit choice (the command line), else the first locale variable that is
     /// set (LC_ALL, LC_MESSAGES, LANG), else the culture.
     /// </summary>
