@@ -1,5 +1,6 @@
 using RagDude.Engine.Hosting;
 using RagDude.Game.play;
+using RagDude.Game.progress;
 
 namespace RagDude.Game.Tests.Scoring;
 
@@ -11,12 +12,14 @@ public class ScoreManagerTests : IDisposable
     {
         BadLogic.nameMap = 0;
         ScoreManager.Instance = null;
+        CoinManager.ResetForTests();
     }
 
     public void Dispose()
     {
         _t.Dispose();
         BadLogic.nameMap = 0;
+        CoinManager.ResetForTests();
     }
 
     private ScoreManager Make()
@@ -64,6 +67,10 @@ public class ScoreManagerTests : IDisposable
         Assert.Equal(new[] { "74", "345", "15 (1.5 seconds)", "200 (2 times)", "150 (1 flips)", "0 (0 times)" }, sm.texts);
         Assert.Equal(1.5f, sm.AirTimeScore.times);
         Assert.Equal("710", sm.ShownScore);
+
+        // The coins are credited and stored at once.
+        Assert.Equal(74, CoinManager.coin);
+        Assert.Equal(74, _t.Host.Settings.GetInt("COIN"));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using RagDude.Game.progress;
 using RagDude.Engine.Core;
 
 namespace RagDude.Game.play;
@@ -135,6 +136,13 @@ public sealed class ScoreManager : Component
 
         coinEarned = CoinsForTotal(totalScore);
         SetRow(CoinEarned, Num(coinEarned));
+
+        // Credit the coins at once so a crash on the result form loses nothing.
+        if (coinEarned > 0)
+        {
+            CoinManager.coin += coinEarned;
+            CoinManager.UpCoin();
+        }
 
         ShowScore(totalScore);
         if (totalScore > bestScore)
