@@ -13,7 +13,7 @@ public sealed class DustManager : Component
     /// <summary>Blood pool.</summary>
     public CreateObjectPooling? Bloods;
 
-    protected override void OnCreated() => Instance ??= this;
+    protected override void OnCreated() => LiveInstance.Claim(ref Instance, this);
 
     protected override void OnDestroyed()
     {

@@ -11,7 +11,7 @@ public sealed class GearEffectMan : Component
     /// <summary>Gear pool.</summary>
     public CreateObjectPooling? Ob;
 
-    protected override void OnCreated() => Instance ??= this;
+    protected override void OnCreated() => LiveInstance.Claim(ref Instance, this);
 
     protected override void OnDestroyed()
     {

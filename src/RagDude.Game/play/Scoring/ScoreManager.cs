@@ -1,6 +1,7 @@
 using System.Globalization;
 using RagDude.Game.progress;
 using RagDude.Engine.Core;
+using RagDude.Game.hazards;
 
 namespace RagDude.Game.play;
 
@@ -55,12 +56,12 @@ public sealed class ScoreManager : Component
 
     protected override void OnCreated()
     {
-        Instance ??= this;
+        LiveInstance.Claim(ref Instance, this);
     }
 
     protected override void OnStart()
     {
-        Instance ??= this;
+        LiveInstance.Claim(ref Instance, this);
         SCORES = new SCORE[6];
         bestScore = Host.Settings.GetInt(BestScoreKey(BadLogic.nameMap), 0);
         ShowBest();

@@ -1,5 +1,6 @@
 using System.Collections;
 using RagDude.Engine.Core;
+using RagDude.Game.hazards;
 
 namespace RagDude.Game.play;
 
@@ -32,7 +33,7 @@ public sealed class SlowMotionManager : Component
 
     protected override void OnStart()
     {
-        Instance ??= this;
+        LiveInstance.Claim(ref Instance, this);
     }
 
     protected override void OnDestroyed()

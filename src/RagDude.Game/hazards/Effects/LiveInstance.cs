@@ -1,0 +1,24 @@
+using RagDude.Engine.Core;
+
+namespace RagDude.Game.hazards;
+
+/// <summary>
+/// The static Instance fields of scene controllers: a controller counts only while it lives in a loaded
+/// scene of the running host, so a controller left over from an earlier scene (or host) is replaced.
+/// </summary>
+internal static class LiveInstance
+{
+    public static bool IsAlive(Component? c)
+    {
+        if (c == null || c.IsDestroyed) return false;
+        var scene = c.Object.Scene;
+        var host = GameHost.CurrentOrNull;
+        return scene != null && scene.IsLoaded && host != null && (scene == host.Scenes.ActiveScene || scene == host.Scenes.Kept);
+    }
+
+    /// <summary>Claims the slot for c unless a live controller holds it.</summary>
+    public static void Claim<T>(ref T? slot, T c) where T : Component
+    {
+        if (!IsAlive(slot)) slot = c;
+    }
+}
