@@ -1,0 +1,443 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using RagDude.Engine.Core;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+
+namespace RagDude.Engine.Physics;
+
+/// <summary>
+/// A shape on a scene object for the simulation. It belongs to the nearest <see cref="RigidBody2D"/> on its
+/// object or above it; without one it stands still where its object is (moving the object by code moves it).
+/// Sizes and offsets are in the object's local units: the transform's scale, rotation and mirroring apply.
+/// A trigger reports what enters and leaves it and pushes nothing.
+/// </summary>
+public abstract class Collider2D : Component
+{
+    private static long _serials;
+
+    private Vector2 _offset;
+    private bool _isTrigger;
+    private float _friction = 0.4f;
+    private float _bounciness;
+    private float _density = 1f;
+
+    [NotCopied] private PhysicsWorld? _world;
+    [NotCopied] private RigidBody2D? _attached;
+    [NotCopied] private Body? _ownBody;
+    [NotCopied] private List<Fixture>? _fixtures;
+    [NotCopied] private bool _live;
+    [NotCopied] private int _syncedVersion;
+    [NotCopied] private Matrix3x2 _relative;
+    [NotCopied] private Vector3 _syncedScale;
+    [NotCopied] internal long Serial;
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector2 Offset { get => _offset; set { if (_offset == value) return; _offset = value; Rebuild(); } }
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            if (_fixtures == null) return;
+            for (int i = 0; i < _fixtures.Count; i++) _fixtures[i].IsSensor = value;
+        }
+    }
+
+    /// <summary>Friction coefficient (0.4 by default); two colliders use the square root of their product.</summary>
+    public float Friction
+    {
+        get => _friction;
+        set
+        {
+            _friction = Math.Max(0, value);
+            if (_fixtures == null) return;
+            for (int i = 0; i < _fixtures.Count; i++) _fixtures[i].Friction = _friction;
+        }
+    }
+
+    /// <summary>Restitution 0 (no bounce) to 1; two colliders use the larger.</summary>
+    public float Bounciness
+    {
+        get => _bounciness;
+        set
+        {
+            _bounciness = Math.Max(0, value);
+            if (_fixtures == null) return;
+            for (int i = 0; i < _fixtures.Count; i++) _fixtures[i].Restitution = _bounciness;
+        }
+    }
+
+    /// <summary>Relative density: where the body's centre of mass lies and how its inertia spreads (its mass is the body's).</summary>
+    public float Density { get => _density; set { _density = Math.Max(0, value); Rebuild(); } }
+
+    /// <summary>The body this collider moves with, or null for a collider that stands still.</summary>
+    public RigidBody2D? AttachedBody => _attached;
+
+    /// <summary>True while the collider exists in the simulation.</summary>
+    public bool IsSimulated => _fixtures != null && _fixtures.Count > 0;
+
+    internal bool IsAttachedLive => _live;
+
+    /// <summary>True when this collider touches a collider whose layer is in the mask.</summary>
+    public bool IsTouchingLayers(int layerMask = Layers.AllMask)
+    {
+        var body = _attached?.AetherBody ?? _ownBody;
+        return body != null && _world!.IsTouching(body, this, layerMask);
+    }
+
+    /// <summary>True when the point (world space) lies inside this collider.</summary>
+    public bool OverlapPoint(Vector2 point)
+    {
+        if (_fixtures == null) return false;
+        var p = PhysicsMath.ToA(point);
+        for (int i = 0; i < _fixtures.Count; i++) if (_fixtures[i].TestPoint(ref p)) return true;
+        return false;
+    }
+
+    /// <summary>The world-space bounds of the collider (empty when it is not simulated).</summary>
+    public (Vector2 Min, Vector2 Max) Bounds
+    {
+        get
+        {
+            if (_fixtures == null || _fixtures.Count == 0) return default;
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            for (int i = 0; i < _fixtures.Count; i++)
+            {
+                var f = _fixtures[i];
+                var xf = f.Body.GetTransform();
+                for (int c = 0; c < f.Shape.ChildCount; c++)
+                {
+                    f.Shape.ComputeAABB(out var box, ref xf, c);
+                    min = Vector2.Min(min, PhysicsMath.ToN(box.LowerBound));
+                    max = Vector2.Max(max, PhysicsMath.ToN(box.UpperBound));
+                }
+            }
+            return (min, max);
+        }
+    }
+
+    /// <summary>Adds the collider's shapes, in world space, to the builder.</summary>
+    private protected abstract void BuildShapes(ShapeBuilder builder);
+
+    // ---- lifecycle --------------------------------------------------------------------------------
+
+    protected override void OnEnabled()
+    {
+        _world = PhysicsWorld.Of(Host);
+        _world.CheckUnlocked("a collider");
+        Serial = ++_serials;
+        _live = true;
+        Object.LayerChanged += OnLayerChanged;
+        Attach();
+    }
+
+    protected override void OnDisabled()
+    {
+        if (!_live) return;
+        _world!.CheckUnlocked("a collider");
+        _live = false;
+        Object.LayerChanged -= OnLayerChanged;
+        Detach();
+    }
+
+    private void OnLayerChanged(SceneObject _) => RefreshFilter(Layers.AllMask);
+
+    internal RigidBody2D? FindBody()
+    {
+        for (var o = Object; o != null; o = o.Parent)
+        {
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is RigidBody2D rb && rb.IsSimulated && !rb.IsDestroyed) return rb;
+        }
+        return null;
+    }
+
+    private void Attach()
+    {
+        var rb = FindBody();
+        _fixtures ??= new List<Fixture>();
+        if (rb != null)
+        {
+            _attached = rb;
+            rb.AddCollider(this);
+            BuildFixtures(rb.AetherBody!, rb.Transform.WorldMatrix);
+            if (rb.Object != Object)
+            {
+                _relative = RelativePlacement();
+                _world!.AddChildCollider(this);
+            }
+            rb.ApplyMass();
+        }
+        else
+        {
+            var m = Transform.WorldMatrix;
+            _ownBody = _world!.World.CreateBody(new AVec(m.M41, m.M42), PhysicsMath.AngleOf(m), BodyType.Static);
+            _ownBody.Tag = this;
+            BuildFixtures(_ownBody, m);
+            _world.AddOwnBodyCollider(this);
+        }
+        _syncedVersion = Transform.Version;
+        _syncedScale = Transform.LossyScale;
+    }
+
+    private void Detach()
+    {
+        if (_attached != null)
+        {
+            var rb = _attached;
+            var body = rb.AetherBody;
+            if (body != null && _fixtures != null)
+                for (int i = 0; i < _fixtures.Count; i++) if (_fixtures[i].Body == body) body.Remove(_fixtures[i]);
+            rb.RemoveCollider(this);
+            _world!.RemoveChildCollider(this);
+            _attached = null;
+            rb.ApplyMass();
+        }
+        if (_ownBody != null)
+        {
+            _world!.World.Remove(_ownBody);
+            _world.RemoveOwnBodyCollider(this);
+            _ownBody = null;
+        }
+        _fixtures?.Clear();
+    }
+
+    /// <summary>The body is leaving the simulation and takes the fixtures with it.</summary>
+    internal void DetachFromBody(RigidBody2D rb)
+    {
+        if (_attached != rb) return;
+        _world?.RemoveChildCollider(this);
+        _attached = null;
+        _fixtures?.Clear();
+    }
+
+    internal void Reattach()
+    {
+        if (!_live) return;
+        Detach();
+        Attach();
+    }
+
+    /// <summary>Builds the shapes again after a size, offset or scale change (in place when the shape count holds).</summary>
+    internal void Rebuild()
+    {
+        if (!_live || _world == null) return;
+        _world.CheckUnlocked("a collider's shape");
+        var body = _attached?.AetherBody ?? _ownBody;
+        if (body == null) return;
+        var frame = _attached != null ? _attached.Transform.WorldMatrix : Transform.WorldMatrix;
+        BuildFixtures(body, frame);
+        if (_attached != null)
+        {
+            _attached.ApplyMass();
+            body.Awake = true;
+            if (_attached.Object != Object) _relative = RelativePlacement();
+        }
+        else
+        {
+            // Static bodies do not refresh their broad-phase boxes by themselves.
+            var p = body.Position;
+            body.SetTransform(ref p, body.Rotation);
+        }
+    }
+
+    private void BuildFixtures(Body body, Matrix4x4 bodyWorld)
+    {
+        var builder = ShapeBuilder.Shared;
+        builder.Begin(bodyWorld, Transform.WorldMatrix);
+        BuildShapes(builder);
+        var shapes = builder.Shapes;
+        bool inPlace = _fixtures!.Count == shapes.Count;
+        for (int i = 0; inPlace && i < shapes.Count; i++)
+            inPlace = _fixtures[i].Body == body && _fixtures[i].Shape.ShapeType == shapes[i].Type;
+        if (inPlace)
+        {
+            for (int i = 0; i < shapes.Count; i++) builder.Apply(shapes[i], _fixtures[i].Shape, _density);
+            return;
+        }
+        for (int i = 0; i < _fixtures.Count; i++) if (_fixtures[i].Body != null) _fixtures[i].Body.Remove(_fixtures[i]);
+        _fixtures.Clear();
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var f = body.CreateFixture(builder.Create(shapes[i], _density));
+            f.Tag = this;
+            f.IsSensor = _isTrigger;
+            f.Friction = _friction;
+            f.Restitution = _bounciness;
+            int layer = Object.Layer;
+            f.CollisionCategories = (Category)(1 << layer);
+            f.CollidesWith = (Category)_world!.CollidesWithMask(layer);
+            _fixtures.Add(f);
+        }
+    }
+
+    /// <summary>Takes the object's current layer and the layer matrix (unchanged values cost nothing).</summary>
+    internal void RefreshFilter(int changedLayers)
+    {
+        if (_fixtures == null || _world == null) return;
+        int layer = Object.Layer;
+        for (int i = 0; i < _fixtures.Count; i++)
+        {
+            var f = _fixtures[i];
+            f.CollisionCategories = (Category)(1 << layer);
+            f.CollidesWith = (Category)_world.CollidesWithMask(layer);
+        }
+    }
+
+    // ---- placement (the world calls these before each step) ----------------------------------------
+
+    /// <summary>A collider standing on its own follows its transform when code moved it.</summary>
+    internal void PushOwnBody()
+    {
+        if (_ownBody == null) return;
+        var t = Transform;
+        if (t.Version == _syncedVersion) return;
+        _syncedVersion = t.Version;
+        // It may have been placed under a body meanwhile.
+        if (FindBody() != null) { Reattach(); return; }
+        var m = t.WorldMatrix;
+        var pos = new AVec(m.M41, m.M42);
+        float angle = PhysicsMath.AngleOf(m);
+        var scale = t.LossyScale;
+        if (scale != _syncedScale)
+        {
+            // A changed scale changes the shape.
+            _syncedScale = scale;
+            BuildFixtures(_ownBody, m);
+        }
+        _ownBody.SetTransform(pos, angle);
+    }
+
+    /// <summary>A collider on a child of its body rebuilds when it moved relative to the body.</summary>
+    internal void CheckRelativePlacement()
+    {
+        if (_attached == null) return;
+        var t = Transform;
+        if (t.Version == _syncedVersion) return;
+        _syncedVersion = t.Version;
+        var rel = RelativePlacement();
+        if (NearlyEqual(rel, _relative)) return;
+        _relative = rel;
+        Rebuild();
+    }
+
+    private Matrix3x2 RelativePlacement()
+    {
+        var mine = Transform.WorldMatrix;
+        var body = _attached!.Transform.WorldMatrix;
+        float angle = PhysicsMath.AngleOf(body);
+        float c = MathF.Cos(angle), s = MathF.Sin(angle);
+        var o = PhysicsMath.ToFrame(new Vector2(mine.M41, mine.M42), new Vector2(body.M41, body.M42), c, s);
+        // The collider's x and y axes in the body frame, and its origin.
+        return new Matrix3x2(
+            c * mine.M11 + s * mine.M12, -s * mine.M11 + c * mine.M12,
+            c * mine.M21 + s * mine.M22, -s * mine.M21 + c * mine.M22,
+            o.X, o.Y);
+    }
+
+    private static bool NearlyEqual(in Matrix3x2 a, in Matrix3x2 b)
+    {
+        const float e = 1e-4f;
+        return MathF.Abs(a.M11 - b.M11) < e && MathF.Abs(a.M12 - b.M12) < e && MathF.Abs(a.M21 - b.M21) < e
+            && MathF.Abs(a.M22 - b.M22) < e && MathF.Abs(a.M31 - b.M31) < e && MathF.Abs(a.M32 - b.M32) < e;
+    }
+}
+
+/// <summary>
+/// Collects a collider's shapes in world space and turns them into simulation shapes in a body's frame.
+/// One shared instance serves every collider (the world is used from the game thread only).
+/// </summary>
+internal sealed class ShapeBuilder
+{
+    public static readonly ShapeBuilder Shared = new();
+
+    internal struct Entry
+    {
+        public ShapeType Type;
+        public AVec Center;
+        public float Radius;
+        public int First, Count; // into the point buffer
+    }
+
+    private readonly List<Entry> _shapes = new();
+    private readonly List<AVec> _points = new();
+    private Vector2 _framePos;
+    private float _cos, _sin;
+    private Matrix4x4 _local;
+
+    public List<Entry> Shapes => _shapes;
+
+    public void Begin(Matrix4x4 bodyWorld, Matrix4x4 colliderWorld)
+    {
+        _shapes.Clear();
+        _points.Clear();
+        _framePos = new Vector2(bodyWorld.M41, bodyWorld.M42);
+        float a = PhysicsMath.AngleOf(bodyWorld);
+        _cos = MathF.Cos(a);
+        _sin = MathF.Sin(a);
+        _local = colliderWorld;
+    }
+
+    /// <summary>The collider's world matrix (scale, rotation, mirroring).</summary>
+    public Matrix4x4 World => _local;
+
+    /// <summary>A point of the collider's local space, in world space.</summary>
+    public Vector2 ToWorld(Vector2 local)
+    {
+        var v = Vector3.Transform(new Vector3(local, 0), _local);
+        return new Vector2(v.X, v.Y);
+    }
+
+    /// <summary>The lengths of the collider's local x and y axes in the world.</summary>
+    public Vector2 AxisScale => new(new Vector2(_local.M11, _local.M12).Length(), new Vector2(_local.M21, _local.M22).Length());
+
+    /// <summary>A convex polygon given by world-space points (3 to 8, any winding).</summary>
+    public void Polygon(ReadOnlySpan<Vector2> world)
+    {
+        int first = _points.Count;
+        for (int i = 0; i < world.Length; i++) _points.Add(PhysicsMath.ToFrame(world[i], _framePos, _cos, _sin));
+        _shapes.Add(new Entry { Type = ShapeType.Polygon, First = first, Count = world.Length });
+    }
+
+    public void Circle(Vector2 worldCenter, float radius)
+    {
+        _shapes.Add(new Entry { Type = ShapeType.Circle, Center = PhysicsMath.ToFrame(worldCenter, _framePos, _cos, _sin), Radius = Math.Max(radius, 1e-4f) });
+    }
+
+    private Vertices VerticesOf(in Entry e)
+    {
+        var v = new Vertices(e.Count);
+        for (int i = 0; i < e.Count; i++) v.Add(_points[e.First + i]);
+        if (!v.IsCounterClockWise()) v.ForceCounterClockWise();
+        return v;
+    }
+
+    public Shape Create(in Entry e, float density)
+    {
+        if (e.Type == ShapeType.Circle) return new CircleShape(e.Radius, density) { Position = e.Center };
+        return new PolygonShape(VerticesOf(e), density);
+    }
+
+    public void Apply(in Entry e, Shape shape, float density)
+    {
+        if (shape is CircleShape c)
+        {
+            c.Radius = e.Radius;
+            c.Position = e.Center;
+        }
+        else if (shape is PolygonShape p)
+        {
+            p.Vertices = VerticesOf(e);
+        }
+        if (shape.Density != density) shape.Density = density;
+    }
+}

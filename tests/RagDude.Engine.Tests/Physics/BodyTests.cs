@@ -1,0 +1,209 @@
+using System.Numerics;
+using RagDude.Engine.Core;
+using RagDude.Engine.Physics;
+
+namespace RagDude.Engine.Tests.Physics;
+
+public class BodyTests
+{
+    [Fact]
+    public void ABodyFallsOntoTheGroundAndItsTransformFollows()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var box = s.Box("Box", new Vector2(0, 5));
+        Assert.Same(s.World, s.Host.Host.Physics);
+        s.Steps(10);
+        Assert.True(box.Velocity.Y < -1f);
+        Assert.Equal(box.Position.Y, box.Transform.Position.Y, 4);
+        Assert.True(box.Transform.Position.Y < 5);
+        s.Steps(150);
+        // Resting on the ground: half its height above y = 0, give or take the contact skin.
+        Assert.InRange(box.Transform.Position.Y, 0.45f, 0.56f);
+        Assert.True(box.Velocity.Length() < 0.05f);
+    }
+
+    [Fact]
+    public void MovingTheTransformByCodeMovesTheBody()
+    {
+        using var s = new PhysicsScene();
+        var box = s.Box("Box", new Vector2(0, 5));
+        box.GravityScale = 0;
+        s.Steps(2);
+        box.Transform.Position = new Vector3(10, 20, 3);
+        box.Transform.EulerAngles = new Vector3(0, 0, 30);
+        s.Steps(1);
+        Assert.Equal(10, box.Position.X, 3);
+        Assert.Equal(20, box.Position.Y, 3);
+        Assert.Equal(30, box.Rotation, 2);
+        Assert.Equal(3, box.Transform.Position.Z); // z is kept
+        // The body's turning shows in the transform.
+        box.AngularVelocity = 90;
+        s.Steps(50);
+        Assert.Equal(Mathx.NormalizeAngle(box.Rotation), box.Transform.EulerAngles.Z, 1);
+        Assert.InRange(Mathx.NormalizeAngle(box.Rotation), 110, 130);
+    }
+
+    [Fact]
+    public void SwitchingToKinematicHoldsTheBodyAndBackToDynamicLetsItFall()
+    {
+        using var s = new PhysicsScene();
+        var box = s.Box("Box", new Vector2(0, 10));
+        s.Steps(20);
+        Assert.True(box.Velocity.Y < -3);
+        box.IsKinematic = true;
+        var held = box.Transform.Position;
+        Assert.Equal(Vector2.Zero, box.Velocity);
+        s.Steps(30);
+        Assert.Equal(held, box.Transform.Position);
+
+        box.IsKinematic = false;
+        Assert.Equal(held, box.Transform.Position);
+        s.Steps(20);
+        Assert.True(box.Transform.Position.Y < held.Y - 0.5f);
+    }
+
+    [Fact]
+    public void GravityScaleAppliesPerBody()
+    {
+        using var s = new PhysicsScene();
+        var normal = s.Box("Normal", new Vector2(0, 100));
+        var floating = s.Box("Floating", new Vector2(5, 100));
+        var heavy = s.Box("Heavy", new Vector2(10, 100));
+        floating.GravityScale = 0;
+        heavy.GravityScale = 2;
+        s.Steps(50); // one second
+        Assert.Equal(-9.81f, normal.Velocity.Y, 1);
+        Assert.Equal(0, floating.Velocity.Y, 3);
+        Assert.Equal(-19.62f, heavy.Velocity.Y, 1);
+    }
+
+    [Fact]
+    public void InertiaSetByCodeStaysSetThroughShapeAndKindChanges()
+    {
+        using var s = new PhysicsScene();
+        var box = s.Box("Box", new Vector2(0, 5), new Vector2(1, 2), mass: 2);
+        // From the shapes, scaled to the mass: m (w² + h²) / 12.
+        Assert.Equal(2 * (1 + 4) / 12f, box.Inertia, 3);
+        box.Inertia = 0.34f;
+        box.Object.AddComponent<CircleCollider2D>().Offset = new Vector2(0, 1);
+        Assert.Equal(0.34f, box.Inertia, 4);
+        box.IsKinematic = true;
+        box.IsKinematic = false;
+        Assert.Equal(0.34f, box.Inertia, 4);
+        Assert.Equal(2, box.Mass);
+
+        // The inertia is what the simulation uses: an angular impulse gives impulse / inertia.
+        box.GravityScale = 0;
+        box.AddTorque(0.34f * Mathx.Deg2Rad * 90, ForceMode.Impulse);
+        Assert.Equal(90, box.AngularVelocity, 1);
+    }
+
+    [Fact]
+    public void AForceAtAPointOffTheCentrePushesAndTurns()
+    {
+        using var s = new PhysicsScene();
+        var box = s.Box("Box", new Vector2(0, 5));
+        box.GravityScale = 0;
+        box.AddForceAtPosition(new Vector2(50, 0), new Vector2(0, 5.5f));
+        s.Steps(1);
+        Assert.Equal(50 * 0.02f, box.Velocity.X, 3); // F dt / m
+        Assert.True(box.AngularVelocity < 0);         // pushed above the centre: clockwise
+        s.Steps(5);
+        Assert.Equal(1f, box.Velocity.X, 3);           // a force lasts one step
+        box.AddImpulse(new Vector2(0, 3));
+        Assert.Equal(3, box.Velocity.Y, 3);
+    }
+
+    [Fact]
+    public void AFrozenPositionHoldsWhileTheBodyKeepsTurning()
+    {
+        using var s = new PhysicsScene();
+        var box = s.Box("Box", new Vector2(2, 5));
+        var hit = s.Box("Hit", new Vector2(-3, 5.3f), new Vector2(0.5f, 0.5f));
+        hit.GravityScale = 0;
+        box.FreezePosition = true;
+        hit.Velocity = new Vector2(8, 0);
+        s.Steps(100);
+        Assert.Equal(2, box.Transform.Position.X, 2);
+        Assert.Equal(5, box.Transform.Position.Y, 2);
+        Assert.True(MathF.Abs(box.AngularVelocity) > 1 || MathF.Abs(Mathx.SignedAngle(box.Rotation)) > 1, "the struck body turns");
+
+        // One axis only: y held, x free.
+        var slider = s.Box("Slider", new Vector2(10, 5));
+        slider.FreezeY = true;
+        slider.Velocity = new Vector2(3, 0);
+        s.Steps(50);
+        Assert.Equal(5, slider.Transform.Position.Y, 2);
+        Assert.True(slider.Transform.Position.X > 12);
+    }
+
+    [Fact]
+    public void SleepingBodiesWakeWhenTouched()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var box = s.Box("Box", new Vector2(0, 0.5f));
+        s.Steps(150);
+        Assert.True(box.IsSleeping);
+        box.WakeUp();
+        Assert.False(box.IsSleeping);
+        box.AddImpulse(new Vector2(0, 5));
+        s.Steps(1);
+        Assert.True(box.Transform.Position.Y > 0.55f);
+    }
+
+    [Fact]
+    public void CopiesOfATemplateGetBodiesOfTheirOwn()
+    {
+        using var s = new PhysicsScene();
+        var template = new SceneObject("Crate");
+        template.AddComponent<BoxCollider2D>();
+        var body = template.AddComponent<RigidBody2D>();
+        body.Mass = 3;
+        body.Inertia = 0.5f;
+        Assert.False(body.IsSimulated);
+
+        var a = SceneObject.Instantiate(template, new Vector3(0, 10, 0), Quaternion.Identity);
+        var b = SceneObject.Instantiate(template, new Vector3(5, 10, 0), Quaternion.Identity);
+        var ra = a.GetComponent<RigidBody2D>()!;
+        var rb = b.GetComponent<RigidBody2D>()!;
+        Assert.True(ra.IsSimulated && rb.IsSimulated);
+        Assert.Equal(3, ra.Mass);
+        Assert.Equal(0.5f, rb.Inertia, 4);
+        rb.IsKinematic = true;
+        s.Steps(20);
+        Assert.True(a.Transform.Position.Y < 9.5f);
+        Assert.Equal(10, b.Transform.Position.Y);
+        Assert.Equal(2, s.World.BodyCount);
+
+        // A copy of a live object starts afresh from where the original stands.
+        var c = SceneObject.Instantiate(a);
+        Assert.NotSame(ra.Colliders[0], c.GetComponent<RigidBody2D>()!.Colliders[0]);
+        a.Destroy();
+        s.Steps(1);
+        Assert.Equal(2, s.World.BodyCount);
+    }
+
+    [Fact]
+    public void TwoIdenticalWorldsSteppedAlikeEndAlike()
+    {
+        static List<Vector3> Run()
+        {
+            using var s = new PhysicsScene();
+            s.Ground();
+            var bodies = new List<RigidBody2D>();
+            for (int i = 0; i < 12; i++)
+            {
+                var b = i % 2 == 0 ? s.Box("B" + i, new Vector2(i * 0.37f - 2, 2 + i * 1.1f)) : s.Ball("C" + i, new Vector2(i * 0.29f - 2, 2 + i * 1.1f));
+                b.AngularVelocity = i * 10;
+                bodies.Add(b);
+            }
+            s.Steps(200);
+            return bodies.Select(b => b.Transform.Position + new Vector3(0, 0, b.Rotation)).ToList();
+        }
+        var first = Run();
+        var second = Run();
+        Assert.Equal(first, second);
+    }
+}
