@@ -1,5 +1,7 @@
 using System.Globalization;
+using RagDude.Game.framework;
 using RagDude.Game.progress;
+using RagDude.Game.SDKFramework;
 using RagDude.Engine.Core;
 using RagDude.Game.hazards;
 
@@ -51,8 +53,12 @@ public sealed class ScoreManager : Component
     /// <summary>Raised after a run is closed (the rows, total and coins are final).</summary>
     public event Action<ScoreManager>? RunClosed;
 
-    /// <summary>Looks up a localised text; the key itself when no table answers.</summary>
-    public static Func<string, string> Localize = key => key;
+    /// <summary>Looks up a localised text (the key itself when the table has none).</summary>
+    public static string Localize(string key)
+    {
+        string text = UFLocalization.Instance.GetLocalizationText(key);
+        return string.IsNullOrEmpty(text) ? key : text;
+    }
 
     protected override void OnCreated()
     {
@@ -144,6 +150,7 @@ public sealed class ScoreManager : Component
             CoinManager.coin += coinEarned;
             CoinManager.UpCoin();
         }
+        SDKBinding.Instance.Analystic_BonusCount(coinEarned, 3);
 
         ShowScore(totalScore);
         if (totalScore > bestScore)
@@ -152,6 +159,7 @@ public sealed class ScoreManager : Component
             SaveNewBestScore();
         }
         RunClosed?.Invoke(this);
+        SDKController.Instance.ReportScore(totalScore);
     }
 
     /// <summary>Shows the best score on the HUD and stores it under the level's key.</summary>
