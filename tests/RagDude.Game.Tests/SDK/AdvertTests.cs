@@ -154,6 +154,21 @@ public class AdvertTests : SDKTestBase
         Assert.Equal(1f, t.Time.Scale);
     }
 
+    [Fact]
+    public void TheOldBannerControllerKeepsOneInstanceAndOnlyLogs()
+    {
+        using var t = new TestHost();
+        var first = t.Create("Admob").AddComponent<AdmobBannerController>();
+        var second = t.Create("Admob2").AddComponent<AdmobBannerController>();
+        t.RunFrames(1);
+        Assert.True(second.IsDestroyed);
+        Assert.Same(first, AdmobBannerController.instance);
+        Assert.NotNull(t.Host.Scenes.Kept.Find("Admob"));
+        first.ShowInterstitial();
+        first.HandleInterstitialClosed();
+        Assert.Contains("HandleInterstitialClosed event received", LogLines());
+    }
+
     private sealed class ScaleWriter : RagDude.Engine.Core.Component
     {
         public float? scale;
