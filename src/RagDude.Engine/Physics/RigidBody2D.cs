@@ -89,7 +89,7 @@ public sealed class RigidBody2D : Component
         {
             if (!(value > 0) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), "mass must be positive");
             _mass = value;
-            if (_body != null) { _world!.CheckUnlocked("a body's mass"); ApplyMass(); }
+            if (_body != null) { _world!.CheckUnlocked("a body's mass"); ApplyMass(); _body.Awake = true; }
         }
     }
 
@@ -109,7 +109,7 @@ public sealed class RigidBody2D : Component
         {
             if (value < 0 || float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), "inertia cannot be negative");
             _inertia = value;
-            if (_body != null) { _world!.CheckUnlocked("a body's inertia"); ApplyMass(); }
+            if (_body != null) { _world!.CheckUnlocked("a body's inertia"); ApplyMass(); _body.Awake = true; }
         }
     }
 

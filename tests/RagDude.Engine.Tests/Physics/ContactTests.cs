@@ -1,0 +1,235 @@
+using System.Numerics;
+using RagDude.Engine.Core;
+using RagDude.Engine.Physics;
+
+namespace RagDude.Engine.Tests.Physics;
+
+public class ContactTests
+{
+    [Fact]
+    public void ContactBeginReportsWhereTheBodiesMeetAndTheImpactSpeed()
+    {
+        using var s = new PhysicsScene();
+        var ground = s.Ground();
+        var groundLog = ground.AddComponent<ContactLog>();
+        var ball = s.Ball("Ball", new Vector2(1, 5.5f));
+        var log = ball.Object.AddComponent<ContactLog>();
+
+        float lastSpeed = 0;
+        s.Host.RunUntil(() => { if (log.Begins.Count == 0) lastSpeed = -ball.Velocity.Y; return log.Begins.Count > 0; }, 5);
+        Assert.Single(log.Begins);
+        var c = log.Begins[0];
+        Assert.Same(ground, c.OtherObject);
+        Assert.Same(ball, c.Body);
+        Assert.Null(c.OtherBody);
+        Assert.True(c.PointCount >= 1);
+        // The point lies where the ball meets the top of the ground, under the ball.
+        Assert.Equal(1, c.Point.X, 1);
+        Assert.Equal(0, c.Point.Y, 1);
+        // The ball moves down into the ground: relative velocity about the speed it fell at.
+        Assert.InRange(c.RelativeVelocity.Length(), lastSpeed * 0.9f, lastSpeed * 1.15f);
+        Assert.True(c.RelativeVelocity.Y < 0);
+        Assert.True(c.Normal.Y < -0.9f); // from the ball toward the ground
+
+        // Both sides hear it, each from its own side.
+        Assert.Single(groundLog.Begins);
+        Assert.Same(ball.Object, groundLog.Begins[0].OtherObject);
+        Assert.True(groundLog.Begins[0].Normal.Y > 0.9f);
+
+        s.Steps(5);
+        Assert.True(log.Stays > 0);
+        Assert.False(log.SawStepping || groundLog.SawStepping);
+
+        ball.AddImpulse(new Vector2(0, 20));
+        s.Steps(10);
+        Assert.Single(log.Ends);
+        Assert.Single(groundLog.Ends);
+        Assert.Equal(new[] { "begin Ground", "end Ground" }, log.Events);
+    }
+
+    [Fact]
+    public void ATriggerReportsEnterAndExitOnceEach()
+    {
+        using var s = new PhysicsScene();
+        var zone = s.Host.Create("Zone");
+        zone.Transform.Position = new Vector3(0, 5, 0);
+        var box = zone.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(4, 2);
+        box.IsTrigger = true;
+        var zoneLog = zone.AddComponent<ContactLog>();
+
+        var ball = s.Ball("Ball", new Vector2(0, 12), 0.25f);
+        var log = ball.Object.AddComponent<ContactLog>();
+        s.Steps(150); // falls through the zone and on
+
+        Assert.Equal(new[] { "enter Zone", "exit Zone" }, log.Events);
+        Assert.Equal(new[] { "enter Ball", "exit Ball" }, zoneLog.Events);
+        Assert.True(log.TriggerStays > 0);
+        Assert.Empty(log.Begins); // a trigger pushes nothing
+        Assert.True(ball.Transform.Position.Y < 0);
+    }
+
+    [Fact]
+    public void IgnoringALayerPairLetsOneBodyFallThroughAndTurningItBackStopsTheNext()
+    {
+        using var s = new PhysicsScene();
+        int player = Layers.Player, vehicles = Layers.Vehicles;
+        var shelf = s.Ground(y: 0, width: 4, layer: vehicles);
+        var shelfLog = shelf.AddComponent<ContactLog>();
+        var floor = s.Ground(y: -10, width: 40);
+
+        s.World.IgnoreLayerCollision(player, vehicles, true);
+        Assert.True(Physics2D.GetIgnoreLayerCollision(vehicles, player));
+        var first = s.Box("First", new Vector2(0, 3), layer: player);
+        s.Steps(120);
+        Assert.True(first.Transform.Position.Y < -8, "fell through the shelf onto the floor");
+        Assert.Empty(shelfLog.Begins);
+
+        s.World.IgnoreLayerCollision(player, vehicles, false);
+        var second = s.Box("Second", new Vector2(0.2f, 3), layer: player);
+        s.Steps(120);
+        Assert.InRange(second.Transform.Position.Y, 0.4f, 0.6f);
+        Assert.Single(shelfLog.Begins);
+
+        // A pair already touching separates from the next step once ignored.
+        s.World.IgnoreLayerCollision(player, vehicles, true);
+        s.Steps(1);
+        Assert.Single(shelfLog.Ends);
+        s.Steps(60);
+        Assert.True(second.Transform.Position.Y < -5);
+        Assert.NotNull(floor);
+    }
+
+    [Fact]
+    public void ChangingAnObjectsLayerChangesWhatItCollidesWith()
+    {
+        using var s = new PhysicsScene();
+        s.Ground(layer: Layers.Vehicles);
+        s.World.IgnoreLayerCollision(Layers.Player, Layers.Vehicles);
+        var box = s.Box("Box", new Vector2(0, 2));
+        s.Steps(80);
+        Assert.InRange(box.Transform.Position.Y, 0.4f, 0.6f);
+        box.Object.Layer = Layers.Player;
+        s.Steps(40);
+        Assert.True(box.Transform.Position.Y < -1);
+    }
+
+    [Fact]
+    public void IsTouchingLayersSeesContactsAndOverlapsWithIgnoredLayers()
+    {
+        using var s = new PhysicsScene();
+        var ground = s.Ground();
+        var box = s.Box("Box", new Vector2(0, 0.5f));
+        s.Steps(5);
+        Assert.True(box.IsTouchingLayers(Layers.MaskOf(Layers.Default)));
+        Assert.False(box.IsTouchingLayers(Layers.MaskOf(Layers.Player)));
+
+        // A rider overlapping its vehicle with the pair ignored still counts as touching it,
+        // so game code can tell when the two have come apart.
+        var vehicle = s.Box("Vehicle", new Vector2(10, 5), new Vector2(3, 1), layer: Layers.Vehicles);
+        vehicle.IsKinematic = true;
+        s.World.IgnoreLayerCollision(Layers.Player, Layers.Vehicles);
+        var rider = s.Box("Rider", new Vector2(10, 5.2f), layer: Layers.Player);
+        rider.IsKinematic = true;
+        s.Steps(1);
+        Assert.True(vehicle.IsTouchingLayers(Layers.MaskOf(Layers.Player)));
+        rider.Transform.Position = new Vector3(10, 9, 0);
+        s.Steps(1);
+        Assert.False(vehicle.IsTouchingLayers(Layers.MaskOf(Layers.Player)));
+        Assert.NotNull(ground);
+    }
+
+    [Fact]
+    public void CollidersAddedAtRunTimeAndDisabledOnesTakePartAccordingly()
+    {
+        using var s = new PhysicsScene();
+        var box = s.Box("Box", new Vector2(0, 3));
+        var block = s.Host.Create("Block");
+        s.Steps(1);
+        // A collider added to an editor object during play stops the box.
+        var c = block.AddComponent<BoxCollider2D>();
+        c.Size = new Vector2(10, 1);
+        s.Steps(100);
+        Assert.InRange(box.Transform.Position.Y, 0.95f, 1.06f);
+        c.Enabled = false;
+        s.Steps(30);
+        Assert.True(box.Transform.Position.Y < 0);
+    }
+
+    [Fact]
+    public void TheScaleOfTheTransformAppliesAndAGrowingCircleShovesBodiesAway()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var wide = s.Host.Create("Wide");
+        wide.Transform.Position = new Vector3(0, 5, 0);
+        wide.Transform.LocalScale = new Vector3(4, 1, 1);
+        wide.AddComponent<BoxCollider2D>();
+        Assert.Equal(4, wide.GetComponent<BoxCollider2D>()!.Bounds.Max.X - wide.GetComponent<BoxCollider2D>()!.Bounds.Min.X, 1);
+        var ball = s.Ball("Ball", new Vector2(1.8f, 8), 0.2f);
+        s.Steps(60);
+        Assert.InRange(ball.Transform.Position.Y, 5.6f, 5.8f); // rests on the scaled box
+
+        // A blast: a solid circle growing by 0.1 each step pushes what it overlaps outward.
+        var crate = s.Box("Crate", new Vector2(4, 0.5f));
+        s.Steps(60);
+        var blast = s.Host.Create("Blast");
+        blast.Transform.Position = new Vector3(3, 0.5f, 0);
+        var circle = blast.AddComponent<CircleCollider2D>();
+        circle.Radius = 0.1f;
+        var log = crate.Object.AddComponent<ContactLog>();
+        for (int i = 0; i < 20; i++) { circle.Radius += 0.1f; s.Steps(1); }
+        Assert.True(crate.Transform.Position.X > 5, $"crate at {crate.Transform.Position.X}");
+        Assert.Equal(1, log.Events.Count(e => e == "begin Blast")); // one contact while it grows, not one a step
+    }
+
+    [Fact]
+    public void ACapsuleStandsOnItsRoundEnd()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var o = s.Host.Create("Capsule");
+        o.Transform.Position = new Vector3(0, 3, 0);
+        var cap = o.AddComponent<CapsuleCollider2D>();
+        cap.Size = new Vector2(1, 3);
+        var rb = o.AddComponent<RigidBody2D>();
+        rb.FreezeRotation = true;
+        s.Steps(100);
+        Assert.InRange(o.Transform.Position.Y, 1.45f, 1.56f);
+        Assert.Equal(3, rb.Colliders[0].Bounds.Max.Y - rb.Colliders[0].Bounds.Min.Y, 1);
+    }
+
+    [Fact]
+    public void ChildCollidersMoveWithTheirBodyAndReportToIt()
+    {
+        using var s = new PhysicsScene();
+        var ground = s.Ground();
+        var root = s.Host.Create("Cart");
+        root.Transform.Position = new Vector3(0, 3, 0);
+        var rb = root.AddComponent<RigidBody2D>();
+        var rootLog = root.AddComponent<ContactLog>();
+        var wheel = SceneObject.Create("Foot", root);
+        wheel.Transform.LocalPosition = new Vector3(0, -1, 0);
+        wheel.AddComponent<CircleCollider2D>().Radius = 0.5f;
+        Assert.Same(rb, wheel.GetComponent<CircleCollider2D>()!.AttachedBody);
+        s.Steps(100);
+        Assert.InRange(root.Transform.Position.Y, 1.45f, 1.56f);
+        Assert.Contains("begin Ground", rootLog.Events);
+        Assert.NotNull(ground);
+    }
+
+    [Fact]
+    public void DestroyingABodyEndsItsContactsAndLeavesTheWorldClean()
+    {
+        using var s = new PhysicsScene();
+        var ground = s.Ground();
+        var groundLog = ground.AddComponent<ContactLog>();
+        var box = s.Box("Box", new Vector2(0, 0.5f));
+        s.Steps(5);
+        Assert.Single(groundLog.Begins);
+        box.Object.Destroy();
+        s.Steps(2);
+        Assert.Single(groundLog.Ends);
+        Assert.Equal(0, s.World.BodyCount);
+    }
+}
