@@ -13,6 +13,12 @@ public static class OrganAdjust
         // Filled in with the physics components.
     }
 
+    /// <summary>Removes the box collider the editor picks an object by.</summary>
+    public static void RemovePickBox(SceneObject o)
+    {
+        // Filled in with the physics components.
+    }
+
     /// <summary>Sets (or adds) a box collider of the given size and offset.</summary>
     public static void SetBox(SceneObject o, float width, float height, float offsetX, float offsetY, bool addIfMissing, bool alwaysAdd = false)
     {

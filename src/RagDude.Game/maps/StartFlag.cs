@@ -1,4 +1,5 @@
 using RagDude.Engine.Core;
+using RagDude.Engine.Rendering;
 
 namespace RagDude.Game.maps;
 
@@ -8,6 +9,7 @@ public static class StartFlag
     /// <summary>In play the flag is a bare point: its drawing is hidden and its pick box removed.</summary>
     public static void HideForPlay(SceneObject flag)
     {
-        // Filled in with the drawing and physics components.
+        foreach (var sr in flag.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)) sr.Enabled = false;
+        OrganAdjust.RemovePickBox(flag);
     }
 }
