@@ -1,5 +1,6 @@
 using System.Numerics;
 using RagDude.Engine.Core;
+using RagDude.Engine.Physics;
 using RagDude.Engine.Rendering;
 
 namespace RagDude.Game.maps;
@@ -19,6 +20,9 @@ public sealed class MapBlockView : Component
     /// <summary>Drawing order of the outlines; bodies and bands are drawn just above (ground stays behind everything else).</summary>
     public const int OutlineOrder = -30;
     public const int BodyOrder = -20;
+
+    /// <summary>How far the ground trigger reaches beyond the block on every side, in metres.</summary>
+    public const float GroundMargin = 0.6f;
 
     private const float MaxCorner = 0.5f;
     private const float OutlineWidth = 0.1f;
@@ -52,6 +56,8 @@ public sealed class MapBlockView : Component
         float w = MathF.Max(MathF.Abs(scale.X), 0.01f), h = MathF.Max(MathF.Abs(scale.Y), 0.01f);
         float r = MathF.Min(MaxCorner, MathF.Min(w, h) / 2f);
 
+        FitGroundTrigger(w, h);
+
         var view = Object.Find(ViewName) ?? CreateView();
         // The view undoes the block's scale so that its pieces are laid out in metres.
         view.Transform.LocalScale = new Vector3(1f / w, 1f / h, 1f);
@@ -66,6 +72,14 @@ public sealed class MapBlockView : Component
         Place(view, b, band[0], -side, top, r, r, false, false, Color.White);
         Place(view, b + 1, band[1], 0, top, w - 2 * r, r, false, false, Color.White);
         Place(view, b + 2, band[0], side, top, r, r, true, false, Color.White);
+    }
+
+    /// <summary>The block's trigger reaches <see cref="GroundMargin"/> beyond it whatever its scale.</summary>
+    private void FitGroundTrigger(float w, float h)
+    {
+        var boxes = Object.GetComponents<BoxCollider2D>();
+        for (int i = 0; i < boxes.Count; i++)
+            if (boxes[i].IsTrigger) boxes[i].Size = new Vector2(1 + 2 * GroundMargin / w, 1 + 2 * GroundMargin / h);
     }
 
     private SceneObject CreateView()

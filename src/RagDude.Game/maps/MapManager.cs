@@ -22,7 +22,7 @@ public sealed class MapManager : Component
     public int indexMap;
 
     /// <summary>The pre-run camera effect; found in the scene when not set.</summary>
-    public ILevelViewCamera? cameraEffect;
+    public CameraEffectBeforeGame? cameraEffect;
 
     /// <summary>The level shown (the copy of its template), or null when the level has no template.</summary>
     public SceneObject? CurrentLevel { get; private set; }
@@ -42,7 +42,7 @@ public sealed class MapManager : Component
         CurrentLevel.Name = CurrentLevel.Name.Replace("(Clone)", "");
 
         var config = CurrentLevel.GetComponent<MapConfigScript>();
-        cameraEffect ??= Host.Scenes.FindComponent<ILevelViewCamera>(includeInactive: true);
+        cameraEffect ??= Host.Scenes.FindComponent<CameraEffectBeforeGame>(includeInactive: true);
         if (config != null)
         {
             var c = config.CenterPosition;

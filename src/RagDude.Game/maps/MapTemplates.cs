@@ -53,12 +53,6 @@ public interface IMapEditTarget
     void SetOutSet(SceneObject outSet);
 }
 
-/// <summary>The pre-run camera effect, told the level's centre and overview camera size when a level is shown.</summary>
-public interface ILevelViewCamera
-{
-    void setInfo(float x, float y, float size);
-}
-
 /// <summary>The workshop's side of playing a downloaded map.</summary>
 public interface IWorkshopMapSource
 {

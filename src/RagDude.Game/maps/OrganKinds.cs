@@ -58,24 +58,24 @@ public static class OrganKinds
             yield return new OrganKind(k, edit: o => OrganAdjust.SetChildActive(o, "Trigger", false));
         yield return new OrganKind(ElementType.Spring, edit: o =>
         {
-            OrganAdjust.SetBox(o, 2f, 2f, 0f, 0f, addIfMissing: false);
+            OrganAdjust.SetBox(o, 2f, 2f, 0f, 0f);
             OrganAdjust.SetChildActive(o, "Collider", false);
         });
-        yield return new OrganKind(ElementType.BouncingColumn, edit: o => OrganAdjust.SetBox(o, 20f, 20f, 0f, 0f, addIfMissing: true, alwaysAdd: true));
+        yield return new OrganKind(ElementType.BouncingColumn, edit: o => OrganAdjust.AddBox(o, 20f, 20f, 0f, 0f));
         yield return new OrganKind(ElementType.Stone,
             play: o => OrganAdjust.SetChildActive(o, "EditSprite", false),
             edit: o => OrganAdjust.SetChildActive(o, "EditSprite", true));
         foreach (var k in new[] { ElementType.SwordRain, ElementType.LandmineRain })
             yield return new OrganKind(k, edit: o =>
             {
-                OrganAdjust.SetBox(o, 11f, 8f, 0f, -2.43f, addIfMissing: true, alwaysAdd: true);
+                OrganAdjust.AddBox(o, 11f, 8f, 0f, -2.43f);
                 OrganAdjust.SetChildActive(o, "Trigger", false);
                 OrganAdjust.SetChildActive(o, "EditSprite", true);
             });
         yield return new OrganKind(ElementType.Pendulum, edit: o => OrganAdjust.AddCapsule(o, 8f, 15f));
         yield return new OrganKind(ElementType.Boomerang, edit: o =>
         {
-            OrganAdjust.SetBox(o, 13f, 4f, 3f, 0f, addIfMissing: true, alwaysAdd: true);
+            OrganAdjust.AddBox(o, 13f, 4f, 3f, 0f);
             OrganAdjust.SetChildActive(o, "EditSprite", true);
         });
         yield return new OrganKind(ElementType.Propeller,

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RagDude.Engine.Core;
 using RagDude.Engine.Hosting;
+using RagDude.Engine.Physics;
 using RagDude.Game.framework;
 using RagDude.Game.maps;
 using RagDude.Game.play;
@@ -74,15 +75,14 @@ public class BuiltInLevelTests : IDisposable
         Assert.All(level.Find("Map")!.Transform.Children, c => Assert.Equal("MapBlock(Clone)", c.Object.Name));
         Assert.Empty(_problems);
 
-        // The figure appears above the start point; something solid lies right under it.
+        // The figure appears above the start point: a ball dropped there comes to rest on the start tower.
         var spawn = config.PlayerPos!.Transform.Position + new Vector3(-2.29f, 2.92f, 0);
-        Assert.Contains(level.Find("Map")!.Transform.Children, c => Covers(c, new Vector2(spawn.X, spawn.Y - 3.5f)));
-    }
-
-    /// <summary>True when a block's rectangle holds a world point.</summary>
-    private static bool Covers(Transform block, Vector2 p)
-    {
-        var local = block.InverseTransformPoint(new Vector3(p, 0));
-        return MathF.Abs(local.X) <= 0.5f && MathF.Abs(local.Y) <= 0.5f;
+        var ball = _t.Create("Ball");
+        ball.Transform.Position = spawn;
+        var body = ball.AddComponent<RigidBody2D>();
+        ball.AddComponent(new CircleCollider2D { Radius = 0.3f });
+        _t.RunSeconds(3);
+        Assert.True(body.Velocity.Length() < 0.2f, "still moving at " + body.Velocity);
+        Assert.InRange(ball.Transform.Position.Y, config.PlayerPos.Transform.Position.Y + 0.2f, spawn.Y);
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using RagDude.Engine.Core;
 using RagDude.Engine.Hosting;
+using RagDude.Engine.Physics;
+using RagDude.Engine.Rendering;
 using RagDude.Game.framework;
 using RagDude.Game.maps;
 using RagDude.Game.play;
@@ -35,6 +37,7 @@ public class LevelBuilderTests : IDisposable
             {
                 var o = new SceneObject(name);
                 o.AddComponent<Spendable>();
+                if (kind == ElementType.TNT) { o.AddComponent<RigidBody2D>(); o.AddComponent<BoxCollider2D>(); }
                 var edit = new SceneObject("EditSprite");
                 edit.SetParent(o, false);
                 return o;
@@ -107,6 +110,9 @@ public class LevelBuilderTests : IDisposable
 
         var start = level.Find("PlayerPos")!;
         Assert.Equal(new Vector3(3, 12, 0), start.Transform.Position);
+        // In play the start point is a bare point: nothing to see, nothing to hit.
+        Assert.Null(start.GetComponent<Collider2D>());
+        Assert.False(start.GetComponentInChildren<SpriteRenderer>(includeInactive: true)!.Enabled);
         Assert.Equal(ElementType.OutSet, start.GetComponent<ElementData>()!.eType);
         Assert.Same(start, MapConfigScript.Instance!.PlayerPos);
     }
@@ -141,14 +147,14 @@ public class LevelBuilderTests : IDisposable
         config.respawnObjs[2]!.GetComponent<Spendable>()!.spent = true;
 
         UFEventCenter.BroadCast(UFGameEvent.OnGameReset);
+        Assert.Equal(new Vector3(2, 3, 0), config.respawnObjs[0]!.Transform.Position);
+        Assert.Equal(new Vector3(6, 3, 0), config.respawnObjs[1]!.Transform.Position);
         _t.RunFrames(1);
 
         Assert.All(crates, c => Assert.True(c.IsDestroyed));
         var organs = level.Find("Organ")!;
         var live = organs.Transform.Children.Select(c => c.Object).Where(o => o.ActiveSelf).ToList();
         Assert.Equal(new[] { "Saw(Clone)", "TNT", "TNT", "TimeBomb" }, live.Select(o => o.Name).OrderBy(n => n, StringComparer.Ordinal));
-        Assert.Equal(new Vector3(2, 3, 0), config.respawnObjs[0]!.Transform.Position);
-        Assert.Equal(new Vector3(6, 3, 0), config.respawnObjs[1]!.Transform.Position);
         Assert.Equal(new Vector3(1.5f, 1.5f, 1), config.respawnObjs[1]!.Transform.LocalScale);
         Assert.All(config.respawnObjs, o => Assert.False(o!.GetComponent<Spendable>()!.spent));
         Assert.Equal("TimeBomb", config.respawnObjs[2]!.Name);
@@ -249,10 +255,36 @@ public class LevelBuilderTests : IDisposable
             Assert.Equal(new[] { "TNT(Clone)", "Stone(Clone)" }, editor.organs.Select(o => o.Name));
             Assert.Equal("PlayerPos", editor.outSet!.Name);
             Assert.True(editor.organs[1].Find("EditSprite")!.ActiveSelf);
+            // A crate placed in the editor stays where it was put; the start flag can be seen and picked.
+            Assert.Null(editor.organs[0].GetComponent<RigidBody2D>());
+            Assert.NotNull(editor.organs[0].GetComponent<BoxCollider2D>());
+            Assert.NotNull(editor.outSet.GetComponent<BoxCollider2D>());
+            Assert.True(editor.outSet.GetComponentInChildren<SpriteRenderer>()!.IsActiveAndEnabled);
             Assert.Empty(level.GetComponent<MapConfigScript>()!.respawnObjs);
             Assert.DoesNotContain(_log, l => l.Contains("重置游戏体长度"));
         }
         finally { DataManager.EditTarget = null; }
+    }
+
+    [Fact]
+    public void Blocks_are_solid_at_their_size_and_a_crate_built_for_play_falls_onto_one()
+    {
+        var level = ShowCustomLevel();
+        Assert.True(DataManager.Ensure().CreateMapByJson(Doc(E(ElementType.MapBlock, "Map", 0, 0, 0, 20, 2), E(ElementType.TNT, "Organ", 3, 6))));
+        var block = level.Find("Map/MapBlock(Clone)")!;
+        Assert.Equal("PLATFORM", block.Tag);
+        var solid = block.GetComponents<BoxCollider2D>().Single(b => !b.IsTrigger);
+        var (min, max) = solid.Bounds;
+        Assert.Equal(-10f, min.X, 1);
+        Assert.Equal(1f, max.Y, 1);
+        // The ground trigger reaches the same margin past every side, however the block is scaled.
+        var ground = block.GetComponents<BoxCollider2D>().Single(b => b.IsTrigger);
+        Assert.Equal(10f + MapBlockView.GroundMargin, ground.Bounds.Max.X, 1);
+        Assert.Equal(1f + MapBlockView.GroundMargin, ground.Bounds.Max.Y, 1);
+
+        var crate = level.Find("Organ/TNT(Clone)")!;
+        _t.RunSeconds(3);
+        Assert.InRange(crate.Transform.Position.Y, 1.3f, 1.7f);
     }
 
     [Fact]

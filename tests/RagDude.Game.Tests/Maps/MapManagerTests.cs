@@ -34,12 +34,6 @@ public class MapManagerTests : IDisposable
 
     private void OnLog(LogLevel level, string line) => _log.Add(line);
 
-    private sealed class ViewCamera : Component, ILevelViewCamera
-    {
-        public Vector3 seen;
-        public void setInfo(float x, float y, float size) => seen = new Vector3(x, y, size);
-    }
-
     private sealed class FakeWorkshop : IWorkshopMapSource
     {
         public string objKxMapJson { get; set; } = "";
@@ -52,11 +46,10 @@ public class MapManagerTests : IDisposable
         "{\"keys\":[0,1],\"values\":[{\"eType\":1,\"ParentName\":\"Map\",\"Pos\":\"(10.0, 2.0, 0.0)\",\"EulerAngles\":\"(0.0, 0.0, 0.0)\",\"Size\":\"(20.0, 2.0, 1.0)\",\"defaultSize\":\"(20.0, 2.0, 1.0)\",\"zoomValue\":0.5,\"eList\":[]},"
         + "{\"eType\":10,\"ParentName\":\"CusMap\",\"Pos\":\"(3.0, 4.0, 0.0)\",\"EulerAngles\":\"(0.0, 0.0, 0.0)\",\"Size\":\"(1.0, 1.0, 1.0)\",\"defaultSize\":\"(1.0, 1.0, 1.0)\",\"zoomValue\":0.5,\"eList\":[]}]}";
 
-    private MapManager StartPlayScene(ViewCamera? camera = null)
+    private MapManager StartPlayScene()
     {
         var obj = new SceneObject("MapManager");
         var manager = obj.AddComponent<MapManager>();
-        if (camera != null) manager.cameraEffect = camera;
         _t.Scene.Add(obj);
         return manager;
     }
@@ -68,13 +61,16 @@ public class MapManagerTests : IDisposable
         BadLogic.isTryPlay = true;
         BadLogic.CusNum = 4;
         File.WriteAllText(MapPaths.SlotDocument(4), OneBlockAndStart);
-        var camera = _t.Create("Camera").AddComponent<ViewCamera>();
+        var cameraObj = _t.Create("Camera");
+        cameraObj.Transform.Position = new Vector3(0, 0, -10);
+        var camera = cameraObj.AddComponent<CameraEffectBeforeGame>();
         var manager = StartPlayScene();
 
         Assert.Equal(39, manager.indexMap);
         var level = manager.CurrentLevel!;
         Assert.Equal("CusMap", level.Name);
-        Assert.Equal(new Vector3(30, 10, 35), camera.seen);
+        Assert.Equal(new Vector3(30, 10, -10), camera.posZoomOut);
+        Assert.Equal(35f, camera.sizeCamOut);
         Assert.Equal(new Vector3(3, 4, 0), level.Find("PlayerPos")!.Transform.Position);
         Assert.Single(level.Find("Map")!.Transform.Children);
         Assert.Contains("创建试玩模式地图", _log);
