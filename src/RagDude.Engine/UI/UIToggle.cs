@@ -1,0 +1,107 @@
+using RagDude.Engine.Core;
+
+namespace RagDude.Engine.UI;
+
+/// <summary>
+/// An on/off switch: a click flips <see cref="IsOn"/> and tells <see cref="Changed"/>. The
+/// <see cref="Checkmark"/> graphic's object is shown while on (and <see cref="OffGraphic"/>'s while
+/// off). Toggles in one <see cref="UIToggleGroup"/> are exclusive.
+/// </summary>
+public sealed class UIToggle : UIControl, IUIClickHandler
+{
+    private bool _on;
+
+    public event Action<bool>? Changed;
+
+    public UIGraphic? Checkmark { get; set; }
+    public UIGraphic? OffGraphic { get; set; }
+    public UIToggleGroup? Group { get; set; }
+
+    public bool IsOn
+    {
+        get => _on;
+        set => Set(value, true);
+    }
+
+    public void SetIsOnWithoutNotify(bool value) => Set(value, false);
+
+    private void Set(bool value, bool notify)
+    {
+        if (value == _on) { ShowState(); return; }
+        if (!value && Group != null && !Group.AllowSwitchOff && Group.IsOnlyOn(this)) { ShowState(); return; }
+        _on = value;
+        if (value) Group?.TurnOthersOff(this);
+        ShowState();
+        if (notify) Changed?.Invoke(value);
+    }
+
+    private void ShowState()
+    {
+        Checkmark?.Object.SetActive(_on);
+        OffGraphic?.Object.SetActive(!_on);
+    }
+
+    internal void TurnOffByGroup()
+    {
+        _on = false;
+        ShowState();
+        Changed?.Invoke(false);
+    }
+
+    public void OnUIClick(UIPointerEvent e)
+    {
+        if (!IsInteractable) return;
+        IsOn = !_on;
+    }
+
+    protected override void OnEnabled()
+    {
+        Group?.Add(this);
+        ShowState();
+    }
+
+    protected override void OnDisabled()
+    {
+        base.OnDisabled();
+        Group?.Remove(this);
+    }
+
+    protected override void OnCopied(CopyMap map) => Changed = null;
+}
+
+/// <summary>Makes its toggles exclusive: turning one on turns the others off.</summary>
+public sealed class UIToggleGroup : Component
+{
+    [NotCopied] private List<UIToggle> _toggles = new();
+
+    /// <summary>Whether the one toggle that is on may be turned off.</summary>
+    public bool AllowSwitchOff { get; set; }
+
+    public IReadOnlyList<UIToggle> Toggles => _toggles;
+
+    internal void Add(UIToggle t) { if (!_toggles.Contains(t)) _toggles.Add(t); }
+    internal void Remove(UIToggle t) => _toggles.Remove(t);
+
+    internal bool IsOnlyOn(UIToggle t)
+    {
+        for (int i = 0; i < _toggles.Count; i++) if (_toggles[i] != t && _toggles[i].IsOn) return false;
+        return true;
+    }
+
+    internal void TurnOthersOff(UIToggle t)
+    {
+        for (int i = 0; i < _toggles.Count; i++)
+            if (_toggles[i] != t && _toggles[i].IsOn) _toggles[i].TurnOffByGroup();
+    }
+
+    public UIToggle? ActiveToggle
+    {
+        get
+        {
+            for (int i = 0; i < _toggles.Count; i++) if (_toggles[i].IsOn) return _toggles[i];
+            return null;
+        }
+    }
+
+    protected override void OnCopied(CopyMap map) => _toggles = new List<UIToggle>();
+}
