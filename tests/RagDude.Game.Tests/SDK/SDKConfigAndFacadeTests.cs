@@ -143,6 +143,27 @@ public class SDKConfigAndFacadeTests : SDKTestBase
     }
 
     [Fact]
+    public void AUnitOfAnUnknownThemeIsReported()
+    {
+        using var t = new TestHost();
+        var sdk = StartFacade(t, null);
+        var data = new SDKConfigData();
+        data.allState.Add(new SDKUnitState { sdkTheme = SDKPackageTheme.Unidentify, sdkName = "Mystery", sdkType = "Unidentify", selected = true });
+        sdk.InitSDKByConfig(data);
+        Assert.Contains("SDKPackageTheme不存在该类型", LogLines(LogLevel.Error));
+    }
+
+    [Fact]
+    public void TheAdvertDemoOptionPlaysAVideoOnceOneIsLoaded()
+    {
+        using var t = new TestHost();
+        t.Host.Options.Extra["ads.demo"] = "video";
+        StartFacade(t, ConfigSelecting("ToponCn"), "reward");
+        t.RunSeconds(2f);
+        Assert.Contains("advert demo: video closed, rewarded True", LogLines());
+    }
+
+    [Fact]
     public void TheFacadeIsMadeOnceAndALaterCopyRemovesItself()
     {
         using var t = new TestHost();
