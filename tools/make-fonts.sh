@@ -73,6 +73,7 @@ opts.notdef_outline = True
 opts.glyph_names = False
 
 def save(font, chars, path):
+    font.recalcTimestamp = False
     sub = subset.Subsetter(opts)
     sub.populate(unicodes=sorted(ord(c) for c in chars))
     sub.subset(font)

@@ -1,1 +1,99 @@
-namespace RagDude.Desktop; public static class Program { public static int Main(string[] args) { return 0; } }
+using RagDude.Engine.Core;
+using RagDude.Engine.Hosting;
+using RagDude.Engine.Input;
+using RagDude.Game;
+
+namespace RagDude.Desktop;
+
+/// <summary>
+/// The game executable: <c>dotnet run --project src/RagDude.Desktop -- [options]</c>. Opens a window (or
+/// runs the same loop headless), sets the game up, loads the asked or the default scene, plays an input
+/// script when given, and exits 0 after a clean quit, 1 on a failure, 2 on bad options.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        CommandLine options;
+        try { options = CommandLine.Parse(args); }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine("RagDude: " + e.Message);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        InputScript? script = null;
+        if (options.Script != null)
+        {
+            try { script = InputScript.Load(options.Script); }
+            catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("RagDude: cannot read the input script: " + e.Message);
+                return 2;
+            }
+        }
+
+        IPlatformBackend backend;
+        if (options.Headless) backend = new HeadlessBackend(options.Width, options.Height);
+        else
+        {
+            var window = RaylibBackend.TryOpen(options.Width, options.Height, "RagDude", out string? error);
+            if (window == null)
+            {
+                Console.Error.WriteLine("RagDude: " + error);
+                return 1;
+            }
+            backend = window;
+        }
+
+        var hostOptions = new HostOptions { DataFolder = options.DataDir, Seed = options.Seed, Language = options.Language };
+        if (options.Level.HasValue) hostOptions.Extra["level"] = options.Level.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (options.Scene != null) hostOptions.Extra["scene"] = options.Scene;
+
+        GameHost host;
+        try { host = new GameHost(backend, hostOptions); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("RagDude: cannot use the data folder: " + e.Message);
+            backend.Dispose();
+            return 1;
+        }
+
+        using (host)
+        {
+            try
+            {
+                InputState.Of(host);
+                GameSetup.Configure(host);
+                string scene = options.Scene ?? GameSetup.DefaultScene;
+                if (!host.Scenes.IsRegistered(scene))
+                {
+                    Console.Error.WriteLine($"RagDude: no scene named '{scene}'");
+                    return 2;
+                }
+                script?.Attach(host);
+                host.LoadSceneNow(scene);
+                int frames = 0;
+                while (!host.IsQuitting)
+                {
+                    host.Frame();
+                    if (options.MaxFrames > 0 && ++frames >= options.MaxFrames) host.Quit();
+                }
+                Log.Info("quit");
+                return 0;
+            }
+            catch (Exception e)
+            {
+                Log.Error("the game stopped on an error: " + e);
+                Console.Error.WriteLine("RagDude: the game stopped on an error: " + e.Message);
+                return 1;
+            }
+        }
+    }
+}

@@ -1,0 +1,65 @@
+using System.Globalization;
+
+namespace RagDude.Desktop;
+
+/// <summary>The options of the game executable.</summary>
+public sealed class CommandLine
+{
+    public string? DataDir;
+    public int Width = 1280, Height = 720;
+    public string? Scene;
+    public int? Level;
+    public int Seed = 1;
+    public string? Script;
+    public bool Headless;
+    public string? Language;
+    /// <summary>Frames to run at most (0 = until quit); for tools and tests.</summary>
+    public int MaxFrames;
+    public bool Help;
+
+    public const string Usage =
+        "usage: RagDude.Desktop [--data-dir DIR] [--window WxH] [--scene NAME] [--level N] [--seed N]\n" +
+        "                       [--script FILE] [--headless] [--lang CODE] [--frames N]";
+
+    /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a message for the user.</summary>
+    public static CommandLine Parse(string[] args)
+    {
+        var o = new CommandLine();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Length) throw new ArgumentException($"{a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--window":
+                {
+                    string v = Value();
+                    var parts = v.ToLowerInvariant().Split('x');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out o.Width)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out o.Height)
+                        || o.Width < 64 || o.Height < 64 || o.Width > 16384 || o.Height > 16384)
+                        throw new ArgumentException($"--window wants WIDTHxHEIGHT (at least 64x64), not '{v}'");
+                    break;
+                }
+                case "--scene": o.Scene = Value(); break;
+                case "--level": o.Level = Int(a, Value()); break;
+                case "--seed": o.Seed = Int(a, Value()); break;
+                case "--script": o.Script = Value(); break;
+                case "--headless": o.Headless = true; break;
+                case "--lang": o.Language = Value(); break;
+                case "--frames": o.MaxFrames = Int(a, Value()); break;
+                case "-h": case "--help": o.Help = true; break;
+                default: throw new ArgumentException("unknown option: " + a);
+            }
+        }
+        return o;
+    }
+
+    private static int Int(string option, string v)
+        => int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) ? n : throw new ArgumentException($"{option} wants a whole number, not '{v}'");
+}

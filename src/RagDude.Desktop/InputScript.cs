@@ -1,0 +1,129 @@
+using System.Globalization;
+using System.Numerics;
+using RagDude.Engine.Core;
+using RagDude.Engine.Hosting;
+using RagDude.Engine.Input;
+using RagDude.Engine.Rendering;
+
+namespace RagDude.Desktop;
+
+/// <summary>
+/// A timed input script: lines "SECONDS EVENT ARGS" in real seconds since start-up. Events:
+/// "down X Y", "move X Y", "up X Y" (window pixels from the top-left, one finger), "key NAME",
+/// "shot FILE" (the current frame as PNG), "quit". Blank lines and lines starting with '#' are skipped.
+/// </summary>
+public sealed class InputScript : IHostSystem
+{
+    public enum Kind { Down, Move, Up, Key, Shot, Quit }
+
+    public readonly record struct Step(double Seconds, Kind Kind, float X, float Y, Key Key, string? File, int Line);
+
+    private readonly List<Step> _steps;
+    private int _next;
+
+    public InputScript(List<Step> steps) { _steps = steps; }
+
+    public IReadOnlyList<Step> Steps => _steps;
+    public bool Finished => _next >= _steps.Count;
+
+    /// <summary>Shots written so far (full paths).</summary>
+    public List<string> Written { get; } = new();
+
+    public static InputScript Load(string path) => Parse(File.ReadAllLines(path), Path.GetDirectoryName(Path.GetFullPath(path))!);
+
+    /// <summary>Parses script lines; relative shot paths are taken from <paramref name="baseDir"/>.</summary>
+    public static InputScript Parse(IEnumerable<string> lines, string baseDir)
+    {
+        var steps = new List<Step>();
+        int n = 0;
+        foreach (var raw in lines)
+        {
+            n++;
+            string line = raw.Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            var parts = line.Split((char[]?)null, 3, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length < 2) throw new FormatException($"script line {n}: expected 'SECONDS EVENT ARGS': {line}");
+            if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double t) || t < 0 || double.IsNaN(t))
+                throw new FormatException($"script line {n}: '{parts[0]}' is not a time in seconds");
+            string rest = parts.Length > 2 ? parts[2].Trim() : "";
+            switch (parts[1].ToLowerInvariant())
+            {
+                case "down": case "move": case "up":
+                {
+                    var xy = rest.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+                    if (xy.Length != 2 || !float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
+                        || !float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
+                        throw new FormatException($"script line {n}: {parts[1]} wants X Y in pixels");
+                    var kind = parts[1].ToLowerInvariant() switch { "down" => Kind.Down, "move" => Kind.Move, _ => Kind.Up };
+                    steps.Add(new Step(t, kind, x, y, Key.None, null, n));
+                    break;
+                }
+                case "key":
+                    if (!KeyNames.TryParse(rest, out var key)) throw new FormatException($"script line {n}: unknown key '{rest}'");
+                    steps.Add(new Step(t, Kind.Key, 0, 0, key, null, n));
+                    break;
+                case "shot":
+                    if (rest.Length == 0) throw new FormatException($"script line {n}: shot wants a file name");
+                    steps.Add(new Step(t, Kind.Shot, 0, 0, Key.None, Path.GetFullPath(Path.Combine(baseDir, rest)), n));
+                    break;
+                case "quit":
+                    steps.Add(new Step(t, Kind.Quit, 0, 0, Key.None, null, n));
+                    break;
+                default:
+                    throw new FormatException($"script line {n}: unknown event '{parts[1]}'");
+            }
+        }
+        // Stable by time: equal times keep their order in the file.
+        var ordered = steps.Select((s, i) => (s, i)).OrderBy(p => p.s.Seconds).ThenBy(p => p.i).Select(p => p.s).ToList();
+        return new InputScript(ordered);
+    }
+
+    /// <summary>Hands the script's input events to the host's input state, which applies each when its time comes.</summary>
+    public void Attach(GameHost host)
+    {
+        var input = InputState.Of(host);
+        int h = host.Backend.ScreenHeight;
+        foreach (var s in _steps)
+        {
+            // Script pixels count from the top-left of the window; screen space has y going up.
+            var p = new Vector2(s.X, h - s.Y);
+            switch (s.Kind)
+            {
+                case Kind.Down: input.QueueFingerDown(s.Seconds, 0, p); break;
+                case Kind.Move: input.QueueFingerMove(s.Seconds, 0, p); break;
+                case Kind.Up: input.QueueFingerUp(s.Seconds, 0, p); break;
+                case Kind.Key: input.QueueKeyTap(s.Seconds, s.Key); break;
+            }
+        }
+        host.AddSystem(this);
+    }
+
+    public void EndFrame(GameHost host)
+    {
+        // Shots and quits are done at the end of the frame they fall in, after it was drawn.
+        while (_next < _steps.Count && _steps[_next].Seconds <= host.Time.RealTime + 1e-9)
+        {
+            var s = _steps[_next];
+            _next++;
+            if (s.Kind == Kind.Shot)
+            {
+                try
+                {
+                    var pic = Renderer.Of(host).CaptureScreen();
+                    PictureCodec.SavePng(pic, s.File!);
+                    Written.Add(s.File!);
+                    Log.Info($"screenshot written: {s.File} ({pic.Width}x{pic.Height})");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Error($"could not write screenshot {s.File}: {e.Message}");
+                }
+            }
+            else if (s.Kind == Kind.Quit)
+            {
+                Log.Info("script: quit");
+                host.Quit();
+            }
+        }
+    }
+}

@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using RagDude.Engine.Audio;
+using RagDude.Engine.Core;
+using RagDude.Engine.Hosting;
+using RagDude.Engine.Input;
+using RagDude.Engine.Rendering;
+using RKey = Raylib_cs.KeyboardKey;
+
+namespace RagDude.Desktop;
+
+/// <summary>
+/// The game in a raylib window: paces frames to the display, reads the keyboard and mouse (as touches),
+/// draws each frame's draw list, and opens the audio device (or runs silent without one).
+/// </summary>
+public sealed class RaylibBackend : IPlatformBackend
+{
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly MouseTouches _mouse = new();
+    private double _lastFrame;
+    private bool _first = true;
+    private bool _closed;
+    private GameHost? _host;
+    private RaylibAudioOutput? _audio;
+    private static readonly (RKey, Key)[] KeyMap = BuildKeyMap();
+
+    private RaylibBackend(int width, int height)
+    {
+        Graphics = new RaylibGraphics();
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
+
+    public RaylibGraphics Graphics { get; }
+
+    /// <summary>Opens the window; on failure returns null and a message for the player (the window is never closed then).</summary>
+    public static RaylibBackend? TryOpen(int width, int height, string title, out string? error, bool vsync = true)
+    {
+        error = null;
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            error = "cannot open the game window: no display (DISPLAY is not set). Run under a desktop session or xvfb-run, or use --headless.";
+            return null;
+        }
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            var flags = ConfigFlags.ResizableWindow;
+            if (vsync) flags |= ConfigFlags.VSyncHint;
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(width, height, title);
+            if (!Raylib.IsWindowReady())
+            {
+                error = "cannot open the game window: the display refused it or OpenGL 3.3 is not available.";
+                return null;
+            }
+        }
+        catch (DllNotFoundException e)
+        {
+            error = "cannot open the game window: the raylib library could not be loaded (" + e.Message + ")";
+            return null;
+        }
+        Raylib.SetExitKey(RKey.Null);
+        Raylib.SetWindowMinSize(320, 200);
+        Raylib.SetTargetFPS(vsync ? Math.Max(30, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) is int r && r > 0 ? r : 60) : 0);
+        var b = new RaylibBackend(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        return b;
+    }
+
+    public bool IsHeadless => false;
+    public int ScreenWidth { get; private set; }
+    public int ScreenHeight { get; private set; }
+    public bool QuitRequested { get; private set; }
+
+    public void Attach(GameHost host)
+    {
+        _host = host;
+        var renderer = Renderer.Of(host);
+        renderer.Device = Graphics;
+        InputState.Of(host);
+        _audio = RaylibAudioOutput.TryOpen();
+        if (_audio != null) AudioSystem.Install(host, _audio);
+        else
+        {
+            Log.Warning("no audio device: the game runs silent");
+            AudioSystem.Install(host, new SilentAudioOutput());
+        }
+    }
+
+    public float NextFrame()
+    {
+        double now = _clock.Elapsed.TotalSeconds;
+        float dt = _first ? 1f / 60f : (float)(now - _lastFrame);
+        _first = false;
+        _lastFrame = now;
+        return dt;
+    }
+
+    public void PollInput(GameHost host)
+    {
+        // raylib gathered the events while finishing the last frame.
+        if (Raylib.WindowShouldClose()) QuitRequested = true;
+        if (Raylib.IsKeyPressed(RKey.F11)) Raylib.ToggleBorderlessWindowed();
+        ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
+        ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
+
+        var input = InputState.Of(host);
+        for (int i = 0; i < KeyMap.Length; i++) input.SetKey(KeyMap[i].Item2, Raylib.IsKeyDown(KeyMap[i].Item1));
+        int cp;
+        while ((cp = Raylib.GetCharPressed()) != 0) input.TypeCodepoint(cp);
+
+        var m = Raylib.GetMousePosition();
+        var pos = new Vector2(m.X, ScreenHeight - m.Y);
+        _mouse.Update(input, host.Time.RealTime, pos, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right), Raylib.GetMouseWheelMove());
+    }
+
+    public void Present(GameHost host)
+    {
+        var frame = Renderer.Of(host).BuildFrame(ScreenWidth, ScreenHeight);
+        Graphics.DrawFrame(frame);
+    }
+
+    public void Dispose()
+    {
+        if (_closed) return;
+        _closed = true;
+        Graphics.Dispose();
+        _audio?.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private static (RKey, Key)[] BuildKeyMap()
+    {
+        var list = new List<(RKey, Key)>();
+        for (int i = 0; i < 26; i++) list.Add((RKey.A + i, Key.A + i));
+        for (int i = 0; i < 10; i++) list.Add((RKey.Zero + i, Key.D0 + i));
+        for (int i = 0; i < 12; i++) list.Add((RKey.F1 + i, Key.F1 + i));
+        list.AddRange(new[]
+        {
+            (RKey.Space, Key.Space), (RKey.Enter, Key.Enter), (RKey.KpEnter, Key.Enter), (RKey.Escape, Key.Escape), (RKey.Backspace, Key.Backspace),
+            (RKey.Tab, Key.Tab), (RKey.Delete, Key.Delete), (RKey.Insert, Key.Insert), (RKey.Home, Key.Home), (RKey.End, Key.End),
+            (RKey.PageUp, Key.PageUp), (RKey.PageDown, Key.PageDown), (RKey.Left, Key.Left), (RKey.Right, Key.Right), (RKey.Up, Key.Up), (RKey.Down, Key.Down),
+            (RKey.LeftShift, Key.LeftShift), (RKey.RightShift, Key.RightShift), (RKey.LeftControl, Key.LeftControl), (RKey.RightControl, Key.RightControl),
+            (RKey.LeftAlt, Key.LeftAlt), (RKey.RightAlt, Key.RightAlt), (RKey.Minus, Key.Minus), (RKey.Equal, Key.Equals),
+            (RKey.Comma, Key.Comma), (RKey.Period, Key.Period), (RKey.Slash, Key.Slash),
+        });
+        return list.ToArray();
+    }
+}

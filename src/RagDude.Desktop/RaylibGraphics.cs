@@ -1,0 +1,384 @@
+using System.Numerics;
+using Raylib_cs;
+using RagDude.Engine.Rendering;
+using EColor = RagDude.Engine.Rendering.Color;
+using EFont = RagDude.Engine.Rendering.Font;
+using RColor = Raylib_cs.Color;
+
+namespace RagDude.Desktop;
+
+/// <summary>
+/// Draws draw lists with raylib. Every frame is drawn into an off-screen texture the size of the window,
+/// then shown; screenshots read that texture back. Sprites become textures once (with mipmaps) and are
+/// drawn as textured quads through rlgl, so any transform works and consecutive sprites batch. UI boxes
+/// are nine-slices of small cached corner textures, text is drawn glyph by glyph at the positions the
+/// engine measured. Nothing here allocates per frame once the caches are warm.
+/// </summary>
+public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
+{
+    private const int Triangles = 0x0004;
+    private const int Quads = 0x0007;
+
+    private readonly Dictionary<int, (Texture2D Tex, int Version, Sprite Sprite)> _sprites = new();
+    private readonly Dictionary<(int R2, int W2), (Texture2D Fill, Texture2D Ring, int B)> _boxes = new();
+    private readonly Dictionary<(int W, int H), RenderTexture2D> _targets = new();
+    private readonly RaylibFonts _fonts = new();
+    private RenderTexture2D _screen;
+    private bool _hasScreen;
+    private int _screenW, _screenH;
+    private int _targetH; // height of what is being drawn into (for flipping y)
+    private Rect _scissor = Rect.Infinite;
+
+    /// <summary>Texture uploads so far (for the benchmark's warm-up check).</summary>
+    public int TextureUploads { get; private set; }
+
+    public RaylibFonts Fonts => _fonts;
+
+    public void DrawFrame(DrawList frame)
+    {
+        EnsureScreen(frame.ScreenWidth, frame.ScreenHeight);
+        _fonts.Prepare(frame);
+        Raylib.BeginTextureMode(_screen);
+        DrawList(frame, includeUi: true);
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RColor.Black);
+        // Render textures are stored bottom-up: a negative source height shows them upright.
+        Raylib.DrawTextureRec(_screen.Texture, new Rectangle(0, 0, _screenW, -_screenH), Vector2.Zero, RColor.White);
+        Raylib.EndDrawing();
+    }
+
+    private void EnsureScreen(int w, int h)
+    {
+        if (_hasScreen && w == _screenW && h == _screenH) return;
+        if (_hasScreen) Raylib.UnloadRenderTexture(_screen);
+        _screen = Raylib.LoadRenderTexture(w, h);
+        _hasScreen = true;
+        _screenW = w; _screenH = h;
+    }
+
+    public Picture CaptureScreen(DrawList lastFrame)
+    {
+        if (!_hasScreen) return new Picture(Math.Max(1, lastFrame.ScreenWidth), Math.Max(1, lastFrame.ScreenHeight));
+        return ReadBack(_screen.Texture);
+    }
+
+    public Picture RenderView(DrawList view)
+    {
+        var key = (view.ScreenWidth, view.ScreenHeight);
+        if (!_targets.TryGetValue(key, out var rt))
+        {
+            rt = Raylib.LoadRenderTexture(view.ScreenWidth, view.ScreenHeight);
+            _targets[key] = rt;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(rt);
+        DrawList(view, includeUi: false);
+        Raylib.EndTextureMode();
+        // Drawing may happen in the middle of the frame's own texture pass: restore it.
+        return ReadBack(rt.Texture);
+    }
+
+    private static Picture ReadBack(Texture2D tex)
+    {
+        var img = Raylib.LoadImageFromTexture(tex);
+        try
+        {
+            if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            var pic = new Picture(img.Width, img.Height);
+            new ReadOnlySpan<byte>(img.Data, pic.Pixels.Length).CopyTo(pic.Pixels);
+            // GPU rows come bottom first; the picture is opaque like the screen.
+            pic.FlipVertically();
+            for (int i = 3; i < pic.Pixels.Length; i += 4) pic.Pixels[i] = 255;
+            return pic;
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+
+    private void DrawList(DrawList list, bool includeUi)
+    {
+        _targetH = list.ScreenHeight;
+        // Colour blends as usual; alpha accumulates so the target stays opaque where it was.
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.ClearBackground(ToR(list.Background));
+        var passes = list.Passes;
+        for (int p = 0; p < passes.Count; p++)
+        {
+            var pass = passes[p];
+            if (pass.View.Clear) Raylib.ClearBackground(ToR(pass.View.Background));
+            var m = pass.View.WorldToScreenMatrix;
+            for (int i = pass.First; i < pass.First + pass.Count; i++)
+            {
+                var it = list.World[i];
+                var tex = SpriteTexture(it.Sprite);
+                float u0 = it.FlipX ? 1 : 0, u1 = 1 - u0, v0 = it.FlipY ? 1 : 0, v1 = 1 - v0;
+                Quad(tex.Id, Vector2.Transform(it.P0, m), Vector2.Transform(it.P1, m), Vector2.Transform(it.P2, m), Vector2.Transform(it.P3, m),
+                     u0, v0, u1, v1, it.Color, it.Color);
+            }
+        }
+        if (includeUi)
+        {
+            var ui = list.Ui;
+            for (int i = 0; i < ui.Count; i++)
+            {
+                var u = ui[i];
+                SetScissor(u.Clip);
+                switch (u.Kind)
+                {
+                    case UiItemKind.Rect: DrawRect(u); break;
+                    case UiItemKind.RoundedRect: DrawRoundedRect(u); break;
+                    case UiItemKind.Image: DrawImage(u); break;
+                    case UiItemKind.Text: DrawText(u); break;
+                }
+            }
+            SetScissor(Rect.Infinite);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+    }
+
+    private void SetScissor(Rect clip)
+    {
+        if (clip == _scissor) return;
+        Rlgl.DrawRenderBatchActive();
+        if (clip == Rect.Infinite) Raylib.EndScissorMode();
+        else
+        {
+            int x = (int)MathF.Floor(clip.X), y = (int)MathF.Floor(_targetH - clip.YMax);
+            int w = (int)MathF.Ceiling(clip.Width), h = (int)MathF.Ceiling(clip.Height);
+            Raylib.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
+        }
+        _scissor = clip;
+    }
+
+    // ---- primitives (points in screen pixels with y up; flipped to raylib's y-down here) -------------
+
+    /// <summary>A textured quad: p0 lower-left, p1 lower-right, p2 upper-right, p3 upper-left; v counts up.</summary>
+    private void Quad(uint tex, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, float u0, float v0, float u1, float v1, EColor bottom, EColor top)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(tex);
+        Rlgl.Begin(Quads);
+        float h = _targetH;
+        // Counter-clockwise on screen (y down): upper-left, lower-left, lower-right, upper-right.
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.TexCoord2f(u0, 1 - v1); Rlgl.Vertex2f(p3.X, h - p3.Y);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        Rlgl.TexCoord2f(u0, 1 - v0); Rlgl.Vertex2f(p0.X, h - p0.Y);
+        Rlgl.TexCoord2f(u1, 1 - v0); Rlgl.Vertex2f(p1.X, h - p1.Y);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.TexCoord2f(u1, 1 - v1); Rlgl.Vertex2f(p2.X, h - p2.Y);
+        Rlgl.End();
+    }
+
+    private void QuadRect(uint tex, in Matrix3x2 m, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, EColor bottom, EColor top)
+        => Quad(tex, Vector2.Transform(new Vector2(x0, y0), m), Vector2.Transform(new Vector2(x1, y0), m),
+                Vector2.Transform(new Vector2(x1, y1), m), Vector2.Transform(new Vector2(x0, y1), m), u0, v0, u1, v1, bottom, top);
+
+    private void DrawRect(in UiItem u)
+    {
+        var r = u.Rect;
+        QuadRect(Rlgl.GetTextureIdDefault(), u.Transform, r.X, r.Y, r.XMax, r.YMax, 0, 0, 1, 1, u.Color2, u.Color);
+    }
+
+    private void DrawRoundedRect(in UiItem u)
+    {
+        var box = BoxTextures(u.Radius, u.OutlineWidth);
+        var r = u.Rect;
+        float scale = u.Radius > 0 ? u.Radius / MathF.Max(1, MathF.Ceiling(u.Radius)) : 1;
+        float c = box.B * scale;
+        c = MathF.Min(c, MathF.Min(r.Width, r.Height) * 0.5f);
+        NineSlice(box.Fill, u.Transform, r, c, box.B, u.Color2, u.Color);
+        if (u.OutlineWidth > 0 && u.OutlineColor.A > 0) NineSlice(box.Ring, u.Transform, r, c, box.B, u.OutlineColor, u.OutlineColor);
+    }
+
+    // Nine pieces: corners of size c from the texture's corner cells (B texels of 2B + 2), edges and
+    // centre stretched from its middle texels. The gradient runs over the whole height.
+    private void NineSlice(Texture2D tex, in Matrix3x2 m, Rect r, float c, int b, EColor bottom, EColor top)
+    {
+        float size = 2 * b + 2;
+        float t0 = 0, t1 = b / size, t2 = (b + 2) / size, t3 = 1;
+        float xs0 = r.X, xs1 = r.X + c, xs2 = r.XMax - c, xs3 = r.XMax;
+        float ys0 = r.Y, ys1 = r.Y + c, ys2 = r.YMax - c, ys3 = r.YMax;
+        Span<float> xs = stackalloc float[] { xs0, xs1, xs2, xs3 };
+        Span<float> ys = stackalloc float[] { ys0, ys1, ys2, ys3 };
+        Span<float> ts = stackalloc float[] { t0, t1, t2, t3 };
+        float hgt = MathF.Max(r.Height, 1e-6f);
+        for (int row = 0; row < 3; row++)
+        {
+            if (ys[row + 1] <= ys[row]) continue;
+            var cb = EColor.Lerp(bottom, top, (ys[row] - r.Y) / hgt);
+            var ct = EColor.Lerp(bottom, top, (ys[row + 1] - r.Y) / hgt);
+            for (int col = 0; col < 3; col++)
+            {
+                if (xs[col + 1] <= xs[col]) continue;
+                QuadRect(tex.Id, m, xs[col], ys[row], xs[col + 1], ys[row + 1], ts[col], ts[row], ts[col + 1], ts[row + 1], cb, ct);
+            }
+        }
+    }
+
+    private (Texture2D Fill, Texture2D Ring, int B) BoxTextures(float radius, float outline)
+    {
+        var key = ((int)MathF.Round(radius * 2), (int)MathF.Round(outline * 2));
+        if (_boxes.TryGetValue(key, out var box)) return box;
+        int rad = (int)MathF.Ceiling(radius);
+        int b = Math.Max(1, Math.Max(rad, (int)MathF.Ceiling(outline)));
+        int size = 2 * b + 2;
+        float rr = rad;
+        var fillRecipe = new SpriteRecipe(size, size).RoundedRect(0, 0, size, size, rr, EColor.White);
+        var ringRecipe = new SpriteRecipe(size, size).RoundedRect(0, 0, size, size, rr, Paint.None, EColor.White, MathF.Max(outline, 0.01f));
+        box = (Upload(ShapeRasterizer.Rasterize(fillRecipe, size, size), false), Upload(ShapeRasterizer.Rasterize(ringRecipe, size, size), false), b);
+        _boxes[key] = box;
+        return box;
+    }
+
+    private void DrawImage(in UiItem u)
+    {
+        var tex = SpriteTexture(u.Sprite!);
+        var r = u.Rect;
+        var m = u.Transform;
+        float a = u.FillAmount;
+        switch (u.FillMethod)
+        {
+            case FillMethod.Horizontal:
+                if (a <= 0) return;
+                if (u.FillOrigin == 1) QuadRect(tex.Id, m, r.XMax - r.Width * a, r.Y, r.XMax, r.YMax, 1 - a, 0, 1, 1, u.Color, u.Color);
+                else QuadRect(tex.Id, m, r.X, r.Y, r.X + r.Width * a, r.YMax, 0, 0, a, 1, u.Color, u.Color);
+                return;
+            case FillMethod.Vertical:
+                if (a <= 0) return;
+                if (u.FillOrigin == 1) QuadRect(tex.Id, m, r.X, r.YMax - r.Height * a, r.XMax, r.YMax, 0, 1 - a, 1, 1, u.Color, u.Color);
+                else QuadRect(tex.Id, m, r.X, r.Y, r.XMax, r.Y + r.Height * a, 0, 0, 1, a, u.Color, u.Color);
+                return;
+            case FillMethod.Radial360 when a < 1:
+                if (a <= 0) return;
+                RadialFill(tex.Id, m, r, a, u.FillOrigin, u.FillClockwise, u.Color);
+                return;
+            default:
+                QuadRect(tex.Id, m, r.X, r.Y, r.XMax, r.YMax, 0, 0, 1, 1, u.Color, u.Color);
+                return;
+        }
+    }
+
+    // A pie of the image: triangles from the centre to points on the rectangle's edge, in steps of at
+    // most 45 degrees, from the origin direction through the filled angle.
+    private void RadialFill(uint tex, in Matrix3x2 m, Rect r, float amount, int origin, bool clockwise, EColor c)
+    {
+        float start = origin switch { 0 => -MathF.PI / 2, 1 => 0, 2 => MathF.PI / 2, _ => MathF.PI };
+        float sweep = amount * 2 * MathF.PI * (clockwise ? -1 : 1);
+        int steps = Math.Max(1, (int)MathF.Ceiling(amount * 8));
+        var centre = r.Center;
+        var prev = EdgePoint(r, start);
+        for (int i = 1; i <= steps; i++)
+        {
+            var next = EdgePoint(r, start + sweep * i / steps);
+            Triangle(tex, m, r, centre, prev, next, c);
+            prev = next;
+        }
+    }
+
+    private static Vector2 EdgePoint(Rect r, float angle)
+    {
+        var d = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        float hx = r.Width / 2, hy = r.Height / 2;
+        float t = MathF.Min(MathF.Abs(d.X) > 1e-6f ? hx / MathF.Abs(d.X) : float.MaxValue, MathF.Abs(d.Y) > 1e-6f ? hy / MathF.Abs(d.Y) : float.MaxValue);
+        return r.Center + d * t;
+    }
+
+    private void Triangle(uint tex, in Matrix3x2 m, Rect r, Vector2 a, Vector2 b, Vector2 c, EColor col)
+    {
+        Rlgl.CheckRenderBatchLimit(3);
+        Rlgl.SetTexture(tex);
+        Rlgl.Begin(Triangles);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        // Keep the winding counter-clockwise on screen whichever way the pie turns.
+        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0) (b, c) = (c, b);
+        Vertex(m, r, a); Vertex(m, r, b); Vertex(m, r, c);
+        Rlgl.End();
+    }
+
+    private void Vertex(in Matrix3x2 m, Rect r, Vector2 p)
+    {
+        var s = Vector2.Transform(p, m);
+        Rlgl.TexCoord2f((p.X - r.X) / r.Width, 1 - (p.Y - r.Y) / r.Height);
+        Rlgl.Vertex2f(s.X, _targetH - s.Y);
+    }
+
+    private void DrawText(in UiItem u)
+    {
+        var font = u.Font!;
+        string text = u.Text!;
+        float size = u.FontSize;
+        // The size the glyphs are rasterised at follows the transform's scale, so scaled text stays sharp.
+        float scale = MathF.Sqrt(MathF.Abs(u.Transform.M11 * u.Transform.M22 - u.Transform.M12 * u.Transform.M21));
+        float x = TextMeasure.AlignedStart(font, size, text, u.TextStart, u.TextLength, u.Baseline.X, u.Align);
+        float baseY = u.Baseline.Y;
+        int end = u.TextStart + u.TextLength;
+        for (int i = u.TextStart; i < end; i++)
+        {
+            int cp = TextMeasure.NextCodepoint(text, ref i, end);
+            if (cp == '\n' || cp == '\r') continue;
+            var face = font.FaceFor(cp);
+            float adv = font.Advance(cp, size);
+            if (cp != ' ' && cp != '\t')
+            {
+                var g = _fonts.Glyph(face, size * scale, cp, out bool found);
+                if (found && g.W > 0)
+                {
+                    // Glyph boxes are in the loaded font's pixels (y down from the line top); bring them to this size.
+                    float k = size / g.EmPixels;
+                    float left = x + g.OffsetX * k, top = baseY + g.Ascent * k - g.OffsetY * k;
+                    float right = left + g.W * k, bottom = top - g.H * k;
+                    QuadRect(g.Texture, u.Transform, left, bottom, right, top, g.U0, 1 - g.V1, g.U1, 1 - g.V0, u.Color, u.Color);
+                }
+            }
+            x += adv;
+        }
+    }
+
+    // ---- textures ---------------------------------------------------------------------------------
+
+    private Texture2D SpriteTexture(Sprite s)
+    {
+        if (_sprites.TryGetValue(s.Id, out var e) && e.Version == s.PixelVersion) return e.Tex;
+        if (e.Tex.Id != 0) Raylib.UnloadTexture(e.Tex);
+        var tex = Upload(s.GetPicture(), true);
+        _sprites[s.Id] = (tex, s.PixelVersion, s);
+        return tex;
+    }
+
+    private Texture2D Upload(Picture pic, bool mipmaps)
+    {
+        TextureUploads++;
+        Texture2D tex;
+        fixed (byte* p = pic.Pixels)
+        {
+            var img = new Image { Data = p, Width = pic.Width, Height = pic.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(img);
+        }
+        if (mipmaps && pic.Width > 1 && pic.Height > 1)
+        {
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        }
+        else Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+
+    private static RColor ToR(EColor c) => new(c.R, c.G, c.B, c.A);
+
+    public void Dispose()
+    {
+        foreach (var e in _sprites.Values) Raylib.UnloadTexture(e.Tex);
+        foreach (var b in _boxes.Values) { Raylib.UnloadTexture(b.Fill); Raylib.UnloadTexture(b.Ring); }
+        foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
+        if (_hasScreen) Raylib.UnloadRenderTexture(_screen);
+        _fonts.Dispose();
+        _sprites.Clear(); _boxes.Clear(); _targets.Clear();
+        _hasScreen = false;
+    }
+}
