@@ -100,6 +100,7 @@ public sealed class SDKBinding : Singleton<SDKBinding>
         _ = SDKRateUs.Instance;
 
         InitSDKByConfig(configData);
+        SDKGameHooks.Install();
         AdvertDemo.StartIfAsked(this);
     }
 

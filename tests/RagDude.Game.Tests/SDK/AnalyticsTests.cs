@@ -54,6 +54,33 @@ public class AnalyticsTests : SDKTestBase
     }
 
     [Fact]
+    public void TheEndOfASceneReportsTimePlayedAndPlayerLevel()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "ragdude-analytics-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var t = new TestHost(dataFolder: folder))
+            {
+                StartFacade(t, ConfigSelecting("Umeng"));
+                _ = RagDude.Game.progress.SMBinding.Instance;
+                t.RunSeconds(12.5f);
+                t.Host.Scenes.Register("Other", 50, _ => { });
+                t.Host.LoadSceneNow("Other");
+            }
+            var lines = ReadLines(Path.Combine(folder, "analytics.jsonl"));
+            var duration = Assert.Single(lines, l => l.TryGetProperty("id", out var id) && id.GetString() == "GameplayDuration");
+            Assert.Equal("10", duration.GetProperty("label").GetString());
+            var level = Assert.Single(lines, l => l.GetProperty("kind").GetString() == "player_level");
+            Assert.Equal(0, level.GetProperty("values").GetProperty("level").GetInt32());
+            Assert.DoesNotContain(lines, l => l.GetProperty("kind").GetString() == "level_finish");
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
     public void TheFileIsWrittenWhileTheGameRuns()
     {
         using var t = new TestHost();
