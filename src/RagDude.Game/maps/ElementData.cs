@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using RagDude.Engine.Core;
+using RagDude.Engine.Physics;
 
 namespace RagDude.Game.maps;
 
@@ -17,7 +18,10 @@ public sealed class ElementData : Component
     public List<ElementList> eList = new();
     public bool isShot;
 
-    private static readonly Dictionary<ElementType, Action<ElementData>> Initializers = new();
+    private static readonly Dictionary<ElementType, Action<ElementData>> Initializers = new()
+    {
+        [ElementType.FAN] = InitializeFan,
+    };
 
     /// <summary>
     /// Sets what a kind applies at build time (the saw's spin, the fan's motor). Hazard kinds register theirs
@@ -54,6 +58,26 @@ public sealed class ElementData : Component
         defaultSize = parsedDefaultSize;
         zoomValue = e.zoomValue;
         eList = e.eList;
+    }
+
+    /// <summary>
+    /// The fan's motor follows its "RotateSpeed" attributes; a fan turned 180 degrees about y (mirrored)
+    /// turns the other way.
+    /// </summary>
+    private static void InitializeFan(ElementData data)
+    {
+        var hinge = data.Object.GetComponentInChildren<HingeJoint2D>(includeInactive: true);
+        if (hinge == null) return;
+        for (int i = 0; i < data.eList.Count; i++)
+        {
+            if (data.eList[i].key != "RotateSpeed") continue;
+            if (!float.TryParse(data.eList[i].value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v)) continue;
+            var (speed, torque) = FanMotor(v, mirrored: false);
+            hinge.MotorSpeed = speed;
+            hinge.MaxMotorTorque = torque;
+            hinge.UseMotor = true;
+        }
+        if (data.Transform.LocalEulerAngles.Y == 180f) hinge.MotorSpeed = -hinge.MotorSpeed;
     }
 
     /// <summary>

@@ -47,6 +47,31 @@ public static class MapDocument
         return map;
     }
 
+    /// <summary>
+    /// The elements of a valid document that a level build leaves out, one line each: a container other than
+    /// "Map", "CusMap" and "Organ", or a hazard of a kind that has none. Tools use it to check a document.
+    /// </summary>
+    public static List<string> SkippedElements(Dictionary<int, ElementListData> map)
+    {
+        var lines = new List<string>();
+        foreach (var (key, e) in map)
+        {
+            switch (e.ParentName)
+            {
+                case LevelBuilder.MapContainer:
+                case LevelBuilder.RootName:
+                    break;
+                case LevelBuilder.OrganContainer:
+                    if (OrganKinds.Get(e.eType) == null) lines.Add($"element {key}: no hazard of kind {(int)e.eType}");
+                    break;
+                default:
+                    lines.Add($"element {key}: unknown container \"{e.ParentName}\"");
+                    break;
+            }
+        }
+        return lines;
+    }
+
     /// <summary>Checks every vector text of every element.</summary>
     public static void Validate(Dictionary<int, ElementListData> map)
     {

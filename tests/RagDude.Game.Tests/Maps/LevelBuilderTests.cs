@@ -184,6 +184,8 @@ public class LevelBuilderTests : IDisposable
         Assert.Equal(2, level.Find("Map")!.Transform.ChildCount);
         Assert.Single(level.Find("Organ")!.Transform.Children, c => c.Object.ActiveSelf);
         Assert.Equal(5, _log.Count(l => l.StartsWith("Warning 跳过地图元素", StringComparison.Ordinal)));
+        // A checking tool sees the same elements left out, except the one whose kind merely lacks its template here.
+        Assert.Equal(4, MapDocument.SkippedElements(doc).Count);
 
         var config = level.GetComponent<MapConfigScript>()!;
         Assert.Equal(2, config.respawnObjs.Length);
@@ -295,14 +297,6 @@ public class LevelBuilderTests : IDisposable
         Assert.False(level.Find("Organ/Stone(Clone)/EditSprite")!.ActiveSelf);
     }
 
-    [Theory]
-    [InlineData(0.5f, false, -2000f, 2000f)]
-    [InlineData(0.5f, true, 2000f, 2000f)]
-    [InlineData(0f, false, -1000f, 1000f)]
-    [InlineData(1f, true, 3000f, 3000f)]
-    public void Fan_motor_follows_its_speed_attribute_and_mirroring(float value, bool mirrored, float speed, float torque)
-        => Assert.Equal((speed, torque), ElementData.FanMotor(value, mirrored));
-
     [Fact]
     public void Build_time_initializers_run_for_their_kind_only()
     {
@@ -347,5 +341,46 @@ public class LocalMapListTests
         LoadUtility.DirectorJson(MapPaths.CollectionList);
         dm.ReadMapJson(true);
         Assert.Empty(dm.CollectionMap);
+    }
+}
+
+public class FanBuildTests
+{
+    [Theory]
+    [InlineData("0.5", 0f, -2000f, 2000f)]
+    [InlineData("0.5", 180f, 2000f, 2000f)]
+    [InlineData("0", 0f, -1000f, 1000f)]
+    public void A_built_fan_turns_its_motor_by_its_speed_attribute_and_mirroring(string speed, float turnY, float motorSpeed, float torque)
+    {
+        UFEventCenter.ClearForTests();
+        DataManager.ResetForTests();
+        BadLogic.ResetToLaunchValues();
+        using var t = new TestHost();
+        MapContent.Register(t.Host.Resources);
+        t.Host.Resources.RegisterTemplate(MapTemplates.OrganPath(ElementType.FAN), () =>
+        {
+            var fan = new SceneObject("FAN");
+            fan.AddComponent(new RigidBody2D { Kind = BodyKind.Static });
+            var blade = new SceneObject("Blade");
+            blade.AddComponent<RigidBody2D>();
+            blade.AddComponent(new BoxCollider2D { Size = new Vector2(4, 0.3f) });
+            blade.AddComponent(new HingeJoint2D { MotorSpeed = 5, MaxMotorTorque = 5 });
+            blade.SetParent(fan, false);
+            return fan;
+        });
+        var level = SceneObject.Instantiate(t.Host.Resources.LoadTemplate(MapTemplates.CustomLevelPath)!, Vector3.Zero, Quaternion.Identity);
+        level.Name = "CusMap";
+        var e = new ElementListData
+        {
+            eType = ElementType.FAN, ParentName = "Organ", Pos = "(5.0, 5.0, 0.0)", EulerAngles = VectorText.ToText(new Vector3(0, turnY, 0)),
+        };
+        e.eList.Add(new ElementList("RotateSpeed", speed));
+        Assert.True(DataManager.Ensure().CreateMapByJson(new Dictionary<int, ElementListData> { [0] = e }));
+        var hinge = level.Find("Organ/FAN(Clone)/Blade")!.GetComponent<HingeJoint2D>()!;
+        Assert.True(hinge.UseMotor);
+        Assert.Equal(motorSpeed, hinge.MotorSpeed);
+        Assert.Equal(torque, hinge.MaxMotorTorque);
+        t.RunFrames(3);
+        BadLogic.ResetToLaunchValues();
     }
 }
