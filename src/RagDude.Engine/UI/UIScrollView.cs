@@ -141,7 +141,8 @@ public sealed class UIScrollView : Component, IUIDragHandler, IUIPressHandler
         _dragging = true;
         _velocity = Vector2.Zero;
         _dragStartContent = Content.AnchoredPosition;
-        _dragStartPointer = PointerInParent(e.Position);
+        // From where the finger went down, so the content keeps under the finger.
+        _dragStartPointer = PointerInParent(e.PressPosition);
         _prevContent = _dragStartContent;
     }
 

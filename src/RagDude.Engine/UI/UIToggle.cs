@@ -10,12 +10,27 @@ namespace RagDude.Engine.UI;
 public sealed class UIToggle : UIControl, IUIClickHandler
 {
     private bool _on;
+    private UIToggleGroup? _group;
 
     public event Action<bool>? Changed;
 
     public UIGraphic? Checkmark { get; set; }
     public UIGraphic? OffGraphic { get; set; }
-    public UIToggleGroup? Group { get; set; }
+    public UIToggleGroup? Group
+    {
+        get => _group;
+        set
+        {
+            if (_group == value) return;
+            _group?.Remove(this);
+            _group = value;
+            if (value != null && IsActiveAndEnabled)
+            {
+                value.Add(this);
+                if (_on) value.TurnOthersOff(this);
+            }
+        }
+    }
 
     public bool IsOn
     {

@@ -1,0 +1,83 @@
+using System.Numerics;
+using RagDude.Engine.Animation;
+using RagDude.Engine.Rendering;
+using RagDude.Engine.UI;
+
+namespace RagDude.Engine.Tests.UI;
+
+public class TextTests
+{
+    [Theory]
+    [InlineData("plain", "plain", 1)]
+    [InlineData("Get <color=red>500</color> coins", "Get 500 coins", 3)]
+    [InlineData("<color=#00FF00>a<color=yellow>b</color>c</color>", "abc", 3)]
+    [InlineData("x < y and <size=3>z", "x < y and <size=3>z", 1)]
+    [InlineData("<color=nosuch>t</color>", "<color=nosuch>t</color>", 1)]
+    [InlineData("<b>bold</b> and <color=orange>open", "bold and open", 3)]
+    public void Rich_text_tags_become_spans_and_unknown_tags_stay_as_text(string source, string shown, int spans)
+    {
+        var list = new List<TextSpan>();
+        Assert.Equal(shown, RichText.Parse(source, list));
+        Assert.Equal(spans, list.Count);
+    }
+
+    [Fact]
+    public void Colour_tags_colour_their_words_when_drawn()
+    {
+        using var f = new UIFixture();
+        var t = UIKit.Text(f.Canvas.Object, "Roll", "Got <color=red>500</color> coins", 40, Color.White, size: new Vector2(1000, 100));
+        f.T.RunFrames(1);
+        var items = Renderer.Of(f.T.Host).LastFrame.Ui.FindAll(i => i.Kind == UiItemKind.Text);
+        Assert.Equal(3, items.Count);
+        Assert.Equal("500", items[1].Text!.Substring(items[1].TextStart, items[1].TextLength));
+        Assert.Equal(new Color(255, 0, 0), items[1].Color);
+        Assert.Equal(Color.White, items[0].Color);
+        Assert.True(items[1].Baseline.X > items[0].Baseline.X);
+        Assert.Equal("Got 500 coins", t.DisplayText);
+    }
+
+    [Fact]
+    public void Text_wraps_at_word_breaks_and_between_cjk_characters()
+    {
+        using var f = new UIFixture();
+        var t = UIKit.Text(f.Canvas.Object, "T", "one two three four five six seven", 40, size: new Vector2(260, 400));
+        Assert.True(t.LineCount >= 3, "wrapped into " + t.LineCount);
+        Assert.True(t.PreferredWidth > 260);
+        t.Wrap = false;
+        Assert.Equal(1, t.LineCount);
+
+        var zh = UIKit.Text(f.Canvas.Object, "Zh", "这是一个没有空格的很长的中文句子需要换行", 40, size: new Vector2(300, 400));
+        Assert.True(zh.LineCount >= 2, "wrapped into " + zh.LineCount);
+        zh.Text = "第一行\n第二行";
+        Assert.Equal(2, zh.LineCount);
+    }
+
+    [Fact]
+    public void Auto_shrink_lowers_the_size_until_the_text_fits()
+    {
+        using var f = new UIFixture();
+        var t = UIKit.Text(f.Canvas.Object, "T", "A caption far too long for its button", 60, size: new Vector2(300, 80));
+        t.Wrap = false;
+        t.AutoShrink = true;
+        t.MinFontSize = 10;
+        Assert.True(t.UsedFontSize < 60);
+        float w = t.UsedFontSize / 60f * new UIText { Text = t.Text, FontSize = 60, Wrap = false }.PreferredWidth;
+        Assert.True(w <= 300.5f, $"{w}");
+    }
+
+    [Fact]
+    public void Groups_and_graphics_fade_with_tweens_on_real_time()
+    {
+        using var f = new UIFixture();
+        var panel = UIKit.Panel(f.Canvas.Object, "Form", new Vector2(600, 400));
+        var group = UIKit.Group(panel.Object);
+        group.Alpha = 0;
+        f.T.Time.Scale = 0;
+        Tweens.Fade(group, 1f, 0.8f).SetRealTime();
+        Tweens.AnchoredMove(panel.Rect, Vector2.Zero, 0.55f).From(new Vector2(0, 600)).SetEase(Ease.OutBack).SetRealTime();
+        Assert.Equal(600f, panel.Rect.AnchoredPosition.Y);
+        f.T.RunSeconds(1f);
+        Assert.Equal(1f, group.Alpha, 3);
+        Assert.Equal(0f, panel.Rect.AnchoredPosition.Y, 3);
+    }
+}
