@@ -20,23 +20,23 @@ public static class EffectArt
 
     /// <summary>A soft round puff: light centre fading to a transparent edge.</summary>
     public static Sprite Dust => _dust ??= Sprite.FromRecipe("fx_dust", new SpriteRecipe(1, 1)
-        .Circle(0.5f, 0.5f, 0.5f, Paint.Radial(DustLight.WithAlpha(0.95f), DustDark.WithAlpha(0f))), 0.6f, 0.6f, 128);
+        .Circle(0.5f, 0.5f, 0.5f, Paint.Radial(DustLight.WithAlpha(0.95f), DustDark.WithAlpha(0f))), 1.8f, 1.8f, 64);
 
     /// <summary>A drop of blood with a small highlight.</summary>
     public static Sprite BloodDrop => _blood ??= Sprite.FromRecipe("fx_blood", new SpriteRecipe(1, 1)
         .Circle(0.5f, 0.5f, 0.46f, Paint.Radial(Blood, BloodDark), BloodDark, 0.06f)
-        .Circle(0.36f, 0.64f, 0.12f, new Color(255, 150, 150, 170)), 0.16f, 0.16f, 128);
+        .Circle(0.36f, 0.64f, 0.12f, new Color(255, 150, 150, 170)), 0.32f, 0.32f, 128);
 
     /// <summary>A splat of blood: an uneven blob with droplets around it.</summary>
-    public static Sprite BloodSplat => _bloodSplat ??= Sprite.FromRecipe("fx_bloodsplat", SplatRecipe(), 0.55f, 0.55f, 128);
+    public static Sprite BloodSplat => _bloodSplat ??= Sprite.FromRecipe("fx_bloodsplat", SplatRecipe(), 1.4f, 1.4f, 128);
 
     /// <summary>A small steel gear.</summary>
-    public static Sprite Gear => _gear ??= Sprite.FromRecipe("fx_gear", GearRecipe(), 0.28f, 0.28f, 160);
+    public static Sprite Gear => _gear ??= Sprite.FromRecipe("fx_gear", GearRecipe(), 0.6f, 0.6f, 128);
 
     /// <summary>A hot spark: white core, orange glow.</summary>
     public static Sprite Spark => _spark ??= Sprite.FromRecipe("fx_spark", new SpriteRecipe(1, 1)
         .Circle(0.5f, 0.5f, 0.5f, Paint.Radial(SparkOrange.WithAlpha(0.9f), SparkOrange.WithAlpha(0f)))
-        .Circle(0.5f, 0.5f, 0.2f, Paint.Radial(Color.White, SparkHot)), 0.14f, 0.14f, 128);
+        .Circle(0.5f, 0.5f, 0.2f, Paint.Radial(Color.White, SparkHot)), 0.36f, 0.36f, 128);
 
     /// <summary>A grey smoke puff.</summary>
     public static Sprite Smoke => _smoke ??= Sprite.FromRecipe("fx_smoke", new SpriteRecipe(1, 1)
@@ -45,7 +45,7 @@ public static class EffectArt
     /// <summary>A round glow, tinted by its renderer (firework sparks).</summary>
     public static Sprite Glow => _glow ??= Sprite.FromRecipe("fx_glow", new SpriteRecipe(1, 1)
         .Circle(0.5f, 0.5f, 0.5f, Paint.Radial(Color.White.WithAlpha(0.9f), Color.White.WithAlpha(0f)))
-        .Circle(0.5f, 0.5f, 0.16f, Color.White), 0.18f, 0.18f, 128);
+        .Circle(0.5f, 0.5f, 0.16f, Color.White), 0.5f, 0.5f, 96);
 
     /// <summary>A gold coin.</summary>
     public static Sprite Coin => _coin ??= Sprite.FromRecipe("fx_coin", new SpriteRecipe(1, 1)

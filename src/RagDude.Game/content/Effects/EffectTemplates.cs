@@ -1,0 +1,196 @@
+using System.Numerics;
+using RagDude.Engine.Core;
+using RagDude.Engine.Rendering;
+using RagDude.Game.content.Audio;
+using RagDude.Game.hazards;
+
+namespace RagDude.Game.content.Effects;
+
+/// <summary>
+/// Templates of the play scene's effects (dust, blood, gear sparks, firework) and the objects that own
+/// them. <see cref="AddPlayEffects"/> puts the whole set into a scene.
+/// </summary>
+public static class EffectTemplates
+{
+    public const string DustPath = "Effects/Dust";
+    public const string BloodPath = "Effects/Blood";
+    public const string GearPath = "Effects/Gear";
+    public const string FireworkPath = "Effects/FireWork";
+
+    public const int DustPoolSize = 10;
+    public const int BloodPoolSize = 8;
+    public const int GearPoolSize = 6;
+
+    private static readonly int EffectsLayer = SortingLayers.ValueOf("Effects");
+
+    /// <summary>Registers the effect templates under their resource paths.</summary>
+    public static void Register(ResourceRegistry resources)
+    {
+        resources.RegisterTemplate(DustPath, Dust);
+        resources.RegisterTemplate(BloodPath, Blood);
+        resources.RegisterTemplate(GearPath, Gear);
+        resources.RegisterTemplate(FireworkPath, Firework);
+    }
+
+    /// <summary>A puff of dust: a few soft clouds swelling and fading.</summary>
+    public static SceneObject Dust()
+    {
+        var root = new SceneObject("Dust");
+        var fx = new EffectPlayback { lifetime = 0.6f, startScale = 0.35f, endScale = 1.6f, drift = 2f, gravity = -0.8f, fadeFrom = 0.25f };
+        var rng = new Random(11);
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i / 6f * MathF.Tau + (float)rng.NextDouble() * 0.5f;
+            float r = 0.08f + (float)rng.NextDouble() * 0.2f;
+            var c = Color.Lerp(EffectArt.DustLight, EffectArt.DustDark, (float)rng.NextDouble() * 0.6f);
+            fx.sprites.Add(Picture(root, "puff" + i, EffectArt.Dust, new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r * 0.6f + 0.05f, 0), c, i));
+        }
+        Finish(root, fx);
+        return root;
+    }
+
+    /// <summary>A splash of blood: a splat with droplets flung out and falling.</summary>
+    public static SceneObject Blood()
+    {
+        var root = new SceneObject("Blood");
+        var splat = new EffectPlayback { lifetime = 0.7f, startScale = 0.3f, endScale = 1.0f, fadeFrom = 0.55f };
+        splat.sprites.Add(Picture(root, "splat", EffectArt.BloodSplat, Vector3.Zero, Color.White, 0));
+        root.AddComponent(splat);
+
+        var drops = new SceneObject("drops");
+        drops.SetParent(root);
+        var fly = new EffectPlayback { endsEffect = false, lifetime = 0.65f, startScale = 1.1f, endScale = 0.45f, drift = 6f, gravity = 12f, fadeFrom = 0.55f };
+        var rng = new Random(23);
+        for (int i = 0; i < 11; i++)
+        {
+            float a = -0.25f + (float)rng.NextDouble() * (MathF.PI + 0.5f); // mostly upward and sideways
+            fly.sprites.Add(Picture(drops, "drop" + i, EffectArt.BloodDrop, new Vector3(MathF.Cos(a) * 0.04f, MathF.Sin(a) * 0.04f, 0), Color.White, 1 + i));
+        }
+        drops.AddComponent(fly);
+        AddEnder(root);
+        return root;
+    }
+
+    /// <summary>Gears and sparks bursting from a broken vehicle part.</summary>
+    public static SceneObject Gear()
+    {
+        var root = new SceneObject("Gear");
+        var gears = new EffectPlayback { lifetime = 0.9f, startScale = 1f, endScale = 0.8f, drift = 4.5f, gravity = 10f, spin = 540f, fadeFrom = 0.6f };
+        var rng = new Random(5);
+        for (int i = 0; i < 4; i++)
+        {
+            float a = MathF.PI * (0.12f + 0.76f * i / 3f) + ((float)rng.NextDouble() - 0.5f) * 0.4f;
+            gears.sprites.Add(Picture(root, "gear" + i, EffectArt.Gear, new Vector3(MathF.Cos(a) * 0.05f, MathF.Sin(a) * 0.05f, 0), Color.White, i));
+        }
+        root.AddComponent(gears);
+
+        var sparks = new SceneObject("sparks");
+        sparks.SetParent(root);
+        var fly = new EffectPlayback { endsEffect = false, lifetime = 0.5f, startScale = 1.3f, endScale = 0.3f, drift = 9f, gravity = 9f, fadeFrom = 0.3f };
+        for (int i = 0; i < 16; i++)
+        {
+            float a = i / 16f * MathF.Tau + (float)rng.NextDouble() * 0.35f;
+            fly.sprites.Add(Picture(sparks, "spark" + i, EffectArt.Spark, new Vector3(MathF.Cos(a) * 0.03f, MathF.Sin(a) * 0.03f, 0), Color.White, 10 + i));
+        }
+        sparks.AddComponent(fly);
+        AddEnder(root);
+        return root;
+    }
+
+    /// <summary>
+    /// The end-of-run firework: bursts of coloured sparks going off one after another around the view,
+    /// on real time (the game is frozen behind the result form).
+    /// </summary>
+    public static SceneObject Firework()
+    {
+        var root = new SceneObject("FireWork");
+        Color[] colours =
+        {
+            new(255, 90, 90), new(255, 210, 70), new(110, 220, 255), new(150, 255, 120), new(255, 120, 230), new(255, 255, 255),
+        };
+        Vector3[] places = { new(-4.5f, 2.2f, 0), new(3.8f, 2.8f, 0), new(0.3f, 3.4f, 0), new(-2.2f, 0.8f, 0), new(4.6f, 0.6f, 0), new(-5.2f, 3.6f, 0) };
+        for (int b = 0; b < places.Length; b++)
+        {
+            var burst = new SceneObject("burst" + b);
+            burst.SetParent(root);
+            burst.Transform.LocalPosition = places[b];
+            var fx = new EffectPlayback { endsEffect = false, lifetime = 1.3f, delay = 0.25f * b, loop = true, realTime = true, startScale = 1.3f, endScale = 0.45f, drift = 5f, gravity = 2f, fadeFrom = 0.45f };
+            var jitter = new Random(100 + b);
+            for (int i = 0; i < 30; i++)
+            {
+                float a = i / 30f * MathF.Tau + (float)jitter.NextDouble() * 0.2f;
+                var c = i % 3 == 0 ? Color.White : colours[b % colours.Length];
+                fx.sprites.Add(Picture(burst, "s" + i, EffectArt.Glow, new Vector3(MathF.Cos(a) * 0.02f, MathF.Sin(a) * 0.02f, 0), c, i));
+            }
+            burst.AddComponent(fx);
+        }
+        return root;
+    }
+
+    /// <summary>
+    /// The play scene's effect owners: the dust and blood pools, the gear pool, the run's sound cues, the
+    /// music and sound switches and the firework, under one object named "Effects".
+    /// </summary>
+    public static SceneObject AddPlayEffects(Scene scene, bool withMusic = true)
+    {
+        var root = new SceneObject("Effects");
+
+        var dustObj = new SceneObject("DustManager");
+        dustObj.SetParent(root);
+        var dust = new DustManager();
+        dust.obs = Pool(dustObj, "DustPool", Dust(), DustPoolSize);
+        dust.Bloods = Pool(dustObj, "BloodPool", Blood(), BloodPoolSize);
+        dustObj.AddComponent(dust);
+
+        var gearObj = new SceneObject("GearEffectMan");
+        gearObj.SetParent(root);
+        var gear = new GearEffectMan { Ob = Pool(gearObj, "GearPool", Gear(), GearPoolSize) };
+        gearObj.AddComponent(gear);
+
+        var fwObj = new SceneObject("FireWorkEffect");
+        fwObj.SetParent(root);
+        var picture = Firework();
+        picture.SetParent(fwObj);
+        picture.SetActive(false);
+        fwObj.AddComponent(new FireworkScript { spr = picture });
+
+        SoundObjects.SoundScriptTemplate().SetParent(root);
+        SoundObjects.SoundMusicManagerTemplate(withMusic).SetParent(root);
+
+        scene.Add(root);
+        return root;
+    }
+
+    private static CreateObjectPooling Pool(SceneObject owner, string name, SceneObject template, int size)
+    {
+        var holder = new SceneObject(name);
+        holder.SetParent(owner);
+        return holder.AddComponent(new CreateObjectPooling { pref = template, maxnumOb = size });
+    }
+
+    private static SpriteRenderer Picture(SceneObject parent, string name, Sprite sprite, Vector3 at, Color colour, int order)
+    {
+        var o = new SceneObject(name);
+        o.SetParent(parent);
+        o.Transform.LocalPosition = at;
+        var sr = o.AddComponent<SpriteRenderer>();
+        sr.Sprite = sprite;
+        sr.Color = colour;
+        sr.SortingLayer = EffectsLayer;
+        sr.OrderInLayer = order;
+        return sr;
+    }
+
+    private static void Finish(SceneObject root, EffectPlayback fx)
+    {
+        root.AddComponent(fx);
+        AddEnder(root);
+    }
+
+    private static void AddEnder(SceneObject root)
+    {
+        var anim = new SceneObject("anim");
+        anim.SetParent(root);
+        anim.AddComponent<AutoDisableObject>();
+    }
+}
