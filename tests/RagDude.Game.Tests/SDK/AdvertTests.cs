@@ -143,6 +143,7 @@ public class AdvertTests : SDKTestBase
     [Fact]
     public void WithoutAPictureTheAdvertRunsItsCountdownAndCountsAsWatched()
     {
+        LocalAdNetwork.PresenterFactory = () => null;
         var (t, sdk, _) = Start("show");
         using var __ = t;
         var results = new List<bool>();

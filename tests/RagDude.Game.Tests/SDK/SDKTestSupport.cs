@@ -31,7 +31,7 @@ public abstract class SDKTestBase : IDisposable
         SDKClock.Set(null, null);
         SDKSettings.Store = null!;
         NoServerParams.Current = NoServerParams.Instance;
-        LocalAdNetwork.PresenterFactory = null;
+        LocalAdNetwork.PresenterFactory = LocalAdNetwork.DefaultPresenter;
         foreach (var name in FakeAdapters.Names) SDKFactory.Unregister(name);
     }
 

@@ -66,8 +66,11 @@ public sealed class LocalAdNetwork : Singleton<LocalAdNetwork>
     public const string BusyCode = "3002";
     public const string NotReadyCode = "3001";
 
-    /// <summary>Makes the on-screen presenter of show mode; null runs the countdown without a picture and closes at its end.</summary>
-    public static Func<IAdvertPresenter?>? PresenterFactory { get; set; }
+    /// <summary>The full-screen house advert form.</summary>
+    public static readonly Func<IAdvertPresenter?> DefaultPresenter = () => HouseAdvertForm.Get();
+
+    /// <summary>Makes the on-screen presenter of show mode; a null presenter runs the countdown without a picture and closes at its end.</summary>
+    public static Func<IAdvertPresenter?>? PresenterFactory { get; set; } = DefaultPresenter;
 
     private readonly HashSet<string> _loaded = new(StringComparer.Ordinal);
     private readonly HashSet<string> _loading = new(StringComparer.Ordinal);
