@@ -46,7 +46,12 @@ public static class BuiltInLevels
             config.delayTime = record.delayTime;
             center.Transform.LocalPosition = VectorText.Parse(record.Center);
             var text = resources.LoadText(DocumentPath(index)) ?? throw new MapFormatException("no document");
-            LevelBuilder.Build(root, MapDocument.Parse(text), editMode: false, new RegisteredTemplates(resources));
+            var built = LevelBuilder.Build(root, MapDocument.Parse(text), editMode: false, new RegisteredTemplates(resources));
+            foreach (var block in built.Blocks)
+            {
+                var view = block.GetComponent<MapBlockView>();
+                if (view != null) view.theme = TerrainTheme.Named(record.theme).Name;
+            }
         }
         catch (Exception e) when (e is MapFormatException or FormatException or IOException)
         {

@@ -14,4 +14,7 @@ public sealed class LevelConfig
 
     /// <summary>Seconds before the launched figure is released; 0 for none.</summary>
     public float delayTime;
+
+    /// <summary>Colour theme of the level's ground ("grass", "stone" or "sand").</summary>
+    public string theme = "grass";
 }

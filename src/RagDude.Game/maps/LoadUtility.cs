@@ -1,5 +1,7 @@
+using System.Numerics;
 using System.Xml;
 using RagDude.Engine.Core;
+using RagDude.Engine.Rendering;
 
 namespace RagDude.Game.maps;
 
@@ -54,6 +56,24 @@ public static class LoadUtility
         var joined = Path.Combine(path, FolderName);
         if (!Directory.Exists(joined)) Directory.CreateDirectory(joined);
         return joined;
+    }
+
+    /// <summary>
+    /// A map thumbnail as a picture covering its whole texture, pivot at the centre; null when the thumbnail
+    /// folder holds no ".png" file at all, or when the file at path is missing or does not decode (the
+    /// thumbnails hold JPEG data despite their name; both forms decode).
+    /// </summary>
+    public static Sprite? ReadSprite(string path)
+    {
+        var folder = MapPaths.PersistentDataPath + "/" + MapPaths.PictureFolder;
+        if (!Directory.Exists(folder) || Directory.GetFiles(folder, "*.png").Length == 0) return null;
+        var picture = PictureCodec.TryDecodeFile(path);
+        if (picture == null)
+        {
+            Log.Warning("缩略图读取失败：" + path);
+            return null;
+        }
+        return Sprite.FromPicture(Path.GetFileNameWithoutExtension(path), picture, 100f, new Vector2(0.5f, 0.5f));
     }
 
     /// <summary>Reads and parses an XML file of the application's read-only data.</summary>

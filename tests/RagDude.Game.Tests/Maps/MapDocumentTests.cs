@@ -182,4 +182,26 @@ public class MapDocumentTests
         File.WriteAllText(path, "{\"keys\":[0,0],\"values\":[{},{}]}");
         Assert.Throws<MapFormatException>(() => LoadUtility.ReadJson<int, ElementListData>(path));
     }
+
+    [Fact]
+    public void A_thumbnail_named_png_holds_jpeg_data_and_reads_as_a_centred_picture()
+    {
+        using var host = new TestHost();
+        MapPaths.CreateFolders();
+        Assert.Null(LoadUtility.ReadSprite(MapPaths.SlotThumbnail(1)));
+
+        var picture = new RagDude.Engine.Rendering.Picture(290, 180);
+        picture.Fill(new RagDude.Engine.Rendering.Color(200, 40, 40));
+        File.WriteAllBytes(MapPaths.SlotThumbnail(1), RagDude.Engine.Rendering.PictureCodec.EncodeJpeg(picture, 97));
+        var sprite = LoadUtility.ReadSprite(MapPaths.SlotThumbnail(1))!;
+        Assert.Equal((290, 180), (sprite.PixelWidth, sprite.PixelHeight));
+        Assert.Equal(new Vector2(0.5f, 0.5f), sprite.Pivot);
+        var c = sprite.Picture!.GetPixel(145, 90);
+        Assert.InRange(c.R, 180, 220);
+
+        // Another slot's thumbnail that is missing or broken reads as nothing.
+        Assert.Null(LoadUtility.ReadSprite(MapPaths.SlotThumbnail(2)));
+        File.WriteAllText(MapPaths.SlotThumbnail(2), "not a picture");
+        Assert.Null(LoadUtility.ReadSprite(MapPaths.SlotThumbnail(2)));
+    }
 }
