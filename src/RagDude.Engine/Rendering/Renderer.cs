@@ -9,6 +9,15 @@ namespace RagDude.Engine.Rendering;
 /// off-screen picture. The raylib backend does this on the GPU; headless hosts use
 /// <see cref="SoftwareRasterizer"/>.
 /// </summary>
+/// <summary>
+/// Something that adds its own quads to each camera pass besides the sprite renderers (particle
+/// emitters). Items are sorted with the sprites by sorting layer, order and depth.
+/// </summary>
+public interface IWorldDrawer
+{
+    void CollectWorld(in CameraView view, List<WorldItem> into);
+}
+
 public interface IGraphicsDevice
 {
     /// <summary>The pixels of the last frame drawn (the list is the renderer's last frame).</summary>
@@ -29,6 +38,7 @@ public sealed class Renderer
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<IUiLayer> _layers = new();
+    private readonly List<IWorldDrawer> _worldDrawers = new();
     private readonly List<Camera> _passOrder = new();
     private readonly UiPainter _painter;
     private readonly DrawList _frame = new();
@@ -120,6 +130,17 @@ public sealed class Renderer
     public void RemoveUiLayer(IUiLayer layer) => _layers.Remove(layer);
 
     public IReadOnlyList<IUiLayer> UiLayers => _layers;
+
+    /// <summary>Adds something that draws its own world quads in every camera pass.</summary>
+    public void AddWorldDrawer(IWorldDrawer drawer)
+    {
+        if (!_worldDrawers.Contains(drawer)) _worldDrawers.Add(drawer);
+    }
+
+    public void RemoveWorldDrawer(IWorldDrawer drawer) => _worldDrawers.Remove(drawer);
+
+    /// <summary>A sequence number for drawers that sort their items among the sprites (later draws on top at a tie).</summary>
+    public int NextSequence() => ++_sequence;
 
     /// <summary>Collects the frame: every screen camera's sorted sprites, then the UI layers' items.</summary>
     public DrawList BuildFrame(int screenWidth, int screenHeight)
@@ -217,6 +238,7 @@ public sealed class Renderer
                 SortingLayer = r.SortingLayer, OrderInLayer = r.OrderInLayer, Depth = m.M43, Sequence = r.Sequence, Owner = r.Object,
             });
         }
+        for (int i = 0; i < _worldDrawers.Count; i++) _worldDrawers[i].CollectWorld(view, f.World);
         int count = f.World.Count - first;
         if (count > 1) WorldOrder.Sort(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(f.World).Slice(first, count));
         f.Passes.Add(new CameraPass { View = view, First = first, Count = count, Camera = camera });
