@@ -97,13 +97,13 @@ public static class ShowcaseArt
     {
         var r = new SpriteRecipe(1.2f, 1.4f)
             .RoundedRect(0.05f, 0.02f, 1.1f, 0.22f, 0.06f, Paint.Vertical(new Color(120, 126, 140), new Color(70, 74, 86)), Ink, 0.04f);
-        float y = 0.24f;
-        for (int i = 0; i < 5; i++)
+        // The coil: a zigzag between the plates, back strokes darker than front ones.
+        const int turns = 7;
+        for (int i = 0; i < turns; i++)
         {
-            float y1 = y + 0.18f;
-            r.Line(0.2f, y, 1.0f, y1, 0.07f, new Color(90, 200, 120));
-            y = y1 + 0.0f;
-            r.Line(1.0f, y, 0.2f, y + 0.0f + 0.0f, 0.0f + 0.07f, new Color(60, 160, 90));
+            float y0 = 0.24f + i * 0.92f / turns, y1 = 0.24f + (i + 1) * 0.92f / turns;
+            bool front = i % 2 == 0;
+            r.Line(front ? 0.2f : 1.0f, y0, front ? 1.0f : 0.2f, y1, 0.08f, front ? new Color(110, 220, 140) : new Color(50, 140, 80));
         }
         r.RoundedRect(0.05f, 1.16f, 1.1f, 0.22f, 0.06f, Paint.Vertical(new Color(255, 120, 100), new Color(210, 60, 50)), Ink, 0.04f, shading: 0.3f);
         return Sprite.FromRecipe("spring", r, pixelsPerUnit: 128);

@@ -6,7 +6,7 @@ namespace RagDude.Game.content.Showcase;
 
 /// <summary>
 /// Panels and lines of text painted straight through the UI painter, laid out on the showcase's
-/// 1280 × 720 reference and scaled to the window (by height, centred horizontally).
+/// 1280 × 720 reference, fitted into the window (see <see cref="ShowcaseBuilder.Fit"/>).
 /// </summary>
 public sealed class ShowcaseLabels : Component, IUiLayer
 {
@@ -29,9 +29,8 @@ public sealed class ShowcaseLabels : Component, IUiLayer
 
     public void Paint(UiPainter p)
     {
-        float k = p.ScreenHeight / ShowcaseBuilder.ReferenceHeight;
-        float ox = (p.ScreenWidth - ShowcaseBuilder.ReferenceWidth * k) / 2;
-        p.PushTransform(Matrix3x2.CreateScale(k) * Matrix3x2.CreateTranslation(ox, 0));
+        ShowcaseBuilder.Fit(p.ScreenWidth, p.ScreenHeight, out float k, out var offset);
+        p.PushTransform(Matrix3x2.CreateScale(k) * Matrix3x2.CreateTranslation(offset));
         var titleFont = Fonts.Bold;
         foreach (var panel in _panels)
         {

@@ -93,6 +93,7 @@ public sealed class ShowcaseBuilder
         Camera = camObj.AddComponent<Camera>();
         Camera.Size = ReferenceHeight / 2 / PixelsPerUnit;
         Camera.BackgroundColor = new Color(34, 40, 58);
+        camObj.AddComponent<ShowcaseCameraFit>();
         var overlay = new SceneObject("Showcase Labels");
         scene.Add(overlay);
         Labels = overlay.AddComponent<ShowcaseLabels>();
@@ -100,6 +101,16 @@ public sealed class ShowcaseBuilder
 
     public Scene Scene { get; }
     public Camera Camera { get; }
+
+    /// <summary>
+    /// How the reference screen sits in a window: scaled by <paramref name="scale"/> so it fits whole,
+    /// centred (<paramref name="offset"/> is where its lower-left corner lands, in window pixels).
+    /// </summary>
+    public static void Fit(int screenWidth, int screenHeight, out float scale, out Vector2 offset)
+    {
+        scale = MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight);
+        offset = new Vector2((screenWidth - ReferenceWidth * scale) / 2, (screenHeight - ReferenceHeight * scale) / 2);
+    }
 
     /// <summary>A simple text and panel overlay the sections can write on (drawn under the UI toolkit's canvases).</summary>
     public ShowcaseLabels Labels { get; }
@@ -126,5 +137,18 @@ public sealed class ShowcaseBuilder
         r.Sprite = sprite;
         r.OrderInLayer = order;
         return r;
+    }
+}
+
+/// <summary>Keeps the showcase camera's view in step with the fitted reference screen at any window shape.</summary>
+public sealed class ShowcaseCameraFit : Component
+{
+    protected override void OnAfterFrame()
+    {
+        var cam = GetComponent<Camera>();
+        if (cam == null) return;
+        var b = Host.Backend;
+        ShowcaseBuilder.Fit(b.ScreenWidth, b.ScreenHeight, out float k, out _);
+        cam.Size = b.ScreenHeight / (2 * k * ShowcaseBuilder.PixelsPerUnit);
     }
 }

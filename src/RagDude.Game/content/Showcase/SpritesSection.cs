@@ -43,7 +43,7 @@ public static class SpritesSection
             c.Transform.LocalScale = new Vector3(0.55f, 0.55f, 1);
         }
         // A tinted copy: colour on the renderer multiplies the sprite.
-        var ghost = b.AddSprite("Figure (tinted)", ShowcaseArt.Figure(), ShowcaseBuilder.WorldAt(560, area.YMax - 60), rotation: 25, order: 1);
+        var ghost = b.AddSprite("Figure (tinted)", ShowcaseArt.Figure(), ShowcaseBuilder.WorldAt(545, area.YMax - 70), rotation: 25, order: 1);
         ghost.Color = new Color(160, 255, 170, 170);
         ghost.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
     }

@@ -1,0 +1,43 @@
+using RagDude.Engine.Hosting;
+using RagDude.Engine.Input;
+
+namespace RagDude.Desktop.Tests;
+
+public class InputScriptTests
+{
+    [Fact]
+    public void Script_lines_parse_in_time_order_and_drive_the_input()
+    {
+        var s = InputScript.Parse(new[]
+        {
+            "# comment", "", "1.0 up 10 20", "0.5 down 10 20", "0.75 move 30 40", "1.5 key Escape", "2 shot out/a.png", "3 quit",
+        }, "/tmp/base");
+        Assert.Equal(new[] { InputScript.Kind.Down, InputScript.Kind.Move, InputScript.Kind.Up, InputScript.Kind.Key, InputScript.Kind.Shot, InputScript.Kind.Quit },
+                     s.Steps.Select(x => x.Kind));
+        Assert.Equal("/tmp/base/out/a.png", s.Steps[4].File);
+
+        using var t = new TestHost();
+        s.Attach(t.Host);
+        var input = InputState.Of(t.Host);
+        Assert.True(t.RunUntil(() => input.TouchCount > 0, 1));
+        var touch = input.GetTouch(0);
+        Assert.Equal(TouchPhase.Began, touch.Phase);
+        // Window pixels count from the top; screen space from the bottom (720 high).
+        Assert.Equal(new System.Numerics.Vector2(10, 700), touch.Position);
+        Assert.True(t.RunUntil(() => input.GetKeyDown(Key.Escape), 2));
+        Assert.True(t.RunUntil(() => t.Host.IsQuitting, 3));
+    }
+
+    [Theory]
+    [InlineData("x down 1 2", "not a time")]
+    [InlineData("1 jump", "unknown event")]
+    [InlineData("1 down 5", "wants X Y")]
+    [InlineData("1 key Banana", "unknown key")]
+    [InlineData("1 shot", "file name")]
+    public void Bad_lines_are_reported_with_their_number(string line, string message)
+    {
+        var e = Assert.Throws<FormatException>(() => InputScript.Parse(new[] { "0 quit", line }, "/tmp"));
+        Assert.Contains("line 2", e.Message);
+        Assert.Contains(message, e.Message);
+    }
+}
