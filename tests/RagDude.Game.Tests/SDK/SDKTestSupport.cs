@@ -112,6 +112,27 @@ public static class FakeAdapters
         public void RestorePurchase(Action<bool, string>? callback) => callback?.Invoke(false, "");
     }
 
+    /// <summary>Records counted events as "id/label".</summary>
+    public sealed class Analytics : Component, IAnalysticManager
+    {
+        public readonly List<string> Events = new();
+        public SDKUnitInfo sdkInfo { get; set; } = new();
+        public void Initial(SDKUnitInfo info) { }
+        public void Payment(double cash, double currency, int channel) { }
+        public void Payment(double cash, string productID, int amount, double price, int channel) { }
+        public void BuyItem(string itemName, int number, double price) { }
+        public void UseItem(string itemName, int number, double price) { }
+        public void BonusCount(int currency, int source) => Events.Add("bonus/" + currency + "/" + source);
+        public void PlayerLevel(int level) { }
+        public void StartLevel(string levelName) { }
+        public void FinishLevel(string levelName) { }
+        public void FailLevel(string levelName) { }
+        public void OpenPage(string pageName) => Events.Add("page/" + pageName);
+        public void EventCount(string eventID) => Events.Add(eventID);
+        public void EventCount(string eventID, string label) => Events.Add(eventID + "/" + label);
+        public void EventCount(string eventID, IDictionary<string, object> eventValues) => Events.Add(eventID + "/" + eventValues.Count);
+    }
+
     /// <summary>Registered under a class name whose unit needs another kind of adapter.</summary>
     public sealed class NotAnAdapter : Component { }
 }
