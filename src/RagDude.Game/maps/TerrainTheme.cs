@@ -5,8 +5,9 @@ namespace RagDude.Game.maps;
 /// <summary>The colours of ground blocks: a top band (grass, rock, sand), a body and an outline.</summary>
 public sealed class TerrainTheme
 {
-    public TerrainTheme(string name, string bandTop, string bandBottom, string body, string outline)
+    public TerrainTheme(string name, string bandTop, string bandBottom, string body, string outline, bool tufts = false)
     {
+        Tufts = tufts;
         Name = name;
         BandTop = Color.FromHex(bandTop);
         BandBottom = Color.FromHex(bandBottom);
@@ -20,7 +21,10 @@ public sealed class TerrainTheme
     public Color Body { get; }
     public Color Outline { get; }
 
-    public static readonly TerrainTheme Grass = new("grass", "#8fd65a", "#5ea93b", "#9a6a45", "#2a1c12");
+    /// <summary>Grass tufts stand on the top band.</summary>
+    public bool Tufts { get; }
+
+    public static readonly TerrainTheme Grass = new("grass", "#8fd65a", "#5ea93b", "#9a6a45", "#2a1c12", tufts: true);
     public static readonly TerrainTheme Stone = new("stone", "#c9d0d6", "#9ea8b2", "#6f7884", "#1f2329");
     public static readonly TerrainTheme Sand = new("sand", "#f6dc97", "#e2bb6a", "#c48d52", "#38240f");
 
