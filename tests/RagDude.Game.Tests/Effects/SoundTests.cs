@@ -85,17 +85,26 @@ public class SoundTests : IDisposable
         var ss = Add<SoundScript>(SoundObjects.SoundScriptTemplate());
         var shown = new List<bool>();
         smm.SoundSwitchShown += shown.Add;
+        var on = RagDude.Engine.Rendering.Sprite.FromRecipe("on", new RagDude.Engine.Rendering.SpriteRecipe(1, 1));
+        var off = RagDude.Engine.Rendering.Sprite.FromRecipe("off", new RagDude.Engine.Rendering.SpriteRecipe(1, 1));
+        var image = _t.Create("soundSwitch").AddComponent<RagDude.Engine.UI.UIImage>();
+        var sw = image.Object.AddComponent<SwitchButton>();
+        sw.image = image; sw.onSprite = on; sw.offSprite = off;
+        smm.btns.Add(_t.Create("musicSwitch").AddComponent<SwitchButton>());
+        smm.btns.Add(sw);
 
         smm.MuteSound();
         Assert.Equal(1, _t.Host.Settings.GetInt("SOUND"));
         Assert.All(ss.ads, a => Assert.True(a.Mute));
         Assert.False(smm.ads[0].Mute);
         Assert.Equal(new[] { false }, shown);
+        Assert.Same(off, image.Sprite);
 
         smm.MuteSound();
         Assert.Equal(0, _t.Host.Settings.GetInt("SOUND"));
         Assert.All(ss.ads, a => Assert.False(a.Mute));
         Assert.Equal(new[] { false, true }, shown);
+        Assert.Same(on, image.Sprite);
 
         int voices = Mixer.ActiveVoices;
         smm.Explosion();

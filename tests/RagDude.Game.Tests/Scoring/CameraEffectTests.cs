@@ -2,6 +2,7 @@ using System.Numerics;
 using RagDude.Engine.Core;
 using RagDude.Engine.Hosting;
 using RagDude.Engine.Rendering;
+using RagDude.Engine.UI;
 using RagDude.Game.play;
 
 namespace RagDude.Game.Tests.Scoring;
@@ -16,7 +17,7 @@ public class CameraEffectTests : IDisposable
         _t.Dispose();
     }
 
-    private (CameraEffectBeforeGame fx, Camera cam, FollowCamera follow, SceneObject done) MakeCamera(float speed)
+    private (CameraEffectBeforeGame fx, Camera cam, FollowCamera follow, UIButton done) MakeCamera(float speed)
     {
         var obj = _t.Create("Main Camera");
         obj.Tag = "MainCamera";
@@ -24,7 +25,7 @@ public class CameraEffectTests : IDisposable
         var cam = obj.AddComponent<Camera>();
         cam.Size = 5;
         var follow = obj.AddComponent<FollowCamera>();
-        var done = _t.Create("btnDone");
+        var done = _t.Create("btnDone").AddComponent<UIButton>();
         var fx = new CameraEffectBeforeGame { btnDone = done, speedZoom = speed };
         obj.AddComponent(fx);
         _t.RunFrames(1);
@@ -35,7 +36,7 @@ public class CameraEffectTests : IDisposable
     public void AFastZoomReachesTheLevelViewInOneFrameAndComesBack()
     {
         var (fx, cam, follow, done) = MakeCamera(100f);
-        Assert.False(done.ActiveSelf);
+        Assert.False(done.Object.ActiveSelf);
         fx.setInfo(30, 8, 14);
         Assert.Equal(new Vector3(30, 8, -10), fx.posZoomOut);
 
@@ -46,11 +47,11 @@ public class CameraEffectTests : IDisposable
         _t.RunFrames(1);
         Assert.Equal(new Vector3(30, 8, -10), cam.Transform.Position);
         Assert.Equal(14f, cam.Size);
-        Assert.True(done.ActiveSelf);
+        Assert.True(done.Object.ActiveSelf);
         Assert.False(fx.zoomOut);
 
-        fx.StartZoomIn();
-        Assert.False(done.ActiveSelf);
+        done.Click();
+        Assert.False(done.Object.ActiveSelf);
         _t.RunFrames(1);
         Assert.Equal(new Vector3(2, 1, -10), cam.Transform.Position);
         Assert.Equal(5f, cam.Size);
@@ -70,8 +71,8 @@ public class CameraEffectTests : IDisposable
         float x = cam.Transform.Position.X;
         Assert.InRange(x, 2.5f, 29f);
         Assert.InRange(cam.Size, 5.1f, 13.9f);
-        Assert.False(done.ActiveSelf);
-        Assert.True(_t.RunUntil(() => done.ActiveSelf, 5f));
+        Assert.False(done.Object.ActiveSelf);
+        Assert.True(_t.RunUntil(() => done.Object.ActiveSelf, 5f));
         Assert.Equal(new Vector3(30, 8, -10), cam.Transform.Position);
     }
 

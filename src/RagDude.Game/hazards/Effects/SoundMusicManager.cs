@@ -19,6 +19,8 @@ public sealed class SoundMusicManager : Component
 
     public bool muteSound;
     public bool muteMusic;
+    /// <summary>The switches; the second is the sound switch.</summary>
+    public List<SwitchButton> btns = new();
 
     public AudioClip? MusicSound;
     public AudioClip? AnimateSound;
@@ -52,7 +54,7 @@ public sealed class SoundMusicManager : Component
         CollectSources();
         muteMusic = Host.Settings.GetInt(MUSIC_KEY, 0) == 1;
         muteSound = Host.Settings.GetInt(SOUND_KEY, 0) == 1;
-        SoundSwitchShown?.Invoke(!muteSound);
+        ShowSoundSwitch();
         ChangeMuteAll();
         // The first source starts when its own switch is on (music follows the music switch).
         if (ads.Count > 0 && !ads[0].IsPlaying && !(ads[0].IsMusic ? muteMusic : muteSound)) ads[0].Play();
@@ -86,6 +88,12 @@ public sealed class SoundMusicManager : Component
         Host.Settings.SetInt(SOUND_KEY, muteSound ? 1 : 0);
         Host.Settings.Flush();
         ChangeMuteAll();
+        ShowSoundSwitch();
+    }
+
+    private void ShowSoundSwitch()
+    {
+        if (btns.Count > 1 && btns[1] != null) btns[1].SetOn(!muteSound);
         SoundSwitchShown?.Invoke(!muteSound);
     }
 

@@ -3,6 +3,7 @@ using RagDude.Game.framework;
 using RagDude.Game.progress;
 using RagDude.Game.SDKFramework;
 using RagDude.Engine.Core;
+using RagDude.Engine.UI;
 using RagDude.Game.hazards;
 
 namespace RagDude.Game.play;
@@ -20,6 +21,11 @@ public sealed class ScoreManager : Component
     public const string BEST_SCORE_SUFFIX = "BESTSCORE";
 
     public static ScoreManager? Instance;
+
+    /// <summary>Running score on the HUD.</summary>
+    public UIText? txtScore;
+    /// <summary>Best score of the level on the HUD.</summary>
+    public UIText? txtBestScore;
 
     /// <summary>Damage points of the run.</summary>
     public int curScore;
@@ -187,11 +193,13 @@ public sealed class ScoreManager : Component
     private void ShowScore(int score)
     {
         ShownScore = Num(score);
+        if (txtScore != null) txtScore.Text = ShownScore;
     }
 
     private void ShowBest()
     {
         ShownBest = "Best:" + Num(bestScore);
+        if (txtBestScore != null) txtBestScore.Text = ShownBest;
     }
 
     private static string[] EmptyRows() => new[] { "", "", "", "", "", "" };

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RagDude.Engine.Core;
 using RagDude.Engine.Rendering;
+using RagDude.Engine.UI;
 
 namespace RagDude.Game.play;
 
@@ -25,9 +26,9 @@ public sealed class CameraEffectBeforeGame : Component
     /// <summary>Interpolation speed: the factor per frame is frame time × this (clamped to 1).</summary>
     public float speedZoom = 100f;
     public FollowCamera? procam;
-    /// <summary>The level-view button and the done button (their objects).</summary>
-    public SceneObject? btnZoomOut;
-    public SceneObject? btnDone;
+    /// <summary>The level-view button and the done button.</summary>
+    public UIButton? btnZoomOut;
+    public UIButton? btnDone;
 
     /// <summary>Raised when the level view opens (false: the pre-run panel and start button go away) and when it has closed (true).</summary>
     public event Action<bool>? PreRunShown;
@@ -38,7 +39,29 @@ public sealed class CameraEffectBeforeGame : Component
         procam ??= GetComponent<FollowCamera>();
         zoomOut = false;
         zoomIn = false;
-        btnDone?.SetActive(false);
+        BindButtons();
+    }
+
+    protected override void OnStart() => BindButtons();
+
+    [NotCopied] private bool _bound;
+
+    private void BindButtons()
+    {
+        if (_bound || (btnZoomOut == null && btnDone == null)) return;
+        _bound = true;
+        if (btnZoomOut != null) btnZoomOut.Clicked += StartZoomOut;
+        if (btnDone != null)
+        {
+            btnDone.Clicked += StartZoomIn;
+            btnDone.Object.SetActive(false);
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (btnZoomOut != null) btnZoomOut.Clicked -= StartZoomOut;
+        if (btnDone != null) btnDone.Clicked -= StartZoomIn;
     }
 
     /// <summary>Sets the level view: its centre (at the camera's depth) and its camera size.</summary>
@@ -61,7 +84,7 @@ public sealed class CameraEffectBeforeGame : Component
 
     public void StartZoomIn()
     {
-        btnDone?.SetActive(false);
+        btnDone?.Object.SetActive(false);
         zoomOut = false;
         zoomIn = true;
     }
@@ -82,12 +105,12 @@ public sealed class CameraEffectBeforeGame : Component
             if (zoomOut)
             {
                 zoomOut = false;
-                btnDone?.SetActive(true);
+                btnDone?.Object.SetActive(true);
             }
             else
             {
                 zoomIn = false;
-                btnDone?.SetActive(false);
+                btnDone?.Object.SetActive(false);
                 PreRunShown?.Invoke(true);
             }
         }
