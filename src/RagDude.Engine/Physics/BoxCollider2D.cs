@@ -24,10 +24,10 @@ public sealed class BoxCollider2D : Collider2D
         var h = _size / 2;
         var o = Offset;
         Span<Vector2> corners = stackalloc Vector2[4];
-        corners[0] = b.ToWorld(o + new Vector2(-h.X, -h.Y));
-        corners[1] = b.ToWorld(o + new Vector2(h.X, -h.Y));
-        corners[2] = b.ToWorld(o + new Vector2(h.X, h.Y));
-        corners[3] = b.ToWorld(o + new Vector2(-h.X, h.Y));
+        corners[0] = b.ToBody(o + new Vector2(-h.X, -h.Y));
+        corners[1] = b.ToBody(o + new Vector2(h.X, -h.Y));
+        corners[2] = b.ToBody(o + new Vector2(h.X, h.Y));
+        corners[3] = b.ToBody(o + new Vector2(-h.X, h.Y));
         b.Polygon(corners);
     }
 }

@@ -34,13 +34,12 @@ public sealed class CapsuleCollider2D : Collider2D
 
     private protected override void BuildShapes(ShapeBuilder b)
     {
-        // Work in world lengths so that a non-uniform scale keeps the ends round.
+        // Work in scaled lengths so that a non-uniform scale keeps the ends round.
         var scale = b.AxisScale;
-        var world = b.World;
-        var ux = SafeNormalize(new Vector2(world.M11, world.M12), Vector2.UnitX);
-        var uy = SafeNormalize(new Vector2(world.M21, world.M22), Vector2.UnitY);
+        var ux = SafeNormalize(b.AxisX, Vector2.UnitX);
+        var uy = SafeNormalize(b.AxisY, Vector2.UnitY);
         float w = _size.X * scale.X, h = _size.Y * scale.Y;
-        var center = b.ToWorld(Offset);
+        var center = b.ToBody(Offset);
         Vector2 along, across;
         float length, thickness;
         if (_direction == CapsuleDirection.Vertical) { along = uy; across = ux; length = h; thickness = w; }

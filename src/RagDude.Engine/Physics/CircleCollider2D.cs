@@ -22,6 +22,6 @@ public sealed class CircleCollider2D : Collider2D
     private protected override void BuildShapes(ShapeBuilder b)
     {
         var s = b.AxisScale;
-        b.Circle(b.ToWorld(Offset), _radius * MathF.Max(s.X, s.Y));
+        b.Circle(b.ToBody(Offset), _radius * MathF.Max(s.X, s.Y));
     }
 }

@@ -370,9 +370,8 @@ internal sealed class ShapeBuilder
 
     private readonly List<Entry> _shapes = new();
     private readonly List<AVec> _points = new();
-    private Vector2 _framePos;
-    private float _cos, _sin;
-    private Matrix4x4 _local;
+    // The collider's local space in the body's frame: x axis, y axis and origin.
+    private Vector2 _ax, _ay, _o;
 
     public List<Entry> Shapes => _shapes;
 
@@ -380,37 +379,37 @@ internal sealed class ShapeBuilder
     {
         _shapes.Clear();
         _points.Clear();
-        _framePos = new Vector2(bodyWorld.M41, bodyWorld.M42);
         float a = PhysicsMath.AngleOf(bodyWorld);
-        _cos = MathF.Cos(a);
-        _sin = MathF.Sin(a);
-        _local = colliderWorld;
+        float c = MathF.Cos(a), s = MathF.Sin(a);
+        // Differences first, so that a collider on the body's own object lands exactly on the body's origin.
+        float dx = colliderWorld.M41 - bodyWorld.M41, dy = colliderWorld.M42 - bodyWorld.M42;
+        _ax = new Vector2(c * colliderWorld.M11 + s * colliderWorld.M12, -s * colliderWorld.M11 + c * colliderWorld.M12);
+        _ay = new Vector2(c * colliderWorld.M21 + s * colliderWorld.M22, -s * colliderWorld.M21 + c * colliderWorld.M22);
+        _o = new Vector2(c * dx + s * dy, -s * dx + c * dy);
     }
 
-    /// <summary>The collider's world matrix (scale, rotation, mirroring).</summary>
-    public Matrix4x4 World => _local;
+    /// <summary>A point of the collider's local space in the body's frame.</summary>
+    public Vector2 ToBody(Vector2 local) => local.X * _ax + local.Y * _ay + _o;
 
-    /// <summary>A point of the collider's local space, in world space.</summary>
-    public Vector2 ToWorld(Vector2 local)
-    {
-        var v = Vector3.Transform(new Vector3(local, 0), _local);
-        return new Vector2(v.X, v.Y);
-    }
+    /// <summary>The collider's local x and y axes in the body's frame (scaled, maybe mirrored).</summary>
+    public Vector2 AxisX => _ax;
+    public Vector2 AxisY => _ay;
 
-    /// <summary>The lengths of the collider's local x and y axes in the world.</summary>
-    public Vector2 AxisScale => new(new Vector2(_local.M11, _local.M12).Length(), new Vector2(_local.M21, _local.M22).Length());
+    /// <summary>The lengths of the collider's local x and y axes (its scale).</summary>
+    public Vector2 AxisScale => new(_ax.Length(), _ay.Length());
 
-    /// <summary>A convex polygon given by world-space points (3 to 8, any winding).</summary>
-    public void Polygon(ReadOnlySpan<Vector2> world)
+    /// <summary>A convex polygon given by points in the body's frame (3 to 8, any winding).</summary>
+    public void Polygon(ReadOnlySpan<Vector2> body)
     {
         int first = _points.Count;
-        for (int i = 0; i < world.Length; i++) _points.Add(PhysicsMath.ToFrame(world[i], _framePos, _cos, _sin));
-        _shapes.Add(new Entry { Type = ShapeType.Polygon, First = first, Count = world.Length });
+        for (int i = 0; i < body.Length; i++) _points.Add(new AVec(body[i].X, body[i].Y));
+        _shapes.Add(new Entry { Type = ShapeType.Polygon, First = first, Count = body.Length });
     }
 
-    public void Circle(Vector2 worldCenter, float radius)
+    /// <summary>A circle around a point of the body's frame.</summary>
+    public void Circle(Vector2 bodyCenter, float radius)
     {
-        _shapes.Add(new Entry { Type = ShapeType.Circle, Center = PhysicsMath.ToFrame(worldCenter, _framePos, _cos, _sin), Radius = Math.Max(radius, 1e-4f) });
+        _shapes.Add(new Entry { Type = ShapeType.Circle, Center = new AVec(bodyCenter.X, bodyCenter.Y), Radius = Math.Max(radius, 1e-4f) });
     }
 
     private Vertices VerticesOf(in Entry e)

@@ -46,7 +46,8 @@ internal static class PhysicsMath
 
     /// <summary>
     /// Turns a transform about the world z axis so that its simulation angle becomes the given one, and puts
-    /// its world position at (x, y), keeping its z. Mirroring and the x/y angles are kept.
+    /// its world position at (x, y), keeping its z. Mirroring and the x/y angles are kept. Works on the local
+    /// values directly: this runs for every moving body after every step.
     /// </summary>
     public static void Place(Transform t, float x, float y, float angle)
     {
@@ -55,16 +56,33 @@ internal static class PhysicsMath
         float delta = WrapRadians(angle - current);
         if (MathF.Abs(delta) > 1e-6f)
         {
-            // A parent mirrored by a negative scale turns its children's rotations the other way.
-            var parent = t.Parent;
-            if (parent != null)
-            {
-                var s = parent.LossyScale;
-                if (s.X * s.Y < 0) delta = -delta;
-            }
-            t.Rotation = Quaternion.Concatenate(t.Rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, delta));
+            // Turning the local z angle by d turns the visible angle by d, or by -d when what comes after it
+            // (the x/y angles and the parents) mirrors; the object's own scale mirrors before it and does not count.
+            float det = m.M11 * m.M22 - m.M12 * m.M21;
+            var ls = t.LocalScale;
+            float sign = (det < 0) != (ls.X * ls.Y < 0) ? -1f : 1f;
+            var e = t.LocalEulerAngles;
+            t.LocalEulerAngles = new Vector3(e.X, e.Y, e.Z + sign * delta * Mathx.Rad2Deg);
         }
-        var p = m.Translation;
-        if (p.X != x || p.Y != y) t.Position = new Vector3(x, y, p.Z);
+        if (m.M41 == x && m.M42 == y) return;
+        var parent = t.Parent;
+        var lp = t.LocalPosition;
+        if (parent == null)
+        {
+            t.LocalPosition = new Vector3(x, y, lp.Z);
+            return;
+        }
+        // The parent's plane part, inverted by hand (row vectors: world = local * A + offset).
+        var pm = parent.WorldMatrix;
+        float a = pm.M11, b = pm.M12, c = pm.M21, d = pm.M22;
+        float pdet = a * d - b * c;
+        if (MathF.Abs(pdet) < 1e-12f)
+        {
+            t.Position = new Vector3(x, y, m.M43);
+            return;
+        }
+        float wx = x - pm.M41 - lp.Z * pm.M31, wy = y - pm.M42 - lp.Z * pm.M32;
+        float inv = 1f / pdet;
+        t.LocalPosition = new Vector3((wx * d - wy * c) * inv, (-wx * b + wy * a) * inv, lp.Z);
     }
 }

@@ -78,6 +78,9 @@ public sealed class PhysicsWorld : IPhysicsStepper
     /// <summary>Steps taken by this world.</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>Bytes allocated inside Aether's own step so far (its continuous collision allocates a little), for benchmarks.</summary>
+    internal long AetherStepAllocatedBytes { get; private set; }
+
     /// <summary>True while the simulation step runs (nothing may change the world then).</summary>
     public bool IsStepping { get; private set; }
 
@@ -194,8 +197,13 @@ public sealed class PhysicsWorld : IPhysicsStepper
 
         _begunThisStep.Clear();
         IsStepping = true;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         try { World.Step(seconds); }
-        finally { IsStepping = false; }
+        finally
+        {
+            IsStepping = false;
+            AetherStepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+        }
         StepCount++;
 
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();

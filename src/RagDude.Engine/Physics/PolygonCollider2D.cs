@@ -29,15 +29,15 @@ public sealed class PolygonCollider2D : Collider2D
     private protected override void BuildShapes(ShapeBuilder b)
     {
         int n = _points.Length;
-        Span<Vector2> world = n <= 64 ? stackalloc Vector2[n] : new Vector2[n];
-        for (int i = 0; i < n; i++) world[i] = b.ToWorld(_points[i] + Offset);
+        Span<Vector2> pts0 = n <= 64 ? stackalloc Vector2[n] : new Vector2[n];
+        for (int i = 0; i < n; i++) pts0[i] = b.ToBody(_points[i] + Offset);
 
         var outline = new Vertices(n);
-        for (int i = 0; i < n; i++) outline.Add(new nkast.Aether.Physics2D.Common.Vector2(world[i].X, world[i].Y));
+        for (int i = 0; i < n; i++) outline.Add(new nkast.Aether.Physics2D.Common.Vector2(pts0[i].X, pts0[i].Y));
         if (!outline.IsCounterClockWise()) outline.ForceCounterClockWise();
         if (n <= 8 && outline.IsConvex())
         {
-            b.Polygon(world);
+            b.Polygon(pts0);
             return;
         }
         var pieces = Triangulate.ConvexPartition(outline, TriangulationAlgorithm.Bayazit, true, 0.001f, false);

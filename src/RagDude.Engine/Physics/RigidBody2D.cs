@@ -416,7 +416,9 @@ public sealed class RigidBody2D : Component
     /// <summary>Writes the body's place back to its transform after a step.</summary>
     internal void PullTransform()
     {
-        if (_body == null || _body.BodyType == BodyType.Static || !_body.Awake) return;
+        if (_body == null) return;
+        // A resting body is written back only when a parent's move carried its transform away.
+        if ((_body.BodyType == BodyType.Static || !_body.Awake) && Transform.Version == _syncedVersion) return;
         var p = _body.Position;
         PhysicsMath.Place(Transform, p.X, p.Y, _body.Rotation);
     }
