@@ -44,21 +44,36 @@ public static class VectorText
             error = "missing vector text";
             return false;
         }
-        var parts = text.Replace("(", "").Replace(")", "").Split(',');
-        if (parts.Length < 3)
+        // Pieces between commas, parentheses left out; parsed without making new strings in the common case.
+        Span<float> xyz = stackalloc float[3];
+        Span<char> piece = stackalloc char[64];
+        int found = 0, start = 0;
+        for (int i = 0; i <= text.Length && found < 3; i++)
+        {
+            if (i < text.Length && text[i] != ',') continue;
+            var raw = text.AsSpan(start, i - start);
+            start = i + 1;
+            int n = 0;
+            bool tooLong = false;
+            foreach (var c in raw)
+            {
+                if (c == '(' || c == ')') continue;
+                if (n == piece.Length) { tooLong = true; break; }
+                piece[n++] = c;
+            }
+            var number = tooLong ? raw.ToString().Replace("(", "").Replace(")", "").AsSpan() : piece[..n];
+            number = number.Trim();
+            if (!float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) || !float.IsFinite(f))
+            {
+                error = $"vector text \"{text}\" has a bad number \"{number.ToString()}\"";
+                return false;
+            }
+            xyz[found++] = f;
+        }
+        if (found < 3)
         {
             error = $"vector text \"{text}\" has fewer than three numbers";
             return false;
-        }
-        Span<float> xyz = stackalloc float[3];
-        for (int i = 0; i < 3; i++)
-        {
-            if (!float.TryParse(parts[i].Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var f) || !float.IsFinite(f))
-            {
-                error = $"vector text \"{text}\" has a bad number \"{parts[i].Trim()}\"";
-                return false;
-            }
-            xyz[i] = f;
         }
         value = new Vector3(xyz[0], xyz[1], xyz[2]);
         error = "";

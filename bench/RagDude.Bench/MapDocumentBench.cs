@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text.Json;
+using RagDude.Engine.Core;
+using RagDude.Engine.Hosting;
+using RagDude.Game.maps;
+using RagDude.Game.play;
+using RagDude.Game.progress;
+
+namespace RagDude.Bench;
+
+/// <summary>
+/// Map document write and read, and the build of a document into a level. Writing and reading are measured
+/// against the bare serializer on the same records (the ratio is what the keyed list, the vector checks and
+/// the exact text cost); the build against making as many bare objects with one component each
+/// (as many objects as the build makes: the ratio is what copying templates, placing, colliders and drawing pieces cost per object).
+/// </summary>
+public static class MapDocumentBench
+{
+    private const int Blocks = 240, Rounds = 5, Reps = 20;
+
+    private sealed class Marker : Component { }
+
+    public static void Run()
+    {
+        Log.ToConsole = false;
+        var map = Document();
+        var text = MapDocument.Write(map);
+        var bareValues = new List<ElementListData>(map.Values);
+
+        double write = Best(() => { for (int i = 0; i < Reps; i++) MapDocument.Write(map); });
+        double bareWrite = Best(() => { for (int i = 0; i < Reps; i++) JsonSerializer.Serialize(bareValues, MapJson.Options); });
+        var bareText = JsonSerializer.Serialize(bareValues, MapJson.Options);
+        double read = Best(() => { for (int i = 0; i < Reps; i++) MapDocument.Parse(text); });
+        double bareRead = Best(() => { for (int i = 0; i < Reps; i++) JsonSerializer.Deserialize<List<ElementListData>>(bareText, MapJson.Options); });
+
+        using var t = new TestHost(throwHookErrors: false);
+        MapContent.Register(t.Host.Resources);
+        BadLogic.ResetToLaunchValues();
+        var template = t.Host.Resources.LoadTemplate(MapTemplates.CustomLevelPath)!;
+        int made = 0;
+        double build = Best(() =>
+        {
+            var level = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+            level.Name = LevelBuilder.RootName;
+            DataManager.Ensure().CreateMapByJson(map);
+            made = Count(level);
+            level.Destroy();
+            t.RunFrames(1);
+        });
+        double bare = Best(() =>
+        {
+            var root = SceneObject.Create("root");
+            for (int i = 0; i < made; i++) SceneObject.Create("o", root).AddComponent<Marker>();
+            root.Destroy();
+            t.RunFrames(1);
+        });
+
+        Console.WriteLine($"bench map-document ratio={(write + read) / (bareWrite + bareRead):F2}");
+        Console.WriteLine($"  write: {write * 1000 / Reps:F0} us, bare serializer {bareWrite * 1000 / Reps:F0} us ({Blocks + 1} elements, {text.Length} chars)");
+        Console.WriteLine($"  read:  {read * 1000 / Reps:F0} us, bare serializer {bareRead * 1000 / Reps:F0} us");
+        Console.WriteLine($"bench level-build ratio={build / bare:F2}");
+        Console.WriteLine($"  build: {build:F2} ms for {Blocks} blocks and a start flag ({made} objects); as many bare objects: {bare:F2} ms (best of {Rounds})");
+    }
+
+    private static int Count(SceneObject o)
+    {
+        int n = 1;
+        foreach (var c in o.Transform.Children) n += Count(c.Object);
+        return n;
+    }
+
+    private static double Best(Action run)
+    {
+        run();
+        double best = double.MaxValue;
+        for (int r = 0; r < Rounds; r++)
+        {
+            var sw = Stopwatch.StartNew();
+            run();
+            best = Math.Min(best, sw.Elapsed.TotalMilliseconds);
+        }
+        return best;
+    }
+
+    private static Dictionary<int, ElementListData> Document()
+    {
+        var map = new Dictionary<int, ElementListData>();
+        for (int i = 0; i < Blocks; i++)
+        {
+            var size = VectorText.ToText(new Vector3(2 + i % 7, 1 + i % 3, 1));
+            var e = new ElementListData
+            {
+                eType = ElementType.MapBlock, ParentName = LevelBuilder.MapContainer,
+                Pos = VectorText.ToText(new Vector3(i * 3.3f, (i % 11) * 1.7f - 5, 0)),
+                EulerAngles = VectorText.ToText(new Vector3(0, 0, (i * 17) % 360)),
+                Size = size, defaultSize = size,
+            };
+            e.eList.Add(new ElementList("WidthValue", "0.5"));
+            e.eList.Add(new ElementList("HeightValue", "0.5"));
+            map[i] = e;
+        }
+        map[Blocks] = new ElementListData { eType = ElementType.OutSet, ParentName = LevelBuilder.RootName, Pos = "(1.0, 5.0, 0.0)" };
+        return map;
+    }
+}
