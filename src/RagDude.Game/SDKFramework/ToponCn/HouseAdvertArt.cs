@@ -123,7 +123,7 @@ public static class HouseAdvertArt
     private static void Figure(UiPainter p, float t)
     {
         float phase = t * 0.9f % 1f;
-        var centre = new Vector2(560 + 220 * phase, 330 + 130 * MathF.Sin(phase * MathF.PI));
+        var centre = new Vector2(560 + 220 * phase, 290 + 80 * MathF.Sin(phase * MathF.PI));
         float spin = t * 160f;
 
         // Speed lines trailing the figure.
@@ -163,7 +163,7 @@ public static class HouseAdvertArt
 
         // Impact stars near the saw.
         float pulse = 1f + 0.15f * MathF.Sin(t * 9f);
-        Burst(p, new Vector2(960, 330), 26 * pulse, Gold);
+        Burst(p, new Vector2(960, 320), 26 * pulse, Gold);
         Burst(p, new Vector2(1000, 200), 16 * pulse, White);
     }
 
@@ -198,13 +198,13 @@ public static class HouseAdvertArt
 
         // Title with a drop shadow, bouncing gently.
         float bounce = MathF.Abs(MathF.Sin(t * 2.2f)) * 8f;
-        p.Text("RAGDUDE", bold, 118, Shadow, new Vector2(646, 560 - 6 + bounce), TextAlign.Center);
-        p.Text("RAGDUDE", bold, 118, Gold, new Vector2(640, 560 + bounce), TextAlign.Center);
-        p.Text("Launch it. Crash it. Break every bone.", regular, 32, White, new Vector2(640, 508), TextAlign.Center);
+        p.Text("RAGDUDE", bold, 104, Shadow, new Vector2(646, 540 - 6 + bounce), TextAlign.Center);
+        p.Text("RAGDUDE", bold, 104, Gold, new Vector2(640, 540 + bounce), TextAlign.Center);
+        p.Text("Launch it. Crash it. Break every bone.", regular, 32, White, new Vector2(640, 492), TextAlign.Center);
 
         // Call to action.
         float grow = 1f + 0.04f * MathF.Sin(t * 5f);
-        var cta = new Rect(640 - 170, 120, 340, 84);
+        var cta = new Rect(640 - 170, 66, 340, 84);
         p.PushTransform(cta.Center, 0, new Vector2(grow, grow));
         p.RoundedRect(new Rect(cta.X + 4, cta.Y - 6, cta.Width, cta.Height), 42, Shadow);
         p.RoundedRect(cta, 42, Gold, Orange, Ink, 4);
