@@ -1,5 +1,8 @@
 using RagDude.Engine.Core;
+using RagDude.Game.content.Figure;
+using RagDude.Game.content.Main;
 using RagDude.Game.content.Showcase;
+using RagDude.Game.maps;
 
 namespace RagDude.Game;
 
@@ -15,5 +18,10 @@ public static class GameSetup
     public static void Configure(GameHost host)
     {
         ShowcaseScene.Register(host);
+        // The play scene: levels, the figure and the scene itself.
+        MapContent.Register(host.Resources);
+        FigureTemplate.Register(host.Resources);
+        if (!host.Scenes.IsRegistered(MainScene.Name))
+            host.Scenes.Register(MainScene.Name, MainScene.BuildIndex, MainScene.Build);
     }
 }

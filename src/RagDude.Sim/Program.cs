@@ -1,1 +1,147 @@
-namespace RagDude.Sim; public static class Program { public static int Main(string[] args) { return 0; } }
+using System.Globalization;
+using System.Text.Json;
+using RagDude.Engine.Core;
+using RagDude.Engine.Hosting;
+using RagDude.Game;
+using RagDude.Game.play;
+
+namespace RagDude.Sim;
+
+/// <summary>
+/// Headless runs from the command line:
+/// <c>run --level N [--pose I] [--power P] [--seed S] [--data-dir DIR] [--map FILE]</c> plays one run
+/// as a player would and prints one line of JSON. Failures print a JSON line with "error" and exit non-zero.
+/// </summary>
+public static class Program
+{
+    public const string Usage = "usage: run --level N [--vehicle NAME] [--pose I] [--power P] [--seed S] [--data-dir DIR] [--map FILE]";
+
+    public static int Main(string[] args)
+    {
+        try
+        {
+            return Run(args, Console.Out);
+        }
+        catch (Exception e)
+        {
+            // Never a stack trace: the reason, on one line.
+            Console.Out.WriteLine(ErrorLine(e.GetType().Name + ": " + e.Message));
+            return 3;
+        }
+    }
+
+    public static string ErrorLine(string message) => "{\"error\":" + JsonSerializer.Serialize(message) + "}";
+
+    public static int Run(string[] args, TextWriter output)
+    {
+        if (args.Length == 0 || args[0] != "run")
+        {
+            output.WriteLine(ErrorLine(Usage));
+            return 2;
+        }
+        var o = new RunOptions();
+        int seed = 1;
+        string? dataDir = null, mapFile = null;
+        for (int i = 1; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Length) throw new ArgumentException(a + " needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--level": o.Level = ParseInt(a, Next()); break;
+                case "--pose": o.Pose = ParseInt(a, Next()); break;
+                case "--power": o.Power = ParseFloat(a, Next()); break;
+                case "--seed": seed = ParseInt(a, Next()); break;
+                case "--data-dir": dataDir = Next(); break;
+                case "--map": mapFile = Next(); break;
+                case "--vehicle":
+                    var v = Next();
+                    if (v.Length > 0 && !string.Equals(v, "none", StringComparison.OrdinalIgnoreCase))
+                    {
+                        output.WriteLine(ErrorLine("vehicles are not in the game yet: " + v));
+                        return 2;
+                    }
+                    break;
+                default:
+                    output.WriteLine(ErrorLine("unknown option " + a + "; " + Usage));
+                    return 2;
+            }
+        }
+        if (mapFile != null)
+        {
+            string text;
+            try { text = File.ReadAllText(mapFile); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                output.WriteLine(ErrorLine("cannot read the map file: " + e.Message));
+                return 2;
+            }
+            try { SimulatedRun.CheckMap(text); }
+            catch (BadMapException e)
+            {
+                output.WriteLine(ErrorLine("bad map document: " + e.Message));
+                return 2;
+            }
+            o.MapText = text;
+        }
+        else if (o.Level < 0 || o.Level >= Game.maps.MapManager.LevelCount)
+        {
+            output.WriteLine(ErrorLine("no level " + o.Level.ToString(CultureInfo.InvariantCulture)));
+            return 2;
+        }
+
+        // A fresh data folder unless one is given, so that the same arguments give the same line.
+        bool ownsFolder = dataDir == null;
+        var folder = dataDir ?? Path.Combine(Path.GetTempPath(), "ragdude-sim-" + Guid.NewGuid().ToString("N"));
+        string? slotBackup = null, slotPath = null;
+        Log.ToConsole = false;
+        try
+        {
+            using var host = new GameHost(new HeadlessBackend(), new HostOptions { DataFolder = folder, Seed = seed, LogToFile = false });
+            GameSetup.Configure(host);
+            if (o.MapText != null && !ownsFolder)
+            {
+                // Keep the player's own map in that slot.
+                slotPath = Game.maps.MapPaths.SlotDocument(BadLogic.CusNum);
+                if (File.Exists(slotPath)) slotBackup = File.ReadAllText(slotPath);
+            }
+            RunResult result;
+            try
+            {
+                result = SimulatedRun.Play(host, o);
+            }
+            catch (BadMapException e)
+            {
+                output.WriteLine(ErrorLine("bad map document: " + e.Message));
+                return 2;
+            }
+            finally
+            {
+                if (slotPath != null)
+                {
+                    if (slotBackup != null) File.WriteAllText(slotPath, slotBackup);
+                    else if (File.Exists(slotPath)) File.Delete(slotPath);
+                }
+            }
+            output.WriteLine(result.ToJson());
+            return 0;
+        }
+        finally
+        {
+            if (ownsFolder)
+            {
+                try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
+        }
+    }
+
+    private static int ParseInt(string name, string v)
+        => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : throw new ArgumentException(name + " needs a whole number, not " + v);
+
+    private static float ParseFloat(string name, string v)
+        => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) ? f : throw new ArgumentException(name + " needs a number, not " + v);
+}

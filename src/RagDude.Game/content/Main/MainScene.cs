@@ -1,0 +1,98 @@
+using System.Numerics;
+using RagDude.Engine.Core;
+using RagDude.Engine.Physics;
+using RagDude.Engine.Rendering;
+using RagDude.Game.content.Audio;
+using RagDude.Game.content.Figure;
+using RagDude.Game.hazards;
+using RagDude.Game.maps;
+using RagDude.Game.play;
+
+namespace RagDude.Game.content.Main;
+
+/// <summary>
+/// The play scene "Main": the camera that follows the figure, the level of <see cref="BadLogic.nameMap"/>,
+/// the run controller with the poses, scoring, slow motion, effects, sounds and the HUD the run needs.
+/// </summary>
+public static class MainScene
+{
+    public const string Name = "Main";
+    public const int BuildIndex = 2;
+
+    /// <summary>Camera size while following the figure (half the view's height, metres).</summary>
+    public const float FollowCameraSize = 6.5f;
+
+    public static readonly Color Sky = new(126, 192, 238);
+
+    public static void Build(Scene scene)
+    {
+        var host = GameHost.Current;
+        // The figure's parts never collide with each other; everything else collides as usual.
+        PhysicsWorld.Of(host).IgnoreLayerCollision(Layers.Player, Layers.Player, true);
+
+        // Camera first: the level view and the follow camera need it.
+        var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        camObj.Transform.Position = new Vector3(0, 2, -10);
+        var cam = camObj.AddComponent<Camera>();
+        cam.Size = FollowCameraSize;
+        cam.BackgroundColor = Sky;
+        var follow = camObj.AddComponent<FollowCamera>();
+        follow.Offset = new Vector2(1.5f, 0.8f);
+        follow.HorizontalSmoothness = 0.12f;
+        follow.VerticalSmoothness = 0.18f;
+        follow.UseRealTime = true;
+        Backdrop.AddTo(camObj);
+        scene.Add(camObj);
+
+        var setup = new SceneObject("FileSetup");
+        setup.AddComponent<FileSetup>();
+        scene.Add(setup);
+
+        // Scoring and time effects.
+        var scoreObj = new SceneObject("ScoreManager");
+        var score = scoreObj.AddComponent<ScoreManager>();
+        RunTuning.Apply(score);
+        scene.Add(scoreObj);
+        var slowObj = new SceneObject("SlowMotionManager");
+        var slow = slowObj.AddComponent<SlowMotionManager>();
+        RunTuning.Apply(slow);
+        scene.Add(slowObj);
+
+        // Sounds.
+        scene.Add(SoundObjects.SoundScriptTemplate());
+        scene.Add(SoundObjects.SoundMusicManagerTemplate());
+
+        // The HUD before the run controller, so that the first spawn finds it.
+        var hud = PlayHud.Build(scene);
+
+        // The level.
+        var mapObj = new SceneObject("MapManager");
+        mapObj.AddComponent<MapManager>();
+        scene.Add(mapObj);
+
+        // Poses and the run controller.
+        var poses = new SceneObject("Poses");
+        scene.Add(poses);
+        var list = new List<PoseType>();
+        for (int i = 0; i < FigurePoses.All.Length; i++)
+        {
+            var spec = FigurePoses.All[i];
+            var marker = PoseMarker.Build(spec, i);
+            marker.SetParent(poses, keepWorld: false);
+            var template = host.Resources.LoadTemplate(FigureTemplate.PathOf(i));
+            if (template == null) throw new InvalidOperationException("figure templates are not registered");
+            list.Add(new PoseType(marker.GetComponent<DirectionAddForce>()!, template));
+        }
+
+        var pcmObj = new SceneObject("PlayerControlManager");
+        var spawnAt = new SceneObject("transPlay");
+        spawnAt.SetParent(pcmObj, keepWorld: false);
+        var pcm = pcmObj.AddComponent<PlayerControlManager>();
+        pcm.POSE = list.ToArray();
+        pcm.transPlay = spawnAt.Transform;
+        pcm.procamera = follow;
+        pcm.durationClick = RunTuning.GaugeSweepSeconds;
+        hud.Bind(pcm);
+        scene.Add(pcmObj);
+    }
+}

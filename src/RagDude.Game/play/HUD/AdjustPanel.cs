@@ -1,0 +1,95 @@
+using System.Globalization;
+using RagDude.Engine.Core;
+using RagDude.Game.framework;
+
+namespace RagDude.Game.play;
+
+/// <summary>
+/// The skip countdown: 40 seconds after the launch the skip button becomes usable and ends a run that
+/// never comes to rest (<see cref="UFGameEvent.OnGameDirectEnd"/>). The button shows 10 s before that.
+/// </summary>
+public sealed partial class AdjustPanel : Component
+{
+    public const float maxTime = 40f;
+    public const float activeTime = 10f;
+    public const float enabledTime = 0f;
+
+    public static AdjustPanel? Instance;
+
+    public static AdjustPanel? Live => hazards.LiveInstance.IsAlive(Instance) ? Instance : null;
+
+    public SceneObject? objSkip;
+    public bool isCountdown;
+    public float countTime = maxTime;
+    /// <summary>The skip button can be pressed.</summary>
+    public bool skipEnabled;
+    /// <summary>What the seconds-left text shows (empty once the button is usable).</summary>
+    public string SkipTextShown { get; private set; } = "";
+
+    protected override void OnCreated()
+    {
+        hazards.LiveInstance.Claim(ref Instance, this);
+        isCountdown = false;
+        HideSkip();
+        UFEventCenter.AddListener(UFGameEvent.OnGameStart, startCountdown);
+        UFEventCenter.AddListener(UFGameEvent.OnGameReset, resetCountdown);
+        UFEventCenter.AddListener(UFGameEvent.OnGameReplay, resetCountdown);
+    }
+
+    protected override void OnDestroyed()
+    {
+        UFEventCenter.RemoveListener(UFGameEvent.OnGameStart, startCountdown);
+        UFEventCenter.RemoveListener(UFGameEvent.OnGameReset, resetCountdown);
+        UFEventCenter.RemoveListener(UFGameEvent.OnGameReplay, resetCountdown);
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    public void startCountdown()
+    {
+        isCountdown = true;
+        countTime = maxTime;
+    }
+
+    public void resetCountdown()
+    {
+        isCountdown = false;
+        countTime = maxTime;
+        HideSkip();
+    }
+
+    private void HideSkip()
+    {
+        skipEnabled = false;
+        objSkip?.SetActive(false);
+        SetSkipInteractable(false);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!isCountdown) return;
+        countTime -= Host.Time.Delta;
+        if (countTime < activeTime) objSkip?.SetActive(true);
+        if (countTime <= enabledTime && !skipEnabled)
+        {
+            countTime = 0;
+            skipEnabled = true;
+            SetSkipInteractable(true);
+            isCountdown = false;
+            SkipTextShown = "";
+            ShowSkipText(null);
+            return;
+        }
+        SkipTextShown = "(" + ((int)countTime).ToString(CultureInfo.InvariantCulture) + "s后可)";
+        ShowSkipText(SkipTextShown);
+    }
+
+    /// <summary>The skip button: ends the run as if the figure had come to rest.</summary>
+    public void showEndForm()
+    {
+        if (!skipEnabled) return;
+        UFEventCenter.BroadCast(UFGameEvent.OnGameDirectEnd);
+    }
+
+    partial void SetSkipInteractable(bool on);
+    partial void ShowSkipText(string? text);
+}

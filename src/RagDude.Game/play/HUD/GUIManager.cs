@@ -1,0 +1,98 @@
+using RagDude.Engine.Core;
+using RagDude.Game.framework;
+
+namespace RagDude.Game.play;
+
+/// <summary>
+/// The play scene's HUD as the run needs it: the pre-run panel, the rest countdown text, the eject button
+/// and the way back to a fresh run. At the end of a run it stops the game's clock.
+/// </summary>
+public sealed partial class GUIManager : Component
+{
+    public static GUIManager? Instance;
+
+    /// <summary>The HUD of the running scene, or null (no HUD: the figure is a decoration).</summary>
+    public static GUIManager? Live => hazards.LiveInstance.IsAlive(Instance) ? Instance : null;
+
+    public SceneObject? panelUIGPL;
+    public SceneObject? goBtnEject;
+    public PlayerControlManager? ControlManager;
+    /// <summary>Shown after the run ended until the result form exists: starts the next run.</summary>
+    public SceneObject? btnReplay;
+    public bool isHiding;
+
+    /// <summary>The countdown text now shown, or null while hidden.</summary>
+    public string? CountdownShown { get; private set; }
+
+    protected override void OnCreated()
+    {
+        BadLogic.playing = false;
+        BadLogic.pause = false;
+        UFEventCenter.AddListener(UFGameEvent.OnGameEnd, OnEndGame);
+        hazards.LiveInstance.Claim(ref Instance, this);
+    }
+
+    protected override void OnStart()
+    {
+        ControlManager ??= PlayerControlManager.Live;
+        _PanelUIGPLStatus(true);
+        disable_txtCountdown();
+        hideButtonEject();
+        btnReplay?.SetActive(false);
+    }
+
+    protected override void OnDestroyed()
+    {
+        UFEventCenter.RemoveListener(UFGameEvent.OnGameEnd, OnEndGame);
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    public void _PanelUIGPLStatus(bool show) => panelUIGPL?.SetActive(show);
+
+    public void _Countdown(string text)
+    {
+        CountdownShown = text;
+        ShowCountdownText(text);
+    }
+
+    public void disable_txtCountdown()
+    {
+        CountdownShown = null;
+        ShowCountdownText(null);
+    }
+
+    public void showButtonEject() => goBtnEject?.SetActive(true);
+    public void hideButtonEject() => goBtnEject?.SetActive(false);
+
+    /// <summary>Hides the eject button after some game seconds; a second call while one is pending does nothing.</summary>
+    public void HideEjectButtonWithDelay(float seconds)
+    {
+        if (isHiding) return;
+        isHiding = true;
+        CallLater("HideEjectLater", seconds, () => { hideButtonEject(); isHiding = false; });
+    }
+
+    /// <summary>The run controller's reset.</summary>
+    public void _reset() => (ControlManager ?? PlayerControlManager.Live)?.click_Reset();
+
+    /// <summary>End of a run: the game stops and the run controller puts its buttons away.</summary>
+    public void OnEndGame()
+    {
+        BadLogic.pause = true;
+        Host.Time.Scale = 0f;
+        (ControlManager ?? PlayerControlManager.Live)?._OnEndGame();
+        btnReplay?.SetActive(true);
+    }
+
+    /// <summary>Plays the level again: the clock runs again and a fresh figure waits.</summary>
+    public void ClickAgain()
+    {
+        UFEventCenter.BroadCast(UFGameEvent.OnGameReplay);
+        BadLogic.pause = false;
+        BadLogic.playing = false;
+        btnReplay?.SetActive(false);
+        _reset();
+    }
+
+    partial void ShowCountdownText(string? text);
+}

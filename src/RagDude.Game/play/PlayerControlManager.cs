@@ -1,0 +1,296 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using RagDude.Engine.Core;
+using RagDude.Game.framework;
+using RagDude.Game.hazards;
+using RagDude.Game.maps;
+
+namespace RagDude.Game.play;
+
+/// <summary>
+/// Owns one run in the play scene: spawns the figure at the level's start point in the chosen pose, runs
+/// the press-and-release power gauge that launches it, resets the run on request and points the camera at
+/// the figure. Announces <see cref="UFGameEvent.OnStartPressed"/>, <see cref="UFGameEvent.OnGameStart"/>
+/// and <see cref="UFGameEvent.OnGameReset"/>.
+/// </summary>
+public sealed partial class PlayerControlManager : Component
+{
+    public static PlayerControlManager? Instance;
+
+    /// <summary>The run controller of the running scene, or null.</summary>
+    public static PlayerControlManager? Live => hazards.LiveInstance.IsAlive(Instance) ? Instance : null;
+
+    /// <summary>Hard hits per body-part key during the current run (emptied at each launch).</summary>
+    public Dictionary<string, int> collisionInfo = new();
+
+    /// <summary>Seconds for the gauge to sweep once from empty to full.</summary>
+    public float durationClick = 1.2f;
+    /// <summary>The gauge is running.</summary>
+    public bool pressing = true;
+    [NotCopied] public PowerGauge gauge;
+
+    public PlayerMovement? playerMovement;
+    public SceneObject? btnPlay, btnReset, btnView;
+    public SceneObject? curPlayerPref;
+    /// <summary>Where a new figure is first created.</summary>
+    public Transform? transPlay;
+    public int currentIndexPose, maxIndexPose;
+    public DirectionAddForce? curDirection;
+    /// <summary>The poses of the figure on foot.</summary>
+    public PoseType[] POSE = Array.Empty<PoseType>();
+    /// <summary>The run uses a vehicle (vehicles are not part of the game yet, so this stays false).</summary>
+    public bool isVehicles;
+
+    /// <summary>The last launch strength (0..1.5), for tools and tests.</summary>
+    public float lastRatio { get; private set; }
+
+    /// <summary>Offset of pose 0 from a built-in level's start point.</summary>
+    public static readonly Vector3 BuiltInSpawnOffset = new(-2.29f, 2.92f, 0f);
+    /// <summary>Offset of pose 0 from a custom map's start point.</summary>
+    public static readonly Vector3 CustomSpawnOffset = new(0f, 2f, 0f);
+
+    protected override void OnCreated()
+    {
+        hazards.LiveInstance.Claim(ref Instance, this);
+        // Bodies on the default layer always collide with each other.
+        Engine.Physics.Physics2D.IgnoreLayerCollision(0, 0, false);
+        UFEventCenter.AddListener(UFGameEvent.OnGameStart, OnGameStartHandler);
+        UFEventCenter.AddListener(UFGameEvent.OnGameReset, OnGameResetHandler);
+    }
+
+    protected override void OnDestroyed()
+    {
+        UFEventCenter.RemoveListener(UFGameEvent.OnGameStart, OnGameStartHandler);
+        UFEventCenter.RemoveListener(UFGameEvent.OnGameReset, OnGameResetHandler);
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    private void OnGameStartHandler()
+    {
+        for (int i = 0; i < maxIndexPose && i < POSE.Length; i++)
+            POSE[i].directionAddForce?.Object.SetActive(false);
+        collisionInfo.Clear();
+    }
+
+    private void OnGameResetHandler() { }
+
+    protected override void OnStart()
+    {
+        currentIndexPose = 0;
+        maxIndexPose = POSE.Length;
+        if (BadLogic.isCustomize || BadLogic.nameMap == BadLogic.CustomMapIndex)
+            StartRoutine(WaitForSpawnPoint(), nameof(WaitForSpawnPoint));
+        else if (maxIndexPose > 0)
+            createNewPlayer(POSE[0], 0f);
+        // Analytics level start "Map_" + nameMap goes through the service facade once it exists.
+    }
+
+    /// <summary>Custom maps are built after the scene starts: wait for their start point, then spawn.</summary>
+    private IEnumerator WaitForSpawnPoint()
+    {
+        while (GetPlayerSpawnPos() == null) yield return null;
+        DestroyFigure();
+        if (maxIndexPose > 0) createNewPlayer(POSE[Math.Clamp(currentIndexPose, 0, maxIndexPose - 1)], 0f);
+    }
+
+    // ---- spawning --------------------------------------------------------------------------------
+
+    /// <summary>Creates the figure on foot in a pose, places it at the level's start point and follows it.</summary>
+    public void createNewPlayer(PoseType pose, float duration)
+    {
+        curPlayerPref = pose.playerPref;
+        curDirection = pose.directionAddForce;
+        pressing = false;
+        SetGaugeFill(0f);
+
+        var at = transPlay != null ? transPlay.Position : Vector3.Zero;
+        var figure = SceneObject.Instantiate(curPlayerPref, at, Quaternion.Identity);
+        // The pose's turn (a mirrored pose faces left) comes with its template.
+        figure.Transform.LocalRotation = curPlayerPref.Transform.LocalRotation;
+        playerMovement = figure.GetComponent<PlayerMovement>();
+        if (playerMovement == null)
+        {
+            Log.Error("the figure template has no PlayerMovement: " + curPlayerPref.Name);
+            return;
+        }
+        playerMovement._Start();
+        playerMovement.directionI = curDirection;
+        playerMovement.power = curDirection?.power ?? 0f;
+
+        var place = curDirection?.PosStart != null ? curDirection.PosStart.Position : at;
+        var spawn = GetPlayerSpawnPos();
+        if (spawn != null && POSE.Length > 0 && POSE[0].directionAddForce?.PosStart != null)
+        {
+            bool custom = BadLogic.isCustomize || BadLogic.nameMap == BadLogic.CustomMapIndex;
+            var offset = custom ? CustomSpawnOffset : BuiltInSpawnOffset;
+            var shift = spawn.Position + offset - POSE[0].directionAddForce.PosStart!.Position;
+            place += shift;
+            // The markers travel with the figure, so the pose's arrow shows where it stands.
+            var markers = POSE[0].directionAddForce.Object.Parent;
+            if (markers != null && shift.LengthSquared() > 0) markers.Transform.Position += shift;
+        }
+        playerMovement.PlaceRoot(place);
+        for (int i = 0; i < POSE.Length; i++)
+            POSE[i].directionAddForce?.Object.SetActive(POSE[i].directionAddForce == curDirection);
+
+        CameraClearTargets();
+        CameraFollow(figure.Transform, duration);
+        GUIManager.Live?._PanelUIGPLStatus(true);
+    }
+
+    /// <summary>The start point of the level being played ("PlayerPos" under the level root), or null.</summary>
+    public Transform? GetPlayerSpawnPos()
+    {
+        var cfg = MapConfigScript.Instance;
+        if (cfg == null || cfg.IsDestroyed) return null;
+        var t = cfg.Transform.Find("PlayerPos");
+        return t != null && !t.Object.IsDestroyed ? t : null;
+    }
+
+    // ---- the gauge -------------------------------------------------------------------------------
+
+    /// <summary>Start button pressed: the gauge starts filling.</summary>
+    public void OnStartPress()
+    {
+        if (playerMovement == null || BadLogic.playing || pressing) return;
+        UFEventCenter.BroadCast(UFGameEvent.OnStartPressed);
+        GUIManager.Live?._PanelUIGPLStatus(false);
+        if (btnView != null && btnView.ActiveSelf) btnView.SetActive(false);
+        gauge.Begin();
+        pressing = true;
+    }
+
+    protected override void OnFrame()
+    {
+        if (pressing)
+        {
+            gauge.Step(Host.Time.Delta, durationClick);
+            SetGaugeFill(gauge.value);
+        }
+    }
+
+    /// <summary>The fill the gauge shows now (0..1).</summary>
+    public float GaugeFill => gauge.Fill;
+
+    /// <summary>Start button released: launch with the strength the gauge shows.</summary>
+    public void OnFinishPress()
+    {
+        if (!pressing || playerMovement == null) return;
+        // Analytics "Vehicle" with the chosen vehicle's name goes through the service facade once it exists.
+        UFEventCenter.BroadCast(UFGameEvent.OnGameStart);
+        pressing = false;
+        float ratio = gauge.Fill;
+        BadLogic.playing = true;
+        if (BadLogic.isTryPlay) BadLogic.playerTime = DateTime.Now;
+        btnPlay?.SetActive(false);
+        btnReset?.SetActive(true);
+        ratio = PowerGauge.Strength(ratio);
+        Log.Info("ratio = " + ratio.ToString(CultureInfo.InvariantCulture));
+        lastRatio = ratio;
+        isVehicles = false;
+        playerMovement.ratio = ratio;
+        playerMovement._AddForceAtPosition();
+        // Analytics "map_v_p" (level_vehicle_pose) goes through the service facade once it exists.
+    }
+
+    // ---- reset and poses -------------------------------------------------------------------------
+
+    /// <summary>Puts the run back to its start: a fresh figure in the same pose, a zero score.</summary>
+    public void click_Reset()
+    {
+        // Analytics "Reset" (and "um_Game_btnreset" for new users) go through the service facade once it exists.
+        ObjectPool.GetInstance().ResetPool();
+        UFEventCenter.BroadCast(UFGameEvent.OnGameReset);
+        StatusCam(true);
+        ShowGauge(true);
+        GUIManager.Live?.disable_txtCountdown();
+        ScoreManager.Instance?._resetScore();
+        CameraClearTargets();
+        DestroyFigure();
+        BadLogic.playing = false;
+        pressing = false;
+        if (maxIndexPose > 0) createNewPlayer(POSE[Math.Clamp(currentIndexPose, 0, maxIndexPose - 1)], 0.5f);
+        btnPlay?.SetActive(true);
+        btnReset?.SetActive(false);
+        GUIManager.Live?.hideButtonEject();
+    }
+
+    public void NextPose()
+    {
+        if (maxIndexPose <= 0 || BadLogic.playing) return;
+        currentIndexPose = currentIndexPose + 1 >= maxIndexPose ? 0 : currentIndexPose + 1;
+        _choosePose();
+    }
+
+    public void PrevPose()
+    {
+        if (maxIndexPose <= 0 || BadLogic.playing) return;
+        currentIndexPose = currentIndexPose - 1 < 0 ? maxIndexPose - 1 : currentIndexPose - 1;
+        _choosePose();
+    }
+
+    public void SetPostureIndex(int index) => currentIndexPose = index;
+
+    /// <summary>Re-creates the figure in the current pose.</summary>
+    public void _choosePose()
+    {
+        CameraClearTargets();
+        DestroyFigure();
+        if (maxIndexPose > 0) createNewPlayer(POSE[Math.Clamp(currentIndexPose, 0, maxIndexPose - 1)], 0f);
+    }
+
+    private void DestroyFigure()
+    {
+        if (playerMovement != null && !playerMovement.IsDestroyed)
+        {
+            playerMovement.Tearing = true;
+            playerMovement.Object.Destroy();
+        }
+        playerMovement = null;
+    }
+
+    /// <summary>Eject button: riders only; on foot it just hides the button.</summary>
+    public void __OnClickEject()
+    {
+        GUIManager.Live?.hideButtonEject();
+    }
+
+    /// <summary>Body parts touching a vehicle call this; with no vehicle it does nothing.</summary>
+    public void OutVehicle() { }
+
+    /// <summary>Adds one hard hit under a body-part key.</summary>
+    public void CheckCollisionInfo(string key)
+    {
+        collisionInfo.TryGetValue(key, out var n);
+        collisionInfo[key] = n + 1;
+    }
+
+    /// <summary>End of a run: the reset button and the gauge go away.</summary>
+    public void _OnEndGame()
+    {
+        btnReset?.SetActive(false);
+        ShowGauge(false);
+    }
+
+    /// <summary>Level view: true shows the start button alone, false hides start and reset.</summary>
+    public void ModeReivew(bool status)
+    {
+        btnPlay?.SetActive(status);
+        btnReset?.SetActive(status);
+        if (status) btnReset?.SetActive(false);
+    }
+
+    /// <summary>Development keys: R resets, I logs the hit counts.</summary>
+    public void DevelopmentKey(string key)
+    {
+        switch (key)
+        {
+            case "R": click_Reset(); break;
+            case "I":
+                foreach (var (k, v) in collisionInfo) Log.Info(k + "  " + v.ToString(CultureInfo.InvariantCulture));
+                break;
+            case "D": Host.Settings.DeleteAll(); break;
+        }
+    }
+}

@@ -1,0 +1,229 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using RagDude.Engine.Core;
+using RagDude.Game.framework;
+using RagDude.Game.maps;
+
+namespace RagDude.Game.play;
+
+/// <summary>What a simulated run plays: the level, the pose, the power to release at, and an optional map document.</summary>
+public sealed class RunOptions
+{
+    public int Level;
+    public int Pose;
+    /// <summary>Gauge value at which the start button is released (0..1.15).</summary>
+    public float Power = 1f;
+    /// <summary>Map document text played as the custom-map level (the editor's test play).</summary>
+    public string? MapText;
+    /// <summary>Longest game time a run may take after the launch before it is given up (safety net).</summary>
+    public float MaxSeconds = 120f;
+}
+
+/// <summary>The outcome of one run.</summary>
+public sealed class RunResult
+{
+    public int level;
+    /// <summary>"rest", "skip" or "reset".</summary>
+    public string endedBy = "";
+    public int damage;
+    public float airtime;
+    public int bones;
+    public int flips;
+    public int vehicleBreaks;
+    public int total;
+    public int coins;
+    public int best;
+    public double simSeconds;
+    public long physicsSteps;
+    public long wallMs;
+
+    /// <summary>One line of JSON with every field.</summary>
+    public string ToJson()
+    {
+        var c = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder(256);
+        sb.Append("{\"level\":").Append(level.ToString(c));
+        sb.Append(",\"endedBy\":\"").Append(endedBy).Append('"');
+        sb.Append(",\"damage\":").Append(damage.ToString(c));
+        sb.Append(",\"airtime\":").Append(Math.Round(airtime, 2).ToString(c));
+        sb.Append(",\"bones\":").Append(bones.ToString(c));
+        sb.Append(",\"flips\":").Append(flips.ToString(c));
+        sb.Append(",\"vehicleBreaks\":").Append(vehicleBreaks.ToString(c));
+        sb.Append(",\"total\":").Append(total.ToString(c));
+        sb.Append(",\"coins\":").Append(coins.ToString(c));
+        sb.Append(",\"best\":").Append(best.ToString(c));
+        sb.Append(",\"simSeconds\":").Append(Math.Round(simSeconds, 3).ToString(c));
+        sb.Append(",\"physicsSteps\":").Append(physicsSteps.ToString(c));
+        sb.Append(",\"wallMs\":").Append(wallMs.ToString(c));
+        sb.Append('}');
+        return sb.ToString();
+    }
+}
+
+/// <summary>A map document that cannot be played.</summary>
+public sealed class BadMapException : Exception
+{
+    public BadMapException(string message) : base(message) { }
+}
+
+/// <summary>
+/// Plays one run in the play scene as a player would: waits for the figure, presses the start button,
+/// releases it when the gauge reaches the chosen power, then waits for the run to end, pressing the skip
+/// button once it is usable. The host must have the game registered (<see cref="GameSetup.Configure"/>).
+/// </summary>
+public static class SimulatedRun
+{
+    /// <summary>Checks a map document: a keyed list without repeated keys, good vector texts, known containers.</summary>
+    public static Dictionary<int, ElementListData> CheckMap(string text)
+    {
+        var map = MapDocument.TryParse(text, out var error);
+        if (map == null) throw new BadMapException(error);
+        foreach (var (key, e) in map)
+        {
+            var parent = e.ParentName;
+            if (string.IsNullOrEmpty(parent)) continue;
+            if (parent != LevelBuilder.MapContainer && parent != LevelBuilder.RootName && parent != LevelBuilder.OrganContainer)
+                throw new BadMapException($"element {key.ToString(CultureInfo.InvariantCulture)}: unknown ParentName \"{parent}\"");
+        }
+        return map;
+    }
+
+    public static RunResult Play(GameHost host, RunOptions o)
+    {
+        var wall = Stopwatch.StartNew();
+        BadLogic.ResetToLaunchValues();
+        if (o.MapText != null)
+        {
+            CheckMap(o.MapText);
+            // The editor's test play: the map is the current slot's document.
+            var path = MapPaths.SlotDocument(BadLogic.CusNum);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, o.MapText);
+            BadLogic.nameMap = BadLogic.CustomMapIndex;
+            BadLogic.isCustomize = true;
+            BadLogic.isTryPlay = true;
+        }
+        else BadLogic.nameMap = o.Level;
+
+        host.LoadSceneNow("Main");
+        var result = new RunResult { level = BadLogic.nameMap };
+        var watch = new Watcher();
+        UFEventCenter.AddListener(UFGameEvent.OnGameEnd, watch.OnEnd);
+        UFEventCenter.AddListener(UFGameEvent.OnGameReset, watch.OnReset);
+        try
+        {
+            PlayerControlManager? pcm = null;
+            // The figure appears once the level is there (custom maps are built after the scene starts).
+            for (int i = 0; i < 600; i++)
+            {
+                host.Frame(FrameOf(host));
+                pcm = PlayerControlManager.Live;
+                if (pcm != null && pcm.playerMovement != null) break;
+            }
+            if (pcm == null || pcm.playerMovement == null) throw new BadMapException("the level has no start point; no figure was placed");
+
+            if (o.Pose != 0)
+            {
+                if (o.Pose < 0 || o.Pose >= pcm.maxIndexPose) throw new ArgumentException($"pose {o.Pose} does not exist (0 to {pcm.maxIndexPose - 1})");
+                pcm.SetPostureIndex(o.Pose);
+                pcm._choosePose();
+            }
+            for (int i = 0; i < 10; i++) host.Frame(FrameOf(host));
+
+            float target = Math.Clamp(o.Power, 0f, PowerGauge.Top);
+            pcm.OnStartPress();
+            if (target > 0)
+            {
+                for (int i = 0; i < 10000; i++)
+                {
+                    host.Frame(FrameOf(host));
+                    if (pcm.gauge.isUp && pcm.gauge.value >= target) break;
+                }
+            }
+            pcm.OnFinishPress();
+            double t0 = host.Time.Time;
+            long s0 = host.Time.PhysicsSteps;
+            watch.Armed = true;
+
+            bool skipped = false;
+            while (!watch.Ended && !watch.WasReset)
+            {
+                var figure = pcm.playerMovement;
+                if (figure != null) watch.Capture(figure);
+                var skip = AdjustPanel.Live;
+                if (!skipped && skip != null && skip.skipEnabled)
+                {
+                    skipped = true;
+                    skip.showEndForm();
+                }
+                if (host.Time.Time - t0 > o.MaxSeconds) throw new TimeoutException("the run did not end within " + o.MaxSeconds.ToString(CultureInfo.InvariantCulture) + " s");
+                host.Frame(FrameOf(host));
+            }
+            result.simSeconds = watch.EndTime - t0;
+            result.physicsSteps = watch.EndSteps - s0;
+            result.endedBy = watch.WasReset ? "reset" : skipped ? "skip" : "rest";
+            if (pcm.playerMovement != null && !watch.WasReset) watch.Capture(pcm.playerMovement);
+            result.airtime = watch.Airtime;
+            result.bones = watch.Bones;
+            result.flips = watch.Flips;
+            var score = ScoreManager.Instance;
+            if (score != null)
+            {
+                result.damage = watch.WasReset ? watch.DamageAtReset : score.curScore;
+                result.total = watch.WasReset ? 0 : score.totalScore;
+                result.coins = watch.WasReset ? 0 : score.coinEarned;
+                result.best = score.bestScore;
+            }
+            result.wallMs = wall.ElapsedMilliseconds;
+            return result;
+        }
+        finally
+        {
+            UFEventCenter.RemoveListener(UFGameEvent.OnGameEnd, watch.OnEnd);
+            UFEventCenter.RemoveListener(UFGameEvent.OnGameReset, watch.OnReset);
+        }
+    }
+
+    private static float FrameOf(GameHost host) => host.Backend is Engine.Hosting.HeadlessBackend h ? h.FrameSeconds : 1f / 60f;
+
+    private sealed class Watcher
+    {
+        public bool Armed, Ended, WasReset;
+        public double EndTime;
+        public long EndSteps;
+        public float Airtime;
+        public int Bones, Flips, DamageAtReset;
+
+        public void Capture(PlayerMovement m)
+        {
+            Airtime = m.timerAir;
+            Bones = m.countTimeBone;
+            Flips = (int)m.angleMove;
+        }
+
+        public void OnEnd()
+        {
+            if (!Armed || Ended || WasReset) return;
+            Ended = true;
+            Stamp();
+        }
+
+        public void OnReset()
+        {
+            if (!Armed || Ended || WasReset) return;
+            WasReset = true;
+            var pcm = PlayerControlManager.Live;
+            if (pcm?.playerMovement != null) Capture(pcm.playerMovement);
+            DamageAtReset = ScoreManager.Instance?.curScore ?? 0;
+            Stamp();
+        }
+
+        private void Stamp()
+        {
+            var host = GameHost.Current;
+            EndTime = host.Time.Time;
+            EndSteps = host.Time.PhysicsSteps;
+        }
+    }
+}
