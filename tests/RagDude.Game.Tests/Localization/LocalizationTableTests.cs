@@ -89,7 +89,7 @@ public class LocalizationTableTests
     private static readonly Regex LookupCall = new(
         @"\b(?:GetLocalizationText|GetChineseLocalizationText|Localize)\(\s*""(?<key>[^""]*)""\s*(?<plus>\+)?", RegexOptions.Compiled);
     private static readonly Regex CaptionKey = new(
-        @"LocalizationText\b[^;]*?\bkey\s*=\s*""(?<key>[^""]*)""|LocalizationText\.Attach\([^;]*?,\s*""(?<key>[^""]*)""", RegexOptions.Compiled);
+        @"new\s+LocalizationText\s*(?:\(\s*\))?\s*\{[^}]*?\bkey\s*=\s*""(?<key>[^""]*)""|LocalizationText\.Attach\([^;]*?,\s*""(?<key>[^""]*)""", RegexOptions.Compiled);
 
     [Fact]
     public void Keys_written_in_the_game_code_are_in_the_English_section()

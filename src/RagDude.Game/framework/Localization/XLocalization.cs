@@ -27,12 +27,11 @@ public static class XLocalization
             localizationLoaded = false;
             Load();
             registeredObjects.RemoveAll(o => o.IsDestroyed);
-            LanguageChanged?.Invoke();
+            foreach (var obj in registeredObjects.ToArray())
+                foreach (var x in obj.GetComponents<XLocalize>())
+                    x.LoadKey();
         }
     }
-
-    /// <summary>Raised after the language changed and the texts were reloaded, so shown texts can refresh.</summary>
-    public static event Action? LanguageChanged;
 
     /// <summary>The objects that asked for a text (refreshed when the language changes).</summary>
     public static IReadOnlyList<SceneObject> RegisteredObjects => registeredObjects;
@@ -97,6 +96,17 @@ public static class XLocalization
         Load();
         if (!dictionary.ContainsKey(key)) keyOrder.Add(key);
         dictionary[key] = value;
+    }
+
+    /// <summary>Back to the state at start-up (tests).</summary>
+    internal static void Reset()
+    {
+        dictionary.Clear();
+        keyOrder.Clear();
+        registeredObjects.Clear();
+        localizationLoaded = false;
+        currentLanguage = "Example";
+        filePath = "Localization/";
     }
 
     /// <summary>The keys in the order they were loaded or first set.</summary>
