@@ -15,7 +15,7 @@ public static class SoundObjects
     {
         var root = new SceneObject("SoundMusicManager");
         var music = new SceneObject("Music") { Tag = AudioSource.MusicTag };
-        music.SetParent(root);
+        music.SetParent(root, keepWorld: false);
         var src = music.AddComponent<AudioSource>();
         if (withMusic)
         {
@@ -26,7 +26,7 @@ public static class SoundObjects
         for (int i = 2; i <= 8; i++)
         {
             var cue = new SceneObject("Cue" + i);
-            cue.SetParent(root);
+            cue.SetParent(root, keepWorld: false);
             cue.AddComponent<AudioSource>();
         }
         root.AddComponent<SoundMusicManager>();
@@ -41,7 +41,7 @@ public static class SoundObjects
         for (int i = 0; i < 3; i++)
         {
             var o = new SceneObject("ads" + i);
-            o.SetParent(root);
+            o.SetParent(root, keepWorld: false);
             script.ads.Add(o.AddComponent<AudioSource>());
         }
         root.AddComponent(script);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RagDude.Engine.Animation;
 using RagDude.Engine.Core;
 using RagDude.Engine.Rendering;
 using RagDude.Game.content.Audio;
@@ -45,6 +46,8 @@ public static class EffectTemplates
             var c = Color.Lerp(EffectArt.DustLight, EffectArt.DustDark, (float)rng.NextDouble() * 0.6f);
             fx.sprites.Add(Picture(root, "puff" + i, EffectArt.Dust, new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r * 0.6f + 0.05f, 0), c, i));
         }
+        fx.emitters.Add(Burst(root, "grit", 16, ParticleLook.Circle, 1.5f, 4.5f, 0.25f, 0.5f, 0.12f, 0.24f,
+            new Color(150, 128, 100), new Color(150, 128, 100, 0), new Vector2(0, -12f), angle: 90, spread: 160));
         Finish(root, fx);
         return root;
     }
@@ -58,7 +61,7 @@ public static class EffectTemplates
         root.AddComponent(splat);
 
         var drops = new SceneObject("drops");
-        drops.SetParent(root);
+        drops.SetParent(root, keepWorld: false);
         var fly = new EffectPlayback { endsEffect = false, lifetime = 0.65f, startScale = 1.1f, endScale = 0.45f, drift = 6f, gravity = 12f, fadeFrom = 0.55f };
         var rng = new Random(23);
         for (int i = 0; i < 11; i++)
@@ -67,6 +70,8 @@ public static class EffectTemplates
             fly.sprites.Add(Picture(drops, "drop" + i, EffectArt.BloodDrop, new Vector3(MathF.Cos(a) * 0.04f, MathF.Sin(a) * 0.04f, 0), Color.White, 1 + i));
         }
         drops.AddComponent(fly);
+        splat.emitters.Add(Burst(root, "spray", 22, ParticleLook.Circle, 2.5f, 7f, 0.25f, 0.55f, 0.12f, 0.26f,
+            EffectArt.Blood, EffectArt.BloodDark.WithAlpha((byte)0), new Vector2(0, -14f), angle: 90, spread: 200));
         AddEnder(root);
         return root;
     }
@@ -85,7 +90,7 @@ public static class EffectTemplates
         root.AddComponent(gears);
 
         var sparks = new SceneObject("sparks");
-        sparks.SetParent(root);
+        sparks.SetParent(root, keepWorld: false);
         var fly = new EffectPlayback { endsEffect = false, lifetime = 0.5f, startScale = 1.3f, endScale = 0.3f, drift = 9f, gravity = 9f, fadeFrom = 0.3f };
         for (int i = 0; i < 16; i++)
         {
@@ -93,6 +98,8 @@ public static class EffectTemplates
             fly.sprites.Add(Picture(sparks, "spark" + i, EffectArt.Spark, new Vector3(MathF.Cos(a) * 0.03f, MathF.Sin(a) * 0.03f, 0), Color.White, 10 + i));
         }
         sparks.AddComponent(fly);
+        gears.emitters.Add(Burst(root, "sparkle", 30, ParticleLook.Spark, 4f, 10f, 0.2f, 0.45f, 0.12f, 0.3f,
+            EffectArt.SparkHot, EffectArt.SparkOrange.WithAlpha((byte)0), new Vector2(0, -10f), angle: 90, spread: 360));
         AddEnder(root);
         return root;
     }
@@ -112,7 +119,7 @@ public static class EffectTemplates
         for (int b = 0; b < places.Length; b++)
         {
             var burst = new SceneObject("burst" + b);
-            burst.SetParent(root);
+            burst.SetParent(root, keepWorld: false);
             burst.Transform.LocalPosition = places[b];
             var fx = new EffectPlayback { endsEffect = false, lifetime = 1.3f, delay = 0.25f * b, loop = true, realTime = true, startScale = 1.3f, endScale = 0.45f, drift = 5f, gravity = 2f, fadeFrom = 0.45f };
             var jitter = new Random(100 + b);
@@ -122,6 +129,14 @@ public static class EffectTemplates
                 var c = i % 3 == 0 ? Color.White : colours[b % colours.Length];
                 fx.sprites.Add(Picture(burst, "s" + i, EffectArt.Glow, new Vector3(MathF.Cos(a) * 0.02f, MathF.Sin(a) * 0.02f, 0), c, i));
             }
+            var glitter = Burst(burst, "glitter", 36, ParticleLook.SoftGlow, 2.5f, 5.5f, 0.7f, 1.2f, 0.2f, 0.4f,
+                colours[b % colours.Length], colours[b % colours.Length].WithAlpha((byte)0), new Vector2(0, -2.5f), angle: 90, spread: 360);
+            glitter.TimeMode = TimeMode.RealTime;
+            glitter.Looping = true;
+            glitter.Duration = 1.3f;
+            glitter.Drag = 1.2f;
+            glitter.Bursts = new List<ParticleBurst> { new(0.25f * b % 1.3f, 36) };
+            fx.emitters.Add(glitter);
             burst.AddComponent(fx);
         }
         return root;
@@ -136,26 +151,26 @@ public static class EffectTemplates
         var root = new SceneObject("Effects");
 
         var dustObj = new SceneObject("DustManager");
-        dustObj.SetParent(root);
+        dustObj.SetParent(root, keepWorld: false);
         var dust = new DustManager();
         dust.obs = Pool(dustObj, "DustPool", Dust(), DustPoolSize);
         dust.Bloods = Pool(dustObj, "BloodPool", Blood(), BloodPoolSize);
         dustObj.AddComponent(dust);
 
         var gearObj = new SceneObject("GearEffectMan");
-        gearObj.SetParent(root);
+        gearObj.SetParent(root, keepWorld: false);
         var gear = new GearEffectMan { Ob = Pool(gearObj, "GearPool", Gear(), GearPoolSize) };
         gearObj.AddComponent(gear);
 
         var fwObj = new SceneObject("FireWorkEffect");
-        fwObj.SetParent(root);
+        fwObj.SetParent(root, keepWorld: false);
         var picture = Firework();
-        picture.SetParent(fwObj);
+        picture.SetParent(fwObj, keepWorld: false);
         picture.SetActive(false);
         fwObj.AddComponent(new FireworkScript { spr = picture });
 
-        SoundObjects.SoundScriptTemplate().SetParent(root);
-        SoundObjects.SoundMusicManagerTemplate(withMusic).SetParent(root);
+        SoundObjects.SoundScriptTemplate().SetParent(root, keepWorld: false);
+        SoundObjects.SoundMusicManagerTemplate(withMusic).SetParent(root, keepWorld: false);
 
         scene.Add(root);
         return root;
@@ -164,14 +179,44 @@ public static class EffectTemplates
     private static CreateObjectPooling Pool(SceneObject owner, string name, SceneObject template, int size)
     {
         var holder = new SceneObject(name);
-        holder.SetParent(owner);
+        holder.SetParent(owner, keepWorld: false);
         return holder.AddComponent(new CreateObjectPooling { pref = template, maxnumOb = size });
+    }
+
+    private static ParticleEmitter Burst(SceneObject parent, string name, int count, ParticleLook look, float speedMin, float speedMax,
+        float lifeMin, float lifeMax, float sizeMin, float sizeMax, Color start, Color end, Vector2 gravity, float angle, float spread)
+    {
+        var o = new SceneObject(name);
+        o.SetParent(parent, keepWorld: false);
+        var e = o.AddComponent<ParticleEmitter>();
+        e.PlayOnStart = false;
+        e.Looping = false;
+        e.Duration = 0.1f;
+        e.Rate = 0;
+        e.Bursts = new List<ParticleBurst> { new(0f, count) };
+        e.MaxParticles = count + 4;
+        e.Look = look;
+        e.SpeedMin = speedMin;
+        e.SpeedMax = speedMax;
+        e.LifetimeMin = lifeMin;
+        e.LifetimeMax = lifeMax;
+        e.SizeMin = sizeMin;
+        e.SizeMax = sizeMax;
+        e.EndSize = 0.4f;
+        e.StartColor = start;
+        e.EndColor = end;
+        e.Gravity = gravity;
+        e.Angle = angle;
+        e.Spread = spread;
+        e.SortingLayer = EffectsLayer;
+        e.OrderInLayer = 50;
+        return e;
     }
 
     private static SpriteRenderer Picture(SceneObject parent, string name, Sprite sprite, Vector3 at, Color colour, int order)
     {
         var o = new SceneObject(name);
-        o.SetParent(parent);
+        o.SetParent(parent, keepWorld: false);
         o.Transform.LocalPosition = at;
         var sr = o.AddComponent<SpriteRenderer>();
         sr.Sprite = sprite;
@@ -190,7 +235,7 @@ public static class EffectTemplates
     private static void AddEnder(SceneObject root)
     {
         var anim = new SceneObject("anim");
-        anim.SetParent(root);
+        anim.SetParent(root, keepWorld: false);
         anim.AddComponent<AutoDisableObject>();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RagDude.Engine.Animation;
 using RagDude.Engine.Core;
 using RagDude.Engine.Rendering;
 
@@ -30,6 +31,8 @@ public sealed class EffectPlayback : Component
     /// <summary>Part of the lifetime after which the pictures fade out.</summary>
     public float fadeFrom = 0.4f;
     public List<SpriteRenderer> sprites = new();
+    /// <summary>Particle emitters started afresh each time the effect starts.</summary>
+    public List<ParticleEmitter> emitters = new();
 
     [NotCopied] private float _t;
     [NotCopied] private bool _done;
@@ -42,6 +45,13 @@ public sealed class EffectPlayback : Component
         _t = 0;
         _done = false;
         Apply();
+        for (int i = 0; i < emitters.Count; i++)
+        {
+            var e = emitters[i];
+            if (e == null || e.IsDestroyed) continue;
+            e.Stop(clear: true);
+            e.Play();
+        }
     }
 
     private void Remember()
