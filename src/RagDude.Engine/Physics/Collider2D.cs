@@ -44,9 +44,12 @@ public abstract class Collider2D : Component
         set
         {
             if (_isTrigger == value) return;
+            if (!_live) { _isTrigger = value; return; }
+            // Made afresh, so that what touched it ends as what it was and starts again as what it is.
+            _world!.CheckUnlocked("a collider");
+            Detach();
             _isTrigger = value;
-            if (_fixtures == null) return;
-            for (int i = 0; i < _fixtures.Count; i++) _fixtures[i].IsSensor = value;
+            Attach();
         }
     }
 

@@ -500,6 +500,15 @@ public sealed class PhysicsWorld : IPhysicsStepper
 
     private readonly CircleShape _probeCircle = new(0.5f, 0);
     private readonly PolygonShape _probeBox = new(PolygonTools.CreateRectangle(0.5f, 0.5f), 0);
+    private Vector2 _probeBoxSize = Vector2.One;
+
+    private void SizeProbeBox(Vector2 size)
+    {
+        size = Vector2.Max(size, new Vector2(1e-4f));
+        if (size == _probeBoxSize) return;
+        _probeBoxSize = size;
+        _probeBox.Vertices = PolygonTools.CreateRectangle(size.X / 2, size.Y / 2);
+    }
 
     /// <summary>A collider overlapping the circle, or null.</summary>
     public Collider2D? OverlapCircle(Vector2 center, float radius, int layerMask = Layers.DefaultQueryMask)
@@ -525,7 +534,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
     /// <summary>A collider overlapping the box (size, turned by angle degrees), or null.</summary>
     public Collider2D? OverlapBox(Vector2 center, Vector2 size, float angle = 0, int layerMask = Layers.DefaultQueryMask)
     {
-        _probeBox.Vertices = PolygonTools.CreateRectangle(Math.Max(size.X, 1e-4f) / 2, Math.Max(size.Y, 1e-4f) / 2);
+        SizeProbeBox(size);
         var xf = new nkast.Aether.Physics2D.Common.Transform(PhysicsMath.ToA(center), angle * Mathx.Deg2Rad);
         CollectOverlapping(_probeBox, xf, layerMask);
         return FirstOf();
@@ -533,7 +542,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
 
     public int OverlapBoxAll(Vector2 center, Vector2 size, float angle, List<Collider2D> results, int layerMask = Layers.DefaultQueryMask)
     {
-        _probeBox.Vertices = PolygonTools.CreateRectangle(Math.Max(size.X, 1e-4f) / 2, Math.Max(size.Y, 1e-4f) / 2);
+        SizeProbeBox(size);
         var xf = new nkast.Aether.Physics2D.Common.Transform(PhysicsMath.ToA(center), angle * Mathx.Deg2Rad);
         CollectOverlapping(_probeBox, xf, layerMask);
         results.Clear();
@@ -587,8 +596,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
             var f = _queryFixtures[i];
             var bxf = f.Body.GetTransform();
             bool hit = false;
-            for (int child = 0; child < f.Shape.ChildCount && !hit; child++)
-                hit = Collision.TestOverlap(probe, 0, f.Shape, child, ref xf, ref bxf);
+            hit = Touching(probe, ref xf, f.Shape, ref bxf);
             if (!hit) _queryFixtures.RemoveAt(i);
         }
         SortByCreation(_queryFixtures);
@@ -606,6 +614,28 @@ public sealed class PhysicsWorld : IPhysicsStepper
             while (j >= 0 && ((Collider2D)list[j].Tag).Serial > key) { list[j + 1] = list[j]; j--; }
             list[j + 1] = f;
         }
+    }
+
+    private static Manifold _probeManifold;
+
+    /// <summary>
+    /// Whether two shapes touch, by the same test the simulation uses to make contact points (skin
+    /// included). Unlike the library's general overlap test it allocates nothing.
+    /// </summary>
+    private static bool Touching(Shape a, ref nkast.Aether.Physics2D.Common.Transform xa, Shape b, ref nkast.Aether.Physics2D.Common.Transform xb)
+    {
+        _probeManifold.PointCount = 0;
+        if (a is CircleShape ca)
+        {
+            if (b is CircleShape cb) Collision.CollideCircles(ref _probeManifold, ca, ref xa, cb, ref xb);
+            else if (b is PolygonShape pb) Collision.CollidePolygonAndCircle(ref _probeManifold, pb, ref xb, ca, ref xa);
+        }
+        else if (a is PolygonShape pa)
+        {
+            if (b is CircleShape cb) Collision.CollidePolygonAndCircle(ref _probeManifold, pa, ref xa, cb, ref xb);
+            else if (b is PolygonShape pb) Collision.CollidePolygons(ref _probeManifold, pa, ref xa, pb, ref xb);
+        }
+        return _probeManifold.PointCount > 0;
     }
 
     /// <summary>True when a fixture of this body overlaps a collider in the mask (see <see cref="RigidBody2D.IsTouchingLayers"/>).</summary>
@@ -631,24 +661,18 @@ public sealed class PhysicsWorld : IPhysicsStepper
             int ignoredInMask = mask & ~_layerCollides[mineC.Object.Layer];
             if (ignoredInMask == 0) continue;
             var xf = body.GetTransform();
-            for (int child = 0; child < f.Shape.ChildCount; child++)
+            f.GetAABB(out var box, 0);
+            _queryFixtures.Clear();
+            _queryMask = ignoredInMask;
+            World.QueryAABB(_queryCollect, ref box);
+            for (int k = 0; k < _queryFixtures.Count; k++)
             {
-                f.GetAABB(out var box, child);
-                _queryFixtures.Clear();
-                _queryMask = ignoredInMask;
-                World.QueryAABB(_queryCollect, ref box);
-                for (int k = 0; k < _queryFixtures.Count; k++)
-                {
-                    var o = _queryFixtures[k];
-                    if (o.Body == body) continue;
-                    var oxf = o.Body.GetTransform();
-                    for (int oc = 0; oc < o.Shape.ChildCount; oc++)
-                    {
-                        if (Collision.TestOverlap(f.Shape, child, o.Shape, oc, ref xf, ref oxf)) { _queryFixtures.Clear(); return true; }
-                    }
-                }
-                _queryFixtures.Clear();
+                var o = _queryFixtures[k];
+                if (o.Body == body) continue;
+                var oxf = o.Body.GetTransform();
+                if (Touching(f.Shape, ref xf, o.Shape, ref oxf)) { _queryFixtures.Clear(); return true; }
             }
+            _queryFixtures.Clear();
         }
         return false;
     }

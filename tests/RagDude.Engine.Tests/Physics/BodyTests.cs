@@ -207,3 +207,79 @@ public class BodyTests
         Assert.Equal(first, second);
     }
 }
+
+public class BodyLifecycleTests
+{
+    [Fact]
+    public void RemovingTheBodyLeavesItsColliderStandingWhereItWas()
+    {
+        using var s = new PhysicsScene();
+        var crate = s.Box("Crate", new Vector2(0, 3), new Vector2(2, 1));
+        s.Steps(10);
+        crate.DestroySelf();
+        s.Steps(1); // gone at the end of this frame
+        var y = crate.Transform.Position.Y;
+        var box = crate.Object.GetComponent<BoxCollider2D>()!;
+        Assert.Null(box.AttachedBody);
+        Assert.True(box.IsSimulated);
+        s.Steps(30);
+        Assert.Equal(y, crate.Transform.Position.Y, 3);
+        // It still stops what falls on it.
+        var ball = s.Ball("Ball", new Vector2(0, 6), 0.25f);
+        s.Steps(100);
+        Assert.InRange(ball.Transform.Position.Y, y + 0.7f, y + 0.8f);
+    }
+
+    [Fact]
+    public void ACollidersTriggerFlagCanChangeInPlay()
+    {
+        using var s = new PhysicsScene();
+        var floor = s.Ground();
+        var log = floor.AddComponent<ContactLog>();
+        var box = s.Box("Box", new Vector2(0, 0.5f));
+        s.Steps(5);
+        Assert.Equal(new[] { "begin Box" }, log.Events);
+        floor.GetComponent<BoxCollider2D>()!.IsTrigger = true;
+        s.Steps(2);
+        Assert.Equal(new[] { "begin Box", "end Box", "enter Box" }, log.Events);
+        s.Steps(30);
+        Assert.True(box.Transform.Position.Y < 0);
+    }
+
+    [Fact]
+    public void TheStepFollowsTheFixedStepThatSlowMotionScales()
+    {
+        static float FallAfterOneRealSecond(float scale)
+        {
+            using var s = new PhysicsScene();
+            var box = s.Box("Box", new Vector2(0, 100));
+            s.Host.Time.Scale = scale;
+            s.Host.Time.FixedStep = 0.02f * scale;
+            s.Host.RunSeconds(1f);
+            Assert.Equal(s.Host.Time.FixedStep, s.World.LastStep, 5);
+            return 100 - box.Transform.Position.Y;
+        }
+        float normal = FallAfterOneRealSecond(1);
+        float slow = FallAfterOneRealSecond(0.25f);
+        // Half g t²: a quarter of the time falls a sixteenth of the way.
+        Assert.InRange(normal, 4.7f, 5.1f);
+        Assert.InRange(slow * 16, normal * 0.85f, normal * 1.15f);
+    }
+
+    [Fact]
+    public void AListenerThatThrowsIsReportedAndTheStepGoesOn()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var box = s.Box("Box", new Vector2(0, 0.6f));
+        box.Object.AddComponent<Thrower>();
+        var ex = Assert.Throws<HookException>(() => s.Steps(10));
+        Assert.Contains("OnContactBegin", ex.Message);
+        Assert.False(s.World.IsStepping);
+    }
+
+    private sealed class Thrower : Component, IContactListener
+    {
+        public void OnContactBegin(in Contact contact) => throw new InvalidOperationException("boom");
+    }
+}
