@@ -28,10 +28,12 @@ public class AnalyticsTests : SDKTestBase
                 sdk.Analystic_BonusCount(180, 5);
                 sdk.Analystic_PlayerLevel(2);
                 for (int i = 0; i < 500; i++) sdk.Analystic_EventCount("GameplayDuration", (i * 5).ToString());
+                t.Host.Quit();
+                sdk.Analystic_EventCount("AfterQuit");
             }
 
             var lines = ReadLines(Path.Combine(folder, "analytics.jsonl"));
-            Assert.Equal(1 + 1 + 1 + 1 + 1 + 2 + 1 + 1 + 1 + 500, lines.Count);
+            Assert.Equal(1 + 1 + 1 + 1 + 1 + 2 + 1 + 1 + 1 + 500 + 1, lines.Count);
             Assert.All(lines, l => Assert.True(l.TryGetProperty("time", out _) && l.TryGetProperty("kind", out _) && l.TryGetProperty("page", out _)));
             string Kind(int i) => lines[i].GetProperty("kind").GetString()!;
             Assert.Equal(new[] { "start", "page_begin", "event", "event", "event", "page_end", "page_begin", "level_start", "bonus", "player_level" },
@@ -45,7 +47,8 @@ public class AnalyticsTests : SDKTestBase
             Assert.Equal("MenuPage", lines[5].GetProperty("id").GetString());
             Assert.Equal("GamePage", lines[7].GetProperty("page").GetString());
             Assert.Equal(5, lines[8].GetProperty("values").GetProperty("source").GetInt32());
-            Assert.Equal("2495", lines[^1].GetProperty("label").GetString());
+            Assert.Equal("2495", lines[^2].GetProperty("label").GetString());
+            Assert.Equal("AfterQuit", lines[^1].GetProperty("id").GetString());
         }
         finally
         {

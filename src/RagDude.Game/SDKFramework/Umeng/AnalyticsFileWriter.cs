@@ -8,7 +8,8 @@ namespace RagDude.Game.SDKFramework;
 /// Appends lines to a file without holding up the caller: <see cref="Append"/> only queues the line, and a
 /// background thread writes what is queued several times a second and flushes it, so a line reaches the file
 /// within a second. <see cref="Flush"/> writes everything queued at once (on the caller's thread);
-/// <see cref="Dispose"/> and the end of the process do the same and close the file.
+/// <see cref="Dispose"/> and the end of the process do the same and close the file; a line given after
+/// that is written at once.
 /// </summary>
 public sealed class AnalyticsFileWriter : IDisposable
 {
@@ -38,11 +39,22 @@ public sealed class AnalyticsFileWriter : IDisposable
     /// <summary>Lines given so far that were written to the file.</summary>
     public long LinesWritten { get; private set; }
 
-    /// <summary>Queues one line (without its line end). Never blocks on the file.</summary>
+    /// <summary>Queues one line (without its line end). Never blocks on the file while the writer runs; once it was closed the line is written at once.</summary>
     public void Append(string line)
     {
-        if (_disposed) return;
         _pending.Enqueue(line);
+        if (_disposed) WriteClosed();
+    }
+
+    // After the writer was closed (the game is quitting) a late line is written straight away.
+    private void WriteClosed()
+    {
+        Drain(toDisk: true);
+        lock (_fileGate)
+        {
+            try { _stream?.Dispose(); } catch (IOException) { }
+            _stream = null;
+        }
     }
 
     /// <summary>Writes everything queued and flushes it to the file now.</summary>

@@ -120,12 +120,12 @@ public sealed class UmengSDKManager : Component, IAnalysticManager
 
     private void OnQuitting() => CloseWriter();
 
+    // Closing stops the background writer; reports that still come (the last scene ending) are written at once.
     private void CloseWriter()
     {
         if (_host != null) _host.Quitting -= OnQuitting;
         _host = null;
         _writer?.Dispose();
-        _writer = null;
     }
 
     protected override void OnDestroyed() => CloseWriter();
