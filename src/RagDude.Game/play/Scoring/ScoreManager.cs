@@ -165,6 +165,7 @@ public sealed class ScoreManager : Component
             SaveNewBestScore();
         }
         RunClosed?.Invoke(this);
+        MissionControl.Instance?.SetCurValue(timeBone, timeFlip, timeAir);
         SDKController.Instance.ReportScore(totalScore);
     }
 
