@@ -177,7 +177,7 @@ public static class UIKit
         fill.RaycastTarget = false;
         var handleArea = Rect(root.Object, "Handle Slide Area");
         handleArea.Stretch(sz.Y * 0.5f, 0, sz.Y * 0.5f, 0);
-        var handle = Image(handleArea.Object, "Handle", null, new Vector2(sz.Y, sz.Y), Theme.HandleColor);
+        var handle = Image(handleArea.Object, "Handle", null, new Vector2(sz.Y, 0), Theme.HandleColor);
         handle.CornerRadius = sz.Y * 0.5f;
         handle.OutlineColor = Theme.HandleOutline;
         handle.OutlineWidth = 2f;

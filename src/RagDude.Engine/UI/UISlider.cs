@@ -78,8 +78,9 @@ public sealed class UISlider : UIControl, IUIDragHandler
         if (HandleRect != null)
         {
             float p = reverse ? 1 - n : n;
-            if (horizontal) { HandleRect.AnchorMin = new Vector2(p, 0.5f); HandleRect.AnchorMax = new Vector2(p, 0.5f); }
-            else { HandleRect.AnchorMin = new Vector2(0.5f, p); HandleRect.AnchorMax = new Vector2(0.5f, p); }
+            // The handle spans the slider across its travel, so it follows the slider's thickness.
+            if (horizontal) { HandleRect.AnchorMin = new Vector2(p, 0); HandleRect.AnchorMax = new Vector2(p, 1); }
+            else { HandleRect.AnchorMin = new Vector2(0, p); HandleRect.AnchorMax = new Vector2(1, p); }
             HandleRect.AnchoredPosition = Vector2.Zero;
         }
     }
