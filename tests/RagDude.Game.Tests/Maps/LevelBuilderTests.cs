@@ -384,3 +384,61 @@ public class FanBuildTests
         BadLogic.ResetToLaunchValues();
     }
 }
+
+public class OrganAdjustmentTests
+{
+    private static SceneObject Template(string name)
+    {
+        var o = new SceneObject(name);
+        o.AddComponent(new BoxCollider2D { Size = new Vector2(5, 5) });
+        foreach (var child in new[] { "Trigger", "Collider", "EditSprite" })
+        {
+            var c = new SceneObject(child);
+            if (child == "EditSprite") c.SetActive(false);
+            c.SetParent(o, false);
+        }
+        return o;
+    }
+
+    private static string Describe(SceneObject o)
+    {
+        var parts = new List<string>();
+        foreach (var c in o.GetComponents<Collider2D>())
+        {
+            var size = c switch { BoxCollider2D b => b.Size, CapsuleCollider2D k => k.Size, _ => Vector2.Zero };
+            parts.Add($"{c.GetType().Name[0]}{size.X}x{size.Y}@{c.Offset.X},{c.Offset.Y}");
+        }
+        foreach (var child in new[] { "Trigger", "Collider", "EditSprite" })
+            if (!o.Find(child)!.ActiveSelf) parts.Add("-" + child);
+        return string.Join(" ", parts);
+    }
+
+    [Theory]
+    [InlineData(ElementType.Arrow, true, "B5x5@0,0 -Trigger -EditSprite")]
+    [InlineData(ElementType.Arrow, false, "B5x5@0,0 -EditSprite")]
+    [InlineData(ElementType.Spring, true, "B2x2@0,0 -Collider -EditSprite")]
+    [InlineData(ElementType.BouncingColumn, true, "B5x5@0,0 B20x20@0,0 -EditSprite")]
+    [InlineData(ElementType.SwordRain, true, "B5x5@0,0 B11x8@0,-2.43 -Trigger")]
+    [InlineData(ElementType.LandmineRain, false, "B5x5@0,0 -EditSprite")]
+    [InlineData(ElementType.Pendulum, true, "B5x5@0,0 C8x15@0,0 -EditSprite")]
+    [InlineData(ElementType.Boomerang, true, "B5x5@0,0 B13x4@3,0")]
+    [InlineData(ElementType.Propeller, false, "B5x5@0,0")]
+    [InlineData(ElementType.Stone, false, "B5x5@0,0 -EditSprite")]
+    [InlineData(ElementType.Glue, true, "B5x5@0,0 -EditSprite")]
+    public void Hazard_copies_get_their_kind_s_changes_for_play_or_the_editor(ElementType kind, bool edit, string expected)
+    {
+        UFEventCenter.ClearForTests();
+        DataManager.ResetForTests();
+        BadLogic.ResetToLaunchValues();
+        using var t = new TestHost();
+        MapContent.Register(t.Host.Resources);
+        t.Host.Resources.RegisterTemplate(MapTemplates.OrganPath(kind), () => Template(kind.ToString()));
+        var level = SceneObject.Instantiate(t.Host.Resources.LoadTemplate(MapTemplates.CustomLevelPath)!, Vector3.Zero, Quaternion.Identity);
+        level.Name = "CusMap";
+        BadLogic.isEdit = edit;
+        var e = new ElementListData { eType = kind, ParentName = "Organ", Pos = "(1.0, 1.0, 0.0)" };
+        Assert.True(DataManager.Ensure().CreateMapByJson(new Dictionary<int, ElementListData> { [0] = e }));
+        Assert.Equal(expected, Describe(level.Find("Organ/" + kind + "(Clone)")!));
+        BadLogic.ResetToLaunchValues();
+    }
+}
