@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using RagDude.Engine.Rendering;
 using RagDude.Game.framework;
 
 namespace RagDude.Game.Tests.Localization;
@@ -83,6 +84,24 @@ public class LocalizationTableTests
         // Texts equal to the English one are names that stay the same everywhere ("TNT").
         Assert.True(wrong.Count == 0, string.Join(", ", wrong));
         Assert.Contains(sections["zh"], e => e.Key == LocKeys.MapName(1) && scripts["zh"].IsMatch(e.Value));
+    }
+
+    [Fact]
+    public void The_bundled_fonts_draw_every_text_of_the_table()
+    {
+        var missing = new List<string>();
+        foreach (var (code, entries) in Sections())
+        {
+            var font = Fonts.ForLanguage(code);
+            foreach (var (key, text) in entries)
+                foreach (var rune in text.Replace("\\n", "", StringComparison.Ordinal).EnumerateRunes())
+                {
+                    int c = rune.Value;
+                    var face = font.FaceFor(c);
+                    if (!face.HasGlyph(c) || !font.Faces.Contains(face)) missing.Add($"{code}/{key}: '{rune}' U+{c:X4}");
+                }
+        }
+        Assert.True(missing.Count == 0, "no bundled glyph: " + string.Join(", ", missing));
     }
 
     // Literal keys handed to a lookup or set on a caption; a literal followed by "+" is a family prefix.
