@@ -74,6 +74,8 @@ public class AdvertTests : SDKTestBase
         var presenter = new TestPresenter();
         var (t, sdk, events) = Start("show", presenter);
         using var _ = t;
+        var mixer = RagDude.Engine.Audio.AudioSystem.For(t.Host).Mixer;
+        mixer.MasterVolume = 0.8f;
         t.Time.Scale = 0.5f;
         var results = new List<bool>();
         sdk.PlayInter(results.Add);
@@ -84,12 +86,14 @@ public class AdvertTests : SDKTestBase
         t.Create("SlowMotion").AddComponent<ScaleWriter>().scale = 0.3f;
         t.RunSeconds(1f);
         Assert.Equal(gameTime, t.Time.Time, 3);
+        Assert.Equal(0f, mixer.MasterVolume);
         Assert.False(presenter.Session!.RequestClose());
         t.RunSeconds(1.1f);
         Assert.True(presenter.Session.RequestClose());
         t.RunFrames(1);
         Assert.Equal(new[] { true }, results);
         Assert.Equal(0.3f, t.Time.Scale);
+        Assert.Equal(0.8f, mixer.MasterVolume);
         Assert.Contains("OnInterClose:True", events);
     }
 

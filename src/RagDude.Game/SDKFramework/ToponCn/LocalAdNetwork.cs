@@ -1,4 +1,5 @@
 using System.Collections;
+using RagDude.Engine.Audio;
 using RagDude.Engine.Core;
 using RagDude.Game.framework;
 
@@ -55,7 +56,7 @@ public interface IAdvertPresenter
 /// The game's own advert network: it "loads" house adverts for RagDude and shows them full screen. Loads
 /// take <see cref="LoadSeconds"/> of real time; in mode "none" every load fails for want of an advert. While
 /// an advert is on screen the game's time stands still; the time scale in force is put back when it closes
-/// (a scale another owner set meanwhile is the one put back). All reports come on the main thread, in a
+/// (a scale another owner set meanwhile is the one put back), and the game's sound is muted. All reports come on the main thread, in a
 /// later frame than the request.
 /// </summary>
 public sealed class LocalAdNetwork : Singleton<LocalAdNetwork>
@@ -78,6 +79,8 @@ public sealed class LocalAdNetwork : Singleton<LocalAdNetwork>
     private ILocalRewardedListener? _videoListener;
     private IAdvertPresenter? _presenter;
     private float _restoreScale = 1f;
+    private float _restoreVolume = 1f;
+    private AudioSystem? _mutedAudio;
 
     public bool Initialised { get; private set; }
     public string AppId { get; private set; } = "";
@@ -277,6 +280,14 @@ public sealed class LocalAdNetwork : Singleton<LocalAdNetwork>
     {
         _restoreScale = Host.Time.Scale;
         Host.Time.Scale = 0f;
+        // The game is silent under an advert.
+        var audio = Host.GetService<AudioSystem>();
+        if (audio != null)
+        {
+            _restoreVolume = audio.Mixer.MasterVolume;
+            audio.Mixer.MasterVolume = 0f;
+            _mutedAudio = audio;
+        }
     }
 
     protected override void OnAfterFrame()
@@ -292,7 +303,12 @@ public sealed class LocalAdNetwork : Singleton<LocalAdNetwork>
         }
     }
 
-    private void RestoreTime() => Host.Time.Scale = _restoreScale;
+    private void RestoreTime()
+    {
+        Host.Time.Scale = _restoreScale;
+        if (_mutedAudio != null) _mutedAudio.Mixer.MasterVolume = _restoreVolume;
+        _mutedAudio = null;
+    }
 
     protected override void OnDestroyed()
     {
