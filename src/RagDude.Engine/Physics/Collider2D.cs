@@ -88,7 +88,7 @@ public abstract class Collider2D : Component
 
     internal bool IsAttachedLive => _live;
 
-    /// <summary>True when this collider touches a collider whose layer is in the mask.</summary>
+    /// <summary>True when this collider touches a collider whose layer is in the mask (see <see cref="RigidBody2D.IsTouchingLayers"/>).</summary>
     public bool IsTouchingLayers(int layerMask = Layers.AllMask)
     {
         var body = _attached?.AetherBody ?? _ownBody;

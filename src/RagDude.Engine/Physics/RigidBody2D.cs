@@ -192,7 +192,12 @@ public sealed class RigidBody2D : Component
     /// <summary>The body's origin in the world (the object's position).</summary>
     public Vector2 Position
     {
-        get => _body == null ? Transform.Position.XY() : PhysicsMath.ToN(_body.Position);
+        get
+        {
+            if (_body == null) return Transform.Position.XY();
+            if (!_world!.IsStepping) PushTransform();
+            return PhysicsMath.ToN(_body.Position);
+        }
         set
         {
             var p = Transform.Position;
@@ -204,7 +209,12 @@ public sealed class RigidBody2D : Component
     /// <summary>The body's angle in degrees (as the simulation sees it; a mirrored object reads its visible angle).</summary>
     public float Rotation
     {
-        get => (_body == null ? PhysicsMath.AngleOf(Transform.WorldMatrix) : _body.Rotation) * Mathx.Rad2Deg;
+        get
+        {
+            if (_body == null) return PhysicsMath.AngleOf(Transform.WorldMatrix) * Mathx.Rad2Deg;
+            if (!_world!.IsStepping) PushTransform();
+            return _body.Rotation * Mathx.Rad2Deg;
+        }
         set
         {
             var p = Transform.Position;
@@ -247,7 +257,11 @@ public sealed class RigidBody2D : Component
         else _body.ApplyAngularImpulse(torque);
     }
 
-    /// <summary>True when a collider of this body touches a collider whose layer is in the mask.</summary>
+    /// <summary>
+    /// True when a collider of this body touches a collider whose layer is in the mask, as of the last step.
+    /// Colliders on layers this body's layers ignore count when they overlap it, so code that ignores a
+    /// pair of layers can tell when the two bodies have come apart.
+    /// </summary>
     public bool IsTouchingLayers(int layerMask = Layers.AllMask)
         => _body != null && _world!.IsTouching(_body, null, layerMask);
 
@@ -312,7 +326,7 @@ public sealed class RigidBody2D : Component
         _body = null;
         // Colliders still alive fall back to the next body up, or stand still on their own.
         for (int i = 0; i < attached.Length; i++)
-            if (attached[i].IsAttachedLive && !attached[i].Object.IsDestroyed) attached[i].Reattach();
+            if (attached[i].IsAttachedLive && attached[i].IsActiveAndEnabled && !attached[i].Object.IsDestroyed) attached[i].Reattach();
     }
 
     // ---- colliders --------------------------------------------------------------------------------

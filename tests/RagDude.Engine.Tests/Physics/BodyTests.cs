@@ -188,10 +188,10 @@ public class BodyTests
     [Fact]
     public void TwoIdenticalWorldsSteppedAlikeEndAlike()
     {
-        static List<Vector3> Run()
+        static (List<Vector3> Places, List<string> Events) Run()
         {
             using var s = new PhysicsScene();
-            s.Ground();
+            var log = s.Ground().AddComponent<ContactLog>();
             var bodies = new List<RigidBody2D>();
             for (int i = 0; i < 12; i++)
             {
@@ -200,11 +200,14 @@ public class BodyTests
                 bodies.Add(b);
             }
             s.Steps(200);
-            return bodies.Select(b => b.Transform.Position + new Vector3(0, 0, b.Rotation)).ToList();
+            return (bodies.Select(b => b.Transform.Position + new Vector3(0, 0, b.Rotation)).ToList(), log.Events);
         }
         var first = Run();
         var second = Run();
-        Assert.Equal(first, second);
+        Assert.Equal(first.Places, second.Places);
+        // Contacts arrive in the same order too.
+        Assert.True(first.Events.Count >= 6);
+        Assert.Equal(first.Events, second.Events);
     }
 }
 

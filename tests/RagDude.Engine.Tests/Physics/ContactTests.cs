@@ -70,6 +70,25 @@ public class ContactTests
     }
 
     [Fact]
+    public void ATriggerOnABodySeesStaticTriggersItPassesThrough()
+    {
+        using var s = new PhysicsScene();
+        var zone = s.Host.Create("Platform");
+        zone.Tag = "PLATFORM";
+        zone.Transform.Position = new Vector3(0, 5, 0);
+        var area = zone.AddComponent<BoxCollider2D>();
+        area.Size = new Vector2(4, 2);
+        area.IsTrigger = true;
+
+        var root = s.Ball("Root", new Vector2(0, 9), 0.3f);
+        root.Object.GetComponent<CircleCollider2D>()!.IsTrigger = true;
+        var log = root.Object.AddComponent<ContactLog>();
+        s.Steps(100);
+        Assert.Equal(new[] { "enter Platform", "exit Platform" }, log.Events);
+        Assert.Equal("PLATFORM", log.TriggerEnters[0].Object.Tag);
+    }
+
+    [Fact]
     public void IgnoringALayerPairLetsOneBodyFallThroughAndTurningItBackStopsTheNext()
     {
         using var s = new PhysicsScene();
