@@ -36,4 +36,31 @@ public class FireworkTests
         fw.resetGO();
         Assert.False(picture.ActiveSelf);
     }
+
+    [Fact]
+    public void AParticleSystemOnRealTimeKeepsMovingWhileTheGameIsFrozen()
+    {
+        using var t = new TestHost();
+        var o = t.Create("sparks");
+        var e = o.AddComponent<RagDude.Engine.Animation.ParticleEmitter>();
+        e.PlayOnStart = false;
+        e.Rate = 0;
+        e.SpeedMin = e.SpeedMax = 2f;
+        e.LifetimeMin = e.LifetimeMax = 5f;
+        var still = t.Create("still").AddComponent<RagDude.Engine.Animation.ParticleEmitter>();
+        still.PlayOnStart = false;
+        still.Rate = 0;
+        still.SpeedMin = still.SpeedMax = 2f;
+        still.LifetimeMin = still.LifetimeMax = 5f;
+        o.AddComponent<ParticaleAnimator>();
+        t.RunFrames(1);
+        t.Time.Scale = 0f;
+        e.Emit(1);
+        still.Emit(1);
+        var a0 = e.GetParticlePosition(0);
+        var b0 = still.GetParticlePosition(0);
+        t.RunSeconds(0.5f);
+        Assert.Equal(1f, System.Numerics.Vector2.Distance(a0, e.GetParticlePosition(0)), 1);
+        Assert.Equal(b0, still.GetParticlePosition(0));
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RagDude.Engine.Animation;
 using RagDude.Engine.Core;
+using RagDude.Engine.Physics;
 using RagDude.Engine.Rendering;
 using RagDude.Game.content.Audio;
 using RagDude.Game.hazards;
@@ -140,6 +141,40 @@ public static class EffectTemplates
             burst.AddComponent(fx);
         }
         return root;
+    }
+
+    /// <summary>
+    /// Gives a vehicle wheel its smoke: a puffing emitter at the wheel's centre (behind it) and the
+    /// component that plays it while the wheel spins on the ground.
+    /// </summary>
+    public static SmokeSteamManager AddWheelSmoke(SceneObject wheel, WheelJoint2D? joint, float wheelRadius)
+    {
+        var smokeObj = new SceneObject("Smoke");
+        smokeObj.SetParent(wheel, keepWorld: false);
+        var e = smokeObj.AddComponent<ParticleEmitter>();
+        e.PlayOnStart = false;
+        e.Looping = true;
+        e.Rate = 28;
+        e.MaxParticles = 60;
+        e.Look = ParticleLook.SoftGlow;
+        e.Shape = EmitterShape.Circle;
+        e.Radius = wheelRadius * 0.4f;
+        e.LifetimeMin = 0.5f;
+        e.LifetimeMax = 0.9f;
+        e.SpeedMin = 0.4f;
+        e.SpeedMax = 1.4f;
+        e.Angle = 120;
+        e.Spread = 70;
+        e.Gravity = new Vector2(0, 0.9f);
+        e.Drag = 0.8f;
+        e.SizeMin = wheelRadius * 0.6f;
+        e.SizeMax = wheelRadius * 1.0f;
+        e.EndSize = 2.6f;
+        e.StartColor = new Color(205, 200, 192, 170);
+        e.EndColor = new Color(230, 228, 224, 0);
+        e.SortingLayer = SortingLayers.ValueOf("Default");
+        e.OrderInLayer = -5;
+        return wheel.AddComponent(new SmokeSteamManager { wheel2D = joint, parS = e, checkOffset = new Vector2(0, -wheelRadius + 0.05f) });
     }
 
     /// <summary>
