@@ -60,58 +60,81 @@ public static class LevelBuilder
         var staging = new SceneObject("staging");
         foreach (var (key, e) in map)
         {
-            switch (e.ParentName)
-            {
-                case MapContainer:
-                {
-                    var template = templates.BlockTemplate;
-                    if (template == null) { Skip(result, key, "没有地块模板"); break; }
-                    var block = Make(staging, template, e, out var data);
-                    (data ?? block.AddComponent<ElementData>()).Fill(e, VectorText.Parse(e.defaultSize));
-                    block.SetParent(blocks, keepWorld: true);
-                    result.Blocks.Add(block);
-                    if (editMode) editor?.AddBlock(block);
-                    break;
-                }
-                case RootName:
-                {
-                    var template = templates.OutSetTemplate;
-                    if (template == null) { Skip(result, key, "没有起点模板"); break; }
-                    var flag = Make(staging, template, e, out _);
-                    flag.Name = PlayerPosName;
-                    flag.AddComponent<ElementData>().Fill(e, VectorText.Parse(e.defaultSize));
-                    if (!editMode) StartFlag.HideForPlay(flag);
-                    flag.SetParent(root, keepWorld: true);
-                    result.OutSet = flag;
-                    if (editMode) editor?.SetOutSet(flag);
-                    break;
-                }
-                case OrganContainer:
-                {
-                    var kind = OrganKinds.Get(e.eType);
-                    var template = kind == null ? null : templates.OrganTemplate(e.eType);
-                    if (kind == null || template == null)
-                    {
-                        Skip(result, key, "没有这种机关的模板：" + (int)e.eType);
-                        break;
-                    }
-                    var organ = Make(staging, template, e, out _);
-                    (editMode ? kind.EditAdjust : kind.PlayAdjust)?.Invoke(organ);
-                    var data = organ.AddComponent<ElementData>();
-                    data.Fill(e, VectorText.Parse(e.defaultSize));
-                    organ.SetParent(organs, keepWorld: true);
-                    data.Initialize();
-                    result.Organs.Add(organ);
-                    if (editMode) editor?.AddOrgan(organ);
-                    else if (kind.Consumable && config != null && fill < config.respawnObjs.Length) config.respawnObjs[fill++] = organ;
-                    break;
-                }
-                default:
-                    Skip(result, key, "未知的父物体：" + (e.ParentName ?? "null"));
-                    break;
-            }
+            var made = BuildOne(root, blocks, organs, staging, key, e, editMode, templates, editor, result, out var consumable);
+            if (made != null && consumable && !editMode && config != null && fill < config.respawnObjs.Length) config.respawnObjs[fill++] = made;
         }
         return result;
+    }
+
+    /// <summary>
+    /// Makes one element under a level root as a document load would (the editor makes new elements with it,
+    /// so that they match loaded ones): null when it is skipped, or when its vector texts do not read.
+    /// </summary>
+    public static SceneObject? BuildElement(SceneObject root, ElementListData e, bool editMode, ILevelTemplates templates, IMapEditTarget? editor = null)
+    {
+        if (!VectorText.TryParse(e.Pos, out _) || !VectorText.TryParse(e.EulerAngles, out _) || !VectorText.TryParse(e.Size, out _) || !VectorText.TryParse(e.defaultSize, out _))
+        {
+            Log.Error("地图元素的向量文本错误：" + e.Pos + " " + e.EulerAngles + " " + e.Size + " " + e.defaultSize);
+            return null;
+        }
+        e.eList ??= new List<ElementList>();
+        return BuildOne(root, Container(root, MapContainer), Container(root, OrganContainer), new SceneObject("staging"), -1, e, editMode, templates, editor, new LevelBuildResult(), out _);
+    }
+
+    private static SceneObject? BuildOne(SceneObject root, SceneObject blocks, SceneObject organs, SceneObject staging, int key, ElementListData e,
+        bool editMode, ILevelTemplates templates, IMapEditTarget? editor, LevelBuildResult result, out bool consumable)
+    {
+        consumable = false;
+        switch (e.ParentName)
+        {
+            case MapContainer:
+            {
+                var template = templates.BlockTemplate;
+                if (template == null) { Skip(result, key, "没有地块模板"); return null; }
+                var block = Make(staging, template, e, out var data);
+                (data ?? block.AddComponent<ElementData>()).Fill(e, VectorText.Parse(e.defaultSize));
+                block.SetParent(blocks, keepWorld: true);
+                result.Blocks.Add(block);
+                if (editMode) editor?.AddBlock(block);
+                return block;
+            }
+            case RootName:
+            {
+                var template = templates.OutSetTemplate;
+                if (template == null) { Skip(result, key, "没有起点模板"); return null; }
+                var flag = Make(staging, template, e, out _);
+                flag.Name = PlayerPosName;
+                flag.AddComponent<ElementData>().Fill(e, VectorText.Parse(e.defaultSize));
+                if (!editMode) StartFlag.HideForPlay(flag);
+                flag.SetParent(root, keepWorld: true);
+                result.OutSet = flag;
+                if (editMode) editor?.SetOutSet(flag);
+                return flag;
+            }
+            case OrganContainer:
+            {
+                var kind = OrganKinds.Get(e.eType);
+                var template = kind == null ? null : templates.OrganTemplate(e.eType);
+                if (kind == null || template == null)
+                {
+                    Skip(result, key, "没有这种机关的模板：" + (int)e.eType);
+                    return null;
+                }
+                var organ = Make(staging, template, e, out _);
+                (editMode ? kind.EditAdjust : kind.PlayAdjust)?.Invoke(organ);
+                var data = organ.AddComponent<ElementData>();
+                data.Fill(e, VectorText.Parse(e.defaultSize));
+                organ.SetParent(organs, keepWorld: true);
+                data.Initialize();
+                result.Organs.Add(organ);
+                if (editMode) editor?.AddOrgan(organ);
+                consumable = kind.Consumable;
+                return organ;
+            }
+            default:
+                Skip(result, key, "未知的父物体：" + (e.ParentName ?? "null"));
+                return null;
+        }
     }
 
     /// <summary>A copy of a template placed as the element says: world position, then local scale, then world rotation.</summary>

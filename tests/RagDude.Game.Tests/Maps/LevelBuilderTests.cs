@@ -290,6 +290,25 @@ public class LevelBuilderTests : IDisposable
     }
 
     [Fact]
+    public void One_element_made_for_the_editor_matches_a_loaded_one()
+    {
+        var level = ShowCustomLevel();
+        var editor = new EditorLists();
+        var crate = LevelBuilder.BuildElement(level, E(ElementType.TNT, "Organ", 4, 2), editMode: true, DataManager.Ensure(), editor)!;
+        Assert.Equal("TNT(Clone)", crate.Name);
+        Assert.Same(level.Find("Organ"), crate.Parent);
+        Assert.Null(crate.GetComponent<RigidBody2D>());
+        Assert.Equal(ElementType.TNT, crate.GetComponent<ElementData>()!.eType);
+        Assert.Equal(new[] { crate }, editor.organs);
+
+        var bad = E(ElementType.MapBlock, "Map", 0, 0);
+        bad.Size = "(1.0)";
+        Assert.Null(LevelBuilder.BuildElement(level, bad, editMode: true, DataManager.Ensure(), editor));
+        Assert.Equal(0, level.Find("Map")!.Transform.ChildCount);
+        Assert.Contains(_log, l => l.StartsWith("Error ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void In_play_the_stone_hides_its_editor_drawing()
     {
         var level = ShowCustomLevel();
