@@ -41,6 +41,7 @@ public sealed class ParticleEmitter : Component, IAnimated, IWorldDrawer
     [NotCopied] private float _emitCarry;
     [NotCopied] private int _nextBurst;
     [NotCopied] private bool _emitting;
+    [NotCopied] private bool _finishing;     // a one-shot cycle ended; its particles are still alive
     [NotCopied] private bool _started;
     [NotCopied] private long _manualFrame = -1;
     [NotCopied] private uint _rng;
@@ -92,8 +93,13 @@ public sealed class ParticleEmitter : Component, IAnimated, IWorldDrawer
     public int ParticleCount => _count;
     /// <summary>True while emitting.</summary>
     public bool IsEmitting => _emitting;
-    /// <summary>True while emitting or while particles are alive.</summary>
-    public bool IsPlaying => _emitting || _count > 0;
+    /// <summary>
+    /// True while emitting, and after a one-shot cycle ends until its last particle dies; false at once
+    /// after <see cref="Stop"/> (the particles left still finish their lives).
+    /// </summary>
+    public bool IsPlaying => _emitting || (_finishing && _count > 0);
+    /// <summary>True while emitting or while any particle is alive.</summary>
+    public bool IsAlive => _emitting || _count > 0;
     /// <summary>Seconds into the current cycle.</summary>
     public float CycleTime => _cycleTime;
 
@@ -109,6 +115,7 @@ public sealed class ParticleEmitter : Component, IAnimated, IWorldDrawer
             _emitCarry = 0;
         }
         _emitting = true;
+        _finishing = false;
         _started = true;
     }
 
@@ -116,6 +123,7 @@ public sealed class ParticleEmitter : Component, IAnimated, IWorldDrawer
     public void Stop(bool clear = false)
     {
         _emitting = false;
+        _finishing = false;
         if (clear) _count = 0;
     }
 
@@ -199,7 +207,7 @@ public sealed class ParticleEmitter : Component, IAnimated, IWorldDrawer
             if (_cycleTime >= cycle - 1e-6f)
             {
                 if (Looping) { _cycleTime = 0; _nextBurst = 0; }
-                else { _emitting = false; }
+                else { _emitting = false; _finishing = true; }
             }
         }
     }

@@ -67,6 +67,14 @@ public sealed class InputState : IHostSystem
     /// <summary>Codepoints typed this frame, for input fields.</summary>
     public IReadOnlyList<int> TypedCodepoints => _typed;
 
+    private float _wheelPending;
+
+    /// <summary>Mouse wheel notches turned this frame (positive away from the player); scroll views scroll by it.</summary>
+    public float Wheel { get; private set; }
+
+    /// <summary>Adds wheel notches for the next frame.</summary>
+    public void AddWheel(float notches) => _wheelPending += notches;
+
     public bool GetKey(Key k) => _keyDown[(int)k];
     public bool GetKeyDown(Key k) => _keyPressed[(int)k];
     public bool GetKeyUp(Key k) => _keyReleased[(int)k];
@@ -196,6 +204,8 @@ public sealed class InputState : IHostSystem
         _typed.Clear();
         _typed.AddRange(_typedPending);
         _typedPending.Clear();
+        Wheel = _wheelPending;
+        _wheelPending = 0;
     }
 
     /// <summary>Sets the pointer position without a finger (mouse hover).</summary>

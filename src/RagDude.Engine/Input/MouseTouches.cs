@@ -31,6 +31,7 @@ public sealed class MouseTouches
     public void Update(InputState input, double realTime, Vector2 mouse, bool left, bool right, float wheel)
     {
         input.SetPointer(mouse);
+        if (wheel != 0) input.AddWheel(wheel);
         if (left) input.SetFinger(0, mouse);
         else if (_leftWasDown) input.ReleaseFinger(0, mouse);
         _leftWasDown = left;

@@ -50,6 +50,22 @@ public sealed class UIScrollView : Component, IUIDragHandler, IUIPressHandler
 
     public void StopMovement() => _velocity = Vector2.Zero;
 
+    /// <summary>Canvas units moved per wheel notch.</summary>
+    public float WheelStep { get; set; } = 90f;
+
+    /// <summary>Scrolls by wheel notches (positive shows what lies above, or to the left in a horizontal list), clamped.</summary>
+    public void ScrollBy(float notches)
+    {
+        if (!_enabled || _dragging || Content == null) return;
+        var pos = Content.AnchoredPosition;
+        if (Vertical) pos.Y -= notches * WheelStep;
+        else if (Horizontal) pos.X += notches * WheelStep;
+        Content.AnchoredPosition = pos;
+        _velocity = Vector2.Zero;
+        if (Movement != ScrollMovement.Unrestricted) Content.AnchoredPosition += Overshoot();
+        Changed?.Invoke(NormalizedPosition);
+    }
+
     private UIRect? ViewRect => Viewport ?? Object.GetComponent<UIRect>();
 
     /// <summary>

@@ -161,6 +161,9 @@ public sealed class UISystem : IHostSystem
         for (int i = 0; i < input.TouchCount; i++)
         {
             var t = input.GetTouch(i);
+            // The two fingers the mouse makes up for a pinch (wheel, right button) zoom the view; they
+            // must not press the controls they happen to land on.
+            if (t.Id == MouseTouches.PinchFingerA || t.Id == MouseTouches.PinchFingerB) continue;
             switch (t.Phase)
             {
                 case TouchPhase.Began: Begin(t, host); break;
@@ -179,7 +182,18 @@ public sealed class UISystem : IHostSystem
         }
 
         UpdateHover(input.TouchCount > 0 ? input.GetTouch(0).Position : input.PointerPosition);
+        if (input.Wheel != 0) Wheel(input.PointerPosition, input.Wheel);
         Focused?.HandleKeys(input, host.Time.RealDelta);
+    }
+
+    /// <summary>The mouse wheel scrolls the scroll view under the pointer.</summary>
+    private void Wheel(Vector2 position, float notches)
+    {
+        var target = FindHandler<UIScrollView>(Raycast(position));
+        if (target == null) return;
+        var comps = target.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is UIScrollView sv && sv.IsActiveAndEnabled) { sv.ScrollBy(notches); return; }
     }
 
     private Pointer Get(int id)

@@ -52,6 +52,8 @@ public class ParticleTests
         e.Stop();
         int left = e.ParticleCount;
         Assert.True(left > 0);
+        Assert.False(e.IsPlaying);   // stopped at once, so it can be played again right away
+        Assert.True(e.IsAlive);
         t.RunSeconds(0.3f);
         Assert.Equal(left, e.ParticleCount);   // nothing new, nothing old enough to die yet
         e.Clear();

@@ -73,6 +73,29 @@ public class ControlTests
     }
 
     [Fact]
+    public void The_mouse_wheel_scrolls_the_list_under_the_pointer_and_its_pinch_fingers_press_nothing()
+    {
+        using var f = new UIFixture();
+        var sv = List(f, out var content, out var row0);
+        int clicks = 0;
+        row0.Clicked += () => clicks++;
+        var mouse = new MouseTouches();
+        var over = new Vector2(300, 450);
+        mouse.Update(f.Input, f.T.Time.RealTime, over, false, false, -2f);   // two notches towards the player
+        f.T.RunFrames(1);
+        Assert.Equal(180f, content.AnchoredPosition.Y, 1);
+        Assert.False(f.UI.PressBeganOnUI());
+        for (int i = 0; i < 30; i++) { mouse.Update(f.Input, f.T.Time.RealTime, over, false, false, 0); f.T.RunFrames(1); }
+        Assert.Equal(0, clicks);
+        mouse.Update(f.Input, f.T.Time.RealTime, over, false, false, 10f);   // far back up: clamped at the top
+        f.T.RunFrames(1);
+        Assert.Equal(0f, content.AnchoredPosition.Y, 1);
+        sv.ScrollEnabled = false;
+        sv.ScrollBy(-1);
+        Assert.Equal(0f, content.AnchoredPosition.Y, 1);
+    }
+
+    [Fact]
     public void Slider_takes_the_pressed_point_and_follows_a_drag()
     {
         using var f = new UIFixture();
