@@ -22,7 +22,8 @@ public static class MapContent
         new SceneObject(LevelBuilder.OrganContainer).SetParent(root, false);
         var center = new SceneObject("Center");
         center.SetParent(root, false);
-        center.Transform.LocalPosition = new System.Numerics.Vector3(30f, 10f, 0f);
+        // The middle of the editor's grid (cells from 0 to 120 across and 0 to 70 up), which the overview camera of size 35 shows whole.
+        center.Transform.LocalPosition = new System.Numerics.Vector3(60f, 35f, 0f);
         return root;
     }
 }

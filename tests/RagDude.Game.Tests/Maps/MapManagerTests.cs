@@ -69,7 +69,7 @@ public class MapManagerTests : IDisposable
         Assert.Equal(39, manager.indexMap);
         var level = manager.CurrentLevel!;
         Assert.Equal("CusMap", level.Name);
-        Assert.Equal(new Vector3(30, 10, -10), camera.posZoomOut);
+        Assert.Equal(new Vector3(60, 35, -10), camera.posZoomOut);
         Assert.Equal(35f, camera.sizeCamOut);
         Assert.Equal(new Vector3(3, 4, 0), level.Find("PlayerPos")!.Transform.Position);
         Assert.Single(level.Find("Map")!.Transform.Children);
