@@ -155,6 +155,25 @@ public sealed class PhysicsWorld : IPhysicsStepper
         _bodiesSorted = false;
     }
 
+    /// <summary>Moves a point by a hair until no dynamic body sits exactly on it; true when it moved.</summary>
+    internal bool NudgeOffOtherBodies(ref AVec p)
+    {
+        bool moved = false;
+        for (int tries = 0; tries < 8; tries++)
+        {
+            bool clash = false;
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                var b = _bodies[i].AetherBody;
+                if (b != null && b.BodyType == BodyType.Dynamic && b.Position.X == p.X && b.Position.Y == p.Y) { clash = true; break; }
+            }
+            if (!clash) return moved;
+            p = new AVec(p.X + 1e-4f, p.Y);
+            moved = true;
+        }
+        return moved;
+    }
+
     internal void RemoveBody(RigidBody2D body)
     {
         _bodies.Remove(body);

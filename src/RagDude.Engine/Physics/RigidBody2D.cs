@@ -292,7 +292,13 @@ public sealed class RigidBody2D : Component
         _colliders ??= new List<Collider2D>();
         var t = Transform;
         var m = t.WorldMatrix;
-        _body = _world.World.CreateBody(new AVec(m.M41, m.M42), PhysicsMath.AngleOf(m), ToAether(_kind));
+        var start = new AVec(m.M41, m.M42);
+        if (_kind == BodyKind.Dynamic && _world.NudgeOffOtherBodies(ref start))
+        {
+            // Two dynamic bodies on the very same point can send the collision code into a loop: move by a hair.
+            t.Position = new Vector3(start.X, start.Y, m.M43);
+        }
+        _body = _world.World.CreateBody(start, PhysicsMath.AngleOf(m), ToAether(_kind));
         _body.Tag = this;
         _body.IgnoreGravity = _gravityScale != 1f;
         _body.LinearDamping = _linearDamping;

@@ -286,3 +286,70 @@ public class BodyLifecycleTests
         public void OnContactBegin(in Contact contact) => throw new InvalidOperationException("boom");
     }
 }
+
+public class MirroredBodyTests
+{
+    public static TheoryData<string> Mirrors => new() { "none", "own half turn", "own negative scale", "parent half turn", "parent negative scale" };
+
+    [Theory]
+    [MemberData(nameof(Mirrors))]
+    public void ATurningBodyKeepsItsTransformInStepHoweverItIsMirrored(string mirror)
+    {
+        using var s = new PhysicsScene();
+        var parent = s.Host.Create("Parent");
+        parent.Transform.Position = new Vector3(2, 3, 0);
+        var o = SceneObject.Create("Body", parent);
+        o.Transform.LocalPosition = new Vector3(1, 0, 0);
+        o.Transform.LocalEulerAngles = new Vector3(0, 0, 20);
+        switch (mirror)
+        {
+            case "own half turn": o.Transform.LocalEulerAngles = new Vector3(0, 180, 20); break;
+            case "own negative scale": o.Transform.LocalScale = new Vector3(-1, 1, 1); break;
+            case "parent half turn": parent.Transform.LocalEulerAngles = new Vector3(0, 180, 0); break;
+            case "parent negative scale": parent.Transform.LocalScale = new Vector3(-1, 1, 1); break;
+        }
+        var box = o.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(2, 0.5f);
+        box.Offset = new Vector2(0.5f, 0);
+        var rb = o.AddComponent<RigidBody2D>();
+        rb.GravityScale = 0;
+        rb.AngularDamping = 0;
+        float start = rb.Rotation;
+        var startCenter = rb.WorldCenterOfMass;
+        Assert.Equal(PhysicsMath.AngleOf(o.Transform.WorldMatrix) * Mathx.Rad2Deg, start, 3);
+
+        rb.AngularVelocity = 45;
+        rb.Velocity = new Vector2(1, 0.5f);
+        s.Steps(50);
+        // A second later the body turned 45 degrees and moved; the transform shows exactly that.
+        Assert.Equal(Mathx.SignedAngle(start + 45), Mathx.SignedAngle(rb.Rotation), 1);
+        Assert.Equal(rb.Rotation, PhysicsMath.AngleOf(o.Transform.WorldMatrix) * Mathx.Rad2Deg, 2);
+        // The centre of mass (off the origin, with the shape) travelled with the velocity...
+        Assert.Equal(startCenter.X + 1, rb.WorldCenterOfMass.X, 2);
+        Assert.Equal(startCenter.Y + 0.5f, rb.WorldCenterOfMass.Y, 2);
+        // ...and the transform's origin is the body's.
+        Assert.Equal(rb.Position.X, o.Transform.Position.X, 4);
+        Assert.Equal(rb.Position.Y, o.Transform.Position.Y, 4);
+        // The shape turned with it: the collider's far end is where the transform puts it.
+        var far = o.Transform.TransformPoint(new Vector3(1.5f, 0, 0));
+        Assert.True(box.OverlapPoint(new Vector2(far.X, far.Y) - 0.05f * Vector2.Normalize(new Vector2(far.X, far.Y) - new Vector2(o.Transform.Position.X, o.Transform.Position.Y))));
+        Assert.False(box.OverlapPoint(new Vector2(far.X, far.Y) + 0.1f * Vector2.Normalize(new Vector2(far.X, far.Y) - new Vector2(o.Transform.Position.X, o.Transform.Position.Y))));
+    }
+}
+
+public class CoincidentBodyTests
+{
+    [Fact]
+    public void ADynamicBodyMadeOnTheSpotOfAnotherIsMovedByAHair()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var a = s.Box("A", new Vector2(0, 2));
+        var b = s.Box("B", new Vector2(0, 2));
+        Assert.NotEqual(a.Position, b.Position);
+        Assert.True(Vector2.Distance(a.Position, b.Position) < 0.01f);
+        Assert.Equal(b.Position.X, b.Transform.Position.X);
+        s.Steps(100); // and the pair settles instead of hanging the step
+        Assert.True(a.Transform.Position.Y < 2 && b.Transform.Position.Y < 2);
+    }
+}
