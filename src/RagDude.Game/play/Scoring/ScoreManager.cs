@@ -34,16 +34,17 @@ public sealed class ScoreManager : Component
     public int totalScore;
 
     // Points per unit and result row of each kind. Damage points arrive already weighted by the body
-    // parts (a tenth of the hit force, a fifth on a break), so the damage row shows them as they are.
-    // A run that breaks a few bones scores hundreds, a long spectacular run a few thousand; the extras
-    // reward what the damage points do not: time in the air, each bone event, each full turn of the
-    // body and each vehicle part torn off.
+    // parts (a tenth of the hit force, a fifth on a break, so one break is worth several hundred), and
+    // the damage row shows them as they are. The extras reward what damage does not: a second in the air
+    // is worth a solid hit, each bone event a little more on top of its damage, a flip is modest because
+    // the first upright pass after the reset counts as one, and a torn-off vehicle part pays well since a
+    // vehicle takes the hits the rider would otherwise score.
     public SCORE CoinEarned = new(1f, 0);
     public SCORE DamageScore = new(1f, 1);
-    public SCORE AirTimeScore = new(25f, 2);
+    public SCORE AirTimeScore = new(10f, 2);
     public SCORE BoneBreakingScore = new(100f, 3);
-    public SCORE FlipScore = new(150f, 4);
-    public SCORE VehicleBreakingScore = new(200f, 5);
+    public SCORE FlipScore = new(50f, 4);
+    public SCORE VehicleBreakingScore = new(150f, 5);
 
     /// <summary>The six kinds in the order coin, damage, airtime, flip, bone, vehicle (filled by <see cref="MergeScores"/>).</summary>
     public SCORE[] SCORES = new SCORE[6];

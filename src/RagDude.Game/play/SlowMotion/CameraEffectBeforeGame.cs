@@ -74,6 +74,8 @@ public sealed class CameraEffectBeforeGame : Component
     public void StartZoomOut()
     {
         if (cameraMain == null) return;
+        GUIManager.Live?._PanelUIGPLStatus(false);
+        PlayerControlManager.Live?.ModeReivew(false);
         PreRunShown?.Invoke(false);
         sizeCamIn = cameraMain.Size;
         posZoomIn = Transform.Position;
@@ -111,6 +113,8 @@ public sealed class CameraEffectBeforeGame : Component
             {
                 zoomIn = false;
                 btnDone?.Object.SetActive(false);
+                GUIManager.Live?._PanelUIGPLStatus(true);
+                PlayerControlManager.Live?.ModeReivew(true);
                 PreRunShown?.Invoke(true);
             }
         }
