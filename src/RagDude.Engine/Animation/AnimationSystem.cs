@@ -124,6 +124,7 @@ public sealed class AnimationSystem : IHostSystem
         SceneObject so => so,
         Transform t => t.Object,
         Component c => c.Object,
+        SpriteFade f => f.Renderer.Object,
         _ => null,
     };
 }

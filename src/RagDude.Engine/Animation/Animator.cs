@@ -334,6 +334,7 @@ public sealed class Animator : Component, IAnimated
             if (fade == null && comps[i] is IFadeable f) fade = f;
             if (anchored == null && comps[i] is IAnchoredPlacement a) anchored = a;
         }
+        if (fade == null && obj.GetComponent<Rendering.SpriteRenderer>() is { } sr) fade = new SpriteFade(sr);
         return new Binding(obj, fade, anchored);
     }
 

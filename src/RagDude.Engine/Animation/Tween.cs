@@ -118,6 +118,7 @@ public sealed class Tween
                 case Transform t: return t.Object.IsDestroyed;
                 case Component c: return c.IsDestroyed;
                 case SceneObject o: return o.IsDestroyed;
+                case SpriteFade f: return f.Renderer.IsDestroyed;
                 default: return false;
             }
         }

@@ -38,6 +38,20 @@ public static class Tweens
     /// <summary>Fades to an opacity.</summary>
     public static Tween Fade(IFadeable target, float to, float duration) => Sys.Add(new Tween(TweenProperty.Alpha, target, new Vector4(to, 0, 0, 0), duration));
 
+    /// <summary>Fades a world sprite to an opacity.</summary>
+    public static Tween Fade(Rendering.SpriteRenderer renderer, float to, float duration) => Fade(new SpriteFade(renderer), to, duration);
+
+    /// <summary>Changes a UI graphic's colour.</summary>
+    public static Tween Color(UI.UIGraphic graphic, Rendering.Color to, float duration)
+        => Value(ToVector(graphic.Color), ToVector(to), duration, v => graphic.Color = FromVector(v), graphic);
+
+    /// <summary>Changes a world sprite's colour.</summary>
+    public static Tween Color(Rendering.SpriteRenderer renderer, Rendering.Color to, float duration)
+        => Value(ToVector(renderer.Color), ToVector(to), duration, v => renderer.Color = FromVector(v), renderer);
+
+    private static Vector4 ToVector(Rendering.Color c) => new(c.Rf, c.Gf, c.Bf, c.Af);
+    private static Rendering.Color FromVector(Vector4 v) => Rendering.Color.FromFloats(v.X, v.Y, v.Z, v.W);
+
     /// <summary>Drives any number from one value to another.</summary>
     public static Tween Value(float from, float to, float duration, Action<float> setter, object? target = null)
     {

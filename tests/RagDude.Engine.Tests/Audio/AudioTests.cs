@@ -143,4 +143,31 @@ public class AudioTests
         t.RunFrames(2);
         Assert.True(sys.IsSilent);
     }
+
+    private static byte[] Wav(short format, short channels, int rate, short bits, byte[] payload)
+    {
+        var ms = new MemoryStream();
+        var w = new BinaryWriter(ms);
+        w.Write("RIFF"u8.ToArray()); w.Write(36 + payload.Length); w.Write("WAVE"u8.ToArray());
+        w.Write("fmt "u8.ToArray()); w.Write(16); w.Write(format); w.Write(channels); w.Write(rate);
+        w.Write(rate * channels * bits / 8); w.Write((short)(channels * bits / 8)); w.Write(bits);
+        w.Write("data"u8.ToArray()); w.Write(payload.Length); w.Write(payload);
+        return ms.ToArray();
+    }
+
+    [Fact]
+    public void Wav_files_decode_to_mono_and_broken_ones_are_refused()
+    {
+        // 16-bit stereo: left full up, right silent -> half level in mono.
+        var pcm16 = new byte[] { 0xFF, 0x7F, 0, 0, 0x00, 0x80, 0, 0 };
+        var a = AudioClip.FromWav("a", Wav(1, 2, 22050, 16, pcm16));
+        Assert.Equal(22050, a.SampleRate);
+        Assert.Equal(2, a.Samples.Length);
+        Assert.Equal(0.5f, a.Samples[0], 3);
+        Assert.Equal(-0.5f, a.Samples[1], 3);
+        var b = AudioClip.FromWav("b", Wav(1, 1, 8000, 8, new byte[] { 128, 255, 0 }));
+        Assert.Equal(new[] { 0f, 127 / 128f, -1f }, b.Samples);
+        Assert.Throws<FormatException>(() => AudioClip.FromWav("c", new byte[] { 1, 2, 3 }));
+        Assert.Throws<FormatException>(() => AudioClip.FromWav("d", Wav(2, 1, 8000, 4, new byte[4])));
+    }
 }
