@@ -66,7 +66,17 @@ public sealed class AnimationSystem : IHostSystem
         float game = host.Time.Delta, real = host.Time.RealDelta;
         // Tweens made during this step start at the next one.
         int count = _tweens.Count;
-        for (int i = 0; i < count; i++) _tweens[i].Step(game, real);
+        for (int i = 0; i < count; i++)
+        {
+            try { _tweens[i].Step(game, real); }
+            catch (Exception e)
+            {
+                // A failing callback ends its tween, not the frame.
+                _tweens[i].Kill();
+                Log.Error("tween failed: " + e);
+                if (host.Options.ThrowHookErrors) throw;
+            }
+        }
         int write = 0;
         for (int i = 0; i < _tweens.Count; i++)
         {
@@ -76,7 +86,15 @@ public sealed class AnimationSystem : IHostSystem
         _tweens.RemoveRange(write, _tweens.Count - write);
 
         int n = _animated.Count;
-        for (int i = 0; i < n; i++) _animated[i]?.Advance(game, real);
+        for (int i = 0; i < n; i++)
+        {
+            try { _animated[i]?.Advance(game, real); }
+            catch (Exception e)
+            {
+                Log.Error($"{_animated[i]?.GetType().Name} failed to advance: {e}");
+                if (host.Options.ThrowHookErrors) throw;
+            }
+        }
         if (_animatedDirty)
         {
             _animated.RemoveAll(a => a == null);

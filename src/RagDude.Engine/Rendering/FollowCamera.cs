@@ -219,5 +219,12 @@ public sealed class FollowCamera : Component
         return (_rng & 0xFFFFFF) / 8388607.5f - 1f;
     }
 
+    protected override void OnDisabled()
+    {
+        // A camera switched off mid-shake is left where the shake began.
+        if (_shakeOffset != Vector3.Zero) StopShake();
+        _shakeDuration = 0;
+    }
+
     protected override void OnCopied(CopyMap map) => _targets = new List<Target>();
 }

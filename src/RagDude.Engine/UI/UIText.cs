@@ -25,6 +25,8 @@ public sealed class UIText : UIGraphic
     private bool _rich = true;
     private bool _bold;
     private float _lineSpacing = 1f;
+    private bool _autoShrink;
+    private float _minFontSize = 14f;
 
     [NotCopied] private bool _parsed;
     [NotCopied] private string _display = "";
@@ -56,8 +58,8 @@ public sealed class UIText : UIGraphic
     public float LineSpacing { get => _lineSpacing; set { _lineSpacing = Math.Max(0.1f, value); Invalidate(false); } }
 
     /// <summary>Shrinks the size (down to <see cref="MinFontSize"/>) until the text fits its rectangle.</summary>
-    public bool AutoShrink { get; set; }
-    public float MinFontSize { get; set; } = 14f;
+    public bool AutoShrink { get => _autoShrink; set { _autoShrink = value; Invalidate(false); } }
+    public float MinFontSize { get => _minFontSize; set { _minFontSize = Math.Max(1f, value); Invalidate(false); } }
 
     public Color? ShadowColor { get; set; }
     public Vector2 ShadowOffset { get; set; } = new(2, -2);
