@@ -19,7 +19,8 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
     private const int Triangles = 0x0004;
     private const int Quads = 0x0007;
 
-    private readonly Dictionary<int, (Texture2D Tex, int Version, Sprite Sprite)> _sprites = new();
+    private readonly Dictionary<int, (TextureRegion Region, Texture2D Own, int Version)> _sprites = new();
+    private readonly SpriteAtlas _atlas = new();
     private readonly Dictionary<(int R2, int W2), (Texture2D Fill, Texture2D Ring, int B)> _boxes = new();
     private readonly Dictionary<(int W, int H), RenderTexture2D> _targets = new();
     private readonly RaylibFonts _fonts = new();
@@ -96,8 +97,19 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
         finally { Raylib.UnloadImage(img); }
     }
 
+    // New sprites are packed before anything is drawn, so atlas pages get their mip levels first.
+    private void PackNewSprites(DrawList list, bool includeUi)
+    {
+        for (int i = 0; i < list.World.Count; i++) SpriteRegion(list.World[i].Sprite);
+        if (includeUi)
+            for (int i = 0; i < list.Ui.Count; i++)
+                if (list.Ui[i].Kind == UiItemKind.Image && list.Ui[i].Sprite != null) SpriteRegion(list.Ui[i].Sprite!);
+        _atlas.Flush();
+    }
+
     private void DrawList(DrawList list, bool includeUi)
     {
+        PackNewSprites(list, includeUi);
         _targetH = list.ScreenHeight;
         // Colour blends as usual; alpha accumulates so the target stays opaque where it was.
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
@@ -112,9 +124,9 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
             for (int i = pass.First; i < pass.First + pass.Count; i++)
             {
                 var it = list.World[i];
-                var tex = SpriteTexture(it.Sprite);
+                var reg = SpriteRegion(it.Sprite);
                 float u0 = it.FlipX ? 1 : 0, u1 = 1 - u0, v0 = it.FlipY ? 1 : 0, v1 = 1 - v0;
-                Quad(tex.Id, Vector2.Transform(it.P0, m), Vector2.Transform(it.P1, m), Vector2.Transform(it.P2, m), Vector2.Transform(it.P3, m),
+                Quad(reg, Vector2.Transform(it.P0, m), Vector2.Transform(it.P1, m), Vector2.Transform(it.P2, m), Vector2.Transform(it.P3, m),
                      u0, v0, u1, v1, it.Color, it.Color);
             }
         }
@@ -155,25 +167,36 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
 
     // ---- primitives (points in screen pixels with y up; flipped to raylib's y-down here) -------------
 
+    private static TextureRegion Whole(uint tex) => new(tex, 0, 0, 1, 1);
+
     /// <summary>A textured quad: p0 lower-left, p1 lower-right, p2 upper-right, p3 upper-left; v counts up.</summary>
     private void Quad(uint tex, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, float u0, float v0, float u1, float v1, EColor bottom, EColor top)
+        => Quad(Whole(tex), p0, p1, p2, p3, u0, v0, u1, v1, bottom, top);
+
+    /// <summary>A quad showing part of a texture region (u, v in 0..1 of the region, v up).</summary>
+    private void Quad(in TextureRegion reg, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, float u0, float v0, float u1, float v1, EColor bottom, EColor top)
     {
+        uint tex = reg.Texture;
+        float a0 = reg.U(u0), a1 = reg.U(u1), b0 = reg.T(v0), b1 = reg.T(v1);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(tex);
         Rlgl.Begin(Quads);
         float h = _targetH;
         // Counter-clockwise on screen (y down): upper-left, lower-left, lower-right, upper-right.
         Rlgl.Color4ub(top.R, top.G, top.B, top.A);
-        Rlgl.TexCoord2f(u0, 1 - v1); Rlgl.Vertex2f(p3.X, h - p3.Y);
+        Rlgl.TexCoord2f(a0, b1); Rlgl.Vertex2f(p3.X, h - p3.Y);
         Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
-        Rlgl.TexCoord2f(u0, 1 - v0); Rlgl.Vertex2f(p0.X, h - p0.Y);
-        Rlgl.TexCoord2f(u1, 1 - v0); Rlgl.Vertex2f(p1.X, h - p1.Y);
+        Rlgl.TexCoord2f(a0, b0); Rlgl.Vertex2f(p0.X, h - p0.Y);
+        Rlgl.TexCoord2f(a1, b0); Rlgl.Vertex2f(p1.X, h - p1.Y);
         Rlgl.Color4ub(top.R, top.G, top.B, top.A);
-        Rlgl.TexCoord2f(u1, 1 - v1); Rlgl.Vertex2f(p2.X, h - p2.Y);
+        Rlgl.TexCoord2f(a1, b1); Rlgl.Vertex2f(p2.X, h - p2.Y);
         Rlgl.End();
     }
 
     private void QuadRect(uint tex, in Matrix3x2 m, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, EColor bottom, EColor top)
+        => QuadRect(Whole(tex), m, x0, y0, x1, y1, u0, v0, u1, v1, bottom, top);
+
+    private void QuadRect(in TextureRegion tex, in Matrix3x2 m, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, EColor bottom, EColor top)
         => Quad(tex, Vector2.Transform(new Vector2(x0, y0), m), Vector2.Transform(new Vector2(x1, y0), m),
                 Vector2.Transform(new Vector2(x1, y1), m), Vector2.Transform(new Vector2(x0, y1), m), u0, v0, u1, v1, bottom, top);
 
@@ -236,7 +259,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
 
     private void DrawImage(in UiItem u)
     {
-        var tex = SpriteTexture(u.Sprite!);
+        var tex = SpriteRegion(u.Sprite!);
         var r = u.Rect;
         var m = u.Transform;
         float a = u.FillAmount;
@@ -244,27 +267,27 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
         {
             case FillMethod.Horizontal:
                 if (a <= 0) return;
-                if (u.FillOrigin == 1) QuadRect(tex.Id, m, r.XMax - r.Width * a, r.Y, r.XMax, r.YMax, 1 - a, 0, 1, 1, u.Color, u.Color);
-                else QuadRect(tex.Id, m, r.X, r.Y, r.X + r.Width * a, r.YMax, 0, 0, a, 1, u.Color, u.Color);
+                if (u.FillOrigin == 1) QuadRect(tex, m, r.XMax - r.Width * a, r.Y, r.XMax, r.YMax, 1 - a, 0, 1, 1, u.Color, u.Color);
+                else QuadRect(tex, m, r.X, r.Y, r.X + r.Width * a, r.YMax, 0, 0, a, 1, u.Color, u.Color);
                 return;
             case FillMethod.Vertical:
                 if (a <= 0) return;
-                if (u.FillOrigin == 1) QuadRect(tex.Id, m, r.X, r.YMax - r.Height * a, r.XMax, r.YMax, 0, 1 - a, 1, 1, u.Color, u.Color);
-                else QuadRect(tex.Id, m, r.X, r.Y, r.XMax, r.Y + r.Height * a, 0, 0, 1, a, u.Color, u.Color);
+                if (u.FillOrigin == 1) QuadRect(tex, m, r.X, r.YMax - r.Height * a, r.XMax, r.YMax, 0, 1 - a, 1, 1, u.Color, u.Color);
+                else QuadRect(tex, m, r.X, r.Y, r.XMax, r.Y + r.Height * a, 0, 0, 1, a, u.Color, u.Color);
                 return;
             case FillMethod.Radial360 when a < 1:
                 if (a <= 0) return;
-                RadialFill(tex.Id, m, r, a, u.FillOrigin, u.FillClockwise, u.Color);
+                RadialFill(tex, m, r, a, u.FillOrigin, u.FillClockwise, u.Color);
                 return;
             default:
-                QuadRect(tex.Id, m, r.X, r.Y, r.XMax, r.YMax, 0, 0, 1, 1, u.Color, u.Color);
+                QuadRect(tex, m, r.X, r.Y, r.XMax, r.YMax, 0, 0, 1, 1, u.Color, u.Color);
                 return;
         }
     }
 
     // A pie of the image: triangles from the centre to points on the rectangle's edge, in steps of at
     // most 45 degrees, from the origin direction through the filled angle.
-    private void RadialFill(uint tex, in Matrix3x2 m, Rect r, float amount, int origin, bool clockwise, EColor c)
+    private void RadialFill(in TextureRegion tex, in Matrix3x2 m, Rect r, float amount, int origin, bool clockwise, EColor c)
     {
         float start = origin switch { 0 => -MathF.PI / 2, 1 => 0, 2 => MathF.PI / 2, _ => MathF.PI };
         float sweep = amount * 2 * MathF.PI * (clockwise ? -1 : 1);
@@ -287,23 +310,23 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
         return r.Center + d * t;
     }
 
-    private void Triangle(uint tex, in Matrix3x2 m, Rect r, Vector2 a, Vector2 b, Vector2 c, EColor col)
+    private void Triangle(in TextureRegion tex, in Matrix3x2 m, Rect r, Vector2 a, Vector2 b, Vector2 c, EColor col)
     {
         Rlgl.CheckRenderBatchLimit(3);
-        Rlgl.SetTexture(tex);
+        Rlgl.SetTexture(tex.Texture);
         Rlgl.Begin(Triangles);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         // Keep the winding counter-clockwise on screen whichever way the pie turns.
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (cross > 0) (b, c) = (c, b);
-        Vertex(m, r, a); Vertex(m, r, b); Vertex(m, r, c);
+        Vertex(tex, m, r, a); Vertex(tex, m, r, b); Vertex(tex, m, r, c);
         Rlgl.End();
     }
 
-    private void Vertex(in Matrix3x2 m, Rect r, Vector2 p)
+    private void Vertex(in TextureRegion tex, in Matrix3x2 m, Rect r, Vector2 p)
     {
         var s = Vector2.Transform(p, m);
-        Rlgl.TexCoord2f((p.X - r.X) / r.Width, 1 - (p.Y - r.Y) / r.Height);
+        Rlgl.TexCoord2f(tex.U((p.X - r.X) / r.Width), tex.T((p.Y - r.Y) / r.Height));
         Rlgl.Vertex2f(s.X, _targetH - s.Y);
     }
 
@@ -341,13 +364,34 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
 
     // ---- textures ---------------------------------------------------------------------------------
 
-    private Texture2D SpriteTexture(Sprite s)
+    // Recipe sprites go into the shared atlas (one batch for many sprites); pictures, which may change
+    // (screenshots, downloaded thumbnails), get a texture of their own that is refilled in place.
+    private TextureRegion SpriteRegion(Sprite s)
     {
-        if (_sprites.TryGetValue(s.Id, out var e) && e.Version == s.PixelVersion) return e.Tex;
-        if (e.Tex.Id != 0) Raylib.UnloadTexture(e.Tex);
-        var tex = Upload(s.GetPicture(), true);
-        _sprites[s.Id] = (tex, s.PixelVersion, s);
-        return tex;
+        int version = s.PixelVersion;
+        if (_sprites.TryGetValue(s.Id, out var e) && e.Version == version) return e.Region;
+        var pic = s.GetPicture();
+        TextureRegion region;
+        Texture2D own = e.Own;
+        if (s.Picture == null && SpriteAtlas.Fits(pic) && own.Id == 0)
+        {
+            region = _atlas.Add(pic);
+            TextureUploads++;
+        }
+        else
+        {
+            if (own.Id != 0 && (own.Width != pic.Width || own.Height != pic.Height)) { Raylib.UnloadTexture(own); own = default; }
+            if (own.Id == 0) own = Upload(pic, true);
+            else
+            {
+                fixed (byte* p = pic.Pixels) Raylib.UpdateTexture(own, p);
+                if (own.Mipmaps > 1) Raylib.GenTextureMipmaps(ref own);
+                TextureUploads++;
+            }
+            region = Whole(own.Id);
+        }
+        _sprites[s.Id] = (region, own, version);
+        return region;
     }
 
     private Texture2D Upload(Picture pic, bool mipmaps)
@@ -362,7 +406,9 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
         if (mipmaps && pic.Width > 1 && pic.Height > 1)
         {
             Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            // Bilinear within the nearest mip level: smooth when zoomed out, and much cheaper to fill
+            // than blending two levels (software GL on virtual displays feels that most).
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         }
         else Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
@@ -373,7 +419,8 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
 
     public void Dispose()
     {
-        foreach (var e in _sprites.Values) Raylib.UnloadTexture(e.Tex);
+        foreach (var e in _sprites.Values) if (e.Own.Id != 0) Raylib.UnloadTexture(e.Own);
+        _atlas.Dispose();
         foreach (var b in _boxes.Values) { Raylib.UnloadTexture(b.Fill); Raylib.UnloadTexture(b.Ring); }
         foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
         if (_hasScreen) Raylib.UnloadRenderTexture(_screen);
