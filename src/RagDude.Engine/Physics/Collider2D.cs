@@ -317,7 +317,7 @@ public abstract class Collider2D : Component
             _syncedScale = scale;
             BuildFixtures(_ownBody, m);
         }
-        _ownBody.SetTransform(pos, angle);
+        _ownBody.SetTransform(pos, _ownBody.Rotation + PhysicsMath.WrapRadians(angle - _ownBody.Rotation));
     }
 
     /// <summary>A collider on a child of its body rebuilds when it moved relative to the body.</summary>

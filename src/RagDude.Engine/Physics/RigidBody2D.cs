@@ -206,7 +206,10 @@ public sealed class RigidBody2D : Component
         }
     }
 
-    /// <summary>The body's angle in degrees (as the simulation sees it; a mirrored object reads its visible angle).</summary>
+    /// <summary>
+    /// The body's angle in degrees, counter-clockwise, as the simulation sees it: it counts whole turns
+    /// (720 after two turns) and a mirrored object reads its visible angle.
+    /// </summary>
     public float Rotation
     {
         get
@@ -410,9 +413,11 @@ public sealed class RigidBody2D : Component
         var pos = new AVec(m.M41, m.M42);
         float angle = PhysicsMath.AngleOf(m);
         var bp = _body.Position;
-        if (bp.X != pos.X || bp.Y != pos.Y || MathF.Abs(PhysicsMath.WrapRadians(_body.Rotation - angle)) > 1e-6f)
+        float turn = PhysicsMath.WrapRadians(angle - _body.Rotation);
+        if (bp.X != pos.X || bp.Y != pos.Y || MathF.Abs(turn) > 1e-6f)
         {
-            _body.SetTransform(pos, angle);
+            // The body's angle stays continuous (whole turns kept), so joint angles do not jump by a turn.
+            _body.SetTransform(pos, _body.Rotation + turn);
             if (_freezeJoint != null) RebuildFreeze();
         }
         var scale = t.LossyScale;

@@ -256,3 +256,43 @@ public class JointTests
         Assert.Equal(ha.JointAngle, hb.JointAngle, 2);
     }
 }
+
+public class JointTeleportTests
+{
+    [Fact]
+    public void MovingASpunFigureByCodeKeepsItsJointAnglesWhole()
+    {
+        using var s = new PhysicsScene();
+        var root = s.Host.Create("Root");
+        root.Transform.Position = new Vector3(0, 10, 0);
+        root.AddComponent<BoxCollider2D>();
+        var rootBody = root.AddComponent<RigidBody2D>();
+        rootBody.GravityScale = 0;
+        var arm = SceneObject.Create("Arm", root);
+        arm.Transform.LocalPosition = new Vector3(1.2f, 0, 0);
+        arm.AddComponent<BoxCollider2D>().Size = new Vector2(1, 0.3f);
+        var armBody = arm.AddComponent<RigidBody2D>();
+        armBody.GravityScale = 0;
+        var hinge = arm.AddComponent<HingeJoint2D>();
+        hinge.ConnectedBody = rootBody;
+        hinge.Anchor = new Vector2(-0.6f, 0);
+        hinge.SetLimits(-20, 20);
+        s.Steps(1);
+
+        // Spin the pair a few turns, then move the whole figure by code, as a reset does.
+        rootBody.AngularDamping = armBody.AngularDamping = 0;
+        rootBody.AngularVelocity = armBody.AngularVelocity = 720;
+        armBody.Velocity = new Vector2(0, 720 * Mathx.Deg2Rad * 1.2f); // turning about the root's centre
+        s.Steps(90);
+        Assert.True(MathF.Abs(armBody.Rotation) > 360, $"arm {armBody.Rotation} root {rootBody.Rotation} w {rootBody.AngularVelocity}");
+        float before = hinge.JointAngle;
+        float armTurned = armBody.Rotation;
+        root.Transform.Position = new Vector3(30, 10, 0);
+        s.Steps(1);
+        // The bodies keep counting their turns: a body wrapped back into one turn alone would put its joint a turn out.
+        Assert.InRange(armBody.Rotation, armTurned - 30, armTurned + 30);
+        Assert.InRange(hinge.JointAngle, before - 25, before + 25);
+        Assert.InRange(hinge.JointAngle, -22, 22);
+        Assert.Equal(30, root.Transform.Position.X, 0);
+    }
+}
