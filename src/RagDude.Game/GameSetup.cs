@@ -3,6 +3,7 @@ using RagDude.Game.content.Figure;
 using RagDude.Game.content.Main;
 using RagDude.Game.content.Showcase;
 using RagDude.Game.maps;
+using RagDude.Game.progress;
 
 namespace RagDude.Game;
 
@@ -18,6 +19,7 @@ public static class GameSetup
     public static void Configure(GameHost host)
     {
         ShowcaseScene.Register(host);
+        LeaderboardScene.Register(host);
         // The play scene: levels, the figure and the scene itself.
         MapContent.Register(host.Resources);
         FigureTemplate.Register(host.Resources);

@@ -222,6 +222,24 @@ public static class LocKeys
     /// <summary>Caption of a palette item, by the item's object name ("Saw", "3TNT" ...).</summary>
     public static string OrganName(string itemName) => organNamePrefix + itemName;
 
+    // ---- leaderboard screen ---------------------------------------------------------------------
+    public const string lb_title = "lb_title";
+    public const string lb_achievements = "lb_achievements";
+    public const string lb_missions = "lb_missions";
+    public const string lb_maps = "lb_maps";
+    public const string lb_vehicles = "lb_vehicles";
+    public const string lb_doublecoins = "lb_doublecoins";
+    public const string lb_bestscore = "lb_bestscore";
+    public const string lb_totalcoins = "lb_totalcoins";
+    public const string lb_unlocked = "lb_unlocked";
+    public const string lb_locked = "lb_locked";
+    public const string lb_close = "lb_close";
+    public const string achievementPrefix = "achievement_";
+    public const int AchievementCount = 19;
+
+    /// <summary>Name of achievement 1 to 19.</summary>
+    public static string Achievement(int n) => achievementPrefix + n;
+
     /// <summary>The description key of mission kind 1 (bones), 2 (flips) or 3 (airtime).</summary>
     public static string MissionDescription(int kind) => "mission" + kind + "_des";
 
@@ -239,5 +257,6 @@ public static class LocKeys
         for (int i = 0; i < VehicleCount; i++) yield return VehicleName(i);
         for (int i = 0; i < TutorialStepCount; i++) yield return TutorialTip(i);
         foreach (var item in OrganItems) yield return OrganName(item);
+        for (int i = 1; i <= AchievementCount; i++) yield return Achievement(i);
     }
 }

@@ -26,6 +26,6 @@ public static class AchievementBands
 
     private static void Add(List<int> list, int n) { if (n > 0) list.Add(n); }
 
-    /// <summary>The localisation key of an achievement's name ("achievement_" + number).</summary>
-    public static string NameKey(int n) => "achievement_" + n;
+    /// <summary>The localisation key of an achievement's name.</summary>
+    public static string NameKey(int n) => RagDude.Game.framework.LocKeys.Achievement(n);
 }
