@@ -25,5 +25,9 @@ public static class GameSetup
         FigureTemplate.Register(host.Resources);
         if (!host.Scenes.IsRegistered(MainScene.Name))
             host.Scenes.Register(MainScene.Name, MainScene.BuildIndex, MainScene.Build);
+        // "--level N" on the command line: the level the play scene shows.
+        if (host.Options.Extra.TryGetValue("level", out var level)
+            && int.TryParse(level, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n))
+            play.BadLogic.nameMap = n;
     }
 }

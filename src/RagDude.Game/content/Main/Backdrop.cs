@@ -5,8 +5,8 @@ using RagDude.Engine.Rendering;
 namespace RagDude.Game.content.Main;
 
 /// <summary>
-/// The sky behind every level: a gradient with far hills and clouds, hung on the camera and stretched
-/// to its view after every frame, so it fills the screen at any zoom.
+/// The sky behind every level: a gradient with far hills and clouds, hung on the camera and fitted to
+/// its view again whenever the view changes size, so it fills the screen at any zoom.
 /// </summary>
 public sealed class Backdrop : Component
 {
@@ -21,6 +21,7 @@ public sealed class Backdrop : Component
         var r = o.AddComponent<SpriteRenderer>();
         r.Sprite = Sky();
         r.SortingLayerName = "Background";
+        o.AddComponent<RagDude.Game.play.BackgroundAutoScale>();
         var b = o.AddComponent<Backdrop>();
         b.cam = cameraObject.GetComponent<Camera>();
     }
@@ -32,9 +33,10 @@ public sealed class Backdrop : Component
         if (cam.Size == _lastSize && aspect == _lastAspect) return;
         _lastSize = cam.Size;
         _lastAspect = aspect;
-        // The sprite is 2 x 2 units: scale it to the view's full height and width, with a margin for the shake.
-        float h = cam.Size * 1.06f, w = cam.Size * aspect * 1.06f;
-        Transform.LocalScale = new Vector3(w, h, 1);
+        // Fitted to the view, with a margin for the camera's shake.
+        var fit = GetComponent<RagDude.Game.play.BackgroundAutoScale>();
+        if (fit != null) fit.Fit();
+        Transform.LocalScale *= 1.06f;
     }
 
     private static Sprite? _sky;

@@ -2,7 +2,7 @@ using System.Numerics;
 using RagDude.Engine.Core;
 using RagDude.Engine.Physics;
 using RagDude.Engine.Rendering;
-using RagDude.Game.content.Audio;
+using RagDude.Game.content.Effects;
 using RagDude.Game.content.Figure;
 using RagDude.Game.hazards;
 using RagDude.Game.maps;
@@ -42,6 +42,9 @@ public static class MainScene
         follow.VerticalSmoothness = 0.18f;
         follow.UseRealTime = true;
         Backdrop.AddTo(camObj);
+        var levelView = camObj.AddComponent<CameraEffectBeforeGame>();
+        levelView.cameraMain = cam;
+        levelView.procam = follow;
         scene.Add(camObj);
 
         var setup = new SceneObject("FileSetup");
@@ -58,9 +61,9 @@ public static class MainScene
         RunTuning.Apply(slow);
         scene.Add(slowObj);
 
-        // Sounds.
-        scene.Add(SoundObjects.SoundScriptTemplate());
-        scene.Add(SoundObjects.SoundMusicManagerTemplate());
+        // Dust, blood and gear pools, the firework, the sound cues and the music.
+        EffectTemplates.AddPlayEffects(scene, withMusic: !host.Backend.IsHeadless);
+        AudioManager.Instance.Object.Name = "AudioManager";
 
         // The HUD before the run controller, so that the first spawn finds it.
         var hud = PlayHud.Build(scene);
@@ -94,5 +97,17 @@ public static class MainScene
         pcm.durationClick = RunTuning.GaugeSweepSeconds;
         hud.Bind(pcm);
         scene.Add(pcmObj);
+
+        // The level view's buttons are the HUD's; it hides and brings back the pre-run panel.
+        levelView.btnZoomOut = hud.BtnView;
+        levelView.btnDone = hud.BtnDone;
+        hud.BtnView.Clicked += levelView.StartZoomOut;
+        hud.BtnDone.Clicked += levelView.StartZoomIn;
+        hud.BtnDone.Object.SetActive(false);
+        levelView.PreRunShown += shown =>
+        {
+            hud.Gui._PanelUIGPLStatus(shown);
+            pcm.ModeReivew(shown);
+        };
     }
 }

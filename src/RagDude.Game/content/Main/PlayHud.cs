@@ -1,54 +1,187 @@
+using System.Numerics;
 using RagDude.Engine.Core;
+using RagDude.Engine.Rendering;
+using RagDude.Engine.UI;
 using RagDude.Game.play;
 
 namespace RagDude.Game.content.Main;
 
-/// <summary>The HUD of the play scene as the run needs it: pre-run panel, start and reset buttons, gauge, countdown, skip and eject.</summary>
+/// <summary>
+/// The HUD of the play scene as the run needs it: the running score and best, the pre-run panel (pose
+/// arrows, level view), the start button that is held to fill the gauge and released to launch, the reset,
+/// skip and eject buttons, the rest countdown and, after a run, its total with a button to play again.
+/// </summary>
 public sealed class PlayHud
 {
     public SceneObject Root = null!;
     public GUIManager Gui = null!;
     public AdjustPanel Skip = null!;
-    public SceneObject BtnPlay = null!, BtnReset = null!, Gauge = null!, BtnView = null!;
+    public PlayHudView View = null!;
+    public UIButton BtnPlay = null!, BtnReset = null!, BtnView = null!, BtnDone = null!, BtnPrev = null!, BtnNext = null!, BtnSkip = null!, BtnEject = null!, BtnAgain = null!;
+    public UIImage GaugeFill = null!;
+    public SceneObject Gauge = null!;
+
+    private static readonly Color Ink = new(30, 34, 44);
 
     public static PlayHud Build(Scene scene)
     {
         var hud = new PlayHud();
-        var root = new SceneObject("HUD");
+        var canvas = UIKit.Canvas("HUD", 10);
+        var root = canvas.Object;
         hud.Root = root;
-        var panel = Child(root, "PanelUIGPL");
-        hud.BtnPlay = Child(root, "BtnPlay");
-        hud.BtnReset = Child(root, "BtnReset");
-        hud.BtnReset.SetActive(false);
-        hud.Gauge = Child(root, "ProgressBar");
-        hud.BtnView = Child(panel, "BtnView");
-        var eject = Child(root, "BtnEject");
-        var replay = Child(root, "BtnReplay");
-        var skipObj = Child(root, "BtnSkip");
+        var view = root.AddComponent<PlayHudView>();
+        hud.View = view;
+
+        // Running score and best, top centre.
+        var score = UIKit.Text(root, "TxtScore", "0", 84, Color.White, TextAnchor.MiddleCenter, new Vector2(600, 100));
+        score.Bold = true;
+        score.ShadowColor = new Color(0, 0, 0, 140);
+        score.ShadowOffset = new Vector2(3, -3);
+        score.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(600, 100));
+        var best = UIKit.Text(root, "TxtBest", "Best:0", 38, new Color(255, 236, 170), TextAnchor.MiddleCenter, new Vector2(600, 50));
+        best.ShadowColor = new Color(0, 0, 0, 120);
+        best.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -124), new Vector2(600, 50));
+        view.txtScore = score;
+        view.txtBest = best;
+
+        // Pre-run panel: pose arrows and the level view, bottom left.
+        var panel = UIKit.Panel(root, "PanelUIGPL", new Vector2(620, 150));
+        panel.Rect.Place(new Vector2(0, 0), new Vector2(40, 40), new Vector2(620, 150));
+        hud.BtnPrev = UIKit.Button(panel.Object, "BtnPrevPose", "<", null, new Vector2(110, 110), ButtonStyle.Secondary);
+        hud.BtnPrev.Rect.Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(110, 110));
+        var poseName = UIKit.Text(panel.Object, "TxtPose", "", 34, Color.White, TextAnchor.MiddleCenter, new Vector2(220, 110));
+        poseName.Rect.Place(new Vector2(0, 0.5f), new Vector2(135, 0), new Vector2(220, 110));
+        poseName.AutoShrink = true;
+        view.txtPose = poseName;
+        hud.BtnNext = UIKit.Button(panel.Object, "BtnNextPose", ">", null, new Vector2(110, 110), ButtonStyle.Secondary);
+        hud.BtnNext.Rect.Place(new Vector2(0, 0.5f), new Vector2(360, 0), new Vector2(110, 110));
+        hud.BtnView = UIKit.Button(panel.Object, "BtnView", "VIEW", null, new Vector2(120, 110), ButtonStyle.Plain);
+        hud.BtnView.Rect.Place(new Vector2(0, 0.5f), new Vector2(485, 0), new Vector2(120, 110));
+        var hint = UIKit.Text(root, "TxtHint", "Hold GO to charge, let go to launch", 32, Color.White, TextAnchor.LowerRight, new Vector2(900, 50));
+        hint.ShadowColor = new Color(0, 0, 0, 120);
+        hint.Rect.Place(new Vector2(1, 0), new Vector2(-60, 372), new Vector2(900, 50));
+        hint.Object.SetParent(panel.Object, keepWorld: true);
+
+        // The start button and the gauge beside it, bottom right.
+        hud.BtnPlay = UIKit.Button(root, "BtnPlay", "GO", null, new Vector2(290, 290));
+        hud.BtnPlay.Rect.Place(new Vector2(1, 0), new Vector2(-60, 60), new Vector2(290, 290));
+        var playImg = hud.BtnPlay.Object.GetComponent<UIImage>()!;
+        playImg.CornerRadius = 145f;
+        var playLabel = hud.BtnPlay.Object.Find("Text")?.GetComponent<UIText>();
+        if (playLabel != null) playLabel.FontSize = 96;
+        var gaugeBg = UIKit.Panel(root, "ProgressBar", new Vector2(74, 420), new Color(20, 24, 32, 200), 30f);
+        gaugeBg.Rect.Place(new Vector2(1, 0), new Vector2(-380, 60), new Vector2(74, 420));
+        var fill = UIKit.Image(gaugeBg.Object, "Fill", null, new Vector2(54, 400), new Color(255, 120, 40));
+        fill.BottomColor = new Color(90, 220, 90);
+        fill.CornerRadius = 22f;
+        fill.FillMethod = FillMethod.Vertical;
+        fill.FillAmount = 0f;
+        hud.GaugeFill = fill;
+        hud.Gauge = gaugeBg.Object;
+        view.gaugeFill = fill;
+
+        // Reset and skip, top right.
+        hud.BtnReset = UIKit.Button(root, "BtnReset", "RESET", null, new Vector2(250, 100), ButtonStyle.Danger);
+        hud.BtnReset.Rect.Place(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(250, 100));
+        hud.BtnReset.Object.SetActive(false);
+        hud.BtnSkip = UIKit.Button(root, "BtnSkip", "SKIP", null, new Vector2(250, 100), ButtonStyle.Secondary);
+        hud.BtnSkip.Rect.Place(new Vector2(1, 1), new Vector2(-40, -160), new Vector2(250, 100));
+        var skipText = UIKit.Text(hud.BtnSkip.Object, "SkipText", "", 26, Color.White, TextAnchor.MiddleCenter, new Vector2(250, 40));
+        skipText.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, -42), new Vector2(250, 40));
+        view.skipText = skipText;
+
+        // Eject (riders only), bottom right above the start button.
+        hud.BtnEject = UIKit.Button(root, "BtnEject", "EJECT", null, new Vector2(250, 100), ButtonStyle.Danger);
+        hud.BtnEject.Rect.Place(new Vector2(1, 0), new Vector2(-80, 380), new Vector2(250, 100));
+
+        // The rest countdown, centre.
+        var countdown = UIKit.Text(root, "TxtCountdown", "", 220, Color.White, TextAnchor.MiddleCenter, new Vector2(400, 260));
+        countdown.Bold = true;
+        countdown.ShadowColor = new Color(0, 0, 0, 150);
+        countdown.ShadowOffset = new Vector2(5, -5);
+        countdown.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(400, 260));
+
+        // The level view's way back.
+        hud.BtnDone = UIKit.Button(root, "BtnDone", "DONE", null, new Vector2(260, 100));
+        hud.BtnDone.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(260, 100));
+
+        // After a run: its total and a way to the next one.
+        var over = UIKit.Panel(root, "RunOver", new Vector2(760, 330));
+        over.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(760, 330));
+        var summary = UIKit.Text(over.Object, "TxtSummary", "", 44, Color.White, TextAnchor.MiddleCenter, new Vector2(700, 170));
+        summary.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(700, 170));
+        view.txtSummary = summary;
+        hud.BtnAgain = UIKit.Button(over.Object, "BtnAgain", "PLAY AGAIN", null, new Vector2(400, 110));
+        hud.BtnAgain.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(400, 110));
 
         hud.Gui = root.AddComponent<GUIManager>();
-        hud.Gui.panelUIGPL = panel;
-        hud.Gui.goBtnEject = eject;
-        hud.Gui.btnReplay = replay;
+        hud.Gui.panelUIGPL = panel.Object;
+        hud.Gui.goBtnEject = hud.BtnEject.Object;
+        hud.Gui.btnReplay = over.Object;
+        hud.Gui.txtCountdown = countdown;
         hud.Skip = root.AddComponent<AdjustPanel>();
-        hud.Skip.objSkip = skipObj;
-        scene.Add(root);
+        hud.Skip.objSkip = hud.BtnSkip.Object;
+        hud.Skip.skipButton = hud.BtnSkip;
+        hud.Skip.SkipText = skipText;
+
+        hud.BtnSkip.Clicked += () => hud.Skip.showEndForm();
+        hud.BtnAgain.Clicked += () => hud.Gui.ClickAgain();
+        _ = scene;
         return hud;
     }
 
+    /// <summary>Binds the buttons to the run controller.</summary>
     public void Bind(PlayerControlManager pcm)
     {
-        pcm.btnPlay = BtnPlay;
-        pcm.btnReset = BtnReset;
-        pcm.btnView = BtnView;
+        pcm.btnPlay = BtnPlay.Object;
+        pcm.btnReset = BtnReset.Object;
+        pcm.btnView = BtnView.Object;
         pcm.progressBar = Gauge;
         Gui.ControlManager = pcm;
+        View.controller = pcm;
+        BtnPlay.Pressed += pcm.OnStartPress;
+        BtnPlay.Released += pcm.OnFinishPress;
+        BtnReset.Clicked += pcm.click_Reset;
+        BtnPrev.Clicked += pcm.PrevPose;
+        BtnNext.Clicked += pcm.NextPose;
+        BtnEject.Clicked += pcm.__OnClickEject;
     }
+}
 
-    private static SceneObject Child(SceneObject parent, string name)
+/// <summary>Keeps the HUD's texts and gauge in step with the run: score, best, gauge fill, pose name, run summary.</summary>
+public sealed class PlayHudView : Component
+{
+    public UIText? txtScore, txtBest, txtPose, txtSummary, skipText;
+    public UIImage? gaugeFill;
+    public PlayerControlManager? controller;
+    [NotCopied] private int _pose = -1;
+    [NotCopied] private bool _summaryShown;
+
+    protected override void OnFrame()
     {
-        var o = new SceneObject(name);
-        o.SetParent(parent, keepWorld: false);
-        return o;
+        var score = ScoreManager.Instance;
+        if (score != null)
+        {
+            // The texts are only replaced when they change (no allocation per frame).
+            if (txtScore != null && !ReferenceEquals(txtScore.Text, score.ShownScore)) txtScore.Text = score.ShownScore;
+            if (txtBest != null && !ReferenceEquals(txtBest.Text, score.ShownBest)) txtBest.Text = score.ShownBest;
+        }
+        var pcm = controller;
+        if (pcm == null) return;
+        if (gaugeFill != null) gaugeFill.FillAmount = pcm.progressFill;
+        if (txtPose != null && pcm.currentIndexPose != _pose)
+        {
+            _pose = pcm.currentIndexPose;
+            var poses = Figure.FigurePoses.All;
+            txtPose.Text = _pose >= 0 && _pose < poses.Length ? poses[_pose].Name.ToUpperInvariant() : "";
+        }
+        bool over = BadLogic.pause && score != null;
+        if (txtSummary != null && over && !_summaryShown)
+        {
+            _summaryShown = true;
+            txtSummary.Text = "SCORE " + score!.totalScore.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + "\n+" + score.coinEarned.ToString(System.Globalization.CultureInfo.InvariantCulture) + " coins";
+        }
+        else if (!over) _summaryShown = false;
     }
 }

@@ -46,6 +46,8 @@ public sealed class PlayerMovement : Component, IContactListener
     [NotCopied] private RestCountdown _rest = RestCountdown.New();
     [NotCopied] private int _platformTriggers;
     [NotCopied] private bool _ending;
+    [NotCopied] private int _countdownShown = -1;
+    private static readonly string[] CountdownTexts = { "0", "1", "2", "3" };
 
     /// <summary>Set by the run controller just before it destroys this figure (no end of run from a dying figure).</summary>
     [NotCopied] public bool Tearing;
@@ -221,7 +223,12 @@ public sealed class PlayerMovement : Component, IContactListener
             {
                 if (!intro)
                 {
-                    gui?._Countdown(_rest.Shown.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    int shown = _rest.Shown;
+                    if (shown != _countdownShown || gui?.CountdownShown == null)
+                    {
+                        _countdownShown = shown;
+                        gui?._Countdown(CountdownTexts[Math.Clamp(shown, 0, 3)]);
+                    }
                     PlayerControlManager.Live?.StatusCam(false);
                 }
                 dame = false;

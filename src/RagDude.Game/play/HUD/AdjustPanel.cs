@@ -1,5 +1,6 @@
 using System.Globalization;
 using RagDude.Engine.Core;
+using RagDude.Engine.UI;
 using RagDude.Game.framework;
 
 namespace RagDude.Game.play;
@@ -8,7 +9,7 @@ namespace RagDude.Game.play;
 /// The skip countdown: 40 seconds after the launch the skip button becomes usable and ends a run that
 /// never comes to rest (<see cref="UFGameEvent.OnGameDirectEnd"/>). The button shows 10 s before that.
 /// </summary>
-public sealed partial class AdjustPanel : Component
+public sealed class AdjustPanel : Component
 {
     public const float maxTime = 40f;
     public const float activeTime = 10f;
@@ -19,12 +20,15 @@ public sealed partial class AdjustPanel : Component
     public static AdjustPanel? Live => hazards.LiveInstance.IsAlive(Instance) ? Instance : null;
 
     public SceneObject? objSkip;
+    public UIButton? skipButton;
+    public UIText? SkipText;
     public bool isCountdown;
     public float countTime = maxTime;
     /// <summary>The skip button can be pressed.</summary>
     public bool skipEnabled;
     /// <summary>What the seconds-left text shows (empty once the button is usable).</summary>
     public string SkipTextShown { get; private set; } = "";
+    [NotCopied] private int _shownSeconds = -1;
 
     protected override void OnCreated()
     {
@@ -46,6 +50,7 @@ public sealed partial class AdjustPanel : Component
 
     public void startCountdown()
     {
+        _shownSeconds = -1;
         isCountdown = true;
         countTime = maxTime;
     }
@@ -79,8 +84,14 @@ public sealed partial class AdjustPanel : Component
             ShowSkipText(null);
             return;
         }
-        SkipTextShown = "(" + ((int)countTime).ToString(CultureInfo.InvariantCulture) + "s后可)";
-        ShowSkipText(SkipTextShown);
+        // The text changes once a second; it is only rebuilt then.
+        int whole = (int)countTime;
+        if (whole != _shownSeconds)
+        {
+            _shownSeconds = whole;
+            SkipTextShown = "(" + whole.ToString(CultureInfo.InvariantCulture) + "s后可)";
+            ShowSkipText(SkipTextShown);
+        }
     }
 
     /// <summary>The skip button: ends the run as if the figure had come to rest.</summary>
@@ -90,6 +101,19 @@ public sealed partial class AdjustPanel : Component
         UFEventCenter.BroadCast(UFGameEvent.OnGameDirectEnd);
     }
 
-    partial void SetSkipInteractable(bool on);
-    partial void ShowSkipText(string? text);
+    private void SetSkipInteractable(bool on)
+    {
+        if (skipButton != null) skipButton.Interactable = on;
+    }
+
+    private void ShowSkipText(string? text)
+    {
+        if (SkipText == null) return;
+        if (text == null) SkipText.Object.SetActive(false);
+        else
+        {
+            if (!SkipText.Object.ActiveSelf) SkipText.Object.SetActive(true);
+            if (SkipText.Text != text) SkipText.Text = text;
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using RagDude.Engine.Core;
+using RagDude.Engine.UI;
 using RagDude.Game.framework;
 
 namespace RagDude.Game.play;
@@ -7,7 +8,7 @@ namespace RagDude.Game.play;
 /// The play scene's HUD as the run needs it: the pre-run panel, the rest countdown text, the eject button
 /// and the way back to a fresh run. At the end of a run it stops the game's clock.
 /// </summary>
-public sealed partial class GUIManager : Component
+public sealed class GUIManager : Component
 {
     public static GUIManager? Instance;
 
@@ -19,6 +20,8 @@ public sealed partial class GUIManager : Component
     public PlayerControlManager? ControlManager;
     /// <summary>Shown after the run ended until the result form exists: starts the next run.</summary>
     public SceneObject? btnReplay;
+    /// <summary>The rest countdown text.</summary>
+    public UIText? txtCountdown;
     public bool isHiding;
 
     /// <summary>The countdown text now shown, or null while hidden.</summary>
@@ -94,5 +97,14 @@ public sealed partial class GUIManager : Component
         _reset();
     }
 
-    partial void ShowCountdownText(string? text);
+    private void ShowCountdownText(string? text)
+    {
+        if (txtCountdown == null) return;
+        if (text == null) txtCountdown.Object.SetActive(false);
+        else
+        {
+            txtCountdown.Text = text;
+            txtCountdown.Object.SetActive(true);
+        }
+    }
 }
