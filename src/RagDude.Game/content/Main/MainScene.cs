@@ -20,7 +20,7 @@ public static class MainScene
     public const int BuildIndex = 2;
 
     /// <summary>Camera size while following the figure (half the view's height, metres).</summary>
-    public const float FollowCameraSize = 6.5f;
+    public const float FollowCameraSize = 5f;
 
     public static readonly Color Sky = new(126, 192, 238);
 
@@ -86,6 +86,10 @@ public static class MainScene
             if (template == null) throw new InvalidOperationException("figure templates are not registered");
             list.Add(new PoseType(marker.GetComponent<DirectionAddForce>()!, template));
         }
+
+        // The stand under pose 0's feet (1 cm below the soles, so that nothing touches before the launch).
+        var stand = LaunchPad.Build(FigurePoses.All[0].Start + new Vector2(0.05f, -FigureParts.HipHeight - 0.02f));
+        stand.SetParent(poses, keepWorld: false);
 
         var pcmObj = new SceneObject("PlayerControlManager");
         var spawnAt = new SceneObject("transPlay");

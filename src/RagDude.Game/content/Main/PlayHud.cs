@@ -57,10 +57,9 @@ public sealed class PlayHud
         hud.BtnNext.Rect.Place(new Vector2(0, 0.5f), new Vector2(360, 0), new Vector2(110, 110));
         hud.BtnView = UIKit.Button(panel.Object, "BtnView", "VIEW", null, new Vector2(120, 110), ButtonStyle.Plain);
         hud.BtnView.Rect.Place(new Vector2(0, 0.5f), new Vector2(485, 0), new Vector2(120, 110));
-        var hint = UIKit.Text(root, "TxtHint", "Hold GO to charge, let go to launch", 32, Color.White, TextAnchor.LowerRight, new Vector2(900, 50));
+        var hint = UIKit.Text(panel.Object, "TxtHint", "Hold GO to charge, let go to launch", 32, Color.White, TextAnchor.LowerLeft, new Vector2(900, 50));
         hint.ShadowColor = new Color(0, 0, 0, 120);
-        hint.Rect.Place(new Vector2(1, 0), new Vector2(-60, 372), new Vector2(900, 50));
-        hint.Object.SetParent(panel.Object, keepWorld: true);
+        hint.Rect.Place(new Vector2(0, 1), new Vector2(10, 60), new Vector2(900, 50));
 
         // The start button and the gauge beside it, bottom right.
         hud.BtnPlay = UIKit.Button(root, "BtnPlay", "GO", null, new Vector2(290, 290));
@@ -119,10 +118,8 @@ public sealed class PlayHud
         hud.Gui.goBtnEject = hud.BtnEject.Object;
         hud.Gui.btnReplay = over.Object;
         hud.Gui.txtCountdown = countdown;
-        hud.Skip = root.AddComponent<AdjustPanel>();
-        hud.Skip.objSkip = hud.BtnSkip.Object;
-        hud.Skip.skipButton = hud.BtnSkip;
-        hud.Skip.SkipText = skipText;
+        // Set up before it joins the live canvas: it hides the skip button as it is created.
+        hud.Skip = root.AddComponent(new AdjustPanel { objSkip = hud.BtnSkip.Object, skipButton = hud.BtnSkip, SkipText = skipText });
 
         hud.BtnSkip.Clicked += () => hud.Skip.showEndForm();
         hud.BtnAgain.Clicked += () => hud.Gui.ClickAgain();

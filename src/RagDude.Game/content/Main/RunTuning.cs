@@ -14,9 +14,9 @@ public static class RunTuning
     // Points per unit. Damage points come from the parts already weighted (a tenth of the force of a
     // hard hit, a fifth of a breaking one), so they count as they are.
     public const float DamagePoints = 1f;
-    public const float AirTimePointsPerSecond = 8f;
+    public const float AirTimePointsPerSecond = 6f;
     public const float BonePointsEach = 50f;
-    public const float FlipPointsEach = 20f;
+    public const float FlipPointsEach = 15f;
     public const float VehiclePointsEach = 100f;
 
     /// <summary>Time scale while bones keep breaking.</summary>
