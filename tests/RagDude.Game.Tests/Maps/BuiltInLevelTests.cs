@@ -85,4 +85,46 @@ public class BuiltInLevelTests : IDisposable
         Assert.True(body.Velocity.Length() < 0.2f, "still moving at " + body.Velocity);
         Assert.InRange(ball.Transform.Position.Y, config.PlayerPos.Transform.Position.Y + 0.2f, spawn.Y);
     }
+
+    [Fact]
+    public void A_built_in_level_with_consumables_keeps_copies_and_puts_them_back_at_reset()
+    {
+        var r = _t.Host.Resources;
+        r.RegisterTemplate(MapTemplates.OrganPath(ElementType.TNT), () =>
+        {
+            var o = new SceneObject("TNT");
+            o.AddComponent<RigidBody2D>();
+            o.AddComponent(new BoxCollider2D());
+            return o;
+        });
+        r.RegisterText(BuiltInLevels.DocumentPath(5), () =>
+            "{\"keys\":[0,1,2],\"values\":[" +
+            "{\"eType\":1,\"ParentName\":\"Map\",\"Pos\":\"(0.0, -1.0, 0.0)\",\"EulerAngles\":\"(0.0, 0.0, 0.0)\",\"Size\":\"(30.0, 2.0, 1.0)\",\"defaultSize\":\"(30.0, 2.0, 1.0)\",\"zoomValue\":0.5,\"eList\":[]}," +
+            "{\"eType\":3,\"ParentName\":\"Organ\",\"Pos\":\"(4.0, 0.5, 0.0)\",\"EulerAngles\":\"(0.0, 0.0, 0.0)\",\"Size\":\"(1.0, 1.0, 1.0)\",\"defaultSize\":\"(1.0, 1.0, 1.0)\",\"zoomValue\":0.5,\"eList\":[]}," +
+            "{\"eType\":10,\"ParentName\":\"CusMap\",\"Pos\":\"(-10.0, 0.0, 0.0)\",\"EulerAngles\":\"(0.0, 0.0, 0.0)\",\"Size\":\"(1.0, 1.0, 1.0)\",\"defaultSize\":\"(1.0, 1.0, 1.0)\",\"zoomValue\":0.5,\"eList\":[]}]}");
+        r.RegisterText(BuiltInLevels.ConfigPath(5), () => "{\"sizeCam\":20,\"Center\":\"(0.0, 5.0, 0.0)\",\"delayTime\":0.5}");
+        r.RegisterTemplate(MapTemplates.LevelPath(5), () => BuiltInLevels.Build(r, 5));
+
+        BadLogic.nameMap = 5;
+        var obj = new SceneObject("MapManager");
+        var manager = obj.AddComponent<MapManager>();
+        _t.Scene.Add(obj);
+        var config = MapConfigScript.Instance!;
+        Assert.Equal((20f, 0.5f), (config.sizeCam, config.delayTime));
+        var crate = Assert.Single(config.respawnObjs)!;
+        Assert.Same(manager.CurrentLevel, crate.Root);
+        var copy = Assert.Single(config.respawnObjsCopy)!;
+        Assert.False(copy.ActiveSelf);
+        Assert.Equal("TNT", copy.Name);
+
+        crate.Transform.Position = new Vector3(20, -30, 0);
+        _t.RunFrames(5);
+        UFEventCenter.BroadCast(UFGameEvent.OnGameReset);
+        Assert.Same(copy, config.respawnObjs[0]);
+        Assert.Equal(new Vector3(4, 0.5f, 0), copy.Transform.Position);
+        _t.RunSeconds(1);
+        Assert.True(crate.IsDestroyed);
+        Assert.InRange(copy.Transform.Position.Y, 0.3f, 0.7f);
+        Assert.Empty(_problems);
+    }
 }
