@@ -270,3 +270,20 @@ public class ItemsDataTests
         Assert.Single(ItemsData.itemsInfo);
     }
 }
+
+public class DeveloperKeyTests
+{
+    [Fact]
+    public void F4GivesAThousandCoinsInADevelopmentBuild()
+    {
+        using var t = new TestHost();
+        CoinManager.ResetForTests();
+        var sm = SMBinding.Instance;
+        t.Host.Settings.SetInt("dev.keys", 1); // also on in release builds
+        RagDude.Engine.Input.InputState.Of(t.Host).TapKey(RagDude.Engine.Input.Key.F4);
+        t.RunFrames(2);
+        Assert.Equal(1000, CoinManager.coin);
+        Assert.Equal(1000, t.Host.Settings.GetInt("COIN"));
+        CoinManager.ResetForTests();
+    }
+}

@@ -66,6 +66,15 @@ public sealed class MissionControl : Component
         }
     }
 
+    protected override void OnFrame()
+    {
+        if (DeveloperKeys.Pressed(RagDude.Engine.Input.Key.F5))
+        {
+            RefeshMission();
+            setInfoMission();
+        }
+    }
+
     protected override void OnDestroyed()
     {
         Save();

@@ -1,5 +1,7 @@
 using RagDude.Engine.Core;
+using RagDude.Engine.Input;
 using RagDude.Game.framework;
+using RagDude.Game.SDKFramework;
 
 namespace RagDude.Game.progress;
 
@@ -49,6 +51,8 @@ public sealed class SMBinding : UFSingleton<SMBinding>
     protected override void OnFrame()
     {
         debug_time_scale = Host.Time.Scale;
+        if (DeveloperKeys.Pressed(Key.F4)) AddCoins(1000);
+        if (DeveloperKeys.Pressed(Key.F1)) Host.Scenes.FindComponent<ShowFeedback>(includeInactive: true)?.Show();
     }
 
     protected override void OnDestroyed()
