@@ -222,7 +222,7 @@ public static class UIKit
     /// the top-left of the viewport; size it to what it holds (<c>content.SizeDelta = ...</c>).
     /// </summary>
     public static UIScrollView ScrollView(SceneObject parent, string name, Vector2 size, bool horizontal, bool vertical, out UIRect content,
-                                          Color? background = null)
+                                          Color? background = null, bool scrollbars = true)
     {
         var bg = Image(parent, name, null, size, background ?? Theme.ScrollBackground);
         bg.CornerRadius = 18f;
@@ -239,7 +239,27 @@ public static class UIKit
         sv.Viewport = viewport;
         sv.Horizontal = horizontal;
         sv.Vertical = vertical;
+        if (scrollbars && vertical) sv.VerticalScrollbar = Scrollbar(bg.Object, "Scrollbar Vertical", true);
+        if (scrollbars && horizontal) sv.HorizontalScrollbar = Scrollbar(bg.Object, "Scrollbar Horizontal", false);
         return sv;
+    }
+
+    /// <summary>A thin bar along the right edge (vertical) or the bottom edge of its parent, with a rounded handle.</summary>
+    public static UIScrollbar Scrollbar(SceneObject parent, string name, bool vertical, float thickness = 12f)
+    {
+        var track = Image(parent, name, null, Vector2.Zero, Theme.ScrollTrack);
+        if (vertical) track.Rect.StretchY(-6, 1f, thickness, 10, 10);
+        else track.Rect.StretchX(6, 0f, thickness, 10, 10);
+        track.CornerRadius = thickness * 0.5f;
+        var area = Rect(track.Object, "Sliding Area");
+        var handle = Image(area.Object, "Handle", null, Vector2.Zero, Theme.ScrollHandle);
+        handle.CornerRadius = thickness * 0.5f;
+        handle.RaycastTarget = false;
+        var bar = track.Object.AddComponent<UIScrollbar>();
+        bar.Vertical = vertical;
+        bar.HandleRect = handle.Rect;
+        bar.TargetGraphic = handle;
+        return bar;
     }
 
     /// <summary>The object's transparency and input group (added when missing).</summary>

@@ -34,6 +34,39 @@ public sealed class UIScrollView : Component, IUIDragHandler, IUIPressHandler
 
     public event Action<Vector2>? Changed;
 
+    /// <summary>Bars that follow the list and scroll it when dragged.</summary>
+    public UIScrollbar? VerticalScrollbar { get => _vbar; set => _vbar = value; }
+    public UIScrollbar? HorizontalScrollbar { get => _hbar; set => _hbar = value; }
+
+    /// <summary>Hides a bar while everything fits in view.</summary>
+    public bool AutoHideScrollbars { get; set; } = true;
+
+    private UIScrollbar? _vbar, _hbar;
+
+    private void UpdateBars()
+    {
+        if (_vbar == null && _hbar == null) return;
+        // A bar the player moved scrolls the list; otherwise the bars follow the list.
+        if (_vbar != null && _vbar.TakeUserChange(out float v)) { if (_enabled) VerticalNormalizedPosition = v; }
+        if (_hbar != null && _hbar.TakeUserChange(out float h)) { if (_enabled) HorizontalNormalizedPosition = h; }
+        if (!Bounds(out var view, out var content)) return;
+        var n = NormalizedPosition;
+        if (_vbar != null)
+        {
+            float size = content.Height > 0 ? Math.Min(1f, view.Height / content.Height) : 1f;
+            _vbar.Size = size;
+            _vbar.SetValueWithoutNotify(n.Y);
+            if (AutoHideScrollbars && _vbar.Object.ActiveSelf != size < 0.999f) _vbar.Object.SetActive(size < 0.999f);
+        }
+        if (_hbar != null)
+        {
+            float size = content.Width > 0 ? Math.Min(1f, view.Width / content.Width) : 1f;
+            _hbar.Size = size;
+            _hbar.SetValueWithoutNotify(n.X);
+            if (AutoHideScrollbars && _hbar.Object.ActiveSelf != size < 0.999f) _hbar.Object.SetActive(size < 0.999f);
+        }
+    }
+
     /// <summary>False stops scrolling now and ignores drags until set again.</summary>
     public bool ScrollEnabled
     {
@@ -185,6 +218,12 @@ public sealed class UIScrollView : Component, IUIDragHandler, IUIPressHandler
     public void OnUIDragEnd(UIPointerEvent e) => _dragging = false;
 
     protected override void OnFrame()
+    {
+        Scroll();
+        UpdateBars();
+    }
+
+    private void Scroll()
     {
         var c = Content;
         if (c == null) return;

@@ -46,6 +46,8 @@ public sealed class UITheme
     public Color ToggleCheck = new(70, 196, 96);
 
     public Color ScrollBackground = new(0, 0, 0, 60);
+    public Color ScrollTrack = new(0, 0, 0, 70);
+    public Color ScrollHandle = new(255, 255, 255, 150);
 
     public static UITheme Default => new();
 

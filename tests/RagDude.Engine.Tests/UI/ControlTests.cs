@@ -96,6 +96,31 @@ public class ControlTests
     }
 
     [Fact]
+    public void The_scrollbar_follows_the_list_scrolls_it_when_dragged_and_hides_when_all_fits()
+    {
+        using var f = new UIFixture();
+        var sv = List(f, out var content, out _);
+        sv.Inertia = false;
+        var bar = sv.VerticalScrollbar!;
+        f.T.RunFrames(1);
+        Assert.Equal(0.4f, bar.Size, 2);           // 400 of 1000 in view
+        Assert.Equal(1f, bar.Value, 3);            // at the top
+        f.Drag(new Vector2(300, 200), new Vector2(300, 500));
+        f.T.RunFrames(1);
+        Assert.Equal(0.5f, bar.Value, 2);          // 300 of 600 scrolled
+
+        // Dragging the handle to the bottom of the track shows the end of the list.
+        var handle = bar.HandleRect!.ScreenRect.Center;
+        f.Drag(handle, handle - new Vector2(0, 400));
+        f.T.RunFrames(1);
+        Assert.Equal(600f, content.AnchoredPosition.Y, 1);
+
+        content.SizeDelta = new Vector2(400, 300);
+        f.T.RunFrames(2);
+        Assert.False(bar.Object.ActiveSelf);
+    }
+
+    [Fact]
     public void Slider_takes_the_pressed_point_and_follows_a_drag()
     {
         using var f = new UIFixture();

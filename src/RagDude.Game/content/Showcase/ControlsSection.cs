@@ -79,7 +79,7 @@ public static class ControlsSection
         for (int i = 1; i <= 14; i++)
         {
             var style = i % 3 == 0 ? ButtonStyle.Plain : ButtonStyle.Primary;
-            var level = UIKit.Button(content.Object, "Level" + i, "Level " + i, null, new Vector2(170, 40), style);
+            var level = UIKit.Button(content.Object, "Level" + i, "Level " + i, null, new Vector2(158, 40), style);
             int n = i;
             level.Clicked += () => count.Text = $"chose <color=cyan>level {n}</color>";
         }
