@@ -213,6 +213,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
 
         var g = World.Gravity;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].ApplyGravityScale(g, seconds);
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].PrepareMove(seconds);
 
         _begunThisStep.Clear();
         IsStepping = true;

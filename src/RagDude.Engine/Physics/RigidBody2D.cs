@@ -53,6 +53,9 @@ public sealed class RigidBody2D : Component
     [NotCopied] private int _syncedVersion = -1;
     [NotCopied] private Vector3 _syncedScale;
     [NotCopied] internal int SortDepth = -1;
+    [NotCopied] private bool _moving, _turning, _moved;
+    [NotCopied] private AVec _moveTarget, _keptVelocity;
+    [NotCopied] private float _turnTarget, _keptAngularVelocity;
 
     public BodyKind Kind
     {
@@ -232,6 +235,24 @@ public sealed class RigidBody2D : Component
     /// <summary>Velocity of the body at a world point (turning included).</summary>
     public Vector2 GetPointVelocity(Vector2 worldPoint)
         => _body == null ? Vector2.Zero : PhysicsMath.ToN(_body.GetLinearVelocityFromWorldPoint(PhysicsMath.ToA(worldPoint)));
+
+    /// <summary>
+    /// Moves the body's origin to a point over the next physics step, travelling rather than jumping, so
+    /// what stands in the way is pushed aside as by a moving body (made for kinematic bodies that code or an
+    /// animation drives). Its velocity is what it was once the step is done.
+    /// </summary>
+    public void MovePosition(Vector2 target)
+    {
+        _moveTarget = PhysicsMath.ToA(target);
+        _moving = true;
+    }
+
+    /// <summary>Turns the body to an angle (degrees) over the next physics step, like <see cref="MovePosition"/>.</summary>
+    public void MoveRotation(float degrees)
+    {
+        _turnTarget = degrees * Mathx.Deg2Rad;
+        _turning = true;
+    }
 
     /// <summary>Pushes the centre of mass (no turning).</summary>
     public void AddForce(Vector2 force, ForceMode mode = ForceMode.Force)
@@ -436,7 +457,42 @@ public sealed class RigidBody2D : Component
         _body.LinearVelocity += gravity * (_gravityScale * dt);
     }
 
-    internal void AfterStep() { }
+    /// <summary>Turns a pending move into the velocity that gets there in one step.</summary>
+    internal void PrepareMove(float dt)
+    {
+        if (!_moving && !_turning) return;
+        if (_body == null || _body.BodyType == BodyType.Static) { _moving = _turning = false; return; }
+        _keptVelocity = _body.LinearVelocity;
+        _keptAngularVelocity = _body.AngularVelocity;
+        if (_turning)
+        {
+            float turn = PhysicsMath.WrapRadians(_turnTarget - _body.Rotation);
+            _body.AngularVelocity = turn / dt;
+        }
+        if (_moving)
+        {
+            // The simulation moves the centre of mass; aim it where the centre will be once the origin is at the target.
+            var c = _body.WorldCenter - _body.Position;
+            if (_turning)
+            {
+                float turn = _body.AngularVelocity * dt;
+                float cs = MathF.Cos(turn), sn = MathF.Sin(turn);
+                c = new AVec(cs * c.X - sn * c.Y, sn * c.X + cs * c.Y);
+            }
+            _body.LinearVelocity = (_moveTarget + c - _body.WorldCenter) * (1f / dt);
+        }
+        _body.Awake = true;
+        _moved = true;
+        _moving = _turning = false;
+    }
+
+    internal void AfterStep()
+    {
+        if (!_moved || _body == null) return;
+        _moved = false;
+        _body.LinearVelocity = _keptVelocity;
+        _body.AngularVelocity = _keptAngularVelocity;
+    }
 
     /// <summary>Writes the body's place back to its transform after a step.</summary>
     internal void PullTransform()

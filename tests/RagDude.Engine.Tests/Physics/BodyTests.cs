@@ -353,3 +353,27 @@ public class CoincidentBodyTests
         Assert.True(a.Transform.Position.Y < 2 && b.Transform.Position.Y < 2);
     }
 }
+
+public class KinematicMoveTests
+{
+    [Fact]
+    public void AKinematicBodyMovedStepByStepPushesWhatIsInItsWay()
+    {
+        using var s = new PhysicsScene();
+        s.Ground(width: 100);
+        var pusher = s.Box("Pusher", new Vector2(-3, 1), new Vector2(1, 2));
+        pusher.IsKinematic = true;
+        var crate = s.Box("Crate", new Vector2(0, 0.5f));
+        s.Steps(10);
+        for (int i = 1; i <= 50; i++)
+        {
+            pusher.MovePosition(new Vector2(-3 + i * 0.1f, 1));
+            pusher.MoveRotation(0);
+            s.Steps(1);
+        }
+        Assert.Equal(2, pusher.Transform.Position.X, 2);
+        Assert.Equal(Vector2.Zero, pusher.Velocity);   // it moved, it does not drift on
+        Assert.True(crate.Transform.Position.X > 2.4f, $"crate at {crate.Transform.Position.X}");
+        Assert.True(crate.Velocity.X > 1, "the crate was shoved, not teleported");
+    }
+}
