@@ -54,6 +54,24 @@ public sealed class WindowTests : IDisposable
         }
         Assert.True(bright > 300, "little text drawn in the languages panel: " + bright);
         Assert.Contains("screenshot written", r.Output);
+
+        // The showcase's render-target thumbnail (top right of the sprites panel) holds the camera's
+        // view read back from the GPU, not the flat placeholder.
+        ShowcaseRegion(1024, 600, 536, 572, 108, 67, out int tx, out int ty, out int tw, out int th);
+        var thumb = pic.Crop(tx + 4, ty + 4, tw - 8, th - 8);
+        Assert.False(thumb.IsUniform(), "the render-target thumbnail is blank");
+        var distinct = new HashSet<int>();
+        for (int i = 0; i < thumb.Pixels.Length; i += 4) distinct.Add(thumb.Pixels[i] << 16 | thumb.Pixels[i + 1] << 8 | thumb.Pixels[i + 2]);
+        Assert.True(distinct.Count > 50, "the thumbnail shows too little: " + distinct.Count + " colours");
+    }
+
+    // A rectangle of the showcase's 1280x720 reference (lower-left corner, y up) in window pixels (top-left, y down).
+    private static void ShowcaseRegion(int w, int h, float x, float y, float rw, float rh, out int px, out int py, out int pw, out int ph)
+    {
+        float k = MathF.Min(w / 1280f, h / 720f);
+        float ox = (w - 1280 * k) / 2, oy = (h - 720 * k) / 2;
+        px = (int)(ox + x * k); pw = (int)(rw * k); ph = (int)(rh * k);
+        py = (int)(h - (oy + (y + rh) * k));
     }
 
     [Fact]

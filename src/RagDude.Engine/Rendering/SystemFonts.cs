@@ -97,7 +97,12 @@ public static class SystemFonts
     private static FontFace? Open(string path)
     {
         if (ByPath.TryGetValue(path, out var f)) return f;
-        try { f = FontFace.Load(path); }
+        try
+        {
+            f = FontFace.Load(path);
+            // Collections are measured fine here, but the window's font loader only reads single fonts.
+            if (f.Data.Length > 4 && f.Data[0] == 't' && f.Data[1] == 't' && f.Data[2] == 'c' && f.Data[3] == 'f') f = null;
+        }
         catch (Exception e) when (e is IOException or InvalidDataException or ArgumentOutOfRangeException or UnauthorizedAccessException) { f = null; }
         ByPath[path] = f;
         return f;

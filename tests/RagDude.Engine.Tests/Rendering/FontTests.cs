@@ -56,3 +56,33 @@ public class FontTests
         Assert.Equal(3, count);
     }
 }
+
+public class SystemFontTests
+{
+    [Fact]
+    public void A_codepoint_no_face_has_falls_back_to_a_system_face_only_if_it_really_has_the_glyph()
+    {
+        const int thai = 0x0E01;
+        var bundled = Fonts.Default.Faces.ToArray();
+        Assert.DoesNotContain(bundled, f => f.HasGlyph(thai));
+
+        bool was = SystemFonts.Enabled;
+        try
+        {
+            SystemFonts.Enabled = false;
+            var offline = new Font("offline", bundled);
+            Assert.Same(bundled[0], offline.FaceFor(thai));
+            Assert.False(offline.CanDraw(thai));
+            Assert.True(offline.Advance(thai, 20) > 0); // measured as the missing-glyph box
+
+            SystemFonts.Enabled = true;
+            var face = SystemFonts.FindFaceFor(thai);
+            if (face != null)
+            {
+                Assert.True(face.HasGlyph(thai));
+                Assert.Same(face, new Font("online", bundled).FaceFor(thai));
+            }
+        }
+        finally { SystemFonts.Enabled = was; }
+    }
+}

@@ -15,11 +15,16 @@ public sealed class ShowcaseLabels : Component, IUiLayer
 
     private readonly record struct Label(string Text, Font Font, float Size, Color Color, Vector2 Baseline, TextAlign Align);
     private readonly record struct Panel(Rect Rect, string? Title);
+    private readonly record struct Picture(Sprite Sprite, Rect Rect);
+    private readonly List<Picture> _pictures = new();
 
     public int SortOrder => -1000;
 
     public void AddText(string text, Font font, float size, Color color, Vector2 baseline, TextAlign align = TextAlign.Left)
         => _labels.Add(new Label(text, font, size, color, baseline, align));
+
+    /// <summary>A sprite shown over the panels (its picture may change later).</summary>
+    public void AddImage(Sprite sprite, Rect rect) => _pictures.Add(new Picture(sprite, rect));
 
     /// <summary>A framed panel with a title on its top edge.</summary>
     public void AddPanel(Rect rect, string? title) => _panels.Add(new Panel(rect, title));
@@ -43,6 +48,12 @@ public sealed class ShowcaseLabels : Component, IUiLayer
                 p.RoundedRect(tab, 13, new Color(255, 196, 64), new Color(240, 150, 40));
                 p.Text(panel.Title, titleFont, 15, new Color(40, 28, 10), new Vector2(tab.X + 10, tab.Y + 8));
             }
+        }
+        foreach (var pic in _pictures)
+        {
+            var r = pic.Rect;
+            p.RoundedRect(new Rect(r.X - 3, r.Y - 3, r.Width + 6, r.Height + 6), 5, new Color(255, 255, 255, 200));
+            p.Image(pic.Sprite, r, Color.White);
         }
         foreach (var l in _labels) p.Text(l.Text, l.Font, l.Size, l.Color, l.Baseline, l.Align);
         p.PopTransform();

@@ -34,17 +34,30 @@ public static class SpritesSection
         b.AddSprite("Saw", ShowcaseArt.Saw(), At(352, 1.6f) + new Vector3(0, 0.6f, 0), rotation: 10);
         b.AddSprite("Wheel", ShowcaseArt.Wheel(), At(440, 1.3f));
         b.AddSprite("Spring", ShowcaseArt.Spring(), At(520, 1.4f));
-        var flag = b.AddSprite("Flag", ShowcaseArt.Flag(), At(600, 2f));
+        var flag = b.AddSprite("Flag", ShowcaseArt.Flag(), At(600, 1.5f));
+        flag.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1);
         flag.FlipX = true;
         var coin = ShowcaseArt.Coin();
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < 4; i++)
         {
-            var c = b.AddSprite("Coin " + i, coin, ShowcaseBuilder.WorldAt(300 + i * 40, area.YMax - 45), order: 3);
+            var c = b.AddSprite("Coin " + i, coin, ShowcaseBuilder.WorldAt(310 + i * 38, area.YMax - 45), order: 3);
             c.Transform.LocalScale = new Vector3(0.55f, 0.55f, 1);
         }
         // A tinted copy: colour on the renderer multiplies the sprite.
-        var ghost = b.AddSprite("Figure (tinted)", ShowcaseArt.Figure(), ShowcaseBuilder.WorldAt(545, area.YMax - 70), rotation: 25, order: 1);
+        var ghost = b.AddSprite("Figure (tinted)", ShowcaseArt.Figure(), ShowcaseBuilder.WorldAt(250, area.YMax - 50), rotation: 25, order: 1);
         ghost.Color = new Color(160, 255, 170, 170);
         ghost.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+    }
+
+    [ShowcaseSection(12, "Render target")]
+    public static void RenderTarget(ShowcaseBuilder b)
+    {
+        var area = ShowcaseBuilder.SpritesArea;
+        var rect = new Rect(area.XMax - 124, area.YMax - 80, 108, 67);
+        var o = b.Add("Thumbnail");
+        var thumb = o.AddComponent<ShowcaseThumbnail>();
+        thumb.Source = b.Camera;
+        b.Labels.AddImage(thumb.Sprite, rect);
+        b.Labels.AddText("camera → 290×180 JPEG 97", Fonts.Default, 11, new Color(200, 210, 230), new Vector2(rect.Center.X, rect.Y - 15), TextAlign.Center);
     }
 }
