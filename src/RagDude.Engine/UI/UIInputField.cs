@@ -212,6 +212,29 @@ public sealed class UIInputField : UIControl, IUIClickHandler, IUIOverlay
 
     protected override void OnEnabled() => Show();
 
+    [NotCopied] private float _shift;
+
+    /// <summary>Slides a long text sideways so the caret stays in view while editing (and back when done).</summary>
+    protected override void OnAfterFrame()
+    {
+        var text = TextComponent;
+        if (text == null) return;
+        float shift = 0;
+        if (IsFocused && text.TryGetCaret(_caret, out var bottom, out _))
+        {
+            var r = text.Rect.LocalRect;
+            float caret = bottom.X - r.X;
+            shift = _shift;
+            if (caret - shift > r.Width - CaretWidth) shift = caret - r.Width + CaretWidth;
+            if (caret - shift < 0) shift = caret;
+            if (shift < 0) shift = 0;
+        }
+        if (shift == _shift) return;
+        var rect = text.Rect;
+        rect.AnchoredPosition += new Vector2(_shift - shift, 0);
+        _shift = shift;
+    }
+
     protected override void OnDisabled()
     {
         base.OnDisabled();

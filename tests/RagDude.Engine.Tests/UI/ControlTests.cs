@@ -188,6 +188,24 @@ public class ControlTests
         Assert.Equal(">Héllo 世", field.Text);
     }
 
+    [Fact]
+    public void A_long_text_slides_to_keep_the_caret_in_view_and_back_when_editing_ends()
+    {
+        using var f = new UIFixture();
+        var field = UIKit.InputField(f.Canvas.Object, "Name", "", null, new Vector2(300, 80));
+        field.Focus();
+        f.Input.TypeText("a rather long name that cannot fit in the box");
+        f.T.RunFrames(2);
+        var text = field.TextComponent!;
+        Assert.True(text.Rect.AnchoredPosition.X < -100, "slid by " + text.Rect.AnchoredPosition.X);
+        Assert.True(text.TryGetCaret(field.CaretPosition, out var caret, out _));
+        var area = text.Object.Parent!.GetComponent<UIRect>()!;
+        Assert.True(area.ContainsScreenPoint(text.Rect.LocalToScreen(caret + new Vector2(-1, 5))), "caret in view");
+        field.Unfocus();
+        f.T.RunFrames(1);
+        Assert.Equal(0f, text.Rect.AnchoredPosition.X, 3);
+    }
+
     [Theory]
     [InlineData(InputContentType.IntegerNumber, 0, "-12a.5", "-125")]
     [InlineData(InputContentType.DecimalNumber, 0, "1.2.3x", "1.23")]
