@@ -10,7 +10,7 @@ namespace RagDude.Game.progress;
 /// the one-run (video-paid) unlocks, the confirmed vehicle, the editor unlock flags and the first-launch
 /// pose grant. One per scene.
 /// </summary>
-public sealed class SMBinding : UFSingleton<SMBinding>
+public sealed partial class SMBinding : UFSingleton<SMBinding>
 {
     /// <summary>Vehicle key names, in order; the empty name stands for riding no vehicle.</summary>
     public static readonly string[] VehicleNames =
