@@ -85,3 +85,56 @@ public class PictureTests
         Assert.Equal(Color.Blue, shot.GetPixel(5, 5));
     }
 }
+
+public class SoftwareUiTests
+{
+    private sealed class Paint : IUiLayer
+    {
+        public Action<UiPainter> Body = _ => { };
+        public int SortOrder => 0;
+        void IUiLayer.Paint(UiPainter p) => Body(p);
+    }
+
+    [Fact]
+    public void Headless_screenshot_draws_ui_boxes_images_fills_and_clips_in_screen_space()
+    {
+        using var t = new TestHost();
+        var white = Sprite.FromRecipe("w", new SpriteRecipe(1, 1).Rect(0, 0, 1, 1, Color.White));
+        var layer = new Paint
+        {
+            Body = p =>
+            {
+                p.FillRect(new Rect(0, 0, 100, 50), Color.Red);                       // bottom-left corner of the screen
+                p.Image(white, new Rect(200, 200, 100, 100), Color.Green, FillMethod.Horizontal, 0.5f);
+                p.PushClip(new Rect(400, 400, 20, 20));
+                p.RoundedRect(new Rect(390, 390, 60, 60), 10, Color.Blue);
+                p.PopClip();
+            },
+        };
+        Renderer.Of(t.Host).AddUiLayer(layer);
+        t.RunFrames(1);
+        var shot = Renderer.Of(t.Host).CaptureScreen();
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        int Row(int screenY) => 719 - screenY;
+        Assert.Equal(Color.Red, shot.GetPixel(50, Row(25)));
+        Assert.Equal(Color.Black, shot.GetPixel(50, Row(60)));
+        Assert.Equal(Color.Green, shot.GetPixel(225, Row(250)));   // inside the filled half
+        Assert.Equal(Color.Black, shot.GetPixel(275, Row(250)));   // the unfilled half
+        Assert.Equal(Color.Blue, shot.GetPixel(410, Row(410)));    // inside the clip
+        Assert.Equal(Color.Black, shot.GetPixel(430, Row(430)));   // clipped away
+    }
+
+    [Theory]
+    [InlineData(FillMethod.Radial360, 0.25f, 0, true, 0.25f, 0.25f, true)]   // from the bottom, clockwise: the lower-left quarter
+    [InlineData(FillMethod.Radial360, 0.25f, 0, true, 0.75f, 0.75f, false)]
+    [InlineData(FillMethod.Radial360, 0.25f, 0, false, 0.25f, 0.25f, false)]  // counter-clockwise goes right instead
+    [InlineData(FillMethod.Radial360, 0.25f, 0, false, 0.75f, 0.25f, true)]
+    [InlineData(FillMethod.Vertical, 0.3f, 1, true, 0.5f, 0.8f, true)]        // from the top
+    [InlineData(FillMethod.Vertical, 0.3f, 1, true, 0.5f, 0.2f, false)]
+    [InlineData(FillMethod.Horizontal, 0.3f, 0, true, 0.2f, 0.5f, true)]      // from the left
+    [InlineData(FillMethod.Horizontal, 0.3f, 0, true, 0.4f, 0.5f, false)]
+    public void Fill_amount_decides_which_part_shows(FillMethod fill, float amount, int origin, bool clockwise, float u, float v, bool shown)
+    {
+        Assert.Equal(shown, SoftwareRasterizer.Filled(fill, amount, origin, clockwise, u, v));
+    }
+}
