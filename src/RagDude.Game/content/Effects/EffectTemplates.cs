@@ -178,10 +178,11 @@ public static class EffectTemplates
     }
 
     /// <summary>
-    /// The play scene's effect owners: the dust and blood pools, the gear pool, the run's sound cues, the
-    /// music and sound switches and the firework, under one object named "Effects".
+    /// The play scene's effect owners: the dust and blood pools, the gear pool, the firework and (unless
+    /// the scene makes its own) the run's sound cues with the music and sound switches, under one object
+    /// named "Effects".
     /// </summary>
-    public static SceneObject AddPlayEffects(Scene scene, bool withMusic = true)
+    public static SceneObject AddPlayEffects(Scene scene, bool withMusic = true, bool withSounds = true)
     {
         var root = new SceneObject("Effects");
 
@@ -204,8 +205,11 @@ public static class EffectTemplates
         picture.SetActive(false);
         fwObj.AddComponent(new FireworkScript { spr = picture });
 
-        SoundObjects.SoundScriptTemplate().SetParent(root, keepWorld: false);
-        SoundObjects.SoundMusicManagerTemplate(withMusic).SetParent(root, keepWorld: false);
+        if (withSounds)
+        {
+            SoundObjects.SoundScriptTemplate().SetParent(root, keepWorld: false);
+            SoundObjects.SoundMusicManagerTemplate(withMusic).SetParent(root, keepWorld: false);
+        }
 
         scene.Add(root);
         return root;
