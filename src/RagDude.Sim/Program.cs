@@ -101,7 +101,7 @@ public static class Program
         Log.ToConsole = false;
         try
         {
-            using var host = new GameHost(new HeadlessBackend(), new HostOptions { DataFolder = folder, Seed = seed, LogToFile = false });
+            using var host = new GameHost(new SimulationBackend(), new HostOptions { DataFolder = folder, Seed = seed, LogToFile = false });
             GameSetup.Configure(host);
             if (o.MapText != null && !ownsFolder)
             {

@@ -15,7 +15,8 @@ public static class FigureArt
     private static readonly Color Body = new(250, 250, 250);
     private static readonly Color Shade = new(214, 214, 214);
     private static readonly Color Mark = new(30, 30, 34);
-    private static readonly Color DamageRed = new(205, 18, 24);
+    // Slightly see-through, so the part's outline and marks still read under the tint.
+    private static readonly Color DamageRed = new(214, 20, 26, 215);
     private static readonly Color BoneWhite = new(252, 248, 232);
     private static readonly Color BoneLine = new(120, 104, 86);
 

@@ -22,6 +22,9 @@ public static class MainScene
     /// <summary>Camera size while following the figure (half the view's height, metres).</summary>
     public const float FollowCameraSize = 5f;
 
+    /// <summary>Scale of the dust, blood and gear puffs.</summary>
+    public const float EffectScale = 0.6f;
+
     public static readonly Color Sky = new(126, 192, 238);
 
     public static void Build(Scene scene)
@@ -37,9 +40,10 @@ public static class MainScene
         cam.Size = FollowCameraSize;
         cam.BackgroundColor = Sky;
         var follow = camObj.AddComponent<FollowCamera>();
-        follow.Offset = new Vector2(1.5f, 0.8f);
-        follow.HorizontalSmoothness = 0.12f;
-        follow.VerticalSmoothness = 0.18f;
+        // A little ahead of the figure and close behind it, so that a fast fall stays on screen.
+        follow.Offset = new Vector2(1.2f, 0.2f);
+        follow.HorizontalSmoothness = 0.06f;
+        follow.VerticalSmoothness = 0.05f;
         follow.UseRealTime = true;
         Backdrop.AddTo(camObj);
         var levelView = camObj.AddComponent<CameraEffectBeforeGame>();
@@ -62,7 +66,10 @@ public static class MainScene
         scene.Add(slowObj);
 
         // Dust, blood and gear pools, the firework, the sound cues and the music.
-        EffectTemplates.AddPlayEffects(scene, withMusic: !host.Backend.IsHeadless);
+        var effects = EffectTemplates.AddPlayEffects(scene, withMusic: !host.Backend.IsHeadless);
+        // Puffs sized to the figure (a body part is a few tens of centimetres across).
+        foreach (var pool in effects.GetComponentsInChildren<CreateObjectPooling>(includeInactive: true))
+            foreach (var o in pool.objectsPool) o.Transform.LocalScale = new Vector3(EffectScale, EffectScale, 1);
         AudioManager.Instance.Object.Name = "AudioManager";
 
         // The HUD before the run controller, so that the first spawn finds it.

@@ -1,0 +1,180 @@
+using System.Diagnostics;
+using System.Globalization;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Joints;
+using RagDude.Engine.Core;
+using RagDude.Engine.Hosting;
+using RagDude.Engine.Physics;
+using RagDude.Game;
+using RagDude.Game.framework;
+using RagDude.Game.play;
+using AWorld = nkast.Aether.Physics2D.Dynamics.World;
+
+namespace RagDude.Bench;
+
+/// <summary>
+/// A full run on each starter level, headless, as the simulator plays it (launch at 60 % power), against
+/// the same figure and level bodies copied at the launch into a bare Aether world and stepped the same
+/// number of steps of the same lengths with no game code. Prints the ratio of the two (game over bare),
+/// simulated seconds per wall second, and bytes allocated per frame during the flight.
+/// </summary>
+public static class RunBench
+{
+    private const float Power = 0.6f;
+    private static readonly int[] Levels = { 0, 1, 2 };
+
+    public static void Run()
+    {
+        Log.ToConsole = false;
+        // One untimed run per level first, so that code paths and art caches are warm.
+        foreach (var level in Levels) Measure(level);
+
+        double gameMs = 0, bareMs = 0, simSeconds = 0;
+        long steps = 0;
+        double worstAlloc = 0;
+        var lines = new List<string>();
+        foreach (var level in Levels)
+        {
+            // The best of three, so that a stray pause of the machine does not decide the figure.
+            var m = Measure(level);
+            for (int rep = 0; rep < 2; rep++)
+            {
+                var again = Measure(level);
+                if (again.GameMs < m.GameMs) { again.BareMs = Math.Min(again.BareMs, m.BareMs); m = again; }
+                else m.BareMs = Math.Min(m.BareMs, again.BareMs);
+            }
+            gameMs += m.GameMs;
+            bareMs += m.BareMs;
+            simSeconds += m.SimSeconds;
+            steps += m.Steps;
+            worstAlloc = Math.Max(worstAlloc, m.AllocPerFlightFrame);
+            lines.Add(string.Format(CultureInfo.InvariantCulture,
+                "  level {0}: {1} steps, {2:0.00} sim s, game {3:0.0} ms, bare {4:0.0} ms, ratio {5:0.00}, {6:0} B/frame in flight ({8:0} B/step inside Aether's own step; bare Aether {9:0} B/step), ended by {7}",
+                level, m.Steps, m.SimSeconds, m.GameMs, m.BareMs, m.GameMs / Math.Max(1e-6, m.BareMs), m.AllocPerFlightFrame, m.EndedBy, m.AetherAllocPerStep, m.BareAllocPerStep));
+        }
+        double ratio = gameMs / Math.Max(1e-6, bareMs);
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "bench run ratio={0:0.00}", ratio));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "  game/bare {0:0.00} (target at most 1.5); {1:0} simulated s per wall s; {2:0} bytes allocated per frame in flight (target 0); {3} steps",
+            ratio, simSeconds / Math.Max(1e-6, gameMs / 1000.0), worstAlloc, steps));
+        foreach (var l in lines) Console.WriteLine(l);
+    }
+
+    private sealed class Measurement
+    {
+        public long Steps;
+        public double GameMs, BareMs, SimSeconds, AllocPerFlightFrame;
+        public string EndedBy = "";
+        public double BareAllocPerStep, AetherAllocPerStep, AetherAllocPerFlightFrame;
+    }
+
+    private static Measurement Measure(int level)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "ragdude-bench-run-" + Guid.NewGuid().ToString("N"));
+        var m = new Measurement();
+        try
+        {
+            UFEventCenter.ClearForTests();
+            BadLogic.ResetToLaunchValues();
+            BadLogic.nameMap = level;
+            using var host = new GameHost(new SimulationBackend(), new HostOptions { DataFolder = dir, LogToFile = false, Seed = 1 });
+            GameSetup.Configure(host);
+            host.LoadSceneNow("Main");
+            const float frame = 1f / 60f;
+            PlayerControlManager? pcm = null;
+            for (int i = 0; i < 120 && (pcm?.playerMovement == null); i++)
+            {
+                host.Frame(frame);
+                pcm = PlayerControlManager.Live;
+            }
+            if (pcm?.playerMovement == null) throw new InvalidOperationException("no figure on level " + level);
+            bool ended = false, reset = false;
+            UFEventCenter.AddListener(UFGameEvent.OnGameEnd, () => ended = true);
+            pcm.OnStartPress();
+            while (!(pcm.gauge.isUp && pcm.gauge.value >= Power)) host.Frame(frame);
+            pcm.OnFinishPress();
+            UFEventCenter.AddListener(UFGameEvent.OnGameReset, () => reset = true);
+            // The launch push acts in the next step; copy the world right after it.
+            host.Frame(frame);
+            var copy = CopyWorld(PhysicsWorld.Of(host).World);
+
+            // Allocation during the flight: the first 40 frames after the launch.
+            long before = 0, aether0 = 0;
+            var stepLengths = new float[200_000];
+            int n = 0;
+            long steps0 = host.Time.PhysicsSteps;
+            double sim0 = host.Time.Time;
+            var watch = Stopwatch.StartNew();
+            int frames = 0;
+            bool skipped = false;
+            while (!ended && !reset && host.Time.Time - sim0 < 120)
+            {
+                long s = host.Time.PhysicsSteps;
+                float dt = host.Time.FixedStep;
+                host.Frame(frame);
+                frames++;
+                // Steady flight: frames 10 to 40 after the launch (the launch frame itself wakes effects and caches).
+                if (frames == 10) { before = GC.GetAllocatedBytesForCurrentThread(); aether0 = PhysicsWorld.Of(host).AetherStepAllocatedBytes; }
+                if (frames == 40)
+                {
+                    long total = GC.GetAllocatedBytesForCurrentThread() - before;
+                    long inAether = PhysicsWorld.Of(host).AetherStepAllocatedBytes - aether0;
+                    m.AllocPerFlightFrame = (total - inAether) / 30.0;
+                    m.AetherAllocPerFlightFrame = inAether / 30.0;
+                }
+                for (long k = s; k < host.Time.PhysicsSteps && n < stepLengths.Length; k++) stepLengths[n++] = dt;
+                var skip = AdjustPanel.Live;
+                if (!skipped && skip != null && skip.skipEnabled) { skipped = true; skip.showEndForm(); }
+            }
+            watch.Stop();
+            m.GameMs = watch.Elapsed.TotalMilliseconds;
+            m.Steps = host.Time.PhysicsSteps - steps0;
+            m.SimSeconds = host.Time.Time - sim0;
+            m.EndedBy = reset ? "reset" : skipped ? "skip" : "rest";
+
+            long bareBefore = GC.GetAllocatedBytesForCurrentThread();
+            var bare = Stopwatch.StartNew();
+            for (int i = 0; i < n; i++) copy.Step(stepLengths[i]);
+            bare.Stop();
+            m.BareAllocPerStep = (GC.GetAllocatedBytesForCurrentThread() - bareBefore) / (double)Math.Max(1, n);
+            m.AetherAllocPerStep = PhysicsWorld.Of(host).AetherStepAllocatedBytes / (double)Math.Max(1, host.Time.PhysicsSteps);
+            m.BareMs = bare.Elapsed.TotalMilliseconds;
+            return m;
+        }
+        finally
+        {
+            UFEventCenter.ClearForTests();
+            try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>A bare world with copies of every body (shapes, filters, velocities) and hinge of the game's world.</summary>
+    private static AWorld CopyWorld(AWorld source)
+    {
+        var world = new AWorld(source.Gravity);
+        var map = new Dictionary<Body, Body>();
+        foreach (var b in source.BodyList)
+        {
+            var c = b.DeepClone(world);
+            c.LinearVelocity = b.LinearVelocity;
+            c.AngularVelocity = b.AngularVelocity;
+            c.Awake = b.Awake;
+            map[b] = c;
+        }
+        foreach (var j in source.JointList)
+        {
+            if (j is not RevoluteJoint r) continue;
+            var copy = new RevoluteJoint(map[r.BodyA], map[r.BodyB], r.LocalAnchorA, r.LocalAnchorB, false)
+            {
+                ReferenceAngle = r.ReferenceAngle,
+                LimitEnabled = r.LimitEnabled,
+                MotorEnabled = r.MotorEnabled,
+                MotorSpeed = r.MotorSpeed,
+                MaxMotorTorque = r.MaxMotorTorque,
+            };
+            copy.SetLimits(r.LowerLimit, r.UpperLimit);
+            world.Add(copy);
+        }
+        return world;
+    }
+}
