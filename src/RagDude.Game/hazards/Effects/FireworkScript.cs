@@ -1,4 +1,6 @@
+using System.Numerics;
 using RagDude.Engine.Core;
+using RagDude.Engine.Rendering;
 
 namespace RagDude.Game.hazards;
 
@@ -15,12 +17,27 @@ public sealed class FireworkScript : Component
     public bool play;
     /// <summary>The firework's picture (its object, with the sparks under it).</summary>
     public SceneObject? spr;
+    /// <summary>Put the firework in the middle of the main camera's view, sized to it, when it plays.</summary>
+    public bool fitToView = true;
+    /// <summary>The camera size the firework's layout was made for.</summary>
+    public float designCameraSize = 6.5f;
 
     public void Play()
     {
         play = true;
         timer = 0;
-        spr?.SetActive(true);
+        if (spr != null)
+        {
+            var cam = Camera.Main;
+            if (fitToView && cam != null)
+            {
+                var c = cam.Transform.Position;
+                spr.Transform.Position = new Vector3(c.X, c.Y, 0);
+                float k = cam.Size / Math.Max(0.01f, designCameraSize);
+                spr.Transform.LocalScale = new Vector3(k, k, 1);
+            }
+            spr.SetActive(true);
+        }
         SoundScript.Instance?.playClip_fireWork();
     }
 
