@@ -23,6 +23,8 @@ public static class GameSetup
         // The play scene: levels, the figure and the scene itself.
         MapContent.Register(host.Resources);
         FigureTemplate.Register(host.Resources);
+        content.Effects.EffectTemplates.Register(host.Resources);
+        content.Audio.GameAudio.Prewarm();
         if (!host.Scenes.IsRegistered(MainScene.Name))
             host.Scenes.Register(MainScene.Name, MainScene.BuildIndex, MainScene.Build);
         // "--level N" on the command line: the level the play scene shows.

@@ -66,6 +66,21 @@ public static class GameAudio
         }
     }
 
+    /// <summary>
+    /// Starts synthesising the clips on a worker thread at start-up, so the first scene that needs them
+    /// does not wait (the synthesis touches nothing but its own arrays).
+    /// </summary>
+    public static void Prewarm()
+    {
+        lock (Gate)
+        {
+            if (_clips != null || _prewarm != null) return;
+            _prewarm = Task.Run(() => _ = All);
+        }
+    }
+
+    private static Task? _prewarm;
+
     /// <summary>Registers every clip in the host's clip library (once per host).</summary>
     public static ClipLibrary Register(GameHost host)
     {
