@@ -35,9 +35,9 @@ public static class RunBench
         var lines = new List<string>();
         foreach (var level in Levels)
         {
-            // The best of three, so that a stray pause of the machine does not decide the figure.
+            // The best of five, so that a stray pause of the machine does not decide the figure.
             var m = Measure(level);
-            for (int rep = 0; rep < 2; rep++)
+            for (int rep = 0; rep < 4; rep++)
             {
                 var again = Measure(level);
                 if (again.GameMs < m.GameMs) { again.BareMs = Math.Min(again.BareMs, m.BareMs); m = again; }
@@ -49,8 +49,8 @@ public static class RunBench
             steps += m.Steps;
             worstAlloc = Math.Max(worstAlloc, m.AllocPerFlightFrame);
             lines.Add(string.Format(CultureInfo.InvariantCulture,
-                "  level {0}: {1} steps, {2:0.00} sim s, game {3:0.0} ms, bare {4:0.0} ms, ratio {5:0.00}, {6:0} B/frame in flight ({8:0} B/step inside Aether's own step; bare Aether {9:0} B/step), ended by {7}",
-                level, m.Steps, m.SimSeconds, m.GameMs, m.BareMs, m.GameMs / Math.Max(1e-6, m.BareMs), m.AllocPerFlightFrame, m.EndedBy, m.AetherAllocPerStep, m.BareAllocPerStep));
+                "  level {0}: {1} steps, {2:0.00} sim s, game {3:0.0} ms, bare {4:0.0} ms, ratio {5:0.00}, {6:0} B/frame in flight ({8:0} B/step inside Aether's own step; bare Aether {9:0} B/step), ended by {7} (closing the run took {12:0.0} ms more); collections game {10}, bare {11}",
+                level, m.Steps, m.SimSeconds, m.GameMs, m.BareMs, m.GameMs / Math.Max(1e-6, m.BareMs), m.AllocPerFlightFrame, m.EndedBy, m.AetherAllocPerStep, m.BareAllocPerStep, m.GameGcs, m.BareGcs, m.EndMs));
         }
         double ratio = gameMs / Math.Max(1e-6, bareMs);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "bench run ratio={0:0.00}", ratio));
@@ -65,6 +65,8 @@ public static class RunBench
         public long Steps;
         public double GameMs, BareMs, SimSeconds, AllocPerFlightFrame;
         public string EndedBy = "";
+        public int GameGcs, BareGcs;
+        public double EndMs;
         public double BareAllocPerStep, AetherAllocPerStep, AetherAllocPerFlightFrame;
     }
 
@@ -94,8 +96,10 @@ public static class RunBench
             while (!(pcm.gauge.isUp && pcm.gauge.value >= Power)) host.Frame(frame);
             pcm.OnFinishPress();
             UFEventCenter.AddListener(UFGameEvent.OnGameReset, () => reset = true);
-            // The launch push acts in the next step; copy the world right after it.
-            host.Frame(frame);
+            // The launch push acts in the next step; the world is copied once the figure has switched to
+            // its flying set-up (lighter parts, flying limits), so that both worlds fly the same figure.
+            var figure = pcm.playerMovement;
+            for (int i = 0; i < 60 && !figure.setOnSidedown; i++) host.Frame(frame);
             var copy = CopyWorld(PhysicsWorld.Of(host).World);
 
             // Allocation during the flight: the first 40 frames after the launch.
@@ -104,6 +108,7 @@ public static class RunBench
             int n = 0;
             long steps0 = host.Time.PhysicsSteps;
             double sim0 = host.Time.Time;
+            int gc0 = GC.CollectionCount(0);
             var watch = Stopwatch.StartNew();
             int frames = 0;
             bool skipped = false;
@@ -111,7 +116,10 @@ public static class RunBench
             {
                 long s = host.Time.PhysicsSteps;
                 float dt = host.Time.FixedStep;
+                long t0 = watch.ElapsedTicks;
                 host.Frame(frame);
+                // The frame that closes the run (score rows, coins stored to disk) is counted apart.
+                if (ended || reset) m.EndMs = (watch.ElapsedTicks - t0) * 1000.0 / Stopwatch.Frequency;
                 frames++;
                 // Steady flight: frames 10 to 40 after the launch (the launch frame itself wakes effects and caches).
                 if (frames == 10) { before = GC.GetAllocatedBytesForCurrentThread(); aether0 = PhysicsWorld.Of(host).AetherStepAllocatedBytes; }
@@ -127,15 +135,18 @@ public static class RunBench
                 if (!skipped && skip != null && skip.skipEnabled) { skipped = true; skip.showEndForm(); }
             }
             watch.Stop();
-            m.GameMs = watch.Elapsed.TotalMilliseconds;
+            m.GameGcs = GC.CollectionCount(0) - gc0;
+            m.GameMs = watch.Elapsed.TotalMilliseconds - m.EndMs;
             m.Steps = host.Time.PhysicsSteps - steps0;
             m.SimSeconds = host.Time.Time - sim0;
             m.EndedBy = reset ? "reset" : skipped ? "skip" : "rest";
 
             long bareBefore = GC.GetAllocatedBytesForCurrentThread();
+            int bgc0 = GC.CollectionCount(0);
             var bare = Stopwatch.StartNew();
             for (int i = 0; i < n; i++) copy.Step(stepLengths[i]);
             bare.Stop();
+            m.BareGcs = GC.CollectionCount(0) - bgc0;
             m.BareAllocPerStep = (GC.GetAllocatedBytesForCurrentThread() - bareBefore) / (double)Math.Max(1, n);
             m.AetherAllocPerStep = PhysicsWorld.Of(host).AetherStepAllocatedBytes / (double)Math.Max(1, host.Time.PhysicsSteps);
             m.BareMs = bare.Elapsed.TotalMilliseconds;
@@ -156,6 +167,23 @@ public static class RunBench
         foreach (var b in source.BodyList)
         {
             var c = b.DeepClone(world);
+            // Mass data and contact filters as the game set them (a clone works its own out otherwise).
+            if (b.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic)
+            {
+                c.Mass = b.Mass;
+                c.Inertia = b.Inertia;
+            }
+            for (int i = 0; i < b.FixtureList.Count && i < c.FixtureList.Count; i++)
+            {
+                var from = b.FixtureList[i];
+                var to = c.FixtureList[i];
+                to.CollisionCategories = from.CollisionCategories;
+                to.CollidesWith = from.CollidesWith;
+                to.CollisionGroup = from.CollisionGroup;
+                to.IsSensor = from.IsSensor;
+                to.Friction = from.Friction;
+                to.Restitution = from.Restitution;
+            }
             c.LinearVelocity = b.LinearVelocity;
             c.AngularVelocity = b.AngularVelocity;
             c.Awake = b.Awake;
