@@ -119,4 +119,25 @@ public class CameraEffectTests : IDisposable
         Assert.Equal(new Vector3(1, 2, -10), camObj.Transform.Position);
         Assert.True(intro.locked);
     }
+
+    [Fact]
+    public void TheBackgroundFollowsItsTargetSmoothlyAtZeroDepth()
+    {
+        var target = _t.Create("target");
+        target.Transform.Position = new Vector3(6, 3, 5);
+        var bg = _t.Create("bg");
+        bg.Transform.Position = new Vector3(2, 1, 0);
+        var follow = bg.AddComponent<bgAutomove>();
+        follow.target = target;
+        follow.smoother = 3f;
+        _t.RunSeconds(0.1f);
+        var early = bg.Transform.Position;
+        Assert.InRange(early.X, 2.01f, 5.9f);
+        _t.RunSeconds(3f);
+        Assert.True(Vector3.Distance(bg.Transform.Position, new Vector3(6, 3, 0)) < 0.05f);
+
+        var mid = bgAutomove.Slerp(new Vector3(2, 0, 0), new Vector3(0, 4, 0), 0.5f);
+        Assert.Equal(3f, mid.Length(), 3);
+        Assert.Equal(mid.X, mid.Y, 3);
+    }
 }
