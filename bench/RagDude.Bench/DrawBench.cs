@@ -20,7 +20,8 @@ public static class DrawBench
 {
     private const int Sprites = 2000;
     private const int Frames = 600;
-    private const int WarmUp = 60;
+    // Long enough for one-off work (the showcase's thumbnail, first particle bursts, font bakes) to be over.
+    private const int WarmUp = 600;
 
     public static void Run()
     {
@@ -57,6 +58,7 @@ public static class DrawBench
             }
 
             for (int f = 0; f < WarmUp; f++) { Turn(f); host.Frame(); }
+            int bakes0 = backend.Graphics.Fonts.Bakes, uploads0 = backend.Graphics.TextureUploads;
             long alloc0 = GC.GetAllocatedBytesForCurrentThread();
             int gc0 = GC.CollectionCount(0);
             var sw = Stopwatch.StartNew();
@@ -64,6 +66,7 @@ public static class DrawBench
             sw.Stop();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - alloc0;
             int gcs = GC.CollectionCount(0) - gc0;
+            int bakes = backend.Graphics.Fonts.Bakes - bakes0, uploads = backend.Graphics.TextureUploads - uploads0;
             double engineFps = Frames / sw.Elapsed.TotalSeconds;
             int drawnWorld = Renderer.Of(host).LastFrame.World.Count;
 
@@ -101,7 +104,7 @@ public static class DrawBench
             Console.WriteLine($"  raw raylib: {rawFps:F0} frames/s for {Sprites} rectangles");
             Console.WriteLine($"  allocated: {(double)allocated / Frames:F1} bytes/frame in steady state, {gcs} gen-0 collections (target 0)");
             Console.WriteLine($"  of an engine frame: moving {Sprites} transforms {turnMs:F2} ms, collecting the draw list {buildMs:F2} ms");
-            Console.WriteLine($"  texture uploads {backend.Graphics.TextureUploads}, font bakes {backend.Graphics.Fonts.Bakes}");
+            Console.WriteLine($"  during the measured frames: {uploads} texture uploads, {bakes} font bakes (text reaching a new pixel size is baked once)");
         }
         finally
         {

@@ -33,6 +33,7 @@ public sealed unsafe class SpriteAtlas : IDisposable
     private readonly List<Texture2D> _pages = new();
     private readonly List<bool> _dirty = new();
     private int _x, _y, _shelf;
+    private byte[] _scratch = Array.Empty<byte>();
 
     public int PageCount => _pages.Count;
 
@@ -44,7 +45,7 @@ public sealed unsafe class SpriteAtlas : IDisposable
         if (_pages.Count == 0 || _x + w > PageSize) { _x = 0; _y += _shelf; _shelf = 0; }
         if (_pages.Count == 0 || _y + h > PageSize) NewPage();
         int page = _pages.Count - 1;
-        var padded = Pad(pic);
+        var padded = Pad(pic, ref _scratch);
         fixed (byte* p = padded)
             Raylib.UpdateTextureRec(_pages[page], new Rectangle(_x, _y, w, h), p);
         _dirty[page] = true;
@@ -81,10 +82,11 @@ public sealed unsafe class SpriteAtlas : IDisposable
     }
 
     // The picture inside a border of its own edge pixels.
-    private static byte[] Pad(Picture pic)
+    private static byte[] Pad(Picture pic, ref byte[] scratch)
     {
         int w = pic.Width + 2 * Padding, h = pic.Height + 2 * Padding;
-        var d = new byte[w * h * 4];
+        if (scratch.Length < w * h * 4) scratch = new byte[Math.Max(w * h * 4, scratch.Length * 2)];
+        var d = scratch;
         var src = pic.Pixels;
         for (int y = 0; y < h; y++)
         {
