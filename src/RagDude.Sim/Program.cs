@@ -30,9 +30,24 @@ public static class Program
         }
     }
 
-    public static string ErrorLine(string message) => "{\"error\":" + JsonSerializer.Serialize(message) + "}";
+    private static readonly JsonSerializerOptions Readable = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    public static string ErrorLine(string message) => "{\"error\":" + JsonSerializer.Serialize(message, Readable) + "}";
 
     public static int Run(string[] args, TextWriter output)
+    {
+        try
+        {
+            return RunChecked(args, output);
+        }
+        catch (ArgumentException e)
+        {
+            output.WriteLine(ErrorLine(e.Message));
+            return 2;
+        }
+    }
+
+    private static int RunChecked(string[] args, TextWriter output)
     {
         if (args.Length == 0 || args[0] != "run")
         {

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using RagDude.Engine.Core;
+using RagDude.Engine.Input;
 using RagDude.Game.framework;
 using RagDude.Game.hazards;
 using RagDude.Game.maps;
@@ -163,6 +164,10 @@ public sealed partial class PlayerControlManager : Component
 
     protected override void OnFrame()
     {
+        // Development keys of keyboard builds.
+        if (Input.GetKeyDown(Key.R)) DevelopmentKey("R");
+        else if (Input.GetKeyDown(Key.I)) DevelopmentKey("I");
+        else if (Input.GetKeyDown(Key.D) && Input.GetKey(Key.LeftShift)) DevelopmentKey("D");
         if (pressing)
         {
             gauge.Step(Host.Time.Delta, durationClick);

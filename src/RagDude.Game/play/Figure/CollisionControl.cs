@@ -129,19 +129,25 @@ public sealed class CollisionControl : Component, IContactListener
     // ---- contacts ----------------------------------------------------------------------------------
 
     public void OnContactBegin(in Contact contact)
+        => Touched(contact.OtherObject, contact.PointCount, contact.PointCount > 0 ? contact.Point : Vector2.Zero,
+                   hingeJoint2D != null ? hingeJoint2D.ReactionForce.Length() : 0f);
+
+    /// <summary>
+    /// A new contact with <paramref name="other"/>: <paramref name="measured"/> is the pull on this part's
+    /// joint at that moment. Contacts are ignored while the figure rests, with the figure itself, while a
+    /// hit is being shown, and without a contact point.
+    /// </summary>
+    internal void Touched(SceneObject other, int pointCount, Vector2 point, float measured)
     {
         if (movement == null || !movement.dame) return;
         totalTemp = 0;
-        var other = contact.OtherObject;
-        if (other.Layer == Layers.Player || blockdame || contact.PointCount == 0) return;
+        if (other.Layer == Layers.Player || blockdame || pointCount == 0) return;
         blockdame = true;
-
-        float measured = hingeJoint2D != null ? hingeJoint2D.ReactionForce.Length() : 0f;
         if (other.CompareTag("Catcher")) OpenCatcher(other);
         var hit = DamageRule.Evaluate(measured, maxForce, other.Tag);
         totalTemp = hit.Force;
         HitMeasured?.Invoke(this, hit);
-        ApplyHit(hit, other.CompareTag("PLATFORM"), contact.Point.ToVector3(Transform.Position.Z));
+        ApplyHit(hit, other.CompareTag("PLATFORM"), point.ToVector3(Transform.Position.Z));
     }
 
     /// <summary>The effects and score of one evaluated hit.</summary>

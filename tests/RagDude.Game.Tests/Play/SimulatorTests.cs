@@ -1,0 +1,102 @@
+using System.Text.Json;
+using RagDude.Game.maps;
+using RagDude.Game.play;
+
+namespace RagDude.Game.Tests.Play;
+
+/// <summary>The simulator's command line: one JSON line per run, errors as a JSON line and a non-zero exit.</summary>
+public class SimulatorTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "ragdude-simtest-" + Guid.NewGuid().ToString("N"));
+
+    public SimulatorTests()
+    {
+        Directory.CreateDirectory(_dir);
+        framework.UFEventCenter.ClearForTests();
+    }
+
+    public void Dispose()
+    {
+        framework.UFEventCenter.ClearForTests();
+        BadLogic.ResetToLaunchValues();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private static (int code, JsonElement json, string text) Run(params string[] args)
+    {
+        var w = new StringWriter();
+        int code = Sim.Program.Run(args, w);
+        var text = w.ToString().Trim();
+        Assert.DoesNotContain('\n', text);
+        return (code, JsonDocument.Parse(text).RootElement, text);
+    }
+
+    private string MapFile(string text)
+    {
+        var p = Path.Combine(_dir, Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(p, text);
+        return p;
+    }
+
+    // A floor and a wall with the start flag on the floor.
+    private static string GoodMap()
+    {
+        var map = new Dictionary<int, ElementListData>
+        {
+            [0] = new() { eType = ElementType.MapBlock, ParentName = "Map", Pos = "(20.0, -2.0, 0.0)", Size = "(60.0, 4.0, 1.0)" },
+            [1] = new() { eType = ElementType.MapBlock, ParentName = "Map", Pos = "(14.0, 6.0, 0.0)", Size = "(2.0, 12.0, 1.0)" },
+            [2] = new() { eType = ElementType.OutSet, ParentName = "CusMap", Pos = "(0.0, 0.0, 0.0)" },
+        };
+        return MapDocument.Write(map);
+    }
+
+    [Theory]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"keys\":[1,1],\"values\":[{\"ParentName\":\"Map\"},{\"ParentName\":\"Map\"}]}")]
+    [InlineData("{\"keys\":[1],\"values\":[{\"ParentName\":\"Map\",\"Pos\":\"(1.0, two, 3.0)\"}]}")]
+    [InlineData("{\"keys\":[1],\"values\":[{\"ParentName\":\"Garden\",\"Pos\":\"(1.0, 2.0, 3.0)\"}]}")]
+    [InlineData("not json at all")]
+    public void ABadMapDocumentGivesAnErrorLineAndANonZeroExit(string text)
+    {
+        var (code, json, raw) = Run("run", "--map", MapFile(text), "--data-dir", _dir);
+        Assert.NotEqual(0, code);
+        Assert.True(json.TryGetProperty("error", out var e) && e.GetString()!.Length > 0, raw);
+        Assert.DoesNotContain("   at ", raw);
+    }
+
+    [Fact]
+    public void BadArgumentsGiveAnErrorLine()
+    {
+        Assert.NotEqual(0, Run("run", "--level", "x").code);
+        Assert.NotEqual(0, Run("fly").code);
+        Assert.NotEqual(0, Run("run", "--level", "99").code);
+        Assert.NotEqual(0, Run("run", "--map", Path.Combine(_dir, "missing.json")).code);
+    }
+
+    [Fact]
+    public void AMapFileIsPlayedAsTheCustomLevelAndTheSameSeedGivesTheSameLine()
+    {
+        var file = MapFile(GoodMap());
+        var (code, json, text) = Run("run", "--map", file, "--power", "0.7", "--seed", "3");
+        Assert.Equal(0, code);
+        Assert.Equal(39, json.GetProperty("level").GetInt32());
+        Assert.Contains(json.GetProperty("endedBy").GetString(), new[] { "rest", "skip", "reset" });
+        foreach (var field in new[] { "damage", "airtime", "bones", "flips", "vehicleBreaks", "total", "coins", "best", "simSeconds", "physicsSteps", "wallMs" })
+            Assert.True(json.TryGetProperty(field, out _), field);
+        Assert.True(json.GetProperty("physicsSteps").GetInt64() > 0);
+        var (_, again, _) = Run("run", "--map", file, "--power", "0.7", "--seed", "3");
+        static string WithoutWall(JsonElement j) => string.Join(",", j.EnumerateObject().Where(p => p.Name != "wallMs").Select(p => p.Name + "=" + p.Value));
+        Assert.Equal(WithoutWall(json), WithoutWall(again));
+    }
+
+    [Fact]
+    public void PlayingAMapInAGivenDataFolderLeavesItsOwnSlotAlone()
+    {
+        var slot = Path.Combine(_dir, "Map", "MapJsonSave3.Json");
+        Directory.CreateDirectory(Path.GetDirectoryName(slot)!);
+        File.WriteAllText(slot, "my own map");
+        var (code, _, _) = Run("run", "--map", MapFile(GoodMap()), "--data-dir", _dir, "--power", "0.4");
+        Assert.Equal(0, code);
+        Assert.Equal("my own map", File.ReadAllText(slot));
+    }
+}
