@@ -2,8 +2,7 @@
 # Makes the bundled fonts in src/RagDude.Engine/Rendering/Fonts from Debian's Noto fonts:
 #   apt-get install -y fonts-noto-core fonts-noto-cjk python3-fonttools
 # Noto Sans (Latin, Greek, Cyrillic) is kept whole but for hinting; Noto Sans CJK is cut down to the
-# characters of common use: GB2312 level-1 hanzi (Chinese), kana and JIS X 0208 level-1 kanji
-# (Japanese), the 2,350 KS X 1001 Hangul syllables (Korean), their punctuation, and every CJK character
+# characters of common use: the GB2312 hanzi (Chinese), kana and the JIS X 0208 kanji (Japanese), the 2,350 KS X 1001 Hangul syllables (Korean), their punctuation, and every CJK character
 # found in the game's resources and content. Fonts are under the SIL Open Font License 1.1 (OFL.txt).
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -47,8 +46,8 @@ for pattern in ("src/RagDude.Game/Resources/**/*", "src/RagDude.Game/content/**/
                 continue
             used.update(ch for ch in text if ord(ch) >= 0x2E80)
 
-hanzi = codec_chars("gb2312", range(0xB0, 0xD8))          # level 1: 3,755 hanzi
-kanji = codec_chars("euc_jp", range(0xB0, 0xD0))          # JIS X 0208 level 1: 2,965 kanji
+hanzi = codec_chars("gb2312", range(0xB0, 0xF8))          # levels 1 and 2: 6,763 hanzi
+kanji = codec_chars("euc_jp", range(0xB0, 0xF5))          # JIS X 0208 levels 1 and 2: 6,355 kanji (the jouyou kanji but a handful)
 kana = ranges((0x3040, 0x30FF), (0x31F0, 0x31FF))
 hangul = codec_chars("euc_kr", range(0xB0, 0xC9))         # KS X 1001: 2,350 syllables
 jamo = ranges((0x3130, 0x318F))
