@@ -80,6 +80,9 @@ public static class MainScene
         mapObj.AddComponent<MapManager>();
         scene.Add(mapObj);
 
+        // The end of a run: result form, pause form, coin balance, mission banner.
+        ResultForm.Build(scene, hud, score);
+
         // Poses and the run controller.
         var poses = new SceneObject("Poses");
         scene.Add(poses);

@@ -313,8 +313,11 @@ public sealed class PlayerMovement : Component, IContactListener
     private IEnumerator ScreenShotAndEnd()
     {
         GUIManager.Live?.disable_txtCountdown();
+        // The end-of-run screenshot, taken once this frame is drawn (before the result form covers it).
+        bool shot = false;
+        progress.ScreenShotAndSave.Instance.ScreenShot(0f, 0f, _ => shot = true);
         yield return Wait.EndOfFrame;
-        // The end-of-run screenshot is taken here once the screenshot service exists.
+        if (!shot) yield return Wait.Until(() => shot);
         ScoreManager.Instance?.SetScoreALL(timerAir, countTimeBone, angleMove, 0f);
         BadLogic.playing = false;
         Ended = true;

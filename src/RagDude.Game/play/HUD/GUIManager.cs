@@ -8,7 +8,7 @@ namespace RagDude.Game.play;
 /// The play scene's HUD as the run needs it: the pre-run panel, the rest countdown text, the eject button
 /// and the way back to a fresh run. At the end of a run it stops the game's clock.
 /// </summary>
-public sealed class GUIManager : Component
+public sealed partial class GUIManager : Component
 {
     public static GUIManager? Instance;
 
@@ -42,6 +42,7 @@ public sealed class GUIManager : Component
         disable_txtCountdown();
         hideButtonEject();
         btnReplay?.SetActive(false);
+        StartEndOfRun();
     }
 
     protected override void OnDestroyed()
@@ -85,11 +86,13 @@ public sealed class GUIManager : Component
         Host.Time.Scale = 0f;
         (ControlManager ?? PlayerControlManager.Live)?._OnEndGame();
         btnReplay?.SetActive(true);
+        EndOfRunEffects();
     }
 
     /// <summary>Plays the level again: the clock runs again and a fresh figure waits.</summary>
     public void ClickAgain()
     {
+        ReplayCleanup();
         UFEventCenter.BroadCast(UFGameEvent.OnGameReplay);
         BadLogic.pause = false;
         BadLogic.playing = false;

@@ -22,6 +22,9 @@ public sealed class ScoreManager : Component
 
     public static ScoreManager? Instance;
 
+    /// <summary>The score panel of the result form.</summary>
+    public ScoreEndGame? _scoreUI;
+
     /// <summary>Running score on the HUD.</summary>
     public UIText? txtScore;
     /// <summary>Best score of the level on the HUD.</summary>
@@ -157,6 +160,7 @@ public sealed class ScoreManager : Component
             CoinManager.coin += coinEarned;
             CoinManager.UpCoin();
         }
+        GUIManager.Live?.UpdateTextCoin();
         SDKBinding.Instance.Analystic_BonusCount(coinEarned, 3);
 
         ShowScore(totalScore);
@@ -164,6 +168,13 @@ public sealed class ScoreManager : Component
         {
             bestScore = totalScore;
             SaveNewBestScore();
+        }
+        // The rows go to the result form's score panel.
+        if (_scoreUI != null)
+        {
+            var rows = _scoreUI.TEXTS;
+            for (int i = 0; i < rows.Length && i < texts.Length; i++)
+                if (rows[i] != null) rows[i]!.Text = texts[i];
         }
         RunClosed?.Invoke(this);
         MissionControl.Instance?.SetCurValue(timeBone, timeFlip, timeAir);

@@ -1,0 +1,516 @@
+using System.Globalization;
+using System.Numerics;
+using RagDude.Engine.Animation;
+using RagDude.Engine.Core;
+using RagDude.Engine.Rendering;
+using RagDude.Engine.UI;
+using RagDude.Game.framework;
+using RagDude.Game.play;
+
+namespace RagDude.Game.content.Main;
+
+/// <summary>
+/// The end of a run on screen: the coin balance and pause button of the HUD, the mission banner, the
+/// result form (screenshot, score rows, x-ray, workshop buttons, replay, menu, the multiply-coins offer)
+/// and the pause form. Built into the play scene after the HUD; it binds itself to the HUD's manager.
+/// </summary>
+public static class ResultForm
+{
+    public const int SortOrder = 20;
+    public static readonly Vector2 PanelSize = new(1640, 780);
+
+    private static readonly Color PanelTop = new(44, 52, 72, 250);
+    private static readonly Color PanelBottom = new(26, 30, 44, 250);
+    private static readonly Color RowLight = new(255, 255, 255, 22);
+    private static readonly Color RowDark = new(0, 0, 0, 40);
+    private static readonly Color Soft = new(200, 210, 228);
+
+    /// <summary>Row labels, in row order (row 0 is the coin row).</summary>
+    public static readonly string[] RowKeys =
+    {
+        LocKeys.score_coins, LocKeys.score_damage, LocKeys.score_airtime, LocKeys.score_bones, LocKeys.score_flips, LocKeys.score_vehicle,
+    };
+
+    private static readonly Color[] RowValueColors =
+    {
+        new(255, 214, 80), new(255, 140, 120), new(130, 210, 255), new(255, 246, 220), new(150, 236, 130), new(214, 220, 236),
+    };
+
+    public sealed class Parts
+    {
+        public Canvas Canvas = null!;
+        public GameEndForm Form = null!;
+        public ScoreEndGame Score = null!;
+        public MissionManager Banner = null!;
+        public MissionControl Missions = null!;
+        public UIButton BtnReplay = null!, BtnMenu = null!, BtnMultiply = null!, BtnPause = null!;
+        public UIButton BtnResume = null!, BtnPauseMenu = null!, BtnToEdit = null!;
+        public UIButton BtnLike = null!, BtnDislike = null!, BtnCollect = null!, BtnUncollect = null!;
+        public SceneObject PauseForm = null!;
+        public UIText TxtCoins = null!;
+    }
+
+    /// <summary>Builds the end-of-run screens into the play scene and binds them to the HUD and the score.</summary>
+    public static Parts Build(Scene scene, PlayHud hud, ScoreManager score)
+    {
+        _ = scene;
+        var p = new Parts();
+        p.Canvas = UIKit.Canvas("EndOfRun", SortOrder);
+        var root = p.Canvas.Object;
+        var view = root.AddComponent<ResultFormView>();
+        view.score = score;
+
+        BuildTopLeft(root, p);
+        p.Banner = MissionManager.Build(root, new Vector2(30, -160));
+        var missionObj = new SceneObject("MissionControl");
+        missionObj.SetParent(root, keepWorld: false);
+        p.Missions = missionObj.AddComponent<MissionControl>();
+        p.Missions.missionMan = p.Banner;
+
+        BuildResultForm(root, p, view);
+        BuildPauseForm(root, p);
+
+        // The HUD's manager gets its end-of-run parts; the placeholder after-run panel is not needed.
+        var gui = hud.Gui;
+        gui.txtCoinmain = p.TxtCoins;
+        gui.scoreEndGame = p.Score;
+        gui.endForm = p.Form;
+        gui.missionControl = p.Missions;
+        gui.pauseForm = p.PauseForm;
+        gui.BtnToEdit = p.BtnToEdit.Object;
+        gui.btnPause = p.BtnPause.Object;
+        gui.btnReplay?.SetActive(false);
+        gui.btnReplay = null;
+        score._scoreUI = p.Score;
+
+        p.BtnReplay.Clicked += gui.ClickAgain;
+        p.BtnMenu.Clicked += gui.ClickToMenu;
+        p.BtnMultiply.Clicked += p.Score.DoubleCoinCall;
+        p.BtnPause.Clicked += gui.showPause;
+        p.BtnResume.Clicked += gui.hidePause;
+        p.BtnPauseMenu.Clicked += gui.ClickToMenu;
+        p.BtnToEdit.Clicked += gui.ClickToEdit;
+        p.BtnLike.Clicked += () => p.Form.DiyClickThisMap(true);
+        p.BtnDislike.Clicked += () => p.Form.DiyClickThisMap(false);
+        p.BtnCollect.Clicked += () => p.Form.DiyClickCollectionMap(true);
+        p.BtnUncollect.Clicked += () => p.Form.DiyClickCollectionMap(false);
+        view.gui = gui;
+        return p;
+    }
+
+    /// <summary>Gives a caption its text in the player's language now (the forms are built hidden) and on later language changes.</summary>
+    private static void Localized(SceneObject textObject, string key)
+    {
+        var text = textObject.GetComponent<UIText>();
+        if (text != null) text.Text = ScoreManager.Localize(key);
+        LocalizationText.Attach(textObject, key);
+    }
+
+    // ---- HUD: pause button and coin balance ----------------------------------------------------------
+
+    private static void BuildTopLeft(SceneObject root, Parts p)
+    {
+        p.BtnPause = UIKit.Button(root, "BtnPause", null, null, new Vector2(110, 110), ButtonStyle.Secondary);
+        p.BtnPause.Rect.Place(new Vector2(0, 1), new Vector2(30, -30), new Vector2(110, 110));
+        var icon = UIKit.Image(p.BtnPause.Object, "Icon", ResultArt.Pause, new Vector2(70, 70));
+        icon.RaycastTarget = false;
+
+        var pill = UIKit.Panel(root, "CoinPill", new Vector2(300, 90), new Color(18, 22, 34, 200), 45f);
+        pill.Rect.Place(new Vector2(0, 1), new Vector2(160, -40), new Vector2(300, 90));
+        pill.RaycastTarget = false;
+        var coin = UIKit.Image(pill.Object, "Coin", ResultArt.Coin, new Vector2(70, 70));
+        coin.Rect.Place(new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(70, 70));
+        coin.RaycastTarget = false;
+        p.TxtCoins = UIKit.Text(pill.Object, "TxtCoin", "0", 46, new Color(255, 226, 120), TextAnchor.MiddleLeft, new Vector2(200, 80));
+        p.TxtCoins.Rect.Place(new Vector2(0, 0.5f), new Vector2(92, 0), new Vector2(196, 80));
+        p.TxtCoins.Bold = true;
+        p.TxtCoins.AutoShrink = true;
+        p.TxtCoins.ShadowColor = new Color(0, 0, 0, 140);
+    }
+
+    // ---- the result form ----------------------------------------------------------------------------
+
+    private static void BuildResultForm(SceneObject root, Parts p, ResultFormView view)
+    {
+        var formRect = UIKit.Rect(root, "GameEndForm");
+        var form = formRect.Object;
+        UIKit.Blocker(form, "Shade", new Color(6, 10, 20, 150));
+
+        var panel = UIKit.Panel(form, "ScorePanel", PanelSize, PanelTop, 40f);
+        panel.BottomColor = PanelBottom;
+        panel.OutlineColor = new Color(255, 255, 255, 60);
+        panel.OutlineWidth = 3f;
+        panel.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -130), PanelSize);
+        var pan = panel.Object;
+
+        // Header: title, level and total.
+        var title = UIKit.Text(pan, "Title", "Results", 64, Color.White, TextAnchor.MiddleCenter, new Vector2(700, 84));
+        title.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(700, 84));
+        title.Bold = true;
+        title.ShadowColor = new Color(0, 0, 0, 150);
+        title.ShadowOffset = new Vector2(3, -3);
+        Localized(title.Object, LocKeys.panel_result_title);
+        var level = UIKit.Text(pan, "TxtLevel", "", 34, Soft, TextAnchor.MiddleLeft, new Vector2(560, 60));
+        level.Rect.Place(new Vector2(0, 1), new Vector2(44, -26), new Vector2(560, 60));
+        level.AutoShrink = true;
+        var total = UIKit.Text(pan, "TxtTotal", "", 44, new Color(255, 226, 120), TextAnchor.MiddleRight, new Vector2(560, 70));
+        total.Rect.Place(new Vector2(1, 1), new Vector2(-44, -22), new Vector2(560, 70));
+        total.Bold = true;
+        total.AutoShrink = true;
+        total.ShadowColor = new Color(0, 0, 0, 140);
+        view.txtLevel = level;
+        view.txtTotal = total;
+
+        var screenShot = BuildScreenshot(pan, view);
+        var score = BuildRows(pan, p);
+        p.Score = score;
+        var xray = BuildXray(pan);
+        BuildWorkshopButtons(pan, p);
+        BuildButtons(pan, p);
+
+        var endForm = form.AddComponent<GameEndForm>();
+        endForm.mission = p.Banner;
+        endForm.screenShot = screenShot;
+        endForm.xrayCont = xray;
+        endForm.BtnCollection = p.BtnCollect.Object;
+        endForm.BtnDontCollection = p.BtnUncollect.Object;
+        endForm.BtnLike = p.BtnLike.Object;
+        endForm.BtnDisLike = p.BtnDislike.Object;
+        p.Form = endForm;
+
+        // The score panel and its opening animation (on real time: the game is stopped behind it).
+        var anim = pan.AddComponent<Animator>();
+        anim.UpdateMode = TimeMode.RealTime;
+        anim.Controller = PanelController();
+        score.anim = anim;
+        p.Score = score;
+    }
+
+    private static AnimatorController PanelController()
+    {
+        var show = new AnimationClip("show", 0.42f)
+            .Track("", AnimProperty.Scale, (0f, 0.72f, Ease.OutBack), (0.42f, 1f, Ease.Linear))
+            .Track("", AnimProperty.AnchoredY, (0f, -190f, Ease.OutQuad), (0.3f, -130f, Ease.Linear));
+        show.Events.Add(new AnimationEvent(0.42f, "endShow"));
+        var hide = new AnimationClip("hide", 0.25f)
+            .Track("", AnimProperty.Scale, (0f, 1f, Ease.InBack), (0.25f, 0.8f, Ease.Linear));
+        var c = new AnimatorController("ScorePanel");
+        c.AddState("Idle", null);
+        c.AddState("Show", show);
+        c.AddState("Hide", hide);
+        c.AddTrigger("show").AddTrigger("Off").AddBool("On");
+        c.GetState("Idle")!.To("Show").WhenTrigger("show");
+        c.FromAny("Hide").WhenTrigger("Off");
+        c.DefaultState = "Idle";
+        return c;
+    }
+
+    private static UIImage BuildScreenshot(SceneObject pan, ResultFormView view)
+    {
+        // A white photo frame with a soft shadow; the picture sits inside.
+        var shadow = UIKit.Panel(pan, "ShotShadow", new Vector2(600, 368), new Color(0, 0, 0, 90), 18f);
+        shadow.OutlineWidth = 0;
+        shadow.Rect.Place(new Vector2(0, 1), new Vector2(40, -118), new Vector2(600, 368));
+        var frame = UIKit.Panel(pan, "ShotFrame", new Vector2(600, 368), new Color(250, 248, 240), 18f);
+        frame.OutlineColor = new Color(0, 0, 0, 70);
+        frame.Rect.Place(new Vector2(0, 1), new Vector2(34, -110), new Vector2(600, 368));
+        var back = UIKit.Panel(frame.Object, "ShotBack", new Vector2(572, 340), new Color(40, 46, 60), 8f);
+        back.OutlineWidth = 0;
+        back.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(572, 340));
+        var shot = UIKit.Image(frame.Object, "ScreenShot", null, new Vector2(572, 340));
+        shot.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(572, 340));
+        shot.PreserveAspect = true;
+        shot.RaycastTarget = false;
+
+        var best = UIKit.Text(pan, "TxtBest", "", 36, Soft, TextAnchor.MiddleCenter, new Vector2(600, 56));
+        best.Rect.Place(new Vector2(0, 1), new Vector2(34, -492), new Vector2(600, 56));
+        best.AutoShrink = true;
+        view.txtBest = best;
+        return shot;
+    }
+
+    private static ScoreEndGame BuildRows(SceneObject pan, Parts p)
+    {
+        const float x = 666, top = 110, w = 580, h = 76, gap = 6;
+        var texts = new UIText?[RowKeys.Length];
+        SceneObject? lastEarn = null;
+        UIText? lastEarnTxt = null, doubleTxt = null;
+        for (int i = 0; i < RowKeys.Length; i++)
+        {
+            var row = UIKit.Panel(pan, "Row" + i, new Vector2(w, h), i % 2 == 0 ? RowLight : RowDark, 20f);
+            row.OutlineWidth = 0;
+            row.RaycastTarget = false;
+            row.Rect.Place(new Vector2(0, 1), new Vector2(x, -(top + i * (h + gap))), new Vector2(w, h));
+            var icon = UIKit.Image(row.Object, "Icon", ResultArt.RowIcon(i), new Vector2(58, 58));
+            icon.Rect.Place(new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(58, 58));
+            icon.RaycastTarget = false;
+            var label = UIKit.Text(row.Object, "Label", RowKeys[i], 30, Soft, TextAnchor.MiddleLeft, new Vector2(200, h));
+            label.Rect.Place(new Vector2(0, 0.5f), new Vector2(82, 0), new Vector2(200, h));
+            label.AutoShrink = true;
+            label.MinFontSize = 18;
+            Localized(label.Object, RowKeys[i]);
+            var value = UIKit.Text(row.Object, "Value", "", 40, RowValueColors[i], TextAnchor.MiddleRight, new Vector2(300, h));
+            value.Rect.Place(new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(300, h));
+            value.Bold = true;
+            value.AutoShrink = true;
+            value.MinFontSize = 20;
+            value.ShadowColor = new Color(0, 0, 0, 130);
+            texts[i] = value;
+            if (i == 0)
+            {
+                // After a multiplied video the coin row shows "before → after".
+                var earn = UIKit.Rect(row.Object, "TextLastEarn", new Vector2(320, h));
+                earn.Place(new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(320, h));
+                lastEarnTxt = UIKit.Text(earn.Object, "TxtBefore", "", 32, Soft, TextAnchor.MiddleRight, new Vector2(120, h));
+                lastEarnTxt.Rect.Place(new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(120, h));
+                var arrow = UIKit.Text(earn.Object, "Arrow", "→", 40, Color.White, TextAnchor.MiddleCenter, new Vector2(60, h));
+                arrow.Rect.Place(new Vector2(0, 0.5f), new Vector2(124, 0), new Vector2(60, h));
+                doubleTxt = UIKit.Text(earn.Object, "TxtAfter", "", 48, new Color(255, 226, 90), TextAnchor.MiddleRight, new Vector2(136, h));
+                doubleTxt.Rect.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(136, h));
+                doubleTxt.Bold = true;
+                doubleTxt.ShadowColor = new Color(0, 0, 0, 150);
+                lastEarn = earn.Object;
+            }
+        }
+        var s = pan.AddComponent<ScoreEndGame>();
+        s.TEXTS = texts;
+        s.TextLastEarn = lastEarn;
+        s.TextLastEarnTxt = lastEarnTxt;
+        s.TextDoubleTxt = doubleTxt;
+        return s;
+    }
+
+    // ---- the x-ray ----------------------------------------------------------------------------------
+
+    /// <summary>Where each body part sits on the x-ray (front view, centre and size in canvas units; the near side on the left).</summary>
+    public static readonly (string key, Vector2 centre, Vector2 size, bool round)[] XrayLayout =
+    {
+        ("HEAD", new(0, 170), new(70, 78), true),
+        ("SPINE2", new(0, 103), new(100, 56), false),
+        ("SPINE1", new(0, 52), new(86, 42), false),
+        ("SPINE", new(0, 10), new(82, 38), false),
+        ("ARM1_1", new(-66, 92), new(26, 76), false),
+        ("ARM2_2", new(-72, 14), new(23, 72), false),
+        ("ARM1_2", new(66, 92), new(26, 76), false),
+        ("ARM2_1", new(72, 14), new(23, 72), false),
+        ("LEG_1", new(-24, -78), new(32, 84), false),
+        ("LEG1_1", new(-26, -162), new(28, 78), false),
+        ("LEG_2", new(24, -78), new(32, 84), false),
+        ("LEG1_2", new(26, -162), new(28, 78), false),
+        ("FOOT_1", new(-32, -212), new(46, 18), false),
+        ("FOOT_2", new(32, -212), new(46, 18), false),
+    };
+
+    private static readonly Color XrayBack = new(10, 30, 54);
+    private static readonly Color Flesh = new(120, 200, 255, 70);
+    private static readonly Color FleshLine = new(170, 226, 255, 190);
+    private static readonly Color BoneNormal = new(236, 248, 255, 235);
+    private static readonly Color Hurt = new(255, 56, 56, 190);
+    private static readonly Color HurtLine = new(255, 170, 160, 255);
+    private static readonly Color BoneHurt = new(255, 220, 214, 255);
+
+    private static SceneObject BuildXray(SceneObject pan)
+    {
+        var box = UIKit.Panel(pan, "Xray", new Vector2(330, 486), XrayBack, 24f);
+        box.OutlineColor = new Color(120, 200, 255, 120);
+        box.OutlineWidth = 3f;
+        box.RaycastTarget = false;
+        box.Rect.Place(new Vector2(1, 1), new Vector2(-40, -110), new Vector2(330, 486));
+        // A faint grid, as on a light box.
+        for (int i = 1; i < 6; i++)
+        {
+            var line = UIKit.Image(box.Object, "GridV" + i, null, new Vector2(2, 470), new Color(120, 200, 255, 22));
+            line.Rect.Place(new Vector2(0, 0.5f), new Vector2(i * 55 - 1, 0), new Vector2(2, 470));
+            line.RaycastTarget = false;
+        }
+        for (int i = 1; i < 9; i++)
+        {
+            var line = UIKit.Image(box.Object, "GridH" + i, null, new Vector2(314, 2), new Color(120, 200, 255, 22));
+            line.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, i * 54 - 1), new Vector2(314, 2));
+            line.RaycastTarget = false;
+        }
+        var label = UIKit.Text(box.Object, "Label", "X-ray", 30, new Color(170, 226, 255), TextAnchor.MiddleCenter, new Vector2(300, 44));
+        label.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(300, 44));
+        label.Bold = true;
+        Localized(label.Object, LocKeys.label_xray);
+
+        // The pelvis joins the legs to the spine; it is no part of its own, so it sits behind the parts' container.
+        var body = UIKit.Rect(box.Object, "XrayBody", new Vector2(300, 420));
+        body.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -22), new Vector2(300, 420));
+        var cont = UIKit.Rect(box.Object, "XrayCont", new Vector2(300, 420));
+        cont.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -22), new Vector2(300, 420));
+        var pelvis = UIKit.Image(body.Object, "Pelvis", null, new Vector2(92, 30), Flesh);
+        pelvis.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -24), new Vector2(92, 30));
+        pelvis.CornerRadius = 12;
+        pelvis.OutlineColor = FleshLine;
+        pelvis.OutlineWidth = 2;
+        pelvis.RaycastTarget = false;
+        foreach (var (key, centre, size, round) in XrayLayout)
+        {
+            var part = UIKit.Rect(cont.Object, key, size);
+            part.Place(new Vector2(0.5f, 0.5f), centre, size);
+            XrayLook(part.Object, "Normal", size, round, Flesh, FleshLine, BoneNormal);
+            XrayLook(part.Object, "Injure", size, round, Hurt, HurtLine, BoneHurt).SetActive(false);
+        }
+        return cont.Object;
+    }
+
+    private static SceneObject XrayLook(SceneObject part, string name, Vector2 size, bool round, Color flesh, Color line, Color bone)
+    {
+        var img = UIKit.Image(part, name, null, size, flesh);
+        img.Rect.Stretch();
+        img.CornerRadius = round ? Math.Min(size.X, size.Y) * 0.5f : Math.Min(size.X, size.Y) * 0.4f;
+        img.OutlineColor = line;
+        img.OutlineWidth = 2.5f;
+        img.RaycastTarget = false;
+        // The bone inside: a narrower light bar (the skull as a smaller round).
+        var b = UIKit.Image(img.Object, "Bone", null, Vector2.Zero, bone);
+        b.RaycastTarget = false;
+        if (round)
+        {
+            var s = new Vector2(size.X * 0.62f, size.Y * 0.6f);
+            b.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, size.Y * 0.06f), s);
+            b.CornerRadius = Math.Min(s.X, s.Y) * 0.5f;
+        }
+        else
+        {
+            bool wide = size.X > size.Y;
+            var s = wide ? new Vector2(size.X * 0.74f, Math.Max(5, size.Y * 0.28f)) : new Vector2(Math.Max(6, size.X * 0.34f), size.Y * 0.8f);
+            b.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, s);
+            b.CornerRadius = Math.Min(s.X, s.Y) * 0.5f;
+        }
+        return img.Object;
+    }
+
+    // ---- buttons ------------------------------------------------------------------------------------
+
+    private static void BuildWorkshopButtons(SceneObject pan, Parts p)
+    {
+        // Under the screenshot, beside the best score: like, dislike and the favourite star.
+        var bar = UIKit.Rect(pan, "WorkshopBar", new Vector2(600, 100));
+        bar.Place(new Vector2(0, 1), new Vector2(34, -548), new Vector2(600, 100));
+        p.BtnLike = IconButton(bar.Object, "BtnLike", ResultArt.ThumbUp, new Vector2(150, 0));
+        p.BtnDislike = IconButton(bar.Object, "BtnDisLike", ResultArt.ThumbDown, new Vector2(260, 0));
+        p.BtnCollect = IconButton(bar.Object, "BtnCollection", ResultArt.Star(false), new Vector2(370, 0));
+        p.BtnUncollect = IconButton(bar.Object, "BtnDontCollection", ResultArt.Star(true), new Vector2(370, 0));
+    }
+
+    private static UIButton IconButton(SceneObject parent, string name, Sprite icon, Vector2 at)
+    {
+        var b = UIKit.Button(parent, name, null, null, new Vector2(96, 86), ButtonStyle.Plain);
+        b.Rect.Place(new Vector2(0, 0.5f), at, new Vector2(96, 86));
+        var img = b.Object.GetComponent<UIImage>()!;
+        img.Color = new Color(70, 82, 108);
+        img.BottomColor = new Color(50, 58, 80);
+        var i = UIKit.Image(b.Object, "Icon", icon, new Vector2(60, 60));
+        i.RaycastTarget = false;
+        return b;
+    }
+
+    private static void BuildButtons(SceneObject pan, Parts p)
+    {
+        const float y = 26, h = 124;
+        p.BtnMenu = UIKit.Button(pan, "BtnMenu", "Menu", null, new Vector2(300, h), ButtonStyle.Secondary);
+        p.BtnMenu.Rect.Place(new Vector2(0, 0), new Vector2(180, y), new Vector2(300, h));
+        Localized(p.BtnMenu.Object.Find("Text")!, LocKeys.btn_menu);
+        p.BtnReplay = UIKit.Button(pan, "BtnReplay", "Replay", null, new Vector2(420, h));
+        p.BtnReplay.Rect.Place(new Vector2(0, 0), new Vector2(520, y), new Vector2(420, h));
+        var replayLabel = p.BtnReplay.Object.Find("Text")!.GetComponent<UIText>()!;
+        replayLabel.FontSize = 56;
+        Localized(replayLabel.Object, LocKeys.btn_replay);
+
+        // The multiply-coins offer in its three looks; the label is "Text (1)".
+        const int pw = 480;
+        var mult = UIKit.Button(pan, "DoubleCoinBtn", null, null, new Vector2(pw, h));
+        mult.Rect.Place(new Vector2(0, 0), new Vector2(980, y), new Vector2(pw, h));
+        var img = mult.Object.GetComponent<UIImage>()!;
+        img.Color = Color.White;
+        img.BottomColor = null;
+        img.OutlineWidth = 0;
+        img.CornerRadius = 0;
+        var coin = UIKit.Image(mult.Object, "Coin", ResultArt.Coin, new Vector2(80, 80));
+        coin.Rect.Place(new Vector2(0, 0.5f), new Vector2(26, 0), new Vector2(80, 80));
+        coin.RaycastTarget = false;
+        var label = UIKit.Text(mult.Object, "Text (1)", "2x Coins", 46, Color.White, TextAnchor.MiddleCenter, new Vector2(340, 100));
+        label.Rect.Place(new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(340, 100));
+        label.Bold = true;
+        label.AutoShrink = true;
+        label.ShadowColor = new Color(0, 0, 0, 150);
+        var video = UIKit.Text(mult.Object, "Video", "▶", 30, new Color(255, 255, 255, 200), TextAnchor.UpperRight, new Vector2(50, 40));
+        video.Rect.Place(new Vector2(1, 1), new Vector2(-14, -8), new Vector2(50, 40));
+        p.BtnMultiply = mult;
+        var s = p.Score;
+        s.DoubleCoinBtn = mult;
+        s.BlackSprite = ResultArt.ButtonLook("x2", new Color(84, 92, 112), new Color(34, 38, 50), new Color(0, 0, 0, 160), pw, (int)h);
+        s.OrganSprite = ResultArt.ButtonLook("x4", new Color(255, 176, 60), new Color(232, 96, 20), new Color(120, 40, 0, 170), pw, (int)h);
+        s.PurpleSprite = ResultArt.ButtonLook("x8", new Color(196, 110, 255), new Color(112, 40, 200), new Color(50, 10, 90, 170), pw, (int)h);
+        img.Sprite = s.BlackSprite;
+    }
+
+    // ---- pause form ---------------------------------------------------------------------------------
+
+    private static void BuildPauseForm(SceneObject root, Parts p)
+    {
+        var formRect = UIKit.Rect(root, "PauseForm");
+        var form = formRect.Object;
+        UIKit.Blocker(form, "Shade", new Color(6, 10, 20, 170));
+        var panel = UIKit.Panel(form, "Panel", new Vector2(640, 620), PanelTop, 40f);
+        panel.BottomColor = PanelBottom;
+        panel.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 620));
+        var title = UIKit.Text(panel.Object, "Title", "Paused", 64, Color.White, TextAnchor.MiddleCenter, new Vector2(560, 100));
+        title.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(560, 100));
+        title.Bold = true;
+        Localized(title.Object, LocKeys.panel_pause_title);
+        p.BtnResume = UIKit.Button(panel.Object, "BtnResume", "Resume", null, new Vector2(440, 120));
+        p.BtnResume.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -160), new Vector2(440, 120));
+        Localized(p.BtnResume.Object.Find("Text")!, LocKeys.btn_resume);
+        p.BtnPauseMenu = UIKit.Button(panel.Object, "BtnMenu", "Menu", null, new Vector2(440, 110), ButtonStyle.Secondary);
+        p.BtnPauseMenu.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -310), new Vector2(440, 110));
+        Localized(p.BtnPauseMenu.Object.Find("Text")!, LocKeys.btn_menu);
+        p.BtnToEdit = UIKit.Button(panel.Object, "BtnToEdit", "Back to editor", null, new Vector2(440, 110), ButtonStyle.Plain);
+        p.BtnToEdit.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -450), new Vector2(440, 110));
+        Localized(p.BtnToEdit.Object.Find("Text")!, LocKeys.btn_backToEditor);
+        p.PauseForm = form;
+        form.SetActive(false);
+    }
+}
+
+/// <summary>Keeps the end-of-run texts in step: the coin balance, and on the result form the level, best and total.</summary>
+public sealed class ResultFormView : Component
+{
+    public ScoreManager? score;
+    public GUIManager? gui;
+    public UIText? txtLevel, txtTotal, txtBest;
+    [NotCopied] private int _coins = int.MinValue;
+    [NotCopied] private int _total = int.MinValue;
+
+    protected override void OnFrame()
+    {
+        int coins = progress.CoinManager.coin;
+        if (coins != _coins)
+        {
+            _coins = coins;
+            gui?.UpdateTextCoin();
+        }
+        var s = score;
+        if (s == null || txtTotal == null || !txtTotal.Object.ActiveInHierarchy) return;
+        if (s.totalScore == _total) return;
+        _total = s.totalScore;
+        var loc = UFLocalization.Instance;
+        txtTotal.Text = Word(loc, LocKeys.score_total, "Total") + "  " + s.totalScore.ToString(CultureInfo.InvariantCulture);
+        if (txtBest != null) txtBest.Text = s.ShownBest;
+        if (txtLevel != null)
+        {
+            int n = BadLogic.nameMap;
+            txtLevel.Text = n >= 0 && n < LocKeys.MapCount && !BadLogic.isCustomize
+                ? (n + 1).ToString(CultureInfo.InvariantCulture) + ". " + Word(loc, LocKeys.MapName(n + 1), "")
+                : Word(loc, LocKeys.btn_workshop, "");
+        }
+    }
+
+    private static string Word(UFLocalization loc, string key, string fallback)
+    {
+        var t = loc.GetLocalizationText(key);
+        return string.IsNullOrEmpty(t) ? fallback : t;
+    }
+}

@@ -1,0 +1,395 @@
+using RagDude.Engine.Core;
+using RagDude.Engine.Hosting;
+using RagDude.Engine.UI;
+using RagDude.Game.framework;
+using RagDude.Game.play;
+using RagDude.Game.progress;
+using RagDude.Game.SDKFramework;
+using RagDude.Game.workshop;
+
+namespace RagDude.Game.Tests.Play;
+
+/// <summary>The end of a run in the real play scene: the result form, the multiplier, replay, pause and the menu.</summary>
+public class EndOfRunTests
+{
+    private static (PlayFixture f, RunResult r) PlayToResult(string adsMode = "skip")
+    {
+        DataManager.ResetForTests();
+        var f = new PlayFixture();
+        f.Host.Settings.SetString(SDKSettings.ADS_MODE, adsMode);
+        var r = f.Play(new RunOptions { Power = 0.8f, Pose = 4 });
+        Assert.Equal("rest", r.endedBy);
+        // The rows count in on real time while the game stands still.
+        f.Test.RunSeconds(2f);
+        return (f, r);
+    }
+
+    [Fact]
+    public void ARunAtRestEndsInAFullResultFormAndReplayStartsAFreshRun()
+    {
+        var (f, r) = PlayToResult();
+        using var _ = f;
+        var form = GameEndForm.Instance!;
+        var gui = GUIManager.Instance!;
+        var panel = gui.scoreEndGame!;
+        var score = ScoreManager.Instance!;
+
+        Assert.True(form.IsShown);
+        Assert.True(panel.Object.ActiveInHierarchy);
+        Assert.Equal(0f, f.Host.Time.Scale);
+        Assert.True(BadLogic.pause);
+        Assert.False(panel.Counting);
+        // Every row shows the score's text; row 0 is the coins.
+        for (int i = 0; i < 6; i++) Assert.Equal(score.texts[i], panel.TEXTS[i]!.Text);
+        Assert.Equal(r.coins.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.TEXTS[0]!.Text);
+        Assert.Equal(r.coins, panel.CoinsEarn);
+        Assert.Equal(CoinManager.coin.ToString(System.Globalization.CultureInfo.InvariantCulture), gui.txtCoinmain!.Text);
+        // The end-of-run screenshot fills the framed image, its height following the picture.
+        Assert.True(form.screenShot!.Object.ActiveSelf);
+        var pic = ScreenShotAndSave.Instance.texture!;
+        Assert.Same(ScreenShotAndSave.Instance.lastScreenShot, form.screenShot.Sprite);
+        var size = form.screenShot.Rect.SizeDelta;
+        Assert.Equal(size.X / (pic.Width / (float)pic.Height), size.Y, 2);
+        // The x-ray shows exactly the parts with hard hits as injured.
+        var hurt = PlayerControlManager.Live!.collisionInfo.Where(kv => kv.Value > 0).Select(kv => kv.Key).OrderBy(k => k);
+        Assert.Equal(hurt, form.InjuredParts().OrderBy(k => k));
+        Assert.Equal(BodyPartKeys.All.OrderBy(k => k), form.xrayCont!.Transform.Children.Select(c => c.Object.Name).OrderBy(k => k));
+        // No workshop buttons on a built-in level; the pause button is away.
+        Assert.False(form.BtnLike!.ActiveSelf);
+        Assert.False(form.BtnCollection!.ActiveSelf);
+        Assert.False(gui.btnPause!.ActiveSelf);
+        Assert.True(f.Host.Scenes.FindComponent<hazards.FireworkScript>()!.play);
+
+        var oldFigure = PlayerControlManager.Live!.playerMovement!;
+        gui.ClickAgain();
+        f.Test.RunFrames(3);
+        Assert.False(form.IsShown);
+        Assert.False(panel.Object.ActiveInHierarchy);
+        Assert.False(BadLogic.pause);
+        Assert.Equal(1f, f.Host.Time.Scale);
+        Assert.True(oldFigure.IsDestroyed);
+        Assert.NotNull(PlayerControlManager.Live!.playerMovement);
+        Assert.Equal(0, score.curScore);
+        Assert.True(gui.btnPause.ActiveSelf);
+        Assert.False(f.Host.Scenes.FindComponent<hazards.FireworkScript>()!.play);
+    }
+
+    [Theory]
+    [InlineData(0, 8, true)]
+    [InlineData(4, 8, true)]
+    [InlineData(5, 4, true)]
+    [InlineData(24, 4, true)]
+    [InlineData(25, 2, false)]
+    [InlineData(99, 2, false)]
+    public void TheDrawPicksTheMultiplierItsLookAndPulse(int draw, int multiple, bool pulse)
+    {
+        var (f, _) = PlayToResult();
+        using var __ = f;
+        var panel = GUIManager.Instance!.scoreEndGame!;
+        panel.DrawOverride = () => draw;
+        panel.SHOW();
+        Assert.Equal(multiple, panel.RewardMultiple);
+        Assert.Equal(pulse, panel.Pulsing);
+        var look = multiple switch { 8 => panel.PurpleSprite, 4 => panel.OrganSprite, _ => panel.BlackSprite };
+        Assert.Same(look, panel.DoubleCoinBtn!.Object.GetComponent<UIImage>()!.Sprite);
+        string key = multiple switch { 8 => LocKeys.btn_eightCoins, 4 => LocKeys.btn_fourCoins, _ => LocKeys.btn_doubleCoins };
+        Assert.Equal(ScoreManager.Localize(key), panel.DoubleCoinBtn.Object.Find("Text (1)")!.GetComponent<UIText>()!.Text);
+    }
+
+    [Theory]
+    [InlineData(2, 75)]
+    [InlineData(4, 10)]
+    [InlineData(8, 2)]
+    public void AWatchedVideoCreditsTheRestOfTheMultipleOnceAndStoresIt(int multiple, int draw)
+    {
+        var (f, r) = PlayToResult("reward");
+        using var _ = f;
+        Assert.True(r.coins > 0, "the test run earns coins");
+        var panel = GUIManager.Instance!.scoreEndGame!;
+        panel.DrawOverride = () => draw;
+        panel.SHOW();
+        f.Test.RunSeconds(1.5f);
+        int before = CoinManager.coin;
+        int x2Before = f.Host.Settings.GetInt("x2Coin", 0);
+
+        panel.DoubleCoinCall();
+        Assert.False(panel.DoubleCoinBtn!.Interactable);
+        f.Test.RunSeconds(1f);
+        Assert.True(panel.Multiplied);
+        Assert.Equal(before + r.coins * (multiple - 1), CoinManager.coin);
+        Assert.Equal(CoinManager.coin, f.Host.Settings.GetInt(CoinManager.COIN_KEY, -1));
+        Assert.Equal(x2Before + 1, f.Host.Settings.GetInt("x2Coin", 0));
+        Assert.True(panel.TextLastEarn!.ActiveSelf);
+        Assert.Equal(r.coins.ToString(), panel.TextLastEarnTxt!.Text);
+        Assert.Equal((r.coins * multiple).ToString(), panel.TextDoubleTxt!.Text);
+        Assert.Equal("", panel.TEXTS[0]!.Text);
+
+        // A second press, or the video's callback arriving twice, pays nothing more.
+        panel.DoubleCoinCall();
+        panel.DoubleCoinCallBack(multiple);
+        f.Test.RunSeconds(1f);
+        Assert.Equal(before + r.coins * (multiple - 1), CoinManager.coin);
+    }
+
+    [Fact]
+    public void AVideoNotWatchedToTheEndPaysNothingAndTheOfferIsSpent()
+    {
+        var (f, r) = PlayToResult("skip");
+        using var _ = f;
+        var panel = GUIManager.Instance!.scoreEndGame!;
+        f.Test.RunSeconds(1.5f);
+        int before = CoinManager.coin;
+        panel.DoubleCoinCall();
+        f.Test.RunSeconds(1f);
+        Assert.False(panel.Multiplied);
+        Assert.Equal(before, CoinManager.coin);
+        Assert.False(panel.DoubleCoinBtn!.Interactable);
+        Assert.Equal(r.coins.ToString(), panel.TEXTS[0]!.Text);
+        // The next result offers it again.
+        panel.SHOW();
+        Assert.True(panel.DoubleCoinBtn.Interactable);
+    }
+
+    [Fact]
+    public void PauseStopsTheGameAndResumeStartsItAgainTheEditorButtonOnlyInTestPlay()
+    {
+        using var f = new PlayFixture();
+        var pcm = f.LoadMain();
+        var gui = GUIManager.Instance!;
+        pcm.OnStartPress();
+        f.Test.RunFrames(20);
+        pcm.OnFinishPress();
+        f.Test.RunSeconds(0.5f);
+
+        gui.showPause();
+        Assert.True(gui.IsPaused);
+        Assert.True(BadLogic.pause);
+        Assert.Equal(0f, f.Host.Time.Scale);
+        Assert.False(gui.BtnToEdit!.ActiveSelf);
+        var at = pcm.playerMovement!.Transform.Position;
+        f.Test.RunSeconds(1f);
+        Assert.Equal(at, pcm.playerMovement!.Transform.Position);
+
+        gui.hidePause();
+        Assert.False(gui.IsPaused);
+        Assert.False(BadLogic.pause);
+        Assert.Equal(1f, f.Host.Time.Scale);
+
+        BadLogic.isTryPlay = true;
+        gui.showPause();
+        Assert.True(gui.BtnToEdit.ActiveSelf);
+        gui.hidePause();
+    }
+
+    [Fact]
+    public void TheMenuButtonReloadsThePlaySceneWhileThereIsNoHomeSceneAndSaysSo()
+    {
+        var (f, _) = PlayToResult();
+        using var _f = f;
+        var lines = new List<string>();
+        Action<LogLevel, string> onLog = (_, m) => lines.Add(m);
+        Log.Written += onLog;
+        try
+        {
+            var oldGui = GUIManager.Instance!;
+            oldGui.ClickToMenu();
+            Assert.Equal("Main", oldGui.MenuTarget);
+            Assert.Contains(lines, l => l.Contains("主页场景未注册") && l.Contains("Main"));
+            f.Test.RunSeconds(1f);
+            Assert.True(oldGui.IsDestroyed);
+            Assert.NotSame(oldGui, GUIManager.Instance);
+            Assert.False(BadLogic.pause);
+            Assert.Equal(1f, f.Host.Time.Scale);
+            Assert.False(GameEndForm.Instance!.IsShown);
+        }
+        finally { Log.Written -= onLog; }
+    }
+}
+
+/// <summary>The skip countdown, the result form's workshop buttons and the test play's return, on small fixtures.</summary>
+public class EndOfRunPartsTests : IDisposable
+{
+    private readonly TestHost _t;
+
+    public EndOfRunPartsTests()
+    {
+        UFEventCenter.ClearForTests();
+        BadLogic.ResetToLaunchValues();
+        DataManager.ResetForTests();
+        _t = new TestHost();
+        _t.Host.Settings.SetString(SDKSettings.ADS_MODE, "skip");
+    }
+
+    public void Dispose()
+    {
+        _t.Dispose();
+        GameEndForm.Workshop = null;
+        GameEndForm.Now = () => DateTime.Now;
+        UFEventCenter.ClearForTests();
+        BadLogic.ResetToLaunchValues();
+        DataManager.ResetForTests();
+    }
+
+    [Fact]
+    public void TheSkipButtonShowsThirtySecondsAfterTheLaunchWorksAtFortyAndAResetRewindsIt()
+    {
+        var obj = _t.Create("AdjustPanel");
+        var skip = SceneObject.Create("BtnSkip", obj);
+        var panel = obj.AddComponent(new AdjustPanel { objSkip = skip });
+        var ends = 0;
+        UFEventCenter.AddListener(UFGameEvent.OnGameDirectEnd, () => ends++);
+        _t.RunFrames(1);
+        Assert.False(skip.ActiveSelf);
+
+        UFEventCenter.BroadCast(UFGameEvent.OnGameStart);
+        _t.RunSeconds(29.9f);
+        Assert.False(skip.ActiveSelf);
+        Assert.Equal("(10s后可)", panel.SkipTextShown);
+        _t.RunSeconds(0.2f);
+        Assert.True(skip.ActiveSelf);
+        Assert.False(panel.skipEnabled);
+        panel.showEndForm();
+        Assert.Equal(0, ends);
+        _t.RunSeconds(9.8f);
+        Assert.False(panel.skipEnabled);
+        Assert.Equal("(0s后可)", panel.SkipTextShown);
+        _t.RunSeconds(0.2f);
+        Assert.True(panel.skipEnabled);
+        Assert.Equal("", panel.SkipTextShown);
+        panel.showEndForm();
+        Assert.Equal(1, ends);
+
+        UFEventCenter.BroadCast(UFGameEvent.OnGameReset);
+        Assert.False(skip.ActiveSelf);
+        Assert.False(panel.skipEnabled);
+        Assert.Equal(AdjustPanel.maxTime, panel.countTime);
+        _t.RunSeconds(45f);
+        Assert.False(skip.ActiveSelf);
+    }
+
+    private sealed class FakeWorkshop : IWorkshopMapLists
+    {
+        public readonly List<(string id, bool like)> Votes = new();
+        public readonly Dictionary<string, ServerGetMapInfo> Listed = new();
+        public void UpdateMapInfo(string mapId, bool isLike) => Votes.Add((mapId, isLike));
+        public ServerGetMapInfo? FindListed(string mapId) => Listed.TryGetValue(mapId, out var e) ? e : null;
+    }
+
+    private GameEndForm MakeForm()
+    {
+        var root = _t.Create("GameEndForm");
+        var form = new GameEndForm();
+        SceneObject Child(string name) => SceneObject.Create(name, root);
+        form.BtnCollection = Child("BtnCollection");
+        form.BtnDontCollection = Child("BtnDontCollection");
+        form.BtnLike = Child("BtnLike");
+        form.BtnDisLike = Child("BtnDisLike");
+        root.AddComponent(form);
+        return form;
+    }
+
+    [Fact]
+    public void OneVotePerMapHidesBothVoteButtonsOnLaterResults()
+    {
+        var ws = new FakeWorkshop();
+        GameEndForm.Workshop = ws;
+        BadLogic.isCustomize = true;
+        BadLogic.MapId = "m42";
+        var form = MakeForm();
+        _t.RunFrames(1);
+
+        form.ShowForm();
+        Assert.True(form.BtnLike!.ActiveSelf);
+        Assert.True(form.BtnDisLike!.ActiveSelf);
+        Assert.True(form.BtnCollection!.ActiveSelf);
+        Assert.False(form.BtnDontCollection!.ActiveSelf);
+
+        form.DiyClickThisMap(false);
+        form.DiyClickThisMap(true);
+        Assert.Equal(new[] { ("m42", false) }, ws.Votes);
+        Assert.Equal(1, _t.Host.Settings.GetInt("m42DisLikeBtnClick", 0));
+        Assert.False(form.BtnLike.ActiveSelf);
+
+        form.CloseForm();
+        form.ShowForm();
+        Assert.False(form.BtnLike.ActiveSelf);
+        Assert.False(form.BtnDisLike.ActiveSelf);
+
+        // Another map can still be voted on.
+        BadLogic.MapId = "m7";
+        form.ShowForm();
+        Assert.True(form.BtnLike.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheCollectionHoldsAtMost21MapsAndUncollectingMakesRoomAgain()
+    {
+        var ws = new FakeWorkshop();
+        GameEndForm.Workshop = ws;
+        var dm = DataManager.Ensure();
+        for (int i = 0; i < 21; i++) dm.CollectionMap.Add(new ServerGetMapInfo { mapid = "c" + i });
+        ws.Listed["new"] = new ServerGetMapInfo { mapid = "new", mapname = "New one" };
+        BadLogic.isCustomize = true;
+        BadLogic.MapId = "new";
+        var form = MakeForm();
+        _t.RunFrames(1);
+        form.ShowForm();
+
+        form.DiyClickCollectionMap(true);
+        Assert.Equal(21, dm.CollectionMap.Count);
+        Assert.False(form.BtnDontCollection!.ActiveSelf);
+        Assert.Equal(0, _t.Host.Settings.GetInt("newCollectionBtnClick", 0));
+
+        BadLogic.MapId = "c3";
+        form.DiyClickCollectionMap(false);
+        Assert.Equal(20, dm.CollectionMap.Count);
+        Assert.DoesNotContain(dm.CollectionMap, e => e.mapid == "c3");
+
+        BadLogic.MapId = "new";
+        form.DiyClickCollectionMap(true);
+        Assert.Equal(21, dm.CollectionMap.Count);
+        Assert.Equal("new", dm.CollectionMap[^1].mapid);
+        Assert.True(form.BtnDontCollection.ActiveSelf);
+        Assert.Equal(1, _t.Host.Settings.GetInt("newCollectionBtnClick", 0));
+        // The stored collection reads back the same.
+        dm.ReadMapJson(true);
+        Assert.Equal(21, dm.CollectionMap.Count);
+        Assert.Equal("New one", dm.CollectionMap[^1].mapname);
+
+        // A map missing from the workshop lists only changes its local mark.
+        BadLogic.MapId = "c3";
+        dm.CollectionMap.RemoveAt(0);
+        form.DiyClickCollectionMap(true);
+        Assert.Equal(20, dm.CollectionMap.Count);
+        Assert.Equal(1, _t.Host.Settings.GetInt("c3CollectionBtnClick", 0));
+    }
+
+    [Theory]
+    [InlineData(12.9, false)]
+    [InlineData(13.0, true)]
+    public void ATestPlayReturnsToTheEditorAndCountsOnlyFlightsOfThirteenSeconds(double seconds, bool success)
+    {
+        bool editorLoaded = false;
+        _t.Host.Scenes.Register("customize", 3, _ => editorLoaded = true);
+        var start = new DateTime(2026, 1, 1, 12, 0, 0);
+        BadLogic.isTryPlay = true;
+        BadLogic.playerTime = start;
+        GameEndForm.Now = () => start.AddSeconds(seconds);
+        int tooShort = 0;
+        Action onShort = () => tooShort++;
+        GameEndForm.TryPlayTooShort += onShort;
+        try
+        {
+            var form = MakeForm();
+            _t.RunFrames(1);
+            form.ShowForm();
+            _t.RunFrames(2);
+            Assert.True(editorLoaded);
+            Assert.Equal(success, DataManager.isTryPlaySuc);
+            Assert.Equal(success ? 0 : 1, tooShort);
+            Assert.True(BadLogic.isEdit);
+            Assert.True(BadLogic.isCustomize);
+        }
+        finally { GameEndForm.TryPlayTooShort -= onShort; }
+    }
+}
