@@ -1,9 +1,10 @@
 #!/usr/bin/env bash
 # Makes the bundled fonts in src/RagDude.Engine/Rendering/Fonts from Debian's Noto fonts:
 #   apt-get install -y fonts-noto-core fonts-noto-cjk python3-fonttools
-# Noto Sans (Latin, Greek, Cyrillic) is kept whole but for hinting; Noto Sans CJK is cut down to the
-# characters of common use: the GB2312 hanzi (Chinese), kana and the JIS X 0208 kanji (Japanese), the 2,350 KS X 1001 Hangul syllables (Korean), their punctuation, and every CJK character
-# found in the game's resources and content. Fonts are under the SIL Open Font License 1.1 (OFL.txt).
+# Noto Sans is cut down to Latin, Greek, Cyrillic and common symbols; Noto Sans CJK to the characters of
+# common use: the GB2312 hanzi (Chinese), kana and the JIS X 0208 kanji (Japanese), the 2,350 KS X 1001
+# Hangul syllables (Korean), their punctuation, and every CJK character found in the game's resources
+# and content. Hinting is dropped (text is drawn at its pixel size from outlines). Fonts are under the SIL Open Font License 1.1 (OFL.txt).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 out=src/RagDude.Engine/Rendering/Fonts

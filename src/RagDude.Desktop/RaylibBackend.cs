@@ -106,7 +106,11 @@ public sealed class RaylibBackend : IPlatformBackend
         ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
 
         var input = InputState.Of(host);
-        for (int i = 0; i < KeyMap.Length; i++) input.SetKey(KeyMap[i].Item2, Raylib.IsKeyDown(KeyMap[i].Item1));
+        for (int i = 0; i < KeyMap.Length; i++)
+        {
+            input.SetKey(KeyMap[i].Item2, Raylib.IsKeyDown(KeyMap[i].Item1));
+            if (Raylib.IsKeyPressedRepeat(KeyMap[i].Item1)) input.RepeatKey(KeyMap[i].Item2);
+        }
         int cp;
         while ((cp = Raylib.GetCharPressed()) != 0) input.TypeCodepoint(cp);
 

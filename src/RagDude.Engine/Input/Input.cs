@@ -19,6 +19,7 @@ public static class Input
     public static bool GetKey(Key key) => State.GetKey(key);
     public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
     public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
+    public static bool GetKeyRepeated(Key key) => State.GetKeyRepeated(key);
 
     /// <summary>Codepoints typed this frame.</summary>
     public static IReadOnlyList<int> TypedCodepoints => State.TypedCodepoints;

@@ -21,6 +21,8 @@ public sealed class InputState : IHostSystem
     private readonly bool[] _keyPressed = new bool[MaxKeys];
     private readonly bool[] _keyReleased = new bool[MaxKeys];
     private readonly bool[] _keyTapped = new bool[MaxKeys];
+    private readonly bool[] _keyRepeatPending = new bool[MaxKeys];
+    private readonly bool[] _keyRepeated = new bool[MaxKeys];
     private readonly List<int> _typedPending = new();
     private readonly List<int> _typed = new();
     private readonly List<QueuedEvent> _queue = new();
@@ -79,6 +81,9 @@ public sealed class InputState : IHostSystem
     public bool GetKeyDown(Key k) => _keyPressed[(int)k];
     public bool GetKeyUp(Key k) => _keyReleased[(int)k];
 
+    /// <summary>Pressed this frame, or repeated by the keyboard while held (text editing keys).</summary>
+    public bool GetKeyRepeated(Key k) => _keyPressed[(int)k] || _keyRepeated[(int)k];
+
     // ---- feeding ---------------------------------------------------------------------------------
 
     /// <summary>Puts finger <paramref name="id"/> down at, or moves it to, a screen position.</summary>
@@ -110,6 +115,9 @@ public sealed class InputState : IHostSystem
     public bool IsFingerDown(int id) { int i = FindFinger(id); return i >= 0 && _fingers[i].Down && !_fingers[i].Ended; }
 
     public void SetKey(Key k, bool down) => _keyDown[(int)k] = down;
+
+    /// <summary>The keyboard repeated a held key (reads through <see cref="GetKeyRepeated"/> this frame).</summary>
+    public void RepeatKey(Key k) => _keyRepeatPending[(int)k] = true;
 
     /// <summary>A press and release within one frame (reads as pressed this frame, up the next).</summary>
     public void TapKey(Key k) => _keyTapped[(int)k] = true;
@@ -199,6 +207,8 @@ public sealed class InputState : IHostSystem
             _keyReleased[k] = !now && _keyWasDown[k];
             _keyWasDown[k] = now;
             _keyTapped[k] = false;
+            _keyRepeated[k] = _keyRepeatPending[k] && now;
+            _keyRepeatPending[k] = false;
         }
         // A tapped key reads as down for this frame only.
         _typed.Clear();

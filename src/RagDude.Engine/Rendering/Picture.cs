@@ -80,7 +80,7 @@ public sealed class Picture
         return p;
     }
 
-    /// <summary>A copy turned upside down (GPU read-backs come bottom row first).</summary>
+    /// <summary>Turns the picture upside down in place (GPU read-backs come bottom row first).</summary>
     public void FlipVertically()
     {
         int stride = Width * 4;

@@ -41,6 +41,16 @@ public class InputStateTests
         Assert.False(s.GetKey(Key.Escape));
         Assert.True(s.GetKeyUp(Key.Escape));
 
+        s.SetKey(Key.Backspace, true);
+        s.BeginFrame(0.31);
+        s.RepeatKey(Key.Backspace);
+        s.BeginFrame(0.32);
+        Assert.False(s.GetKeyDown(Key.Backspace));
+        Assert.True(s.GetKeyRepeated(Key.Backspace));
+        s.BeginFrame(0.33);
+        Assert.False(s.GetKeyRepeated(Key.Backspace));
+        s.SetKey(Key.Backspace, false);
+
         s.TypeText("é中\U0001F600");
         s.BeginFrame(0.4);
         Assert.Equal(new[] { 0xE9, 0x4E2D, 0x1F600 }, s.TypedCodepoints);

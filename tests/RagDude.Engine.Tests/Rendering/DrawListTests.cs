@@ -148,3 +148,24 @@ public class DrawListTests
             Assert.True(w[i - 1].OrderInLayer < w[i].OrderInLayer || (w[i - 1].OrderInLayer == w[i].OrderInLayer && w[i - 1].Sequence < w[i].Sequence), "unsorted at " + i);
     }
 }
+
+public class CameraViewTests
+{
+    [Fact]
+    public void View_maps_world_to_screen_pixels_with_y_up_and_back()
+    {
+        var v = new CameraView(new Vector2(10, 5), halfHeight: 5, rotation: 0, pixelWidth: 1280, pixelHeight: 720, Color.Black);
+        Assert.Equal(72f, v.Scale, 3);
+        Assert.Equal(new Vector2(640, 360), v.WorldToScreen(new Vector2(10, 5)));
+        Assert.Equal(new Vector2(640 + 72, 360 + 144), v.WorldToScreen(new Vector2(11, 7)));
+        Assert.Equal(5 * 1280f / 720, v.HalfWidth, 3);
+
+        var turned = new CameraView(Vector2.Zero, 5, MathF.PI / 2, 1280, 720, Color.Black);
+        var s = turned.WorldToScreen(new Vector2(0, 1));   // the camera turned left: world up points right on screen
+        Assert.Equal(640 + 72, s.X, 2);
+        Assert.Equal(360, s.Y, 2);
+        var back = turned.ScreenToWorld(new Vector2(100, 650));
+        Assert.Equal(100, turned.WorldToScreen(back).X, 2);
+        Assert.Equal(650, turned.WorldToScreen(back).Y, 2);
+    }
+}
