@@ -31,7 +31,7 @@ public sealed class WindowTests : IDisposable
     {
         RequireXvfb();
         var shot = Path.Combine(_dir, "showcase.png");
-        var script = Script("# showcase\n0.3 move 640 360\n1.5 shot showcase.png\n1.8 quit\n");
+        var script = Script("# showcase\n0.3 move 640 360\n2.5 shot showcase.png\n2.8 quit\n");
         var r = DesktopProcess.RunUnderXvfb(new[] { "--scene", "Showcase", "--window", "1024x600", "--script", script, "--data-dir", Path.Combine(_dir, "data") });
 
         Assert.True(r.ExitCode == 0, "the game did not quit cleanly: " + r);
