@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace RagDude.Engine.Core;
@@ -33,7 +34,13 @@ internal sealed class ComponentRegistry
     public void MarkDirty() => _needsCompact = true;
 
     /// <summary>Runs OnStart for every component enabled since the last call, in the order they were enabled.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void RunPendingStarts()
+    {
+        if (_startQueue.Count != 0) RunStarts();
+    }
+
+    private void RunStarts()
     {
         while (_startQueue.Count > 0)
         {
@@ -51,49 +58,90 @@ internal sealed class ComponentRegistry
 
     // Each walk takes the list's items as they are when it begins: components added during the walk wait
     // for the next frame (the span keeps pointing at the old items even if the list grows meanwhile).
-    // Hot loops are indexed spans, one per hook, so a frame allocates nothing and dispatches directly.
-    // Each walk takes the list's items as they are when it begins: components added during the walk wait
-    // for the next frame (the span keeps pointing at the old items even if the list grows meanwhile).
-    // Hot loops are indexed spans, one per hook, so a frame allocates nothing and dispatches directly.
-    public void RunFrame()
+    // The hot loop (WalkFrom) is an indexed span with no exception handler inside it, so the index and the
+    // span stay in registers; a hook that throws leaves the loop, is reported here, and the walk resumes
+    // at the next component. The walks are left to the JIT's profile-guided tiers, which call the hook of
+    // the common component types directly.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void RunFrame() { if (_frame.Count != 0) Walk<FrameHook>(_frame); }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void RunPhysicsStep() { if (_physics.Count != 0) Walk<PhysicsHook>(_physics); }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void RunAfterFrame() { if (_after.Count != 0) Walk<AfterFrameHook>(_after); }
+
+    private interface IHook
     {
-        var items = CollectionsMarshal.AsSpan(_frame);
-        for (int i = 0; i < items.Length; i++)
+        static abstract string Name { get; }
+        static abstract void Invoke(Component c);
+    }
+
+    private struct FrameHook : IHook
+    {
+        public static string Name => "OnFrame";
+        public static void Invoke(Component c) => c.InvokeFrame();
+    }
+
+    private struct PhysicsHook : IHook
+    {
+        public static string Name => "OnPhysicsStep";
+        public static void Invoke(Component c) => c.InvokePhysicsStep();
+    }
+
+    private struct AfterFrameHook : IHook
+    {
+        public static string Name => "OnAfterFrame";
+        public static void Invoke(Component c) => c.InvokeAfterFrame();
+    }
+
+    // Index of the component whose hook is running, for the error report of a hook that throws.
+    private int _walkAt;
+
+    private void Walk<THook>(List<Component> list) where THook : struct, IHook
+    {
+        var items = CollectionsMarshal.AsSpan(list);
+        int outer = _walkAt; // a hook may run a walk of its own; the outer walk's index is put back after
+        int from = 0;
+        try
+        {
+            while (from < items.Length)
+            {
+                try
+                {
+                    WalkFrom<THook>(items, from, ref _walkAt);
+                    return;
+                }
+                catch (Exception e)
+                {
+                    int at = _walkAt;
+                    from = at + 1;
+                    _host.ReportHookError(items[at], THook.Name, e);
+                }
+            }
+        }
+        finally { _walkAt = outer; }
+    }
+
+    private void WalkFrom<THook>(ReadOnlySpan<Component> items, int from, ref int at) where THook : struct, IHook
+    {
+        for (int i = from; i < items.Length; i++)
         {
             var c = items[i];
             if (!c.Live) { if (c.IsDestroyed) _needsCompact = true; continue; }
-            try { c.InvokeFrame(); }
-            catch (Exception e) { _host.ReportHookError(c, "OnFrame", e); }
+            at = i;
+            THook.Invoke(c);
         }
     }
 
-    public void RunPhysicsStep()
-    {
-        var items = CollectionsMarshal.AsSpan(_physics);
-        for (int i = 0; i < items.Length; i++)
-        {
-            var c = items[i];
-            if (!c.Live) { if (c.IsDestroyed) _needsCompact = true; continue; }
-            try { c.InvokePhysicsStep(); }
-            catch (Exception e) { _host.ReportHookError(c, "OnPhysicsStep", e); }
-        }
-    }
-
-    public void RunAfterFrame()
-    {
-        var items = CollectionsMarshal.AsSpan(_after);
-        for (int i = 0; i < items.Length; i++)
-        {
-            var c = items[i];
-            if (!c.Live) { if (c.IsDestroyed) _needsCompact = true; continue; }
-            try { c.InvokeAfterFrame(); }
-            catch (Exception e) { _host.ReportHookError(c, "OnAfterFrame", e); }
-        }
-    }
-
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Compact()
     {
-        if (!_needsCompact) return;
+        if (_needsCompact) CompactLists();
+    }
+
+    private void CompactLists()
+    {
         _frame.RemoveAll(IsGone);
         _physics.RemoveAll(IsGone);
         _after.RemoveAll(IsGone);

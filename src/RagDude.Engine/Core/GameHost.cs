@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using RagDude.Engine.Hosting;
 using RagDude.Engine.Storage;
 
@@ -96,58 +97,71 @@ public sealed class GameHost : IDisposable
     }
 
     /// <summary>Runs one frame of the given real length.</summary>
+    // Compiled optimised at once: it runs every frame from the first one, and in the common case (no
+    // systems, routines, delayed calls, destroyed objects or scene requests) each phase is one check.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Frame(float realSeconds)
     {
         if (_disposed) throw new ObjectDisposedException(nameof(GameHost));
         if (realSeconds < 0) realSeconds = 0;
-        Time.RealDelta = realSeconds;
-        Time.RealTime += realSeconds;
-        float game = Math.Min(realSeconds, Time.MaxFrameDelta) * Time.Scale;
-        Time.Delta = game;
-        Time.Time += game;
+        var time = Time;
+        var components = Components;
+        var routines = Routines;
+        var systems = _systems;
+        time.RealDelta = realSeconds;
+        time.RealTime += realSeconds;
+        float game = Math.Min(realSeconds, time.MaxFrameDelta) * time.Scale;
+        time.Delta = game;
+        time.Time += game;
 
         Backend.PollInput(this);
-        for (int i = 0; i < _systems.Count; i++) _systems[i].BeforeFrame(this);
+        for (int i = 0; i < systems.Count; i++) systems[i].BeforeFrame(this);
 
-        Components.RunPendingStarts();
+        components.RunPendingStarts();
 
         // As many physics steps as the accumulated game time allows.
         _physicsAccumulator += game;
-        float step = Time.FixedStep;
+        float step = time.FixedStep;
         int guard = 0;
         while (_physicsAccumulator >= step - 1e-7 && guard++ < 64)
         {
             _physicsAccumulator -= step;
-            Time.InPhysicsStep = true;
-            Components.RunPhysicsStep();
-            Time.InPhysicsStep = false;
-            Physics?.Step(step);
-            Time.PhysicsSteps++;
-            Physics?.DeliverEvents();
-            Routines.RunPhysicsPhase();
-            Components.RunPendingStarts();
+            time.InPhysicsStep = true;
+            components.RunPhysicsStep();
+            time.InPhysicsStep = false;
+            // Read again at each step: a hook may have made the simulation meanwhile.
+            var physics = Physics;
+            physics?.Step(step);
+            time.PhysicsSteps++;
+            physics = Physics;
+            physics?.DeliverEvents();
+            routines.RunPhysicsPhase();
+            components.RunPendingStarts();
         }
         if (guard >= 64) _physicsAccumulator = 0;
 
-        Components.RunFrame();
-        Routines.RunFramePhase();
-        for (int i = 0; i < _systems.Count; i++) _systems[i].Animate(this);
-        Components.RunAfterFrame();
+        components.RunFrame();
+        routines.RunFramePhase();
+        for (int i = 0; i < systems.Count; i++) systems[i].Animate(this);
+        components.RunAfterFrame();
 
         Backend.Present(this);
 
-        Routines.RunEndOfFramePhase();
-        for (int i = 0; i < _systems.Count; i++) _systems[i].EndFrame(this);
-        FlushDestroyed();
-        Components.Compact();
-        Time.FrameCount++;
+        routines.RunEndOfFramePhase();
+        for (int i = 0; i < systems.Count; i++) systems[i].EndFrame(this);
+        if (_destroyComponents.Count != 0 || _destroyObjects.Count != 0) FlushDestroyed();
+        components.Compact();
+        time.FrameCount++;
 
-        var before = Scenes.ActiveScene;
-        Scenes.ProcessRequests();
-        if (Scenes.ActiveScene != before)
+        if (Scenes.HasRequest)
         {
-            _physicsAccumulator = 0;
-            for (int i = 0; i < _systems.Count; i++) _systems[i].SceneLoaded(this, Scenes.ActiveScene);
+            var before = Scenes.ActiveScene;
+            Scenes.ProcessRequests();
+            if (Scenes.ActiveScene != before)
+            {
+                _physicsAccumulator = 0;
+                for (int i = 0; i < systems.Count; i++) systems[i].SceneLoaded(this, Scenes.ActiveScene);
+            }
         }
 
         if (Backend.QuitRequested) Quit();

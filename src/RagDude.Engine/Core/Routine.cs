@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 
 namespace RagDude.Engine.Core;
 
@@ -106,23 +107,28 @@ internal sealed class RoutineRunner
 
     public void Stop(Component owner, string name)
     {
-        StopWhere(_frame, r => r.Owner == owner && r.Name == name);
-        StopWhere(_physics, r => r.Owner == owner && r.Name == name);
-        StopWhere(_endOfFrame, r => r.Owner == owner && r.Name == name);
+        StopWhere(_frame, owner, false, name);
+        StopWhere(_physics, owner, false, name);
+        StopWhere(_endOfFrame, owner, false, name);
     }
 
     public void Stop(Routine routine) => routine.IsFinished = true;
 
     public void StopAll(Component owner)
     {
-        StopWhere(_frame, r => r.Owner == owner);
-        StopWhere(_physics, r => r.Owner == owner);
-        StopWhere(_endOfFrame, r => r.Owner == owner);
+        StopWhere(_frame, owner, true, null);
+        StopWhere(_physics, owner, true, null);
+        StopWhere(_endOfFrame, owner, true, null);
     }
 
-    private static void StopWhere(List<Routine> list, Func<Routine, bool> match)
+    // Marks the owner's routines (all, or those of that name) finished; they leave their list when next run.
+    private static void StopWhere(List<Routine> list, Component owner, bool all, string? name)
     {
-        for (int i = 0; i < list.Count; i++) if (match(list[i])) list[i].IsFinished = true;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (r.Owner == owner && (all || r.Name == name)) r.IsFinished = true;
+        }
     }
 
     public void CallLater(Component owner, string? name, float delay, Action action, float repeat)
@@ -130,11 +136,13 @@ internal sealed class RoutineRunner
 
     public void CancelCall(Component owner, string? name)
     {
+        if (_calls.Count == 0) return;
         foreach (var c in _calls) if (c.Owner == owner && (name == null || c.Name == name)) c.Cancelled = true;
     }
 
     public bool IsCallPending(Component owner, string name)
     {
+        if (_calls.Count == 0) return false;
         foreach (var c in _calls) if (!c.Cancelled && c.Owner == owner && c.Name == name) return true;
         return false;
     }
@@ -219,18 +227,22 @@ internal sealed class RoutineRunner
         _swap.Clear();
     }
 
+    // The phases are inlined into the frame loop: with nothing waiting, each is a count check.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void RunFramePhase()
     {
-        RunList(_frame, true);
-        RunCalls();
+        if (_frame.Count != 0) RunList(_frame, true);
+        if (_calls.Count != 0) RunCalls();
     }
 
-    public void RunPhysicsPhase() => RunList(_physics, false);
-    public void RunEndOfFramePhase() => RunList(_endOfFrame, false);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void RunPhysicsPhase() { if (_physics.Count != 0) RunList(_physics, false); }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void RunEndOfFramePhase() { if (_endOfFrame.Count != 0) RunList(_endOfFrame, false); }
 
     private void RunCalls()
     {
-        if (_calls.Count == 0) return;
         double now = _host.Time.Time;
         int count = _calls.Count;
         for (int i = 0; i < count && i < _calls.Count; i++)
@@ -242,8 +254,10 @@ internal sealed class RoutineRunner
             try { c.Action(); }
             catch (Exception e) { _host.ReportHookError(c.Owner, "delayed call " + c.Name, e); }
         }
-        _calls.RemoveAll(x => x.Cancelled);
+        _calls.RemoveAll(IsCancelled);
     }
+
+    private static readonly Predicate<DelayedCall> IsCancelled = x => x.Cancelled;
 
     public void Clear()
     {

@@ -79,6 +79,9 @@ public sealed class SceneManager
         KeepObject(root);
     }
 
+    /// <summary>True when a scene load waits for the end of the frame.</summary>
+    internal bool HasRequest => _requested != null || _requestedOp != null;
+
     /// <summary>Called by the host at the end of a frame.</summary>
     internal void ProcessRequests()
     {

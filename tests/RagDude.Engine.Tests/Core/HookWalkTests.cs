@@ -1,0 +1,130 @@
+using RagDude.Engine.Core;
+using RagDude.Engine.Hosting;
+
+namespace RagDude.Engine.Tests.Core;
+
+/// <summary>How one frame walks the components' per-frame hooks: order, errors, and changes made mid-walk.</summary>
+public class HookWalkTests
+{
+    private sealed class Step : Component
+    {
+        public List<string> Log = null!;
+        public bool Throws;
+        public Action? During;
+        protected override void OnPhysicsStep() => Log.Add(Name + ".physics");
+        protected override void OnFrame()
+        {
+            Log.Add(Name + ".frame");
+            During?.Invoke();
+            if (Throws) throw new InvalidOperationException("boom in " + Name);
+        }
+        protected override void OnAfterFrame() => Log.Add(Name + ".after");
+    }
+
+    private static List<Step> Make(TestHost t, List<string> log, int count)
+    {
+        var steps = new List<Step>();
+        for (int i = 0; i < count; i++)
+        {
+            var s = t.Create(((char)('A' + i)).ToString()).AddComponent<Step>();
+            s.Log = log;
+            steps.Add(s);
+        }
+        return steps;
+    }
+
+    private static List<string> Frames(List<string> log) => log.Where(e => e.EndsWith(".frame")).ToList();
+
+    [Theory]
+    [InlineData("A")]
+    [InlineData("C")]
+    [InlineData("E")]
+    [InlineData("BC")]
+    [InlineData("ABCDE")]
+    public void HooksThatThrowAreReportedAndTheWalkGoesOnInOrder(string throwers)
+    {
+        using var t = new TestHost(throwHookErrors: false, frameSeconds: 0.02f);
+        var errors = new List<string>();
+        void Capture(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
+        RagDude.Engine.Core.Log.Written += Capture;
+        try
+        {
+            var log = new List<string>();
+            var steps = Make(t, log, 5);
+            foreach (var s in steps) s.Throws = throwers.Contains(s.Name);
+            t.RunFrames(2);
+
+            var once = new[] { "A.frame", "B.frame", "C.frame", "D.frame", "E.frame" };
+            Assert.Equal(once.Concat(once), Frames(log));
+            // Every component still gets its later hooks, whoever threw before it.
+            Assert.Equal(10, log.Count(e => e.EndsWith(".after")));
+            Assert.Equal(2 * throwers.Length, errors.Count);
+            foreach (char name in throwers)
+                Assert.Equal(2, errors.Count(e => e.Contains($"on '{name}'") && e.Contains("OnFrame") && e.Contains("boom in " + name)));
+        }
+        finally { RagDude.Engine.Core.Log.Written -= Capture; }
+    }
+
+    [Fact]
+    public void AHookErrorThatStopsTheFrameLeavesLaterFramesWhole()
+    {
+        using var t = new TestHost(frameSeconds: 0.02f);
+        var log = new List<string>();
+        var steps = Make(t, log, 3);
+        steps[1].Throws = true;
+        var e = Assert.Throws<HookException>(() => t.RunFrames(1));
+        Assert.Contains("'B'", e.Message);
+        Assert.Equal(new[] { "A.frame", "B.frame" }, Frames(log));
+
+        steps[1].Throws = false;
+        log.Clear();
+        t.RunFrames(1);
+        Assert.Equal(new[] { "A.physics", "B.physics", "C.physics", "A.frame", "B.frame", "C.frame", "A.after", "B.after", "C.after" }, log);
+    }
+
+    [Fact]
+    public void ADisabledAndReEnabledComponentKeepsItsPlaceInTheOrder()
+    {
+        using var t = new TestHost(frameSeconds: 0.02f);
+        var log = new List<string>();
+        var steps = Make(t, log, 4);
+        t.RunFrames(1);
+
+        steps[1].Enabled = false;
+        steps[0].Object.SetActive(false);
+        t.RunFrames(1);
+        steps[0].Object.SetActive(true);
+        steps[1].Enabled = true;
+        log.Clear();
+        t.RunFrames(1);
+        Assert.Equal(new[] { "A.frame", "B.frame", "C.frame", "D.frame" }, Frames(log));
+    }
+
+    [Fact]
+    public void ChangesMadeByAHookTakeEffectLaterInTheSameWalk()
+    {
+        using var t = new TestHost(frameSeconds: 0.02f);
+        var log = new List<string>();
+        var steps = Make(t, log, 4);
+        steps[3].Enabled = false;
+        t.RunFrames(1); // D has not started yet; the others have
+
+        steps[3].Enabled = true;
+        t.RunFrames(1); // now D has started too
+        steps[0].During = () =>
+        {
+            steps[1].Enabled = false;           // later in the walk: skipped from now on
+            steps[2].Object.SetActive(false);   // likewise
+            steps[3].DestroySelf();             // destroyed at the end of the frame: still runs this frame
+        };
+        log.Clear();
+        t.RunFrames(1);
+        Assert.Equal(new[] { "A.frame", "D.frame", "A.after", "D.after" }, log.Where(e => !e.EndsWith(".physics")));
+
+        steps[0].During = () => steps[1].Enabled = true; // re-enabled by an earlier hook: runs in this walk
+        log.Clear();
+        t.RunFrames(1);
+        Assert.True(steps[3].IsDestroyed);
+        Assert.Equal(new[] { "A.frame", "B.frame", "A.after", "B.after" }, log.Where(e => !e.EndsWith(".physics")));
+    }
+}
