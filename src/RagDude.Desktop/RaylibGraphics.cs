@@ -19,7 +19,20 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
     private const int Triangles = 0x0004;
     private const int Quads = 0x0007;
 
-    private readonly Dictionary<int, (TextureRegion Region, Texture2D Own, int Version)> _sprites = new();
+    private readonly Dictionary<int, SpriteEntry> _sprites = new();
+    private readonly List<int> _evict = new();
+    private int _frameNo;
+
+    private sealed class SpriteEntry
+    {
+        public TextureRegion Region;
+        public Texture2D Own;
+        public int Version = int.MinValue;
+        public int LastFrame;
+    }
+
+    /// <summary>Frames a picture sprite may go undrawn before its own texture is freed (atlas space is kept).</summary>
+    public const int IdleFramesBeforeFree = 900;
     private readonly SpriteAtlas _atlas = new();
     private readonly Dictionary<(int R2, int W2), (Texture2D Fill, Texture2D Ring, int B)> _boxes = new();
     private readonly Dictionary<(int W, int H), RenderTexture2D> _targets = new();
@@ -37,6 +50,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
 
     public void DrawFrame(DrawList frame)
     {
+        FreeIdleTextures();
         EnsureScreen(frame.ScreenWidth, frame.ScreenHeight);
         _fonts.Prepare(frame);
         Raylib.BeginTextureMode(_screen);
@@ -369,29 +383,44 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
     private TextureRegion SpriteRegion(Sprite s)
     {
         int version = s.PixelVersion;
-        if (_sprites.TryGetValue(s.Id, out var e) && e.Version == version) return e.Region;
+        if (!_sprites.TryGetValue(s.Id, out var e)) { e = new SpriteEntry(); _sprites[s.Id] = e; }
+        e.LastFrame = _frameNo;
+        if (e.Version == version) return e.Region;
         var pic = s.GetPicture();
-        TextureRegion region;
-        Texture2D own = e.Own;
-        if (s.Picture == null && SpriteAtlas.Fits(pic) && own.Id == 0)
+        if (s.Picture == null && SpriteAtlas.Fits(pic) && e.Own.Id == 0)
         {
-            region = _atlas.Add(pic);
+            e.Region = _atlas.Add(pic);
             TextureUploads++;
         }
         else
         {
-            if (own.Id != 0 && (own.Width != pic.Width || own.Height != pic.Height)) { Raylib.UnloadTexture(own); own = default; }
-            if (own.Id == 0) own = Upload(pic, true);
+            if (e.Own.Id != 0 && (e.Own.Width != pic.Width || e.Own.Height != pic.Height)) { Raylib.UnloadTexture(e.Own); e.Own = default; }
+            if (e.Own.Id == 0) e.Own = Upload(pic, true);
             else
             {
-                fixed (byte* p = pic.Pixels) Raylib.UpdateTexture(own, p);
-                if (own.Mipmaps > 1) Raylib.GenTextureMipmaps(ref own);
+                fixed (byte* p = pic.Pixels) Raylib.UpdateTexture(e.Own, p);
+                if (e.Own.Mipmaps > 1) Raylib.GenTextureMipmaps(ref e.Own);
                 TextureUploads++;
             }
-            region = Whole(own.Id);
+            e.Region = Whole(e.Own.Id);
         }
-        _sprites[s.Id] = (region, own, version);
-        return region;
+        e.Version = version;
+        return e.Region;
+    }
+
+    // Pictures come and go (thumbnails of list entries, screenshots): free the textures of those not
+    // drawn for a while. Recipe sprites stay in the atlas.
+    private void FreeIdleTextures()
+    {
+        if (++_frameNo % 300 != 0) return;
+        _evict.Clear();
+        foreach (var kv in _sprites)
+            if (kv.Value.Own.Id != 0 && _frameNo - kv.Value.LastFrame > IdleFramesBeforeFree) _evict.Add(kv.Key);
+        for (int i = 0; i < _evict.Count; i++)
+        {
+            Raylib.UnloadTexture(_sprites[_evict[i]].Own);
+            _sprites.Remove(_evict[i]);
+        }
     }
 
     private Texture2D Upload(Picture pic, bool mipmaps)

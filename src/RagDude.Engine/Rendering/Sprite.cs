@@ -52,9 +52,12 @@ public sealed class Sprite
     /// <summary>A tint multiplied with the renderer's colour.</summary>
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>The largest side of a rasterised recipe; larger sprites are drawn from a stretched picture.</summary>
+    public const int MaxPixels = 2048;
+
     /// <summary>Size of the cached picture in pixels.</summary>
-    public int PixelWidth => Picture?.Width ?? Math.Clamp((int)MathF.Ceiling(_width * _ppu), 1, 4096);
-    public int PixelHeight => Picture?.Height ?? Math.Clamp((int)MathF.Ceiling(_height * _ppu), 1, 4096);
+    public int PixelWidth => Picture?.Width ?? Math.Clamp((int)MathF.Ceiling(_width * _ppu), 1, MaxPixels);
+    public int PixelHeight => Picture?.Height ?? Math.Clamp((int)MathF.Ceiling(_height * _ppu), 1, MaxPixels);
 
     /// <summary>Changes the recipe (the cached picture is made again).</summary>
     public void SetRecipe(SpriteRecipe recipe) { Recipe = recipe; Picture = null; Version++; }
