@@ -42,20 +42,20 @@ public static class FigureParts
     // Sorting: far-side limbs first, then the torso and head, then the near-side limbs.
     public static readonly PartSpec[] All =
     {
-        new("leg_B", Root, new(0.01f, -0.05f), 0.43f, 0.16f, 1.4f * MassScale, PartShape.Capsule, false, true, 1, 800f),
-        new("leg_B (1)", "leg_B", new(0.01f, -0.47f), 0.40f, 0.12f, 0.65f * MassScale, PartShape.Capsule, false, true, 2, 750f),
-        new("foot_B", "leg_B (1)", new(0.01f, -0.85f), 0.07f, 0.26f, 0.2f * MassScale, PartShape.Box, false, true, 3, 560f),
-        new("arm_B", "spine (2)", new(-0.01f, 0.53f), 0.29f, 0.10f, 0.4f * MassScale, PartShape.Capsule, false, true, 4, 650f),
-        new("arm_B (1)", "arm_B", new(-0.01f, 0.26f), 0.30f, 0.09f, 0.3f * MassScale, PartShape.Capsule, false, true, 5, 600f),
-        new("spine", Root, new(0f, 0.06f), 0.18f, 0.29f, 1.4f * MassScale, PartShape.Box, true, false, 10, 860f),
-        new("spine (1)", "spine", new(0f, 0.23f), 0.18f, 0.31f, 1.5f * MassScale, PartShape.Box, true, false, 11, 860f),
-        new("spine (2)", "spine (1)", new(0f, 0.40f), 0.22f, 0.34f, 1.8f * MassScale, PartShape.Box, true, false, 12, 880f),
-        new("head", "spine (2)", new(0f, 0.61f), 0.27f, 0.24f, 1.0f * MassScale, PartShape.Circle, true, false, 13, 720f),
-        new("leg_A", Root, new(-0.01f, -0.05f), 0.43f, 0.16f, 1.4f * MassScale, PartShape.Capsule, false, false, 20, 800f),
-        new("leg_A (1)", "leg_A", new(-0.01f, -0.47f), 0.40f, 0.12f, 0.65f * MassScale, PartShape.Capsule, false, false, 21, 750f),
-        new("foot_A", "leg_A (1)", new(-0.01f, -0.85f), 0.07f, 0.26f, 0.2f * MassScale, PartShape.Box, false, false, 22, 560f),
-        new("arm_A", "spine (2)", new(0.01f, 0.53f), 0.29f, 0.10f, 0.4f * MassScale, PartShape.Capsule, false, false, 23, 650f),
-        new("arm_A (1)", "arm_A", new(0.01f, 0.26f), 0.30f, 0.09f, 0.3f * MassScale, PartShape.Capsule, false, false, 24, 600f),
+        new("leg_B", Root, new(0.01f, -0.05f), 0.43f, 0.16f, 1.4f * MassScale, PartShape.Capsule, false, true, 1, 640f),
+        new("leg_B (1)", "leg_B", new(0.01f, -0.47f), 0.40f, 0.12f, 0.65f * MassScale, PartShape.Capsule, false, true, 2, 600f),
+        new("foot_B", "leg_B (1)", new(0.01f, -0.85f), 0.07f, 0.26f, 0.2f * MassScale, PartShape.Box, false, true, 3, 450f),
+        new("arm_B", "spine (2)", new(-0.01f, 0.53f), 0.29f, 0.10f, 0.4f * MassScale, PartShape.Capsule, false, true, 4, 520f),
+        new("arm_B (1)", "arm_B", new(-0.01f, 0.26f), 0.30f, 0.09f, 0.3f * MassScale, PartShape.Capsule, false, true, 5, 480f),
+        new("spine", Root, new(0f, 0.06f), 0.18f, 0.29f, 1.4f * MassScale, PartShape.Box, true, false, 10, 700f),
+        new("spine (1)", "spine", new(0f, 0.23f), 0.18f, 0.31f, 1.5f * MassScale, PartShape.Box, true, false, 11, 700f),
+        new("spine (2)", "spine (1)", new(0f, 0.40f), 0.22f, 0.34f, 1.8f * MassScale, PartShape.Box, true, false, 12, 720f),
+        new("head", "spine (2)", new(0f, 0.61f), 0.27f, 0.24f, 1.0f * MassScale, PartShape.Circle, true, false, 13, 580f),
+        new("leg_A", Root, new(-0.01f, -0.05f), 0.43f, 0.16f, 1.4f * MassScale, PartShape.Capsule, false, false, 20, 640f),
+        new("leg_A (1)", "leg_A", new(-0.01f, -0.47f), 0.40f, 0.12f, 0.65f * MassScale, PartShape.Capsule, false, false, 21, 600f),
+        new("foot_A", "leg_A (1)", new(-0.01f, -0.85f), 0.07f, 0.26f, 0.2f * MassScale, PartShape.Box, false, false, 22, 450f),
+        new("arm_A", "spine (2)", new(0.01f, 0.53f), 0.29f, 0.10f, 0.4f * MassScale, PartShape.Capsule, false, false, 23, 520f),
+        new("arm_A (1)", "arm_A", new(0.01f, 0.26f), 0.30f, 0.09f, 0.3f * MassScale, PartShape.Capsule, false, false, 24, 480f),
     };
 
     public static PartSpec? Find(string name)

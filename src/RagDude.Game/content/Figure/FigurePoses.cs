@@ -4,8 +4,8 @@ namespace RagDude.Game.content.Figure;
 
 /// <summary>
 /// A pose of the figure on foot: the turn of the root, each part's turn from its parent (degrees,
-/// counter-clockwise; the figure faces +x), where the root stands relative to pose 0 so that the figure
-/// keeps its footing, and the pose's launch force scale. A mirrored pose is turned 180 degrees about the
+/// counter-clockwise; the figure faces +x), where the root stands across from pose 0 (its height is worked out
+/// so that the figure's lowest point rests where pose 0's does), and the pose's launch force scale. A mirrored pose is turned 180 degrees about the
 /// vertical axis and launches to the left.
 /// </summary>
 public sealed record PoseSpec(string Name, float RootAngle, Dictionary<string, float> Angles, Vector2 Start, float Power, bool Mirrored = false)
@@ -49,7 +49,7 @@ public static class FigurePoses
             ["spine"] = -4f, ["spine (1)"] = -4f,
             ["arm_A"] = 44f, ["arm_A (1)"] = 8f, ["arm_B"] = 42f, ["arm_B (1)"] = 10f,
             ["leg_A"] = 10f, ["leg_A (1)"] = -12f, ["foot_A"] = 30f, ["leg_B"] = -4f, ["leg_B (1)"] = -20f, ["foot_B"] = 62f,
-        }, new(-0.12f, -0.12f), BasePower * 1.05f),
+        }, new(0.3f, 0f), BasePower * 1.05f),
         new("seated", 6f, new()
         {
             ["leg_A"] = 92f, ["leg_A (1)"] = -96f, ["foot_A"] = 10f, ["leg_B"] = 86f, ["leg_B (1)"] = -92f, ["foot_B"] = 12f,

@@ -50,32 +50,13 @@ public static class FigureTemplate
         pelvisDraw.Color = FileSetup.DefaultColors[0];
         pelvisDraw.OrderInLayer = SortingBase + 9 * 10;
 
-        // Place every part from its joint chain: angles add up from the root down.
-        var placed = new Dictionary<string, (Vector2 pos, float angle)>();
-        (Vector2 pos, float angle) Place(PartSpec p)
-        {
-            if (placed.TryGetValue(p.Name, out var done)) return done;
-            Vector2 parentPos = Vector2.Zero, parentJoint = Vector2.Zero;
-            float parentAngle = 0f;
-            if (p.Parent != FigureParts.Root)
-            {
-                var parent = FigureParts.Find(p.Parent)!;
-                (parentPos, parentAngle) = Place(parent);
-                parentJoint = parent.Joint;
-            }
-            var pos = parentPos + Rotate(p.Joint - parentJoint, parentAngle);
-            float local = pose.AngleOf(p.Name);
-            if (p.Name == "spine (2)" && !pose.Angles.ContainsKey(p.Name)) local = -2f;
-            var result = (pos, parentAngle + local);
-            placed[p.Name] = result;
-            return result;
-        }
+        var placed = PlaceParts(pose);
 
         var bodies = new Dictionary<string, RigidBody2D> { [FigureParts.Root] = rootBody };
         var parts = new List<RigidBody2D>();
         foreach (var spec in FigureParts.All)
         {
-            var (pos, angle) = Place(spec);
+            var (pos, angle) = placed[spec.Name];
             var part = BuildPart(spec, pos, angle);
             part.SetParent(root, keepWorld: false);
             var body = part.GetComponent<RigidBody2D>()!;
@@ -96,6 +77,85 @@ public static class FigureTemplate
         looks.sprS = FigureHeadwear.All();
         looks.headpref = FigureHeadwear.Template();
         return root;
+    }
+
+    /// <summary>Where each part's joint sits and how it is turned in a pose, in the root's frame: angles add up from the root down.</summary>
+    public static Dictionary<string, (Vector2 pos, float angle)> PlaceParts(PoseSpec pose)
+    {
+        var placed = new Dictionary<string, (Vector2 pos, float angle)>();
+        (Vector2 pos, float angle) Place(PartSpec p)
+        {
+            if (placed.TryGetValue(p.Name, out var done)) return done;
+            Vector2 parentPos = Vector2.Zero, parentJoint = Vector2.Zero;
+            float parentAngle = 0f;
+            if (p.Parent != FigureParts.Root)
+            {
+                var parent = FigureParts.Find(p.Parent)!;
+                (parentPos, parentAngle) = Place(parent);
+                parentJoint = parent.Joint;
+            }
+            var pos = parentPos + Rotate(p.Joint - parentJoint, parentAngle);
+            float local = pose.AngleOf(p.Name);
+            if (p.Name == "spine (2)" && !pose.Angles.ContainsKey(p.Name)) local = -2f;
+            var result = (pos, parentAngle + local);
+            placed[p.Name] = result;
+            return result;
+        }
+        foreach (var spec in FigureParts.All) Place(spec);
+        return placed;
+    }
+
+    /// <summary>
+    /// The lowest point of the figure in a pose, below its root (with the root's own turn): the poses are
+    /// placed so that this point rests on the stand.
+    /// </summary>
+    public static float LowestPoint(PoseSpec pose)
+    {
+        var placed = PlaceParts(pose);
+        float low = -FigureParts.PelvisSize.Y / 2;
+        foreach (var p in FigureParts.All)
+        {
+            var (pos, angle) = placed[p.Name];
+            foreach (var corner in Outline(p))
+            {
+                var world = Rotate(pos + Rotate(corner, angle), pose.RootAngle);
+                if (world.Y < low) low = world.Y;
+            }
+        }
+        return low;
+    }
+
+    // A few points on a part's outline, in its own frame (joint at the origin).
+    private static IEnumerable<Vector2> Outline(PartSpec p)
+    {
+        float r = p.Width / 2;
+        switch (p.Shape)
+        {
+            case PartShape.Circle:
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.PI / 4;
+                    yield return new Vector2(MathF.Cos(a) * r, p.Length - r + MathF.Sin(a) * r);
+                }
+                break;
+            case PartShape.Box when p.Name.StartsWith("foot", StringComparison.Ordinal):
+                float h = p.Length + 0.02f;
+                yield return new Vector2(-0.05f, 0); yield return new Vector2(p.Width - 0.05f, 0);
+                yield return new Vector2(-0.05f, -h); yield return new Vector2(p.Width - 0.05f, -h);
+                break;
+            case PartShape.Box:
+                yield return new Vector2(-r, 0); yield return new Vector2(r, 0);
+                yield return new Vector2(-r, p.Length); yield return new Vector2(r, p.Length);
+                break;
+            default:
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.PI / 4;
+                    yield return new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+                    yield return new Vector2(MathF.Cos(a) * r, -p.Length + MathF.Sin(a) * r);
+                }
+                break;
+        }
     }
 
     private static SceneObject BuildPart(PartSpec p, Vector2 pos, float angle)
@@ -189,7 +249,7 @@ public static class FigureTemplate
         return part;
     }
 
-    private static Vector2 Rotate(Vector2 v, float degrees)
+    internal static Vector2 Rotate(Vector2 v, float degrees)
     {
         float a = degrees * MathF.PI / 180f, c = MathF.Cos(a), s = MathF.Sin(a);
         return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);

@@ -98,7 +98,7 @@ public static class MainScene
         }
 
         // The stand under pose 0's feet (1 cm below the soles, so that nothing touches before the launch).
-        var stand = LaunchPad.Build(FigurePoses.All[0].Start + new Vector2(0.05f, -FigureParts.HipHeight - 0.02f));
+        var stand = LaunchPad.Build(FigurePoses.All[0].Start + new Vector2(0.05f, FigureTemplate.LowestPoint(FigurePoses.All[0]) - 0.02f));
         stand.SetParent(poses, keepWorld: false);
 
         var pcmObj = new SceneObject("PlayerControlManager");

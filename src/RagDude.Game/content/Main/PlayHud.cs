@@ -52,6 +52,7 @@ public sealed class PlayHud
         var poseName = UIKit.Text(panel.Object, "TxtPose", "", 34, Color.White, TextAnchor.MiddleCenter, new Vector2(220, 110));
         poseName.Rect.Place(new Vector2(0, 0.5f), new Vector2(135, 0), new Vector2(220, 110));
         poseName.AutoShrink = true;
+        poseName.Wrap = false;
         view.txtPose = poseName;
         hud.BtnNext = UIKit.Button(panel.Object, "BtnNextPose", ">", null, new Vector2(110, 110), ButtonStyle.Secondary);
         hud.BtnNext.Rect.Place(new Vector2(0, 0.5f), new Vector2(360, 0), new Vector2(110, 110));

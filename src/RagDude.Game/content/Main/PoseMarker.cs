@@ -11,11 +11,17 @@ public static class PoseMarker
 {
     private static Sprite? _arrow;
 
+    /// <summary>
+    /// The marker of a pose. The figure's root stands at <see cref="PoseSpec.Start"/> across, and high
+    /// enough that its lowest point is level with pose 0's (both rest on the stand).
+    /// </summary>
     public static SceneObject Build(PoseSpec spec, int index)
     {
         var marker = new SceneObject("Pose" + index);
         var start = new SceneObject("PosStart");
         start.SetParent(marker, keepWorld: false);
+        float lift = FigureTemplate.LowestPoint(FigurePoses.All[0]) - FigureTemplate.LowestPoint(spec);
+        spec = spec with { Start = new Vector2(spec.Start.X, lift) };
         start.Transform.LocalPosition = new Vector3(spec.Start, 0);
         var end = new SceneObject("posEnd");
         end.SetParent(marker, keepWorld: false);
