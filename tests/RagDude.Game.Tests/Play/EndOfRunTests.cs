@@ -206,6 +206,52 @@ public class EndOfRunTests
     }
 }
 
+public class EndOfRunServicesTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheEndOfARunReportsEarnedAchievementsOnlyWhileSignedIn(bool signedIn)
+    {
+        DataManager.ResetForTests();
+        using var f = new PlayFixture();
+        f.Host.Settings.SetString(SDKSettings.ADS_MODE, "skip");
+        f.Host.Settings.SetInt("Mis", 2);
+        f.Host.Settings.SetInt("Vehicleown", 5);
+        DataManager.Ensure();
+        var lb = LeaderboardController.Ensure();
+        f.Test.RunFrames(1);
+        LeaderboardController.checkSignIn = signedIn;
+        var r = f.Play(new RunOptions { Power = 0.8f, Pose = 4 });
+        Assert.Equal("rest", r.endedBy);
+        Assert.Equal(signedIn, lb.Services.IsUnlocked(LeaderboardController.AchievementId(f.Host, 2)));
+        Assert.Equal(signedIn, lb.Services.IsUnlocked(LeaderboardController.AchievementId(f.Host, 8)));
+        Assert.False(lb.Services.IsUnlocked(LeaderboardController.AchievementId(f.Host, 3)));
+        LeaderboardController.checkSignIn = false;
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(2, 0)]
+    public void TheMenuButtonAsksForAnInterstitialOnTheFifthPressFromZeroUnlessAdsAreHeldBack(int checkForAds, int requests)
+    {
+        DataManager.ResetForTests();
+        using var f = new PlayFixture();
+        f.Host.Settings.SetInt("CheckForAds", checkForAds);
+        f.LoadMain();
+        var dm = DataManager.Ensure();
+        var gui = GUIManager.Instance!;
+        for (int i = 0; i < 4; i++) gui.ClickToMenu();
+        Assert.Equal(0, gui.InterstitialRequests);
+        Assert.Equal(checkForAds > 1 ? 0 : 4, dm.IntAds);
+        gui.ClickToMenu();
+        Assert.Equal(requests, gui.InterstitialRequests);
+        // Back to 0 after the request; held back, the counter never moved.
+        Assert.Equal(0, dm.IntAds);
+        Assert.Equal(checkForAds > 1 ? -1 : 0, f.Host.Settings.GetInt("IntAds", -1));
+    }
+}
+
 /// <summary>The skip countdown, the result form's workshop buttons and the test play's return, on small fixtures.</summary>
 public class EndOfRunPartsTests : IDisposable
 {
@@ -392,4 +438,60 @@ public class EndOfRunPartsTests : IDisposable
         }
         finally { GameEndForm.TryPlayTooShort -= onShort; }
     }
+
+    [Fact]
+    public void ThePreRunLayerFollowsTheRunAndComesBackOnResetAndReplay()
+    {
+        int entered = 0, selectPages = 0;
+        UFEventCenter.AddListener(UFGameEvent.OnGameEnter, () => entered++);
+        UFEventCenter.AddListener(UFGameEvent.OnEnterSelectPage, () => selectPages++);
+        var root = _t.Create("GamePlayForm");
+        var ingame = SceneObject.Create("InGame", root);
+        var page = SceneObject.Create("SelectPage", root);
+        page.SetActive(false);
+        UIButton Button(string name) => SceneObject.Create(name, root).AddComponent<UIButton>();
+        var form = root.AddComponent(new GamePlayForm
+        {
+            hideInGameplay = ingame, selectPage = page, openSelectButton = Button("Open"), closeSelectButton = Button("Close"),
+            zoomButton = Button("Zoom"), zoomDoneButton = _t.Create("Done").AddComponent<UIButton>(), startButton = Button("Start"),
+        });
+        _t.RunFrames(1);
+        Assert.Equal(1, entered);
+
+        form.openSelectButton!.Click();
+        Assert.True(page.ActiveSelf);
+        Assert.Equal(1, selectPages);
+        UFEventCenter.BroadCast(UFGameEvent.OnSelectValid);
+        Assert.False(page.ActiveSelf);
+
+        form.zoomButton!.Click();
+        Assert.False(form.LayerShown);
+        Assert.False(ingame.ActiveInHierarchy);
+        form.zoomDoneButton!.Click();
+        Assert.True(form.LayerShown);
+        Assert.True(ingame.ActiveInHierarchy);
+        Assert.False(page.ActiveSelf);
+
+        UFEventCenter.BroadCast(UFGameEvent.OnStartPressed);
+        Assert.False(form.openSelectButton.Object.ActiveSelf);
+        UFEventCenter.BroadCast(UFGameEvent.OnGameStart);
+        Assert.False(ingame.ActiveSelf);
+        UFEventCenter.BroadCast(UFGameEvent.OnGameReplay);
+        Assert.True(ingame.ActiveSelf);
+        Assert.True(form.openSelectButton.Object.ActiveSelf);
+        Assert.True(form.startButton!.Object.ActiveSelf);
+
+        root.Destroy();
+        _t.RunFrames(1);
+        UFEventCenter.BroadCast(UFGameEvent.OnGameStart);
+        Assert.Equal(0, UFEventCenter.ListenerCount(UFGameEvent.OnSelectValid));
+    }
+
+    [Theory]
+    [InlineData(1024, 768, IPhoneDeviceType.IPad)]
+    [InlineData(1920, 1080, IPhoneDeviceType.IPhone)]
+    [InlineData(2340, 1080, IPhoneDeviceType.IPhoneX)]
+    [InlineData(1080, 2340, IPhoneDeviceType.IPhoneX)]
+    public void TheScreenShapeGivesTheDeviceKind(int w, int h, IPhoneDeviceType kind)
+        => Assert.Equal(kind, IPhoneXAdjust.DeviceTypeOf(w, h));
 }

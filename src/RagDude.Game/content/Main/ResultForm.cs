@@ -61,6 +61,9 @@ public static class ResultForm
         view.score = score;
 
         BuildTopLeft(root, p);
+        // The pre-run layer's announcements; its buttons are the HUD's.
+        var layer = UIKit.Rect(root, "GamePlayForm");
+        layer.Object.AddComponent<GamePlayForm>();
         p.Banner = MissionManager.Build(root, new Vector2(30, -160));
         var missionObj = new SceneObject("MissionControl");
         missionObj.SetParent(root, keepWorld: false);
@@ -114,10 +117,12 @@ public static class ResultForm
         p.BtnPause.Rect.Place(new Vector2(0, 1), new Vector2(30, -30), new Vector2(110, 110));
         var icon = UIKit.Image(p.BtnPause.Object, "Icon", ResultArt.Pause, new Vector2(70, 70));
         icon.RaycastTarget = false;
+        p.BtnPause.Object.AddComponent<IPhoneXAdjust>();
 
         var pill = UIKit.Panel(root, "CoinPill", new Vector2(300, 90), new Color(18, 22, 34, 200), 45f);
         pill.Rect.Place(new Vector2(0, 1), new Vector2(160, -40), new Vector2(300, 90));
         pill.RaycastTarget = false;
+        pill.Object.AddComponent<IPhoneXAdjust>();
         var coin = UIKit.Image(pill.Object, "Coin", ResultArt.Coin, new Vector2(70, 70));
         coin.Rect.Place(new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(70, 70));
         coin.RaycastTarget = false;
