@@ -1,5 +1,6 @@
 using RagDude.Engine.Core;
 using RagDude.Game.content.Figure;
+using RagDude.Game.content.Forms;
 using RagDude.Game.content.Main;
 using RagDude.Game.content.Showcase;
 using RagDude.Game.maps;
@@ -19,6 +20,8 @@ public static class GameSetup
     public static void Configure(GameHost host)
     {
         ShowcaseScene.Register(host);
+        // The form manager's canvas and forms, the shared message box and the scene alert.
+        FormTemplates.Register(host.Resources);
         LeaderboardScene.Register(host);
         // The play scene: levels, the figure and the scene itself.
         MapContent.Register(host.Resources);

@@ -34,6 +34,17 @@ public sealed class ResourceRegistry
 
     public bool HasTemplate(string path) => _templateBuilders.ContainsKey(Normalize(path));
 
+    /// <summary>The paths of the templates registered directly in a folder, in ordinal order.</summary>
+    public List<string> TemplatePathsIn(string folder)
+    {
+        var prefix = Normalize(folder) + "/";
+        var list = new List<string>();
+        foreach (var path in _templateBuilders.Keys)
+            if (path.StartsWith(prefix, StringComparison.Ordinal) && path.IndexOf('/', prefix.Length) < 0) list.Add(path);
+        list.Sort(StringComparer.Ordinal);
+        return list;
+    }
+
     /// <summary>The master copy of a template (built on first use), or null when none is registered.</summary>
     public SceneObject? LoadTemplate(string path)
     {
