@@ -16,10 +16,13 @@ public sealed class CommandLine
     /// <summary>Frames to run at most (0 = until quit); for tools and tests.</summary>
     public int MaxFrames;
     public bool Help;
+    /// <summary>Stored settings given with "--set KEY=VALUE" (as texts), applied before the first scene.</summary>
+    public readonly List<KeyValuePair<string, string>> Settings = new();
 
     public const string Usage =
         "usage: RagDude.Desktop [--data-dir DIR] [--window WxH] [--scene NAME] [--level N] [--seed N]\n" +
-        "                       [--script FILE] [--headless] [--lang CODE] [--frames N]";
+        "                       [--script FILE] [--headless] [--lang CODE] [--frames N]\n" +
+        "                       [--set KEY=VALUE ...]   (stores a text setting, e.g. --set ads.mode=reward)";
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a message for the user.</summary>
     public static CommandLine Parse(string[] args)
@@ -53,6 +56,14 @@ public sealed class CommandLine
                 case "--headless": o.Headless = true; break;
                 case "--lang": o.Language = Value(); break;
                 case "--frames": o.MaxFrames = Int(a, Value()); break;
+                case "--set":
+                {
+                    var kv = Value();
+                    int eq = kv.IndexOf('=');
+                    if (eq <= 0) throw new ArgumentException($"--set wants KEY=VALUE, not '{kv}'");
+                    o.Settings.Add(new(kv[..eq], kv[(eq + 1)..]));
+                    break;
+                }
                 case "-h": case "--help": o.Help = true; break;
                 default: throw new ArgumentException("unknown option: " + a);
             }

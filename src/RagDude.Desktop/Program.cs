@@ -70,6 +70,7 @@ public static class Program
             try
             {
                 InputState.Of(host);
+                foreach (var (key, value) in options.Settings) host.Settings.SetString(key, value);
                 GameSetup.Configure(host);
                 string scene = options.Scene ?? GameSetup.DefaultScene;
                 if (!host.Scenes.IsRegistered(scene))

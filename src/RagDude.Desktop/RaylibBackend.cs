@@ -102,6 +102,8 @@ public sealed class RaylibBackend : IPlatformBackend
         // raylib gathered the events while finishing the last frame.
         if (Raylib.WindowShouldClose()) QuitRequested = true;
         if (Raylib.IsKeyPressed(RKey.F11)) Raylib.ToggleBorderlessWindowed();
+        // The window losing or regaining focus is the game going to the background and back.
+        ApplicationFocus.Of(host).Report(Raylib.IsWindowFocused());
         ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
         ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
 

@@ -99,4 +99,33 @@ public class SimulatorTests : IDisposable
         Assert.Equal(0, code);
         Assert.Equal("my own map", File.ReadAllText(slot));
     }
+
+    [Fact]
+    public void RunsInOneDataFolderAccumulateCoinsAndMissionProgress()
+    {
+        var data = Path.Combine(_dir, "data");
+        var (c1, first, _) = Run("run", "--level", "1", "--power", "1.0", "--seed", "3", "--data-dir", data);
+        var (c2, second, _) = Run("run", "--level", "1", "--power", "1.0", "--seed", "3", "--data-dir", data);
+        Assert.Equal(0, c1);
+        Assert.Equal(0, c2);
+        int coins1 = first.GetProperty("coins").GetInt32(), coins2 = second.GetProperty("coins").GetInt32();
+        Assert.True(coins1 > 0);
+        Assert.Equal(coins1, first.GetProperty("balance").GetInt32());
+        var m1 = first.GetProperty("mission");
+        var m2 = second.GetProperty("mission");
+        Assert.InRange(m1.GetProperty("kind").GetInt32(), 1, 3);
+        Assert.True(m1.GetProperty("target").GetInt32() > 0);
+        int extra = second.GetProperty("balance").GetInt32() - coins1 - coins2;
+        bool sameMission = m1.GetProperty("kind").GetInt32() == m2.GetProperty("kind").GetInt32()
+                           && m1.GetProperty("target").GetInt32() == m2.GetProperty("target").GetInt32();
+        if (sameMission)
+        {
+            Assert.Equal(0, extra);
+            Assert.True(m2.GetProperty("progress").GetDouble() >= m1.GetProperty("progress").GetDouble());
+        }
+        else Assert.True(extra >= 50, "a completed mission pays at least 50 coins"); // the second run completed the mission
+        // What the second run reported is what a later launch reads back from the data folder.
+        var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "prefs.json"))).RootElement;
+        Assert.Equal(second.GetProperty("balance").GetInt32(), prefs.GetProperty("ints").GetProperty("COIN").GetInt32());
+    }
 }

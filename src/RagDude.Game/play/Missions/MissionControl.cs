@@ -145,6 +145,9 @@ public sealed class MissionControl : Component
         missionMan?.SetStatus(status);
         // The next mission is drawn at once; the banner shows it once the completion has been seen.
         if (completed) RefeshMission();
+        // Kept at once too, not only when the scene ends, so a crash right after a run loses no progress.
+        Save();
+        Host.Settings.Flush();
     }
 
     public void setInfoMission() => missionMan?.setInfoMission("+" + coinComplete, infoMission, status);

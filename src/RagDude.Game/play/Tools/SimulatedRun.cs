@@ -37,6 +37,12 @@ public sealed class RunResult
     public double simSeconds;
     public long physicsSteps;
     public long wallMs;
+    /// <summary>The coin balance after the run, as stored.</summary>
+    public int balance;
+    /// <summary>The open mission after the run: kind (1 bones, 2 flips, 3 airtime), progress and target.</summary>
+    public int missionKind;
+    public float missionProgress;
+    public int missionTarget;
 
     /// <summary>One line of JSON with every field.</summary>
     public string ToJson()
@@ -56,6 +62,10 @@ public sealed class RunResult
         sb.Append(",\"simSeconds\":").Append(Math.Round(simSeconds, 3).ToString(c));
         sb.Append(",\"physicsSteps\":").Append(physicsSteps.ToString(c));
         sb.Append(",\"wallMs\":").Append(wallMs.ToString(c));
+        sb.Append(",\"balance\":").Append(balance.ToString(c));
+        sb.Append(",\"mission\":{\"kind\":").Append(missionKind.ToString(c));
+        sb.Append(",\"progress\":").Append(Math.Round(missionProgress, 2).ToString(c));
+        sb.Append(",\"target\":").Append(missionTarget.ToString(c)).Append('}');
         sb.Append('}');
         return sb.ToString();
     }
@@ -174,6 +184,14 @@ public static class SimulatedRun
                 result.total = watch.WasReset ? 0 : score.totalScore;
                 result.coins = watch.WasReset ? 0 : score.coinEarned;
                 result.best = score.bestScore;
+            }
+            result.balance = host.Settings.GetInt(progress.CoinManager.COIN_KEY, 0);
+            var mission = MissionControl.Instance;
+            if (mission != null)
+            {
+                result.missionKind = mission.indexMission;
+                result.missionProgress = mission.curValue;
+                result.missionTarget = mission.valueComplete;
             }
             result.wallMs = wall.ElapsedMilliseconds;
             return result;
