@@ -106,9 +106,9 @@ public sealed partial class PlayerControlManager : Component
         SetGaugeFill(0f);
 
         var at = transPlay != null ? transPlay.Position : Vector3.Zero;
-        var figure = SceneObject.Instantiate(curPlayerPref, at, Quaternion.Identity);
-        // The pose's turn (a mirrored pose faces left) comes with its template.
-        figure.Transform.LocalRotation = curPlayerPref.Transform.LocalRotation;
+        // The pose's turn (a mirrored pose faces left) comes with its template; the parts work out their
+        // joint limits as they are created, so the copy is made turned.
+        var figure = SceneObject.Instantiate(curPlayerPref, at, curPlayerPref.Transform.LocalRotation);
         playerMovement = figure.GetComponent<PlayerMovement>();
         if (playerMovement == null)
         {

@@ -113,4 +113,62 @@ public class RunSceneTests
         pcm.NextPose();
         Assert.Equal(0, pcm.currentIndexPose);
     }
+
+    [Fact]
+    public void ReleasingPastFullLaunchesAtOneAndAHalfAndAtOnceAtNothing()
+    {
+        using var f = new PlayFixture();
+        var pcm = f.LoadMain();
+        pcm.OnStartPress();
+        // Past full: the gauge shows 1 for a while before it turns.
+        Assert.True(f.Test.RunUntil(() => pcm.gauge.value > 1.02f, 5));
+        pcm.OnFinishPress();
+        Assert.Equal(1.5f, pcm.lastRatio);
+        Assert.True(BadLogic.playing);
+
+        pcm.click_Reset();
+        f.Test.RunFrames(2);
+        pcm.OnStartPress();
+        pcm.OnFinishPress();
+        Assert.Equal(0f, pcm.lastRatio);
+    }
+
+    [Fact]
+    public void AMirroredPoseGetsMirroredJointLimits()
+    {
+        (float lo, float hi) Knee(int pose)
+        {
+            using var f = new PlayFixture();
+            var pcm = f.LoadMain();
+            pcm.SetPostureIndex(pose);
+            pcm._choosePose();
+            f.Test.RunFrames(3);
+            var knee = pcm.playerMovement!.Object.Find("leg_A (1)")!.GetComponent<Engine.Physics.HingeJoint2D>()!;
+            var j = knee.JointAngle;
+            return (knee.LowerAngle - j, knee.UpperAngle - j);
+        }
+        var straight = Knee(0);
+        var mirrored = Knee(8);
+        // The knee bends 10 to 100 degrees one way, and the same range the other way when mirrored.
+        // (The mirrored pair is applied as it comes, its min above its max; the hinge reads the range between.)
+        Assert.True(straight.hi - straight.lo > 80f);
+        Assert.Equal(-straight.lo, mirrored.lo, 0.5f);
+        Assert.Equal(-straight.hi, mirrored.hi, 0.5f);
+    }
+
+    [Fact]
+    public void ALandingZoneSwitchesTheFlyingFigureBackToItsLandedLimits()
+    {
+        using var f = new PlayFixture();
+        var pcm = f.LoadMain();
+        var m = pcm.playerMovement!;
+        m.setAllRgToJump();
+        Assert.False(m.changeLimit);
+        var zone = Engine.Core.SceneObject.Create("end");
+        zone.Tag = "CheckEnd";
+        var trigger = zone.AddComponent<Engine.Physics.BoxCollider2D>();
+        trigger.IsTrigger = true;
+        m.OnTriggerStay(trigger);
+        Assert.True(m.changeLimit);
+    }
 }

@@ -103,12 +103,13 @@ public sealed class CollisionControl : Component, IContactListener
         float j = hingeJoint2D?.JointAngle ?? 0f;
         float rel = 0f;
         var other = hingeJoint2D?.ConnectedBody;
-        if (other != null) rel = SPostureData.CorrectAngle(AngleOf(Transform) - AngleOf(other.Transform));
-        bool mirrored = Object.Parent != null && Object.Parent.Transform.LocalScale.X < 0;
+        // Angles as the simulation sees them (on a mirrored figure the visible ones).
+        if (other != null && _body != null) rel = SPostureData.CorrectAngle(_body.Rotation - other.Rotation);
+        // A mirrored figure (a negative horizontal scale, or turned 180 degrees about the vertical axis)
+        // bends the other way: the offsets change sign.
+        bool mirrored = Object.Parent != null && (Object.Parent.Transform.LocalScale.X < 0 || Object.Parent.Transform.IsMirrored);
         return SPostureData.GetAngleLimits(t, rel, j, mirrored);
     }
-
-    private static float AngleOf(Transform t) => t.EulerAngles.Z;
 
     private void ApplyLimits((float min, float max) limits)
     {
