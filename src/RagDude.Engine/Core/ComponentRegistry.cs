@@ -109,12 +109,12 @@ internal sealed class ComponentRegistry
             {
                 try
                 {
-                    WalkFrom<THook>(items, from, ref _walkAt);
+                    WalkFrom<THook>(items.Slice(from), ref _walkAt);
                     return;
                 }
                 catch (Exception e)
                 {
-                    int at = _walkAt;
+                    int at = from + _walkAt;
                     from = at + 1;
                     _host.ReportHookError(items[at], THook.Name, e);
                 }
@@ -123,9 +123,12 @@ internal sealed class ComponentRegistry
         finally { _walkAt = outer; }
     }
 
-    private void WalkFrom<THook>(ReadOnlySpan<Component> items, int from, ref int at) where THook : struct, IHook
+    // at is the index within items, which start where the walk resumes. Kept out of line so that its
+    // compiled form follows its own profile of the component types it calls.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void WalkFrom<THook>(ReadOnlySpan<Component> items, ref int at) where THook : struct, IHook
     {
-        for (int i = from; i < items.Length; i++)
+        for (int i = 0; i < items.Length; i++)
         {
             var c = items[i];
             if (!c.Live) { if (c.IsDestroyed) _needsCompact = true; continue; }
