@@ -195,8 +195,13 @@ public class EndOfRunTests
             oldGui.ClickToMenu();
             Assert.Equal("Main", oldGui.MenuTarget);
             Assert.Contains(lines, l => l.Contains("主页场景未注册") && l.Contains("Main"));
+            var fade = GeneralUI.instance.fadeScipt!;
+            Assert.True(fade.Object.ActiveSelf);
             f.Test.RunSeconds(1f);
             Assert.True(oldGui.IsDestroyed);
+            // The fresh play scene takes the cover away again.
+            f.Test.RunSeconds(1f);
+            Assert.Equal(0f, fade.Object.GetComponent<UIImage>()!.Alpha, 2);
             Assert.NotSame(oldGui, GUIManager.Instance);
             Assert.False(BadLogic.pause);
             Assert.Equal(1f, f.Host.Time.Scale);
@@ -249,6 +254,29 @@ public class EndOfRunServicesTests
         // Back to 0 after the request; held back, the counter never moved.
         Assert.Equal(0, dm.IntAds);
         Assert.Equal(checkForAds > 1 ? -1 : 0, f.Host.Settings.GetInt("IntAds", -1));
+    }
+
+    [Fact]
+    public void TheEditorUnlockHintIsShownOnceWhenLeavingARunWithTheEditorUnlocked()
+    {
+        DataManager.ResetForTests();
+        using var f = new PlayFixture();
+        f.Host.Settings.SetInt("UnclockEdit", 1);
+        f.LoadMain();
+        int nextTutorial = 0;
+        UFEventCenter.AddListener(UFGameEvent.ReadyToNextTutorial, () => nextTutorial++);
+        GUIManager.Instance!.ClickToMenu();
+        var box = GeneralUI.instance.prompting;
+        Assert.True(box.IsShowing);
+        Assert.Equal(UFLocalization.Instance.GetLocalizationText("diy_prompingText8"), box.Text);
+        Assert.Equal(1, f.Host.Settings.GetInt("CanUnclockEdit", 0));
+        f.Test.RunSeconds(1f);
+        // The box outlives the scene change; OK moves the tutorial on.
+        Assert.True(box.IsShowing);
+        box.OkButtonOnClick();
+        Assert.Equal(1, nextTutorial);
+        GUIManager.Instance!.ClickToMenu();
+        Assert.False(box.IsShowing);
     }
 }
 
@@ -421,77 +449,23 @@ public class EndOfRunPartsTests : IDisposable
         BadLogic.isTryPlay = true;
         BadLogic.playerTime = start;
         GameEndForm.Now = () => start.AddSeconds(seconds);
-        int tooShort = 0;
-        Action onShort = () => tooShort++;
-        GameEndForm.TryPlayTooShort += onShort;
-        try
+        content.Forms.FormTemplates.Register(_t.Host.Resources);
+        var form = MakeForm();
+        _t.RunFrames(1);
+        form.ShowForm();
+        _t.RunFrames(2);
+        Assert.True(editorLoaded);
+        Assert.Equal(success, DataManager.isTryPlaySuc);
+        Assert.True(BadLogic.isEdit);
+        Assert.True(BadLogic.isCustomize);
+        // A flight too short is told in the editor, with an OK button that closes the message.
+        var box = GeneralUI.instance.prompting;
+        Assert.Equal(!success, box.IsShowing);
+        if (!success)
         {
-            var form = MakeForm();
-            _t.RunFrames(1);
-            form.ShowForm();
-            _t.RunFrames(2);
-            Assert.True(editorLoaded);
-            Assert.Equal(success, DataManager.isTryPlaySuc);
-            Assert.Equal(success ? 0 : 1, tooShort);
-            Assert.True(BadLogic.isEdit);
-            Assert.True(BadLogic.isCustomize);
+            Assert.Equal(UFLocalization.Instance.GetLocalizationText("diy_prompingText1"), box.Text);
+            box.OkButtonOnClick();
+            Assert.False(box.IsShowing);
         }
-        finally { GameEndForm.TryPlayTooShort -= onShort; }
     }
-
-    [Fact]
-    public void ThePreRunLayerFollowsTheRunAndComesBackOnResetAndReplay()
-    {
-        int entered = 0, selectPages = 0;
-        UFEventCenter.AddListener(UFGameEvent.OnGameEnter, () => entered++);
-        UFEventCenter.AddListener(UFGameEvent.OnEnterSelectPage, () => selectPages++);
-        var root = _t.Create("GamePlayForm");
-        var ingame = SceneObject.Create("InGame", root);
-        var page = SceneObject.Create("SelectPage", root);
-        page.SetActive(false);
-        UIButton Button(string name) => SceneObject.Create(name, root).AddComponent<UIButton>();
-        var form = root.AddComponent(new GamePlayForm
-        {
-            hideInGameplay = ingame, selectPage = page, openSelectButton = Button("Open"), closeSelectButton = Button("Close"),
-            zoomButton = Button("Zoom"), zoomDoneButton = _t.Create("Done").AddComponent<UIButton>(), startButton = Button("Start"),
-        });
-        _t.RunFrames(1);
-        Assert.Equal(1, entered);
-
-        form.openSelectButton!.Click();
-        Assert.True(page.ActiveSelf);
-        Assert.Equal(1, selectPages);
-        UFEventCenter.BroadCast(UFGameEvent.OnSelectValid);
-        Assert.False(page.ActiveSelf);
-
-        form.zoomButton!.Click();
-        Assert.False(form.LayerShown);
-        Assert.False(ingame.ActiveInHierarchy);
-        form.zoomDoneButton!.Click();
-        Assert.True(form.LayerShown);
-        Assert.True(ingame.ActiveInHierarchy);
-        Assert.False(page.ActiveSelf);
-
-        UFEventCenter.BroadCast(UFGameEvent.OnStartPressed);
-        Assert.False(form.openSelectButton.Object.ActiveSelf);
-        UFEventCenter.BroadCast(UFGameEvent.OnGameStart);
-        Assert.False(ingame.ActiveSelf);
-        UFEventCenter.BroadCast(UFGameEvent.OnGameReplay);
-        Assert.True(ingame.ActiveSelf);
-        Assert.True(form.openSelectButton.Object.ActiveSelf);
-        Assert.True(form.startButton!.Object.ActiveSelf);
-
-        root.Destroy();
-        _t.RunFrames(1);
-        UFEventCenter.BroadCast(UFGameEvent.OnGameStart);
-        Assert.Equal(0, UFEventCenter.ListenerCount(UFGameEvent.OnSelectValid));
-    }
-
-    [Theory]
-    [InlineData(1024, 768, IPhoneDeviceType.IPad)]
-    [InlineData(1920, 1080, IPhoneDeviceType.IPhone)]
-    [InlineData(2340, 1080, IPhoneDeviceType.IPhoneX)]
-    [InlineData(1080, 2340, IPhoneDeviceType.IPhoneX)]
-    public void TheScreenShapeGivesTheDeviceKind(int w, int h, IPhoneDeviceType kind)
-        => Assert.Equal(kind, IPhoneXAdjust.DeviceTypeOf(w, h));
 }

@@ -19,8 +19,8 @@ public static class ResultForm
     public const int SortOrder = 20;
     public static readonly Vector2 PanelSize = new(1640, 780);
 
-    private static readonly Color PanelTop = new(44, 52, 72, 250);
-    private static readonly Color PanelBottom = new(26, 30, 44, 250);
+    private static readonly Color PanelTop = new(44, 52, 72);
+    private static readonly Color PanelBottom = new(26, 30, 44);
     private static readonly Color RowLight = new(255, 255, 255, 22);
     private static readonly Color RowDark = new(0, 0, 0, 40);
     private static readonly Color Soft = new(200, 210, 228);
@@ -252,6 +252,7 @@ public static class ResultForm
             var label = UIKit.Text(row.Object, "Label", RowKeys[i], 30, Soft, TextAnchor.MiddleLeft, new Vector2(200, h));
             label.Rect.Place(new Vector2(0, 0.5f), new Vector2(82, 0), new Vector2(200, h));
             label.AutoShrink = true;
+            label.Wrap = false;
             label.MinFontSize = 18;
             Localized(label.Object, RowKeys[i]);
             var value = UIKit.Text(row.Object, "Value", "", 40, RowValueColors[i], TextAnchor.MiddleRight, new Vector2(300, h));
@@ -427,7 +428,10 @@ public static class ResultForm
         // The multiply-coins offer in its three looks; the label is "Text (1)".
         const int pw = 480;
         var mult = UIKit.Button(pan, "DoubleCoinBtn", null, null, new Vector2(pw, h));
-        mult.Rect.Place(new Vector2(0, 0), new Vector2(980, y), new Vector2(pw, h));
+        // Pivot in the middle so that the pulse swells from the centre.
+        mult.Rect.Place(new Vector2(0, 0), new Vector2(980 + pw / 2f, y + h / 2), new Vector2(pw, h));
+        mult.Rect.Pivot = new Vector2(0.5f, 0.5f);
+        UIKit.Group(mult.Object);
         var img = mult.Object.GetComponent<UIImage>()!;
         img.Color = Color.White;
         img.BottomColor = null;
@@ -476,7 +480,22 @@ public static class ResultForm
         p.BtnToEdit.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -450), new Vector2(440, 110));
         Localized(p.BtnToEdit.Object.Find("Text")!, LocKeys.btn_backToEditor);
         p.PauseForm = form;
+        form.AddComponent(new PauseFormLayout { panel = panel.Rect, editorButton = p.BtnToEdit.Object });
         form.SetActive(false);
+    }
+}
+
+/// <summary>The pause form's panel fits its buttons: shorter when there is no way back to the editor.</summary>
+public sealed class PauseFormLayout : Component
+{
+    public UIRect? panel;
+    public SceneObject? editorButton;
+
+    protected override void OnEnabled()
+    {
+        if (panel == null) return;
+        bool editor = editorButton != null && editorButton.ActiveSelf;
+        panel.SizeDelta = new Vector2(panel.SizeDelta.X, editor ? 620 : 480);
     }
 }
 

@@ -45,6 +45,8 @@ public sealed partial class GUIManager
     {
         CoinManager.GetCoin();
         UpdateTextCoin();
+        // Coming back from the menu's fade (the play scene loaded again): the cover goes away.
+        if (GeneralUI.HasInstance && GeneralUI.instance.fadeScipt is { } fade && fade.Object.ActiveSelf) fade.hideFade();
         pauseForm?.SetActive(false);
         btnPause?.SetActive(true);
         panelTryTip?.SetActive(false);
@@ -142,7 +144,7 @@ public sealed partial class GUIManager
             Log.Info("主页场景未注册，重新载入 " + target);
         }
         MenuTarget = target;
-        Host.Scenes.FindComponent<FadeScript>()?.gameShowFade();
+        (GeneralUI.instance.fadeScipt ?? Host.Scenes.FindComponent<FadeScript>())?.gameShowFade();
         StartRoutine(LoadAfterFade(target), "LoadMenu");
 
         if (dm.PaceMenuButton()) RequestInterstitial();
@@ -153,12 +155,22 @@ public sealed partial class GUIManager
         {
             settings.SetInt("CanUnclockEdit", 1);
             settings.Flush();
-            EditorUnlockedHint?.Invoke(UFLocalization.Instance.GetLocalizationText("diy_prompingText8"));
+            var box = GeneralUI.instance.prompting;
+            string text = UFLocalization.Instance.GetLocalizationText("diy_prompingText8");
+            if (box != null) box.Show(text, EditorHintAccepted, null, true);
+            else Log.Warning("没有提示框: " + text);
         }
     }
 
-    /// <summary>Raised with the text of the one-time editor-unlock hint (the home scene shows it).</summary>
-    public static event Action<string>? EditorUnlockedHint;
+    /// <summary>Raised when the player takes up the editor-unlock hint (the home scene hides its map panel).</summary>
+    public static event Action? EditorHintTaken;
+
+    // OK on the editor-unlock hint: the home scene puts its map panel away and the tutorial goes on.
+    private static void EditorHintAccepted()
+    {
+        EditorHintTaken?.Invoke();
+        UFEventCenter.BroadCast(UFGameEvent.ReadyToNextTutorial);
+    }
 
     private IEnumerator LoadAfterFade(string scene)
     {

@@ -90,9 +90,10 @@ public sealed class GameEndForm : Component
             DataManager.isTryPlaySuc = success;
             BadLogic.isEdit = true;
             BadLogic.isCustomize = true;
-            if (!success) TryPlayTooShort?.Invoke();
             if (Host.Scenes.IsRegistered(editorScene)) Host.Scenes.Load(editorScene);
             else Log.Warning("编辑器场景未注册: " + editorScene);
+            // The shared message box lives across scenes, so the editor opens with it.
+            if (!success) ShowMessage(UFLocalization.Instance.GetLocalizationText("diy_prompingText1"));
             return;
         }
 
@@ -126,8 +127,13 @@ public sealed class GameEndForm : Component
         }
     }
 
-    /// <summary>Raised when a test flight ended too soon (the editor shows the message "diy_prompingText1").</summary>
-    public static event Action? TryPlayTooShort;
+    /// <summary>Shows a message with an OK button that closes it.</summary>
+    public static void ShowMessage(string text)
+    {
+        var box = GeneralUI.instance.prompting;
+        if (box != null) box.Show(text, null);
+        else Log.Warning("没有提示框: " + text);
+    }
 
     /// <summary>Handler of replay: the form goes away.</summary>
     public void CloseForm() => HideChildren();

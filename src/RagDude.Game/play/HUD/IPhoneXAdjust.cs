@@ -1,6 +1,7 @@
 using System.Numerics;
 using RagDude.Engine.Core;
 using RagDude.Engine.UI;
+using RagDude.Game.framework;
 
 namespace RagDude.Game.play;
 
@@ -15,20 +16,8 @@ public sealed class IPhoneXAdjust : Component
 {
     public AdjustDirection direction = AdjustDirection.Left;
 
-    /// <summary>The screen's kind from its sides: long ÷ short below 1.34 a tablet, below 2.1 a phone, else a tall phone.</summary>
-    public static IPhoneDeviceType DeviceTypeOf(int width, int height)
-    {
-        float l = Math.Max(width, height), s = Math.Max(1, Math.Min(width, height));
-        float ratio = l / s;
-        return ratio < 1.34f ? IPhoneDeviceType.IPad : ratio < 2.1f ? IPhoneDeviceType.IPhone : IPhoneDeviceType.IPhoneX;
-    }
-
     /// <summary>The kind of the screen the game runs on.</summary>
-    public static IPhoneDeviceType CurrentDeviceType()
-    {
-        var b = GameHost.Current.Backend;
-        return DeviceTypeOf(b.ScreenWidth, b.ScreenHeight);
-    }
+    public static IPhoneDeviceType CurrentDeviceType() => (IPhoneDeviceType)UFStudioTools.GetDeviceType();
 
     /// <summary>The move for a direction on a notched screen.</summary>
     public static Vector2 Inset(AdjustDirection d) => d switch

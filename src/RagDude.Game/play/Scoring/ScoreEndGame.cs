@@ -61,12 +61,14 @@ public sealed class ScoreEndGame : Component
     /// <summary>Every time the panel becomes active: a fresh multiplier offer and the rows counting in.</summary>
     public void SHOW()
     {
+        // Rows still counting from an earlier showing get their final texts first.
+        KillCounting();
         // Multiplier display back to its start.
         TextLastEarn?.SetActive(false);
         if (TextLastEarnTxt != null) TextLastEarnTxt.Text = "";
         if (TextDoubleTxt != null) TextDoubleTxt.Text = "";
         StopPulse();
-        if (DoubleCoinBtn != null) DoubleCoinBtn.Interactable = true;
+        SetButtonUsable(true);
         Multiplied = false;
 
         if (!Object.ActiveSelf) Object.SetActive(true);
@@ -109,7 +111,7 @@ public sealed class ScoreEndGame : Component
         if (DoubleCoinBtn != null)
         {
             if (!DoubleCoinBtn.Interactable) return;
-            DoubleCoinBtn.Interactable = false;
+            SetButtonUsable(false);
         }
         StopPulse();
         int multiple = RewardMultiple;
@@ -167,6 +169,15 @@ public sealed class ScoreEndGame : Component
     {
         if (anim != null) anim.Enabled = false;
         Host.Time.Scale = 0f;
+    }
+
+    // A spent offer stays in view, faded (a group on the button carries the fade).
+    private void SetButtonUsable(bool usable)
+    {
+        if (DoubleCoinBtn == null) return;
+        DoubleCoinBtn.Interactable = usable;
+        var group = DoubleCoinBtn.Object.GetComponent<UIGroup>();
+        if (group != null) group.Alpha = usable ? 1f : 0.45f;
     }
 
     // ---- the multiply button's pulse --------------------------------------------------------------
