@@ -84,7 +84,7 @@ public sealed partial class PlayerControlManager : Component
             StartRoutine(WaitForSpawnPoint(), nameof(WaitForSpawnPoint));
         else if (maxIndexPose > 0)
             createNewPlayer(POSE[0], 0f);
-        // Analytics level start "Map_" + nameMap goes through the service facade once it exists.
+        SDKFramework.SDKBinding.Instance.Analystic_StartLevel("Map_" + BadLogic.nameMap.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Custom maps are built after the scene starts: wait for their start point, then spawn.</summary>
@@ -182,7 +182,8 @@ public sealed partial class PlayerControlManager : Component
     public void OnFinishPress()
     {
         if (!pressing || playerMovement == null) return;
-        // Analytics "Vehicle" with the chosen vehicle's name goes through the service facade once it exists.
+        // Riding no vehicle, the vehicle number is 0.
+        SDKFramework.SDKBinding.Instance.Analystic_EventCount("Vehicle", UFLocalization.Instance.GetChineseLocalizationText("vehicleName0"));
         UFEventCenter.BroadCast(UFGameEvent.OnGameStart);
         pressing = false;
         float ratio = gauge.Fill;
@@ -196,7 +197,8 @@ public sealed partial class PlayerControlManager : Component
         isVehicles = false;
         playerMovement.ratio = ratio;
         playerMovement._AddForceAtPosition();
-        // Analytics "map_v_p" (level_vehicle_pose) goes through the service facade once it exists.
+        SDKFramework.SDKBinding.Instance.Analystic_EventCount("map_v_p",
+            BadLogic.nameMap.ToString(CultureInfo.InvariantCulture) + "_0_" + currentIndexPose.ToString(CultureInfo.InvariantCulture));
     }
 
     // ---- reset and poses -------------------------------------------------------------------------
@@ -204,7 +206,9 @@ public sealed partial class PlayerControlManager : Component
     /// <summary>Puts the run back to its start: a fresh figure in the same pose, a zero score.</summary>
     public void click_Reset()
     {
-        // Analytics "Reset" (and "um_Game_btnreset" for new users) go through the service facade once it exists.
+        var sdk = SDKFramework.SDKBinding.Instance;
+        if (progress.DataManager.Instance?.NewUser == true) sdk.Analystic_EventCount("um_Game_btnreset" + BadLogic.nameMap.ToString(CultureInfo.InvariantCulture));
+        sdk.Analystic_EventCount("Reset", UFLocalization.Instance.GetChineseLocalizationText("mapName" + (BadLogic.nameMap + 1).ToString(CultureInfo.InvariantCulture)));
         ObjectPool.GetInstance().ResetPool();
         UFEventCenter.BroadCast(UFGameEvent.OnGameReset);
         StatusCam(true);
