@@ -134,3 +134,26 @@ public class RunRulesTests
         Assert.Equal(2f, f.angleMove);
     }
 }
+
+public class CustomPhysicsTests
+{
+    [Fact]
+    public void APointInsideAnEnabledRectangleCollidesUntilItIsDisabledOrGone()
+    {
+        using var t = new RagDude.Engine.Hosting.TestHost();
+        var o = t.Create("box");
+        o.Transform.Position = new System.Numerics.Vector3(2, 3, 0);
+        var c = o.AddComponent<CustomCollider>();
+        c.colliderSize = new System.Numerics.Vector2(2, 2);
+        t.RunFrames(1);
+        Assert.True(CustomPhysics.CheckCollision(2.5f, 3.9f));
+        Assert.False(CustomPhysics.CheckCollision(3.1f, 3f));
+        c.enable = false;
+        Assert.False(CustomPhysics.CheckCollision(2.5f, 3.5f));
+        c.enable = true;
+        o.Destroy();
+        t.RunFrames(1);
+        Assert.DoesNotContain(c, CustomPhysics.colliderList);
+        Assert.False(CustomPhysics.CheckCollision(2.5f, 3.5f));
+    }
+}
