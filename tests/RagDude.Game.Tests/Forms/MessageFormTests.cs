@@ -37,6 +37,9 @@ public class MessageFormTests : IDisposable
 
         p.Show("buy", null, null);
         Assert.Equal((false, true, true), (Shown(p.okButton), Shown(p.cancelButton), Shown(p.purchasingButton)));
+        f.Test.RunFrames(1);
+        Assert.Equal("Buy", p.purchasingButton!.Object.GetComponentInChildren<UIText>()!.Text);
+        Assert.Equal("Cancel", p.cancelButton.Object.GetComponentInChildren<UIText>()!.Text);
         p.CancelButtonOnClick();
         Assert.False(p.IsShowing);
     }
@@ -132,6 +135,8 @@ public class MessageFormTests : IDisposable
         UFEventCenter.BroadCast(UFGameEvent.UPDATE_UIFORM_CONTENT, new UpdateUIFormData(UIFormName.TipsForm, "Saved."));
         Assert.Equal("Saved.", tips.content!.Text);
         f.Test.RunSeconds(0.5f);
+        // The caption of a form made hidden (preloaded) takes its localised text once the form shows.
+        Assert.Equal("OK", tips.confirmButton!.Object.GetComponentInChildren<UIText>()!.Text);
         tips.confirmButton!.Click();
         f.Until(() => !tips.Object.ActiveSelf);
         Assert.False(f.Manager.popupShowing);

@@ -16,7 +16,14 @@ public sealed class LocalizationText : Component
     public static LocalizationText Attach(SceneObject textObject, string key)
         => textObject.AddComponent(new LocalizationText { key = key });
 
-    protected override void OnCreated() => StartRoutine(ApplyNextFrame(), "ApplyNextFrame");
+    [NotCopied] private bool _applied;
+
+    // Started when the object first shows (at once for an object created shown): a caption created
+    // hidden, or hidden again within its first frame, still gets its text.
+    protected override void OnEnabled()
+    {
+        if (!_applied) StartRoutine(ApplyNextFrame(), "ApplyNextFrame");
+    }
 
     private IEnumerator ApplyNextFrame()
     {
@@ -29,6 +36,7 @@ public sealed class LocalizationText : Component
     {
         var text = Object.GetComponent<UIText>();
         if (text == null || string.IsNullOrEmpty(key)) return;
+        _applied = true;
         text.Text = UFLocalization.Instance.GetLocalizationText(key);
     }
 }
