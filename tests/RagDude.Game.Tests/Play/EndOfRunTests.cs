@@ -151,6 +151,34 @@ public class EndOfRunTests
     }
 
     [Fact]
+    public void ARunEndedByTheSkipButtonGetsTheSameResultForm()
+    {
+        using var f = new PlayFixture();
+        f.Host.Settings.SetString(SDKSettings.ADS_MODE, "skip");
+        var pcm = f.LoadMain();
+        pcm.OnStartPress();
+        f.Test.RunFrames(40);
+        pcm.OnFinishPress();
+        f.Test.RunSeconds(0.3f);
+        var skip = AdjustPanel.Live!;
+        Assert.True(BadLogic.playing);
+        // The countdown is brought to its end rather than waited for: the figure would come to rest first.
+        skip.countTime = 0.01f;
+        f.Test.RunFrames(1);
+        Assert.True(skip.skipEnabled);
+        skip.showEndForm();
+        f.Test.RunSeconds(1.5f);
+        var form = GameEndForm.Instance!;
+        Assert.True(form.IsShown);
+        Assert.False(BadLogic.playing);
+        Assert.Equal(0f, f.Host.Time.Scale);
+        Assert.True(form.screenShot!.Object.ActiveSelf);
+        var score = ScoreManager.Instance!;
+        Assert.Equal(score.texts[1], GUIManager.Instance!.scoreEndGame!.TEXTS[1]!.Text);
+        Assert.NotEqual("", score.texts[2]);
+    }
+
+    [Fact]
     public void PauseStopsTheGameAndResumeStartsItAgainTheEditorButtonOnlyInTestPlay()
     {
         using var f = new PlayFixture();
@@ -162,6 +190,7 @@ public class EndOfRunTests
         f.Test.RunSeconds(0.5f);
 
         gui.showPause();
+        Assert.Equal(1, gui.InterstitialRequests);
         Assert.True(gui.IsPaused);
         Assert.True(BadLogic.pause);
         Assert.Equal(0f, f.Host.Time.Scale);
@@ -339,6 +368,33 @@ public class EndOfRunPartsTests : IDisposable
         Assert.Equal(AdjustPanel.maxTime, panel.countTime);
         _t.RunSeconds(45f);
         Assert.False(skip.ActiveSelf);
+    }
+
+    [Fact]
+    public void AHazardObjectGoesBackToItsPoolAfterItsTimeOnlyWhenFarFromTheFigure()
+    {
+        var gui = _t.Create("HUD").AddComponent<GUIManager>();
+        var player = _t.Create("Player");
+        player.Tag = "Player";
+        var near = _t.Create("Arrow");
+        near.Transform.Position = new System.Numerics.Vector3(4.9f, 0, 0);
+        var far = _t.Create("Arrow");
+        far.Transform.Position = new System.Numerics.Vector3(5.1f, 0, 0);
+        var gone = _t.Create("Arrow");
+        _t.RunFrames(1);
+        var pool = hazards.ObjectPool.GetInstance();
+        pool.ResetPool();
+        gui.HideObjToPool(1f, near);
+        gui.HideObjToPool(1f, far);
+        gui.HideObjToPool(1f, gone);
+        gone.Destroy();
+        _t.RunSeconds(0.9f);
+        Assert.True(far.ActiveSelf);
+        _t.RunSeconds(0.2f);
+        Assert.False(far.ActiveSelf);
+        Assert.True(near.ActiveSelf);
+        Assert.Equal(1, pool.CountPooled("Arrow"));
+        pool.ResetPool();
     }
 
     private sealed class FakeWorkshop : IWorkshopMapLists
