@@ -49,8 +49,8 @@ public static class RunBench
             steps += m.Steps;
             worstAlloc = Math.Max(worstAlloc, m.AllocPerFlightFrame);
             lines.Add(string.Format(CultureInfo.InvariantCulture,
-                "  level {0}: {1} steps, {2:0.00} sim s, game {3:0.0} ms, bare {4:0.0} ms, ratio {5:0.00}, {6:0} B/frame in flight ({8:0} B/step inside Aether's own step; bare Aether {9:0} B/step), ended by {7} (closing the run took {12:0.0} ms more); collections game {10}, bare {11}",
-                level, m.Steps, m.SimSeconds, m.GameMs, m.BareMs, m.GameMs / Math.Max(1e-6, m.BareMs), m.AllocPerFlightFrame, m.EndedBy, m.AetherAllocPerStep, m.BareAllocPerStep, m.GameGcs, m.BareGcs, m.EndMs));
+                "  level {0}: {1} steps, {2:0.00} sim s, game {3:0.0} ms, bare {4:0.0} ms, ratio {5:0.00}, {6:0} B/frame in flight ({8:0} B/step inside Aether's own step; bare Aether {9:0} B/step), ended by {7} (closing the run took {12:0.0} ms more); collections game {10}, bare {11}; of the game's time, physics steps {13:0.0} ms and contact delivery {14:0.0} ms",
+                level, m.Steps, m.SimSeconds, m.GameMs, m.BareMs, m.GameMs / Math.Max(1e-6, m.BareMs), m.AllocPerFlightFrame, m.EndedBy, m.AetherAllocPerStep, m.BareAllocPerStep, m.GameGcs, m.BareGcs, m.EndMs, m.PhysicsMs, m.EventsMs));
         }
         double ratio = gameMs / Math.Max(1e-6, bareMs);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "bench run ratio={0:0.00}", ratio));
@@ -66,7 +66,7 @@ public static class RunBench
         public double GameMs, BareMs, SimSeconds, AllocPerFlightFrame;
         public string EndedBy = "";
         public int GameGcs, BareGcs;
-        public double EndMs;
+        public double EndMs, PhysicsMs, EventsMs;
         public double BareAllocPerStep, AetherAllocPerStep, AetherAllocPerFlightFrame;
     }
 
@@ -108,6 +108,10 @@ public static class RunBench
             int n = 0;
             long steps0 = host.Time.PhysicsSteps;
             double sim0 = host.Time.Time;
+            // Time spent in the physics layer's step (Aether's step and the layer's own syncing) is
+            // measured apart, so the figures show where the rest of a frame goes.
+            var timed = new TimedStepper(PhysicsWorld.Of(host));
+            host.Physics = timed;
             int gc0 = GC.CollectionCount(0);
             var watch = Stopwatch.StartNew();
             int frames = 0;
@@ -136,6 +140,9 @@ public static class RunBench
             }
             watch.Stop();
             m.GameGcs = GC.CollectionCount(0) - gc0;
+            m.PhysicsMs = timed.StepMs;
+            m.EventsMs = timed.EventsMs;
+            host.Physics = timed.Inner;
             m.GameMs = watch.Elapsed.TotalMilliseconds - m.EndMs;
             m.Steps = host.Time.PhysicsSteps - steps0;
             m.SimSeconds = host.Time.Time - sim0;
@@ -157,6 +164,18 @@ public static class RunBench
             UFEventCenter.ClearForTests();
             try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    /// <summary>The game's physics stepper with a stopwatch round its step and its contact delivery.</summary>
+    private sealed class TimedStepper : IPhysicsStepper
+    {
+        private readonly Stopwatch _step = new(), _events = new();
+        public TimedStepper(IPhysicsStepper inner) { Inner = inner; }
+        public IPhysicsStepper Inner { get; }
+        public double StepMs => _step.Elapsed.TotalMilliseconds;
+        public double EventsMs => _events.Elapsed.TotalMilliseconds;
+        public void Step(float seconds) { _step.Start(); Inner.Step(seconds); _step.Stop(); }
+        public void DeliverEvents() { _events.Start(); Inner.DeliverEvents(); _events.Stop(); }
     }
 
     /// <summary>A bare world with copies of every body (shapes, filters, velocities) and hinge of the game's world.</summary>
