@@ -99,10 +99,9 @@ public class MessageFormTests : IDisposable
         alert.ShowNotEnoughtCoin();
         Assert.Equal("Not enough coins!", alert.desText.Text);
         Assert.Equal("Watch", alert.confirmButton.Object.GetComponentInChildren<UIText>()!.Text);
-        // The data store reaches the same alert.
-        var show = _AlertFormLink.Find!()!;
-        show("asked by the store", "a", "b", _ => { });
-        Assert.Equal("asked by the store", alert.desText.Text);
+        // The data store's free-coin question uses the same alert.
+        RagDude.Game.progress.SMBinding.Instance.OnFreeCoinsButtonClick_StartForm();
+        Assert.Equal(UFLocalization.Instance.GetLocalizationText("FreeVideoCoins"), alert.desText.Text);
     }
 
     [Fact]

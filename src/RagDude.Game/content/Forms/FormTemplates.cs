@@ -33,12 +33,6 @@ public static class FormTemplates
         resources.RegisterTemplate(UFUIDefine.GetUIFormPath(UIFormName.TestForm), TestFormTemplate);
         resources.RegisterTemplate(GeneralUI.TemplatePath, GeneralUITemplate);
         resources.RegisterTemplate(_AlertForm.TemplatePath, AlertTemplate);
-        // The data store asks its free-coin question through the scene's alert.
-        _AlertFormLink.Find = () =>
-        {
-            var alert = _AlertForm.Instance;
-            return alert == null ? null : alert.ShowAlert;
-        };
     }
 
     // ---- root canvas ---------------------------------------------------------------------------------

@@ -60,7 +60,7 @@ public sealed partial class SMBinding
     public void OnFreeCoinsButtonClick_StartForm()
     {
         var loc = UFLocalization.Instance;
-        var alert = _AlertFormLink.Find?.Invoke();
+        var alert = _AlertForm.Instance;
         SDKBinding.Instance.Analystic_EventCount("video_button", "start_coin");
         SDKBinding.Instance.Analystic_EventCount("button", "主界面视频金币");
         if (alert == null)
@@ -69,14 +69,7 @@ public sealed partial class SMBinding
             SDKBinding.Instance.PlayVideo(OnFreeCoinsVideo);
             return;
         }
-        alert(loc.GetLocalizationText("FreeVideoCoins"), loc.GetLocalizationText("NEVideoYes"), loc.GetLocalizationText("NEVideoNo"),
+        alert.ShowAlert(loc.GetLocalizationText("FreeVideoCoins"), loc.GetLocalizationText("NEVideoYes"), loc.GetLocalizationText("NEVideoNo"),
             yes => { if (yes) SDKBinding.Instance.PlayVideo(OnFreeCoinsVideo); });
     }
-}
-
-/// <summary>How the data store reaches the yes/no alert of the message forms (set by the forms when they exist).</summary>
-public static class _AlertFormLink
-{
-    /// <summary>Returns the scene's alert as "show(message, yes caption, no caption, answer)", or null.</summary>
-    public static Func<Action<string, string, string, Action<bool>>?>? Find;
 }
