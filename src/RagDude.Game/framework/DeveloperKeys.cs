@@ -26,5 +26,5 @@ public static class DeveloperKeys
     }
 
     /// <summary>True in the frame the key went down, in a development build.</summary>
-    public static bool Pressed(Key key) => Enabled && Input.GetKeyDown(key);
+    public static bool Pressed(Key key) => Input.GetKeyDown(key) && Enabled;
 }
