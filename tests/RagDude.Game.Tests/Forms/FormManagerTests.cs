@@ -114,6 +114,55 @@ public class FormManagerTests : IDisposable
         Assert.False(tips.Object.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(UIFormAnimationType.None, 1f, 0f, 0f)]
+    [InlineData(UIFormAnimationType.Popup, 1f, 0.4f, 0.3f)]
+    [InlineData(UIFormAnimationType.Popup, 2f, 0.8f, 0.6f)]
+    [InlineData(UIFormAnimationType.Slide, 1f, 0.55f, 0.4f)]
+    [InlineData(UIFormAnimationType.Fade, 2f, 0.8f, 0.5f)]    // fades ignore the speed setting
+    public void Each_animation_takes_its_time_and_ends_where_it_should(UIFormAnimationType type, float speed, float open, float close)
+    {
+        UFUIDefine.UIFORM_ANIMATION_SPEED = speed;
+        var tips = Cached(UIFormName.TipsForm);
+        tips.animationType = type;
+        double opened = -1, closed = -1;
+        double start = f.Host.Time.RealTime;
+        f.Manager.ShowUIForm(UIFormName.TipsForm, () => opened = f.Host.Time.RealTime - start);
+        if (type == UIFormAnimationType.Slide) Assert.Equal(new Vector2(0, UFUIDefine.SLIDE_DISTANCE), tips.rect.AnchoredPosition);
+        if (type == UIFormAnimationType.Fade) Assert.Equal(0f, tips.canvasGroup.Alpha);
+        f.Until(() => opened >= 0);
+        Assert.InRange(opened, open - 0.02, open + 0.02);
+        Assert.Equal((Vector3.One, Vector2.Zero, 1f), (tips.Transform.LocalScale, tips.rect.AnchoredPosition, tips.canvasGroup.Alpha));
+
+        start = f.Host.Time.RealTime;
+        f.Manager.CloseUIForm(() => closed = f.Host.Time.RealTime - start);
+        f.Until(() => closed >= 0);
+        Assert.InRange(closed, close - 0.02, close + 0.02);
+        Assert.False(tips.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void Auto_hide_freezes_the_popups_below_and_a_button_pulse_loops()
+    {
+        UFUIDefine.AUTO_HIDE_FREEZED_POPUP = true;
+        var tips = f.Manager.ShowUIForm(UIFormName.TipsForm)!;
+        f.Manager.ShowUIForm(UIFormName.AlertForm);
+        Assert.False(tips.Object.ActiveSelf);
+        bool closed = false;
+        f.Manager.CloseUIForm(() => closed = true);
+        f.Until(() => closed);
+        Assert.True(tips.Object.ActiveSelf);
+
+        var button = f.Test.Create("Pulse");
+        button.Transform.LocalScale = new Vector3(0.8f, 0.8f, 0.8f);
+        UFUIAnimation.PlayAnimation(button);
+        f.Test.RunSeconds(1.01f);
+        Assert.InRange(button.Transform.LocalScale.X, 0.99f, 1f);
+        f.Test.RunSeconds(1f);
+        Assert.InRange(button.Transform.LocalScale.X, 0.8f, 0.81f);
+        Assert.True(RagDude.Engine.Animation.Tweens.IsTweening(button.Transform));
+    }
+
     [Fact]
     public void Form_animations_run_on_real_time_while_the_game_is_paused()
     {

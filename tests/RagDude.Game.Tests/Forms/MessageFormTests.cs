@@ -125,6 +125,17 @@ public class MessageFormTests : IDisposable
         m.CloseUIForm((Action?)null);
         form.confirmButton.Click();
         Assert.Equal(1, yes);                        // closing forgot the callbacks
+
+        // The one-call forms of the manager.
+        f.Until(() => !m.popupShowing);
+        Assert.Same(form, m.ShowAlert("Sure?", "Yes", "No", () => yes++, null));
+        Assert.Equal("Sure?", form.contentText.Text);
+        form.confirmButton.Click();
+        Assert.Equal(2, yes);
+        Assert.Equal("Done", m.ShowTips("Done")!.content!.Text);
+        var toast = m.ShowToast("Oops", ToastIconType.ERROR)!;
+        Assert.Equal("Oops", toast.description!.Text);
+        Assert.Same(toast.icons[2], toast.icon!.Sprite);
     }
 
     [Fact]

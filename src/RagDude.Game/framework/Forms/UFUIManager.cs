@@ -264,6 +264,35 @@ public sealed class UFUIManager : UFSingleton<UFUIManager>
     /// <summary>True while at least one popup is open.</summary>
     public bool popupShowing => allShowingUIForms.Count > 0;
 
+    // ---- the framework's message forms in one call ----------------------------------------------
+
+    /// <summary>Opens the toast with a text and an icon.</summary>
+    public ToastForm? ShowToast(string text, ToastIconType icon = ToastIconType.CORRECT)
+    {
+        var form = ShowUIForm(UIFormName.ToastForm) as ToastForm;
+        UFEventCenter.BroadCast(UFGameEvent.UPDATE_UIFORM_CONTENT, new UpdateUIFormData(UIFormName.ToastForm, text, icon.ToString()));
+        return form;
+    }
+
+    /// <summary>Opens the tips popup with a text; <paramref name="onClosed"/> runs once it has closed.</summary>
+    public TipsForm? ShowTips(string text, Action? onClosed = null)
+    {
+        var form = ShowUIForm(UIFormName.TipsForm, null, onClosed) as TipsForm;
+        UFEventCenter.BroadCast(UFGameEvent.UPDATE_UIFORM_CONTENT, new UpdateUIFormData(UIFormName.TipsForm, text));
+        return form;
+    }
+
+    /// <summary>
+    /// Opens the confirm/cancel popup. Its buttons do not close it: the callbacks decide (most close the top
+    /// popup with <c>CloseUIForm(null)</c>).
+    /// </summary>
+    public AlertForm? ShowAlert(string message, string confirm, string cancel, Action? onConfirm, Action? onCancel)
+    {
+        var form = ShowUIForm(UIFormName.AlertForm, null, null, onConfirm, onCancel) as AlertForm;
+        UFEventCenter.BroadCast(UFGameEvent.UPDATE_UIFORM_CONTENT, new UpdateUIFormData(UIFormName.AlertForm, message, confirm, cancel));
+        return form;
+    }
+
     /// <summary>Queues a line of the scrolling news (see <see cref="RollTextManager"/>).</summary>
     public void ShowRollText(string content) => RollTextManager.Instance.ShowRollText(content);
 
