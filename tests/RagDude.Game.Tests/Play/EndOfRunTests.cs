@@ -178,6 +178,22 @@ public class EndOfRunTests
         Assert.NotEqual("", score.texts[2]);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheTestPlayTipShowsForFiveSecondsOnlyInATestPlay(bool tryPlay)
+    {
+        using var f = new PlayFixture();
+        BadLogic.isTryPlay = tryPlay;
+        f.LoadMain();
+        var tip = GUIManager.Instance!.panelTryTip!;
+        Assert.Equal(tryPlay, tip.ActiveSelf);
+        f.Test.RunSeconds(4.8f);
+        Assert.Equal(tryPlay, tip.ActiveSelf);
+        f.Test.RunSeconds(0.4f);
+        Assert.False(tip.ActiveSelf);
+    }
+
     [Fact]
     public void PauseStopsTheGameAndResumeStartsItAgainTheEditorButtonOnlyInTestPlay()
     {

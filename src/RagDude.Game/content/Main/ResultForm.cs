@@ -70,6 +70,16 @@ public static class ResultForm
         p.Missions = missionObj.AddComponent<MissionControl>();
         p.Missions.missionMan = p.Banner;
 
+        // The editor's test play: a tip under the score for its first seconds.
+        var tip = UIKit.Panel(root, "PanelTryTip", new Vector2(900, 90), new Color(18, 22, 34, 210), 45f);
+        tip.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(900, 90));
+        tip.RaycastTarget = false;
+        var tipText = UIKit.Text(tip.Object, "Text", "", 36, Color.White, TextAnchor.MiddleCenter, new Vector2(860, 80));
+        tipText.AutoShrink = true;
+        Localized(tipText.Object, LocKeys.tip_tryPlay);
+        tip.Object.SetActive(false);
+        hud.Gui.panelTryTip = tip.Object;
+
         BuildResultForm(root, p, view);
         BuildPauseForm(root, p);
 
@@ -507,6 +517,11 @@ public sealed class ResultFormView : Component
     public UIText? txtLevel, txtTotal, txtBest;
     [NotCopied] private int _coins = int.MinValue;
     [NotCopied] private int _total = int.MinValue;
+    // The level's best before the run closed, to tell a new best from an equal one.
+    [NotCopied] private int _bestBefore = int.MaxValue;
+
+    /// <summary>The run shown on the result form beat the level's best.</summary>
+    public bool NewBest { get; private set; }
 
     protected override void OnFrame()
     {
@@ -517,12 +532,30 @@ public sealed class ResultFormView : Component
             gui?.UpdateTextCoin();
         }
         var s = score;
-        if (s == null || txtTotal == null || !txtTotal.Object.ActiveInHierarchy) return;
+        if (s == null || txtTotal == null) return;
+        if (!txtTotal.Object.ActiveInHierarchy)
+        {
+            _bestBefore = s.bestScore;
+            _total = int.MinValue;
+            if (NewBest && txtBest != null) { Tweens.Kill(txtBest.Transform); txtBest.Transform.LocalScale = Vector3.One; }
+            NewBest = false;
+            return;
+        }
         if (s.totalScore == _total) return;
         _total = s.totalScore;
         var loc = UFLocalization.Instance;
         txtTotal.Text = Word(loc, LocKeys.score_total, "Total") + "  " + s.totalScore.ToString(CultureInfo.InvariantCulture);
-        if (txtBest != null) txtBest.Text = s.ShownBest;
+        NewBest = s.totalScore > _bestBefore;
+        if (txtBest != null)
+        {
+            txtBest.Text = (NewBest ? "★ " : "") + Word(loc, LocKeys.lb_bestscore, "Best") + "  " + s.bestScore.ToString(CultureInfo.InvariantCulture);
+            txtBest.Color = NewBest ? new Color(255, 214, 80) : new Color(200, 210, 228);
+            txtBest.Bold = NewBest;
+            var t = txtBest.Transform;
+            Tweens.Kill(t);
+            t.LocalScale = Vector3.One;
+            if (NewBest) Tweens.Scale(t, 1.12f, 0.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutQuad).SetRealTime();
+        }
         if (txtLevel != null)
         {
             int n = BadLogic.nameMap;
