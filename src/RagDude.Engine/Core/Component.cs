@@ -160,7 +160,7 @@ public abstract class Component
     private void CallEnable()
     {
         EnabledCalled = true;
-        Live = Started;
+        SetLive(Started);
         var host = GameHost.Current;
         if (!Started) host.Components.QueueStart(this);
         try { OnEnabled(); }
@@ -170,7 +170,7 @@ public abstract class Component
     private void CallDisable()
     {
         EnabledCalled = false;
-        Live = false;
+        SetLive(false);
         try { OnDisabled(); }
         catch (Exception e) { GameHost.CurrentOrNull?.ReportHookError(this, nameof(OnDisabled), e); }
     }
@@ -179,7 +179,7 @@ public abstract class Component
     {
         if (Started || IsDestroyed) return;
         Started = true;
-        Live = EnabledCalled;
+        SetLive(EnabledCalled);
         try { OnStart(); }
         catch (Exception e) { GameHost.Current.ReportHookError(this, nameof(OnStart), e); }
     }
@@ -193,12 +193,19 @@ public abstract class Component
             GameHost.CurrentOrNull?.Routines.CancelCall(this, null);
             if (EnabledCalled) CallDisable();
             IsDestroyed = true;
-            Live = false;
+            SetLive(false);
             try { OnDestroyed(); }
             catch (Exception e) { GameHost.CurrentOrNull?.ReportHookError(this, nameof(OnDestroyed), e); }
         }
         IsDestroyed = true;
-        Live = false;
+        SetLive(false);
+    }
+
+    private void SetLive(bool live)
+    {
+        if (Live == live) return;
+        Live = live;
+        if (Registered) Object.Registry?.LiveChanged(this);
     }
 
     internal void DestroyNow()

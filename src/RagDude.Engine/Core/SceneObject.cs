@@ -13,6 +13,9 @@ public sealed class SceneObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
     private int _layer;
+    // The registry walking the hooks of this object's components (kept here, not on each component, so
+    // the components the frame loop touches stay small).
+    internal ComponentRegistry? Registry;
 
     public SceneObject(string name = "New Object")
     {

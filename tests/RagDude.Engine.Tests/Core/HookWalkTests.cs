@@ -127,4 +127,73 @@ public class HookWalkTests
         Assert.True(steps[3].IsDestroyed);
         Assert.Equal(new[] { "A.frame", "B.frame", "A.after", "B.after" }, log.Where(e => !e.EndsWith(".physics")));
     }
+
+    [Fact]
+    public void TheLastLiveComponentCanEnableOneAfterItThatThenRunsInTheSameWalk()
+    {
+        using var t = new TestHost(frameSeconds: 0.02f);
+        var log = new List<string>();
+        var steps = Make(t, log, 3);
+        t.RunFrames(1);
+        steps[2].Enabled = false;
+        steps[1].During = () => steps[2].Enabled = true;
+        log.Clear();
+        t.RunFrames(1);
+        Assert.Equal(new[] { "A.frame", "B.frame", "C.frame" }, Frames(log));
+        Assert.Equal(new[] { "A.after", "B.after", "C.after" }, log.Where(e => e.EndsWith(".after")));
+    }
+
+    [Fact]
+    public void AHookThatDisablesALaterOneAndThenThrowsLeavesTheRestOfTheWalkRight()
+    {
+        using var t = new TestHost(throwHookErrors: false, frameSeconds: 0.02f);
+        var log = new List<string>();
+        var steps = Make(t, log, 5);
+        t.RunFrames(1);
+        steps[1].During = () => { steps[3].Enabled = false; steps[1].During = null; };
+        steps[1].Throws = true;
+        log.Clear();
+        t.RunFrames(1);
+        Assert.Equal(new[] { "A.frame", "B.frame", "C.frame", "E.frame" }, Frames(log));
+        log.Clear();
+        t.RunFrames(1);
+        Assert.Equal(new[] { "A.frame", "B.frame", "C.frame", "E.frame" }, Frames(log));
+    }
+
+    [Fact]
+    public void ComponentsOfAnUnloadedSceneGetNoFurtherHooks()
+    {
+        using var t = new TestHost(frameSeconds: 0.02f);
+        t.Host.Scenes.Register("Next", 1, _ => { });
+        var log = new List<string>();
+        var steps = Make(t, log, 3);
+        var kept = t.Create("K").AddComponent<Step>();
+        kept.Log = log;
+        kept.Object.KeepAcrossScenes();
+        t.RunFrames(1);
+        t.Host.Scenes.Load("Next");
+        t.RunFrames(1); // the load happens at the end of this frame
+        log.Clear();
+        t.RunFrames(2);
+        Assert.Equal(new[] { "K.frame", "K.frame" }, Frames(log));
+        Assert.All(steps, s => Assert.True(s.IsDestroyed));
+    }
+
+    [Fact]
+    public void EachHostWalksItsOwnComponents()
+    {
+        using var a = new TestHost(frameSeconds: 0.02f);
+        var log = new List<string>();
+        var stepA = Make(a, log, 1)[0];
+        using var b = new TestHost(frameSeconds: 0.02f); // now the current host
+        var stepB = b.Create("B").AddComponent<Step>();
+        stepB.Log = log;
+        a.RunFrames(1);
+        b.RunFrames(1);
+        stepA.Enabled = false; // changed while the other host is current
+        log.Clear();
+        a.RunFrames(1);
+        b.RunFrames(1);
+        Assert.Equal(new[] { "B.frame" }, Frames(log));
+    }
 }
