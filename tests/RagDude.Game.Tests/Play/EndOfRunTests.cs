@@ -198,6 +198,7 @@ public class EndOfRunTests
     public void PauseStopsTheGameAndResumeStartsItAgainTheEditorButtonOnlyInTestPlay()
     {
         using var f = new PlayFixture();
+        f.Host.Settings.SetString(SDKSettings.ADS_MODE, "skip");
         var pcm = f.LoadMain();
         var gui = GUIManager.Instance!;
         pcm.OnStartPress();
@@ -205,8 +206,13 @@ public class EndOfRunTests
         pcm.OnFinishPress();
         f.Test.RunSeconds(0.5f);
 
+        var adverts = new List<string>();
+        SDKBinding.Instance.onInterEvent = (e, _) => adverts.Add(e.ToString());
         gui.showPause();
+        // The pause's request goes to the menu advert controller, which shows nothing.
         Assert.Equal(1, gui.InterstitialRequests);
+        f.Test.RunFrames(3);
+        Assert.DoesNotContain(adverts, e => e.Contains("Play"));
         Assert.True(gui.IsPaused);
         Assert.True(BadLogic.pause);
         Assert.Equal(0f, f.Host.Time.Scale);

@@ -226,9 +226,11 @@ public sealed partial class GUIManager
     /// <summary>True while the pause form is up.</summary>
     public bool IsPaused => pauseForm != null && pauseForm.ActiveSelf;
 
+    // The menu advert controller's request: it shows nothing (the advert really shown after a run is the
+    // result form's, paced by time).
     private void RequestInterstitial()
     {
         InterstitialRequests++;
-        SDKController.Instance.ShowInterAds(null);
+        AdmobBannerController.instance?.ShowInterstitial();
     }
 }
