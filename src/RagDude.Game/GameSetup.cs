@@ -14,8 +14,11 @@ namespace RagDude.Game;
 /// </summary>
 public static class GameSetup
 {
-    /// <summary>The scene opened when none is asked for on the command line.</summary>
-    public static string DefaultScene { get; set; } = ShowcaseScene.Name;
+    /// <summary>
+    /// The scene opened when none is asked for on the command line: the play scene, until the logo and
+    /// home scenes exist.
+    /// </summary>
+    public static string DefaultScene { get; set; } = MainScene.Name;
 
     public static void Configure(GameHost host)
     {

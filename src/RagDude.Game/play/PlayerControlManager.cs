@@ -167,7 +167,8 @@ public sealed partial class PlayerControlManager : Component
         // Development keys of keyboard builds.
         if (Input.GetKeyDown(Key.R)) DevelopmentKey("R");
         else if (Input.GetKeyDown(Key.I)) DevelopmentKey("I");
-        else if (Input.GetKeyDown(Key.D) && Input.GetKey(Key.LeftShift)) DevelopmentKey("D");
+        // Erasing every stored setting is for development builds only: a player's progress is never one key away.
+        else if (Input.GetKey(Key.LeftShift) && DeveloperKeys.Pressed(Key.D)) DevelopmentKey("D");
         if (pressing)
         {
             gauge.Step(Host.Time.Delta, durationClick);
