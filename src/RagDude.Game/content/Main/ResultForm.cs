@@ -223,22 +223,25 @@ public static class ResultForm
     private static UIImage BuildScreenshot(SceneObject pan, ResultFormView view)
     {
         // A white photo frame with a soft shadow; the picture sits inside.
-        var shadow = UIKit.Panel(pan, "ShotShadow", new Vector2(600, 368), new Color(0, 0, 0, 90), 18f);
+        // The picture is 5:3; the frame leaves a white border of 12 around it.
+        var frameSize = new Vector2(580, 358);
+        var inner = new Vector2(556, 334);
+        var shadow = UIKit.Panel(pan, "ShotShadow", frameSize, new Color(0, 0, 0, 90), 18f);
         shadow.OutlineWidth = 0;
-        shadow.Rect.Place(new Vector2(0, 1), new Vector2(40, -118), new Vector2(600, 368));
-        var frame = UIKit.Panel(pan, "ShotFrame", new Vector2(600, 368), new Color(250, 248, 240), 18f);
+        shadow.Rect.Place(new Vector2(0, 1), new Vector2(46, -118), frameSize);
+        var frame = UIKit.Panel(pan, "ShotFrame", frameSize, new Color(250, 248, 240), 18f);
         frame.OutlineColor = new Color(0, 0, 0, 70);
-        frame.Rect.Place(new Vector2(0, 1), new Vector2(34, -110), new Vector2(600, 368));
-        var back = UIKit.Panel(frame.Object, "ShotBack", new Vector2(572, 340), new Color(40, 46, 60), 8f);
+        frame.Rect.Place(new Vector2(0, 1), new Vector2(40, -110), frameSize);
+        var back = UIKit.Panel(frame.Object, "ShotBack", inner, new Color(40, 46, 60), 8f);
         back.OutlineWidth = 0;
-        back.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(572, 340));
-        var shot = UIKit.Image(frame.Object, "ScreenShot", null, new Vector2(572, 340));
-        shot.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(572, 340));
+        back.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, inner);
+        var shot = UIKit.Image(frame.Object, "ScreenShot", null, inner);
+        shot.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, inner);
         shot.PreserveAspect = true;
         shot.RaycastTarget = false;
 
-        var best = UIKit.Text(pan, "TxtBest", "", 36, Soft, TextAnchor.MiddleCenter, new Vector2(600, 56));
-        best.Rect.Place(new Vector2(0, 1), new Vector2(34, -492), new Vector2(600, 56));
+        var best = UIKit.Text(pan, "TxtBest", "", 34, Soft, TextAnchor.MiddleCenter, new Vector2(580, 48));
+        best.Rect.Place(new Vector2(0, 1), new Vector2(40, -472), new Vector2(580, 48));
         best.AutoShrink = true;
         view.txtBest = best;
         return shot;
@@ -402,19 +405,26 @@ public static class ResultForm
 
     private static void BuildWorkshopButtons(SceneObject pan, Parts p)
     {
-        // Under the screenshot, beside the best score: like, dislike and the favourite star.
-        var bar = UIKit.Rect(pan, "WorkshopBar", new Vector2(600, 100));
-        bar.Place(new Vector2(0, 1), new Vector2(34, -548), new Vector2(600, 100));
-        p.BtnLike = IconButton(bar.Object, "BtnLike", ResultArt.ThumbUp, new Vector2(150, 0));
-        p.BtnDislike = IconButton(bar.Object, "BtnDisLike", ResultArt.ThumbDown, new Vector2(260, 0));
-        p.BtnCollect = IconButton(bar.Object, "BtnCollection", ResultArt.Star(false), new Vector2(370, 0));
-        p.BtnUncollect = IconButton(bar.Object, "BtnDontCollection", ResultArt.Star(true), new Vector2(370, 0));
+        // Under the best score: like and dislike with their caption, and the favourite star (the filled star
+        // lies over the empty one).
+        var bar = UIKit.Rect(pan, "WorkshopBar", new Vector2(580, 84));
+        bar.Place(new Vector2(0, 1), new Vector2(40, -528), new Vector2(580, 84));
+        p.BtnLike = IconButton(bar.Object, "BtnLike", ResultArt.ThumbUp, new Vector2(190, 0));
+        p.BtnDislike = IconButton(bar.Object, "BtnDisLike", ResultArt.ThumbDown, new Vector2(296, 0));
+        p.BtnCollect = IconButton(bar.Object, "BtnCollection", ResultArt.Star(false), new Vector2(440, 0));
+        p.BtnUncollect = IconButton(bar.Object, "BtnDontCollection", ResultArt.Star(true), new Vector2(440, 0));
+        // The caption rides on the like button, so it goes with the votes.
+        var rate = UIKit.Text(p.BtnLike.Object, "Caption", "", 28, Soft, TextAnchor.MiddleRight, new Vector2(180, 80));
+        rate.Rect.Place(new Vector2(0, 0.5f), new Vector2(-190, 0), new Vector2(180, 80));
+        rate.AutoShrink = true;
+        rate.Wrap = false;
+        Localized(rate.Object, LocKeys.label_rateMap);
     }
 
     private static UIButton IconButton(SceneObject parent, string name, Sprite icon, Vector2 at)
     {
-        var b = UIKit.Button(parent, name, null, null, new Vector2(96, 86), ButtonStyle.Plain);
-        b.Rect.Place(new Vector2(0, 0.5f), at, new Vector2(96, 86));
+        var b = UIKit.Button(parent, name, null, null, new Vector2(92, 80), ButtonStyle.Plain);
+        b.Rect.Place(new Vector2(0, 0.5f), at, new Vector2(92, 80));
         var img = b.Object.GetComponent<UIImage>()!;
         img.Color = new Color(70, 82, 108);
         img.BottomColor = new Color(50, 58, 80);
