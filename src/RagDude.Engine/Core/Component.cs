@@ -65,6 +65,36 @@ public abstract class Component
     internal void InvokeFrame() => OnFrame();
     internal void InvokePhysicsStep() => OnPhysicsStep();
     internal void InvokeAfterFrame() => OnAfterFrame();
+
+    // The frame loop's walks over live components, writing the running index to at (for the report of a
+    // hook that throws). They live here so that the hook call sits in the loop itself: the JIT profiles
+    // the component types from the loop's first run and soon calls the common ones directly.
+    internal static void WalkFrame(ReadOnlySpan<Component> items, ref int at)
+    {
+        for (int i = 0; i < items.Length; i++)
+        {
+            at = i;
+            items[i].OnFrame();
+        }
+    }
+
+    internal static void WalkPhysicsStep(ReadOnlySpan<Component> items, ref int at)
+    {
+        for (int i = 0; i < items.Length; i++)
+        {
+            at = i;
+            items[i].OnPhysicsStep();
+        }
+    }
+
+    internal static void WalkAfterFrame(ReadOnlySpan<Component> items, ref int at)
+    {
+        for (int i = 0; i < items.Length; i++)
+        {
+            at = i;
+            items[i].OnAfterFrame();
+        }
+    }
     internal void InvokeCopied(CopyMap map) => OnCopied(map);
 
     // ---- helpers for game code ------------------------------------------------------------------

@@ -99,10 +99,10 @@ internal sealed class ComponentRegistry
     // further hook. The fast walk goes over the live array alone. When a hook changes what is live, the
     // rest of that array is blanked out and the walk goes on over the registration list from the running
     // component, checking each one, as a slow walk.
-    // The hot loop (WalkFrom) is an indexed span with no exception handler inside it, so the index and the
-    // span stay in registers; a hook that throws leaves the loop, is reported, and the walk resumes at the
-    // next component. The walks are left to the JIT's profile-guided tiers, which call the hook of the
-    // common component types directly.
+    // The hot loop (Component.WalkFrame and its kin) is an indexed span with no exception handler inside
+    // it, so the index and the span stay in registers; a hook that throws leaves the loop, is reported, and
+    // the walk resumes at the next component. The walks are left to the JIT's profile-guided tiers, which
+    // call the hook of the common component types directly.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void RunFrame() { if (_frame.All.Count != 0) Walk<FrameHook>(_frame); }
 
@@ -116,24 +116,28 @@ internal sealed class ComponentRegistry
     {
         static abstract string Name { get; }
         static abstract void Invoke(Component c);
+        static abstract void Walk(ReadOnlySpan<Component> items, ref int at);
     }
 
     private struct FrameHook : IHook
     {
         public static string Name => "OnFrame";
         public static void Invoke(Component c) => c.InvokeFrame();
+        public static void Walk(ReadOnlySpan<Component> items, ref int at) => Component.WalkFrame(items, ref at);
     }
 
     private struct PhysicsHook : IHook
     {
         public static string Name => "OnPhysicsStep";
         public static void Invoke(Component c) => c.InvokePhysicsStep();
+        public static void Walk(ReadOnlySpan<Component> items, ref int at) => Component.WalkPhysicsStep(items, ref at);
     }
 
     private struct AfterFrameHook : IHook
     {
         public static string Name => "OnAfterFrame";
         public static void Invoke(Component c) => c.InvokeAfterFrame();
+        public static void Walk(ReadOnlySpan<Component> items, ref int at) => Component.WalkAfterFrame(items, ref at);
     }
 
     /// <summary>Fills the blanked-out slots of a live array: a component whose hooks do nothing.</summary>
@@ -177,7 +181,7 @@ internal sealed class ComponentRegistry
                 try
                 {
                     list.WalkBase = from;
-                    WalkFrom<THook>(items.Slice(from), ref list.WalkAt);
+                    THook.Walk(items.Slice(from), ref list.WalkAt);
                     break;
                 }
                 catch (Exception e)
@@ -190,18 +194,6 @@ internal sealed class ComponentRegistry
         }
         finally { list.Walking = false; }
         if (list.WalkResume >= 0) SlowWalk<THook>(CollectionsMarshal.AsSpan(list.All)[..allCount], list.WalkResume);
-    }
-
-    // at is the index within items, which start where the walk resumes. Kept out of line so that its
-    // compiled form follows its own profile of the component types it calls.
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void WalkFrom<THook>(ReadOnlySpan<Component> items, ref int at) where THook : struct, IHook
-    {
-        for (int i = 0; i < items.Length; i++)
-        {
-            at = i;
-            THook.Invoke(items[i]);
-        }
     }
 
     // The walk over registered components from an index on, calling those that are live when reached.
