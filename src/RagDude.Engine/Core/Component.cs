@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace RagDude.Engine.Core;
 
@@ -69,6 +70,7 @@ public abstract class Component
     // The frame loop's walks over live components, writing the running index to at (for the report of a
     // hook that throws). They live here so that the hook call sits in the loop itself: the JIT profiles
     // the component types from the loop's first run and soon calls the common ones directly.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     internal static void WalkFrame(ReadOnlySpan<Component> items, ref int at)
     {
         for (int i = 0; i < items.Length; i++)
@@ -78,6 +80,7 @@ public abstract class Component
         }
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     internal static void WalkPhysicsStep(ReadOnlySpan<Component> items, ref int at)
     {
         for (int i = 0; i < items.Length; i++)
@@ -87,6 +90,7 @@ public abstract class Component
         }
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     internal static void WalkAfterFrame(ReadOnlySpan<Component> items, ref int at)
     {
         for (int i = 0; i < items.Length; i++)
