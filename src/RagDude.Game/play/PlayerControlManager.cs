@@ -223,6 +223,8 @@ public sealed partial class PlayerControlManager : Component
         if (maxIndexPose > 0) createNewPlayer(POSE[Math.Clamp(currentIndexPose, 0, maxIndexPose - 1)], 0.5f);
         btnPlay?.SetActive(true);
         btnReset?.SetActive(false);
+        // The start press hid the level-view button; a fresh run offers it again.
+        btnView?.SetActive(true);
         GUIManager.Live?.hideButtonEject();
     }
 

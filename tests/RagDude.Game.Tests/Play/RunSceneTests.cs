@@ -82,8 +82,10 @@ public class RunSceneTests
         var startPos = first.Transform.Position;
         int resets = 0;
         UFEventCenter.AddListener(UFGameEvent.OnGameReset, () => resets++);
+        Assert.True(pcm.btnView!.ActiveSelf);
         pcm.OnStartPress();
         f.Test.RunFrames(30);
+        Assert.False(pcm.btnView.ActiveSelf);
         pcm.OnFinishPress();
         f.Test.RunSeconds(1.5f);
         Assert.True(BadLogic.playing);
@@ -100,6 +102,7 @@ public class RunSceneTests
         Assert.False(BadLogic.playing);
         Assert.True(pcm.btnPlay!.ActiveSelf);
         Assert.False(pcm.btnReset!.ActiveSelf);
+        Assert.True(pcm.btnView.ActiveSelf);
     }
 
     [Fact]
