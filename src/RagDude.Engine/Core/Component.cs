@@ -17,7 +17,8 @@ public abstract class Component
     internal bool Created;
     internal bool Started;
     internal bool EnabledCalled;
-    // Started and enabled on an active object: the one flag the frame loop checks.
+    // Started and enabled on an active object: the component takes part in the frame. Changes go through
+    // SetLive, which tells the registry to refresh its arrays of live components.
     internal bool Live;
     internal bool Registered;
     internal HookMask Hooks;
@@ -66,6 +67,7 @@ public abstract class Component
     internal void InvokeFrame() => OnFrame();
     internal void InvokePhysicsStep() => OnPhysicsStep();
     internal void InvokeAfterFrame() => OnAfterFrame();
+    internal void InvokeCopied(CopyMap map) => OnCopied(map);
 
     // The frame loop's walks over live components, writing the running index to at (for the report of a
     // hook that throws). They live here so that the hook call sits in the loop itself: the JIT profiles
@@ -99,7 +101,6 @@ public abstract class Component
             items[i].OnAfterFrame();
         }
     }
-    internal void InvokeCopied(CopyMap map) => OnCopied(map);
 
     // ---- helpers for game code ------------------------------------------------------------------
     public T? GetComponent<T>() where T : class => Object.GetComponent<T>();
