@@ -55,7 +55,6 @@ public static class FrameOverheadBench
         BareFrames(plain, 500);
 
         double hostBest = double.MaxValue, bareBest = double.MaxValue;
-        var hostRounds = new double[5];
         long allocated = 0;
         for (int round = 0; round < 5; round++)
         {
@@ -65,7 +64,6 @@ public static class FrameOverheadBench
             sw.Stop();
             allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             hostBest = Math.Min(hostBest, sw.Elapsed.TotalMilliseconds);
-            hostRounds[round] = sw.Elapsed.TotalMilliseconds * 1000.0 / Frames;
 
             sw.Restart();
             BareFrames(plain, Frames);
@@ -79,8 +77,6 @@ public static class FrameOverheadBench
         Console.WriteLine($"bench frame-overhead ratio={hostPerFrame / barePerFrame:F2}");
         Console.WriteLine($"  host: {hostPerFrame:F2} us/frame for {Objects} components (best of 5 x {Frames} frames)");
         Console.WriteLine($"  bare: {barePerFrame:F2} us/frame for {Objects} plain calls");
-        // Early rounds can still run the JIT's first-tier code for the frame loop; the best round is the figure.
-        Console.WriteLine($"  host rounds: {string.Join(" ", hostRounds.Select(r => r.ToString("F2")))} us/frame");
         Console.WriteLine($"  allocated: {(double)allocated / Frames:F1} bytes/frame in steady state (target 0; ratio target <= 1.5)");
     }
 
