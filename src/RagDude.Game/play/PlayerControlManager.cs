@@ -285,10 +285,11 @@ public sealed partial class PlayerControlManager : Component
         ShowGauge(false);
     }
 
-    /// <summary>Level view: true shows the start button alone, false hides start and reset.</summary>
+    /// <summary>Level view: true shows the start button and the gauge, false hides start, reset and the gauge.</summary>
     public void ModeReivew(bool status)
     {
         btnPlay?.SetActive(status);
+        ShowGauge(status);
         btnReset?.SetActive(status);
         if (status) btnReset?.SetActive(false);
     }

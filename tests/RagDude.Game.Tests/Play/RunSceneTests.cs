@@ -106,6 +106,24 @@ public class RunSceneTests
     }
 
     [Fact]
+    public void TheLevelViewHidesStartAndGaugeUntilDoneBringsThemBack()
+    {
+        using var f = new PlayFixture();
+        var pcm = f.LoadMain();
+        var view = f.Host.Scenes.FindComponent<CameraEffectBeforeGame>()!;
+        Assert.NotNull(view.btnDone);
+        Assert.True(pcm.progressBar!.ActiveSelf);
+        view.StartZoomOut();
+        Assert.True(f.Test.RunUntil(() => view.btnDone!.Object.ActiveSelf, 10));
+        Assert.False(pcm.btnPlay!.ActiveSelf);
+        Assert.False(pcm.progressBar.ActiveSelf);
+        view.StartZoomIn();
+        Assert.True(f.Test.RunUntil(() => pcm.btnPlay.ActiveSelf, 10));
+        Assert.True(pcm.progressBar.ActiveSelf);
+        Assert.True(pcm.btnView!.ActiveSelf);
+    }
+
+    [Fact]
     public void PoseArrowsWrapAroundBothWays()
     {
         using var f = new PlayFixture();
