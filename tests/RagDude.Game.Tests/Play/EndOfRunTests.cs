@@ -230,6 +230,16 @@ public class EndOfRunTests
         gui.showPause();
         Assert.True(gui.BtnToEdit.ActiveSelf);
         gui.hidePause();
+
+        // Escape pauses and resumes too.
+        var input = RagDude.Engine.Input.InputState.Of(f.Host);
+        input.TapKey(RagDude.Engine.Input.Key.Escape);
+        f.Test.RunFrames(2);
+        Assert.True(gui.IsPaused);
+        input.TapKey(RagDude.Engine.Input.Key.Escape);
+        f.Test.RunFrames(2);
+        Assert.False(gui.IsPaused);
+        Assert.Equal(1f, f.Host.Time.Scale);
     }
 
     [Fact]
