@@ -26,39 +26,65 @@ public static class RunBench
     public static void Run()
     {
         Log.ToConsole = false;
-        // One untimed run per level first, so that code paths and art caches are warm.
-        foreach (var level in Levels) Measure(level);
+        WarmUp();
 
-        double gameMs = 0, bareMs = 0, simSeconds = 0;
+        double gameMs = 0, bareMs = 0, simSeconds = 0, aetherMs = 0;
         long steps = 0;
         double worstAlloc = 0;
         var lines = new List<string>();
         foreach (var level in Levels)
         {
-            // The best of five, so that a stray pause of the machine does not decide the figure.
+            // The best of seven, so that a stray pause of the machine does not decide the figure.
             var m = Measure(level);
-            for (int rep = 0; rep < 4; rep++)
+            for (int rep = 0; rep < 6; rep++)
             {
                 var again = Measure(level);
                 if (again.GameMs < m.GameMs) { again.BareMs = Math.Min(again.BareMs, m.BareMs); m = again; }
                 else m.BareMs = Math.Min(m.BareMs, again.BareMs);
+                m.AetherMs = Math.Min(m.AetherMs, again.AetherMs);
             }
             gameMs += m.GameMs;
             bareMs += m.BareMs;
+            aetherMs += m.AetherMs;
             simSeconds += m.SimSeconds;
             steps += m.Steps;
             worstAlloc = Math.Max(worstAlloc, m.AllocPerFlightFrame);
             lines.Add(string.Format(CultureInfo.InvariantCulture,
-                "  level {0}: {1} steps, {2:0.00} sim s, game {3:0.0} ms, bare {4:0.0} ms, ratio {5:0.00}, {6:0} B/frame in flight ({8:0} B/step inside Aether's own step; bare Aether {9:0} B/step), ended by {7} (closing the run took {12:0.0} ms more); collections game {10}, bare {11}; of the game's time, physics steps {13:0.0} ms and contact delivery {14:0.0} ms",
-                level, m.Steps, m.SimSeconds, m.GameMs, m.BareMs, m.GameMs / Math.Max(1e-6, m.BareMs), m.AllocPerFlightFrame, m.EndedBy, m.AetherAllocPerStep, m.BareAllocPerStep, m.GameGcs, m.BareGcs, m.EndMs, m.PhysicsMs, m.EventsMs));
+                "  level {0}: {1} steps, {2:0.00} sim s, game {3:0.0} ms, bare {4:0.0} ms, ratio {5:0.00}, {6:0} B/frame in flight ({8:0} B/step inside Aether's own step; bare Aether {9:0} B/step), ended by {7} (closing the run took {12:0.0} ms more); collections game {10}, bare {11}; of the game's time, physics steps {13:0.0} ms (Aether's own step {15:0.0} ms) and contact delivery {14:0.0} ms",
+                level, m.Steps, m.SimSeconds, m.GameMs, m.BareMs, m.GameMs / Math.Max(1e-6, m.BareMs), m.AllocPerFlightFrame, m.EndedBy, m.AetherAllocPerStep, m.BareAllocPerStep, m.GameGcs, m.BareGcs, m.EndMs, m.PhysicsMs, m.EventsMs, m.AetherMs));
         }
         double ratio = gameMs / Math.Max(1e-6, bareMs);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "bench run ratio={0:0.00}", ratio));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "  game/bare {0:0.00} (target at most 1.5); {1:0} simulated s per wall s; {2:0} bytes allocated per frame in flight (target 0); {3} steps",
-            ratio, simSeconds / Math.Max(1e-6, gameMs / 1000.0), worstAlloc, steps));
+            "  game/bare {0:0.00} (target at most 1.5); {1:0} simulated s per wall s; {2:0} bytes allocated per frame in flight (target 0); {3} steps; game over its own Aether steps {4:0.00} (the same simulation: what the engine and the game add to it)",
+            ratio, simSeconds / Math.Max(1e-6, gameMs / 1000.0), worstAlloc, steps, gameMs / Math.Max(1e-6, aetherMs)));
         foreach (var l in lines) Console.WriteLine(l);
     }
+
+    /// <summary>
+    /// Plays the levels until the runtime has finished optimising the code they run. The runtime first
+    /// compiles every method quickly and recompiles the hot ones fully optimised in the background, a few
+    /// seconds of real time after they start running. A real run lasts that long; a benchmark run takes a
+    /// tenth of a second, and the game runs far more distinct code than the bare step, so without a long
+    /// warm-up the figure weighs the compiler's backlog rather than the game. Rounds go on for at least
+    /// <see cref="WarmUpSeconds"/> and until three rounds in a row beat the best round by less than 3 %.
+    /// </summary>
+    private static void WarmUp()
+    {
+        var clock = Stopwatch.StartNew();
+        double best = double.MaxValue;
+        int flat = 0;
+        while (clock.Elapsed.TotalSeconds < MaxWarmUpSeconds)
+        {
+            double round = 0;
+            foreach (var level in Levels) round += Measure(level).GameMs;
+            flat = round < best * 0.97 ? 0 : flat + 1;
+            best = Math.Min(best, round);
+            if (flat >= 3 && clock.Elapsed.TotalSeconds >= WarmUpSeconds) break;
+        }
+    }
+
+    private const double WarmUpSeconds = 8, MaxWarmUpSeconds = 40;
 
     private sealed class Measurement
     {
@@ -66,7 +92,7 @@ public static class RunBench
         public double GameMs, BareMs, SimSeconds, AllocPerFlightFrame;
         public string EndedBy = "";
         public int GameGcs, BareGcs;
-        public double EndMs, PhysicsMs, EventsMs;
+        public double EndMs, PhysicsMs, EventsMs, AetherMs;
         public double BareAllocPerStep, AetherAllocPerStep, AetherAllocPerFlightFrame;
     }
 
@@ -113,6 +139,7 @@ public static class RunBench
             var timed = new TimedStepper(PhysicsWorld.Of(host));
             host.Physics = timed;
             int gc0 = GC.CollectionCount(0);
+            long aetherTicks0 = PhysicsWorld.Of(host).AetherStepTicks;
             var watch = Stopwatch.StartNew();
             int frames = 0;
             bool skipped = false;
@@ -142,6 +169,7 @@ public static class RunBench
             m.GameGcs = GC.CollectionCount(0) - gc0;
             m.PhysicsMs = timed.StepMs;
             m.EventsMs = timed.EventsMs;
+            m.AetherMs = (PhysicsWorld.Of(host).AetherStepTicks - aetherTicks0) * 1000.0 / Stopwatch.Frequency;
             host.Physics = timed.Inner;
             m.GameMs = watch.Elapsed.TotalMilliseconds - m.EndMs;
             m.Steps = host.Time.PhysicsSteps - steps0;

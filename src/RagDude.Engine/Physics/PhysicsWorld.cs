@@ -81,6 +81,9 @@ public sealed class PhysicsWorld : IPhysicsStepper
     /// <summary>Bytes allocated inside Aether's own step so far (its continuous collision allocates a little), for benchmarks.</summary>
     internal long AetherStepAllocatedBytes { get; private set; }
 
+    /// <summary>Time spent inside Aether's own step so far, in <see cref="System.Diagnostics.Stopwatch"/> ticks, for benchmarks.</summary>
+    internal long AetherStepTicks { get; private set; }
+
     /// <summary>True while the simulation step runs (nothing may change the world then).</summary>
     public bool IsStepping { get; private set; }
 
@@ -218,10 +221,12 @@ public sealed class PhysicsWorld : IPhysicsStepper
         _begunThisStep.Clear();
         IsStepping = true;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         try { World.Step(seconds); }
         finally
         {
             IsStepping = false;
+            AetherStepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
             AetherStepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
         }
         StepCount++;
