@@ -128,6 +128,8 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
         // Colour blends as usual; alpha accumulates so the target stays opaque where it was.
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        // A mirrored object (a figure facing left) turns its quads clockwise: with culling on they would vanish.
+        Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(ToR(list.Background));
         var passes = list.Passes;
         for (int p = 0; p < passes.Count; p++)

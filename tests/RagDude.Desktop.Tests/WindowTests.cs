@@ -65,6 +65,26 @@ public sealed class WindowTests : IDisposable
         Assert.True(distinct.Count > 50, "the thumbnail shows too little: " + distinct.Count + " colours");
     }
 
+    [Fact]
+    public void A_figure_facing_left_is_drawn_in_the_window()
+    {
+        RequireXvfb();
+        // The left arrow wraps to the last pose, the one facing backwards (a mirrored figure).
+        var script = Script("1.5 down 76 643\n1.6 up 76 643\n2.5 shot back.png\n2.8 quit\n");
+        var r = DesktopProcess.RunUnderXvfb(new[] { "--scene", "Main", "--level", "0", "--script", script, "--data-dir", Path.Combine(_dir, "data") });
+        Assert.True(r.ExitCode == 0, "the game did not quit cleanly: " + r);
+        var pic = PictureCodec.Decode(File.ReadAllBytes(Path.Combine(_dir, "back.png")));
+        // The yellow dummy stands on the launch pad, above it in the middle of the window.
+        int yellow = 0;
+        for (int y = 290; y < 445; y++)
+        for (int x = 500; x < 620; x++)
+        {
+            var c = pic.GetPixel(x, y);
+            if (c.R > 180 && c.G > 130 && c.B < 90) yellow++;
+        }
+        Assert.True(yellow > 400, "the mirrored figure is not drawn: " + yellow + " yellow pixels");
+    }
+
     // A rectangle of the showcase's 1280x720 reference (lower-left corner, y up) in window pixels (top-left, y down).
     private static void ShowcaseRegion(int w, int h, float x, float y, float rw, float rh, out int px, out int py, out int pw, out int ph)
     {
