@@ -26,7 +26,7 @@ public static class RunBench
     public static void Run()
     {
         Log.ToConsole = false;
-        WarmUp();
+        var (firstGame, firstBare) = WarmUp();
 
         double gameMs = 0, bareMs = 0, simSeconds = 0, aetherMs = 0;
         long steps = 0;
@@ -58,6 +58,9 @@ public static class RunBench
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "  game/bare {0:0.00} (target at most 1.5); {1:0} simulated s per wall s; {2:0} bytes allocated per frame in flight (target 0); {3} steps; game over its own Aether steps {4:0.00} (the same simulation: what the engine and the game add to it)",
             ratio, simSeconds / Math.Max(1e-6, gameMs / 1000.0), worstAlloc, steps, gameMs / Math.Max(1e-6, aetherMs)));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "  the first round, before the runtime had optimised either side: game {0:0.0} ms, bare {1:0.0} ms, game/bare {2:0.00}",
+            firstGame, firstBare, firstGame / Math.Max(1e-6, firstBare)));
         foreach (var l in lines) Console.WriteLine(l);
     }
 
@@ -68,20 +71,28 @@ public static class RunBench
     /// tenth of a second, and the game runs far more distinct code than the bare step, so without a long
     /// warm-up the figure weighs the compiler's backlog rather than the game. Rounds go on for at least
     /// <see cref="WarmUpSeconds"/> and until three rounds in a row beat the best round by less than 3 %.
+    /// Returns the game's and the bare world's times of the first round, which show what a first run costs.
     /// </summary>
-    private static void WarmUp()
+    private static (double Game, double Bare) WarmUp()
     {
         var clock = Stopwatch.StartNew();
-        double best = double.MaxValue;
+        double best = double.MaxValue, firstGame = -1, firstBare = 0;
         int flat = 0;
         while (clock.Elapsed.TotalSeconds < MaxWarmUpSeconds)
         {
-            double round = 0;
-            foreach (var level in Levels) round += Measure(level).GameMs;
+            double round = 0, bare = 0;
+            foreach (var level in Levels)
+            {
+                var m = Measure(level);
+                round += m.GameMs;
+                bare += m.BareMs;
+            }
+            if (firstGame < 0) (firstGame, firstBare) = (round, bare);
             flat = round < best * 0.97 ? 0 : flat + 1;
             best = Math.Min(best, round);
             if (flat >= 3 && clock.Elapsed.TotalSeconds >= WarmUpSeconds) break;
         }
+        return (firstGame, firstBare);
     }
 
     private const double WarmUpSeconds = 8, MaxWarmUpSeconds = 40;
