@@ -35,6 +35,14 @@ public abstract class Collider2D : Component
     [NotCopied] private Vector3 _syncedScale;
     [NotCopied] internal long Serial;
 
+    // The stay hooks implemented on the objects this collider's contacts go to (its own and its body's),
+    // worked out again when a component joins or leaves either. Components are only ever appended to an
+    // object or removed from it, so an unchanged count and last component mean an unchanged set.
+    [NotCopied] private StayKinds _stayKinds;
+    [NotCopied] private SceneObject? _stayObject, _stayBodyObject;
+    [NotCopied] private int _stayCount = -1, _stayBodyCount = -1;
+    [NotCopied] private Component? _stayLast, _stayBodyLast;
+
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector2 Offset { get => _offset; set { if (_offset == value) return; _offset = value; Rebuild(); } }
 
@@ -87,6 +95,40 @@ public abstract class Collider2D : Component
     public bool IsSimulated => _fixtures != null && _fixtures.Count > 0;
 
     internal bool IsAttachedLive => _live;
+
+    /// <summary>The stay events that a component on this collider's object or on its body's object handles.</summary>
+    internal StayKinds StayListenerKinds()
+    {
+        var obj = Object;
+        var bodyObj = _attached?.Object;
+        if (bodyObj == obj) bodyObj = null;
+        if (obj != _stayObject || bodyObj != _stayBodyObject || !Same(obj, _stayCount, _stayLast)
+            || (bodyObj != null && !Same(bodyObj, _stayBodyCount, _stayBodyLast)))
+        {
+            _stayObject = obj;
+            _stayBodyObject = bodyObj;
+            (_stayCount, _stayLast) = Mark(obj);
+            _stayKinds = StayListeners.OnObject(obj);
+            if (bodyObj != null)
+            {
+                (_stayBodyCount, _stayBodyLast) = Mark(bodyObj);
+                _stayKinds |= StayListeners.OnObject(bodyObj);
+            }
+        }
+        return _stayKinds;
+    }
+
+    private static bool Same(SceneObject obj, int count, Component? last)
+    {
+        var comps = obj.Components;
+        return comps.Count == count && (count == 0 || comps[count - 1] == last);
+    }
+
+    private static (int, Component?) Mark(SceneObject obj)
+    {
+        var comps = obj.Components;
+        return (comps.Count, comps.Count == 0 ? null : comps[comps.Count - 1]);
+    }
 
     /// <summary>True when this collider touches a collider whose layer is in the mask (see <see cref="RigidBody2D.IsTouchingLayers"/>).</summary>
     public bool IsTouchingLayers(int layerMask = Layers.AllMask)

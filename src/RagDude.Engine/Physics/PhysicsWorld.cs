@@ -353,9 +353,13 @@ public sealed class PhysicsWorld : IPhysicsStepper
             bool activeA = ba.Awake && ba.BodyType != BodyType.Static;
             bool activeB = bb.Awake && bb.BodyType != BodyType.Static;
             if (!activeA && !activeB) continue;
+            // A stay that no component on either side handles is not built (most pairs have none).
+            bool trigger = fa.IsSensor || fb.IsSensor;
+            var wanted = trigger ? StayKinds.Trigger : StayKinds.Contact;
+            if (((a.StayListenerKinds() | b.StayListenerKinds()) & wanted) == 0) continue;
             if (_begunThisStep.Contains(c)) continue;
             var e = new PendingEvent { A = a, B = b };
-            if (fa.IsSensor || fb.IsSensor) e.Kind = EventKind.TriggerStay;
+            if (trigger) e.Kind = EventKind.TriggerStay;
             else
             {
                 e.Kind = EventKind.Stay;

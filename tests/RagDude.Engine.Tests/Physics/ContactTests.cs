@@ -251,4 +251,51 @@ public class ContactTests
         Assert.Single(groundLog.Ends);
         Assert.Equal(0, s.World.BodyCount);
     }
+
+    /// <summary>Hears contact begins and ends only; the stay hooks stay as the interface has them.</summary>
+    private sealed class BeginsOnly : Component, IContactListener
+    {
+        public int Begins;
+        public void OnContactBegin(in Contact contact) => Begins++;
+    }
+
+    [Fact]
+    public void StaysReachListenersThatJoinWhileTouching()
+    {
+        // Stays that no component handles are not sent; one that comes later, on either side or on the
+        // body's object above a child collider, hears them from the next step on.
+        using var s = new PhysicsScene();
+        var ground = s.Ground();
+        var zone = s.Host.Create("Zone");
+        zone.Transform.Position = new Vector3(0, 1, 0);
+        var zoneBox = zone.AddComponent<BoxCollider2D>();
+        zoneBox.Size = new Vector2(6, 4);
+        zoneBox.IsTrigger = true;
+        var cart = s.Host.Create("Cart");
+        cart.Transform.Position = new Vector3(0, 1.5f, 0);
+        cart.AddComponent<RigidBody2D>().SleepingAllowed = false;
+        var foot = SceneObject.Create("Foot", cart);
+        foot.Transform.LocalPosition = new Vector3(0, -1, 0);
+        foot.AddComponent<CircleCollider2D>().Radius = 0.5f;
+        var begins = foot.AddComponent<BeginsOnly>();
+        s.Steps(30);
+        Assert.Equal(1, begins.Begins);
+
+        var groundLog = ground.AddComponent<ContactLog>();
+        var zoneLog = zone.AddComponent<ContactLog>();
+        var cartLog = cart.AddComponent<ContactLog>();
+        s.Steps(5);
+        Assert.Equal(5, groundLog.Stays);
+        Assert.Equal(5, cartLog.Stays);
+        Assert.Equal(5, cartLog.TriggerStays);
+        Assert.Equal(5, zoneLog.TriggerStays);
+
+        // A listener that leaves and comes back is heard again.
+        cartLog.DestroySelf();
+        s.Steps(2);
+        var again = cart.AddComponent<ContactLog>();
+        s.Steps(3);
+        Assert.Equal(3, again.Stays);
+        Assert.Equal(1, begins.Begins);
+    }
 }
