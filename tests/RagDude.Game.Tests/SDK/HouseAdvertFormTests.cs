@@ -1,7 +1,9 @@
 using System.Numerics;
 using RagDude.Engine.Hosting;
 using RagDude.Engine.Input;
+using RagDude.Engine.Rendering;
 using RagDude.Engine.UI;
+using RagDude.Game.framework;
 using RagDude.Game.SDKFramework;
 
 namespace RagDude.Game.Tests.SDK;
@@ -47,6 +49,34 @@ public class HouseAdvertFormTests : SDKTestBase
         Assert.False(form.Object.ActiveInHierarchy);
         Click(t, new Vector2(640, 360));
         Assert.Equal(1, gameClicks);
+    }
+
+    [Fact]
+    public void TheAdvertSpeaksThePlayersLanguageAndKeepsItsCaptionsOnScreen()
+    {
+        using var t = new TestHost();
+        t.Host.Options.Language = "de";
+        var sdk = StartFacade(t, ConfigSelecting("ToponCn"), "show");
+        string table = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", UFLocalization.TableResource + ".xml"));
+        t.Host.Resources.RegisterText(UFLocalization.TableResource, () => table);
+        t.RunSeconds(1f);
+        sdk.PlayVideo(_ => { });
+        t.RunSeconds(1.5f);
+        var frame = Renderer.Of(t.Host).LastFrame;
+        var texts = new List<UiItem>();
+        foreach (var u in frame.Ui)
+            if (u.Kind == UiItemKind.Text && u.Text != null) texts.Add(u);
+        string Shown(UiItem u) => u.Text!.Substring(u.TextStart, u.TextLength);
+        var shown = texts.ConvertAll(Shown);
+        Assert.Contains("JETZT SPIELEN", shown);
+        Assert.Contains("Belohnung in 4 s", shown);
+        Assert.DoesNotContain("PLAY NOW", shown);
+        // The long caption under the close control stays inside the screen.
+        var caption = texts.Find(u => Shown(u) == "ohne Belohnung");
+        Assert.Equal("ohne Belohnung", Shown(caption));
+        float right = Vector2.Transform(caption.Baseline, caption.Transform).X
+                      + TextMeasure.Width(caption.Font!, caption.FontSize, "ohne Belohnung") * caption.Transform.M11 / 2;
+        Assert.True(right <= frame.ScreenWidth, "the caption leaves the screen at x " + right + " of " + frame.ScreenWidth);
     }
 
     [Fact]

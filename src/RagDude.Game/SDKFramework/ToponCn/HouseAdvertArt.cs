@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Numerics;
 using RagDude.Engine.Rendering;
+using RagDude.Game.framework;
 
 namespace RagDude.Game.SDKFramework;
 
@@ -194,13 +196,14 @@ public static class HouseAdvertArt
     {
         var layout = new Layout();
         var bold = Fonts.Bold;
-        var regular = Fonts.Default;
+        var loc = UFLocalization.Instance;
+        var regular = Fonts.ForLanguage(loc.curLanguage);
 
         // Title with a drop shadow, bouncing gently.
         float bounce = MathF.Abs(MathF.Sin(t * 2.2f)) * 8f;
         p.Text("RAGDUDE", bold, 104, Shadow, new Vector2(646, 540 - 6 + bounce), TextAlign.Center);
         p.Text("RAGDUDE", bold, 104, Gold, new Vector2(640, 540 + bounce), TextAlign.Center);
-        p.Text("Launch it. Crash it. Break every bone.", regular, 32, White, new Vector2(640, 492), TextAlign.Center);
+        p.Text(loc.GetLocalizationText(LocKeys.ad_tagline), regular, 32, White, new Vector2(640, 492), TextAlign.Center);
 
         // Call to action.
         float grow = 1f + 0.04f * MathF.Sin(t * 5f);
@@ -208,7 +211,7 @@ public static class HouseAdvertArt
         p.PushTransform(cta.Center, 0, new Vector2(grow, grow));
         p.RoundedRect(new Rect(cta.X + 4, cta.Y - 6, cta.Width, cta.Height), 42, Shadow);
         p.RoundedRect(cta, 42, Gold, Orange, Ink, 4);
-        p.Text("PLAY NOW", bold, 40, Ink, new Vector2(cta.Center.X, cta.Y + 28), TextAlign.Center);
+        p.Text(loc.GetLocalizationText(LocKeys.ad_play), bold, 40, Ink, new Vector2(cta.Center.X, cta.Y + 28), TextAlign.Center);
         p.PopTransform();
         layout.CallToAction = cta;
 
@@ -231,10 +234,18 @@ public static class HouseAdvertArt
             p.RoundedRect(bar, 20, Ink.WithAlpha(0.8f), Ink.WithAlpha(0.8f), White.WithAlpha(0.5f), 2);
             float fill = Math.Clamp(s.Elapsed / s.Duration, 0, 1);
             if (fill > 0.02f) p.RoundedRect(new Rect(bar.X + 4, bar.Y + 4, (bar.Width - 8) * fill, bar.Height - 8), 16, Gold, Orange);
-            string label = s.Rewarded ? "Reward earned!" : "Reward in " + s.SecondsLeft + " s";
+            string label = s.Rewarded ? loc.GetLocalizationText(LocKeys.ad_reward_earned)
+                : loc.GetLocalizationText(LocKeys.ad_reward_in).Replace(LocKeys.MissionNumber, s.SecondsLeft.ToString(CultureInfo.InvariantCulture));
             p.Text(label, bold, 24, s.Rewarded ? Ink : White, new Vector2(bar.Center.X, bar.Y + 12), TextAlign.Center);
             CloseButton(p, close, bold, s.Rewarded ? White : White.WithAlpha(0.55f));
-            if (!s.Rewarded) p.Text("no reward", regular, 18, White.WithAlpha(0.7f), new Vector2(close.Center.X, close.Y - 22), TextAlign.Center);
+            if (!s.Rewarded)
+            {
+                // Centred under the close control, but kept inside the frame when the language's caption is long.
+                string caption = loc.GetLocalizationText(LocKeys.ad_no_reward);
+                float half = TextMeasure.Width(regular, 18, caption) * 0.5f;
+                float x = MathF.Min(close.Center.X, DesignWidth - 12 - half);
+                p.Text(caption, regular, 18, White.WithAlpha(0.7f), new Vector2(x, close.Y - 22), TextAlign.Center);
+            }
         }
         return layout;
     }

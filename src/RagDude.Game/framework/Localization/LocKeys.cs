@@ -234,6 +234,13 @@ public static class LocKeys
     public const string lb_unlocked = "lb_unlocked";
     public const string lb_locked = "lb_locked";
     public const string lb_close = "lb_close";
+    // ---- house advert ---------------------------------------------------------------------------
+    public const string ad_tagline = "ad_tagline";
+    public const string ad_play = "ad_play";
+    /// <summary>"{num}" is the whole seconds left.</summary>
+    public const string ad_reward_in = "ad_reward_in";
+    public const string ad_reward_earned = "ad_reward_earned";
+    public const string ad_no_reward = "ad_no_reward";
     public const string achievementPrefix = "achievement_";
     public const int AchievementCount = 19;
 
