@@ -86,6 +86,12 @@ public static class Program
                     return 2;
             }
         }
+        if (!(o.Power >= 0f && o.Power <= Game.play.PowerGauge.Top))
+        {
+            // The gauge runs from empty to full and turns back just past it: anything else is a typing mistake.
+            output.WriteLine(ErrorLine("--power is the gauge's fill, 0 to 1: " + o.Power.ToString(CultureInfo.InvariantCulture)));
+            return 2;
+        }
         if (mapFile != null)
         {
             string text;
@@ -118,6 +124,12 @@ public static class Program
         {
             using var host = new GameHost(new SimulationBackend(), new HostOptions { DataFolder = folder, Seed = seed, LogToFile = false });
             GameSetup.Configure(host);
+            // A level slot with no document among the resources is no level: the figure would only fall.
+            if (o.MapText == null && !host.Resources.HasTemplate(Game.maps.MapTemplates.LevelPath(o.Level)))
+            {
+                output.WriteLine(ErrorLine("no level " + o.Level.ToString(CultureInfo.InvariantCulture)));
+                return 2;
+            }
             if (o.MapText != null && !ownsFolder)
             {
                 // Keep the player's own map in that slot.
