@@ -78,6 +78,12 @@ public static class Program
                     Console.Error.WriteLine($"RagDude: no scene named '{scene}'");
                     return 2;
                 }
+                if (options.Level is int level && level != Game.play.BadLogic.CustomMapIndex
+                    && !host.Resources.HasTemplate(Game.maps.MapTemplates.LevelPath(level)))
+                {
+                    Console.Error.WriteLine($"RagDude: no level {level}");
+                    return 2;
+                }
                 script?.Attach(host);
                 host.LoadSceneNow(scene);
                 int frames = 0;

@@ -85,6 +85,15 @@ public sealed class WindowTests : IDisposable
         Assert.True(yellow > 400, "the mirrored figure is not drawn: " + yellow + " yellow pixels");
     }
 
+    [Fact]
+    public void A_level_that_is_not_in_the_game_is_refused()
+    {
+        RequireXvfb();
+        var r = DesktopProcess.RunUnderXvfb(new[] { "--scene", "Main", "--level", "7", "--frames", "5", "--data-dir", Path.Combine(_dir, "data") });
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("no level 7", r.Output);
+    }
+
     // A rectangle of the showcase's 1280x720 reference (lower-left corner, y up) in window pixels (top-left, y down).
     private static void ShowcaseRegion(int w, int h, float x, float y, float rw, float rh, out int px, out int py, out int pw, out int ph)
     {
