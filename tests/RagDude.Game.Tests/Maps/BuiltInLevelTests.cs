@@ -75,6 +75,14 @@ public class BuiltInLevelTests : IDisposable
         Assert.All(level.Find("Map")!.Transform.Children, c => Assert.Equal("MapBlock(Clone)", c.Object.Name));
         Assert.Empty(_problems);
 
+        // The level view (a 16:9 window) shows the start point clear of the HUD across the top quarter.
+        var centre = config._Center!.Position;
+        var start = config.PlayerPos!.Transform.Position;
+        float fromTop = (centre.Y + config.sizeCam - start.Y) / (2 * config.sizeCam);
+        float halfWidth = config.sizeCam * 16f / 9f;
+        Assert.InRange(fromTop, 0.27f, 0.9f);
+        Assert.InRange(start.X, centre.X - halfWidth * 0.9f, centre.X + halfWidth * 0.9f);
+
         // The figure appears above the start point: a ball dropped there comes to rest on the start tower.
         var spawn = config.PlayerPos!.Transform.Position + new Vector3(-2.29f, 2.92f, 0);
         var ball = _t.Create("Ball");
