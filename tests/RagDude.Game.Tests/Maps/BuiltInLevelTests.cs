@@ -75,10 +75,11 @@ public class BuiltInLevelTests : IDisposable
         Assert.All(level.Find("Map")!.Transform.Children, c => Assert.Equal("MapBlock(Clone)", c.Object.Name));
         Assert.Empty(_problems);
 
-        // The level view (a 16:9 window) shows the start point clear of the HUD across the top quarter.
+        // The level view (a 16:9 window) shows the figure on its start tower clear of the HUD across the
+        // top quarter (the figure stands about 4 units over the start point).
         var centre = config._Center!.Position;
         var start = config.PlayerPos!.Transform.Position;
-        float fromTop = (centre.Y + config.sizeCam - start.Y) / (2 * config.sizeCam);
+        float fromTop = (centre.Y + config.sizeCam - (start.Y + 4f)) / (2 * config.sizeCam);
         float halfWidth = config.sizeCam * 16f / 9f;
         Assert.InRange(fromTop, 0.27f, 0.9f);
         Assert.InRange(start.X, centre.X - halfWidth * 0.9f, centre.X + halfWidth * 0.9f);
