@@ -27,4 +27,21 @@ public class ShowcaseTests
                     Assert.True(font.FaceFor(s[i]).HasGlyph(s[i]), $"{code}: no glyph for U+{(int)s[i]:X4}");
         }
     }
+
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 600)]
+    public void The_controls_scale_with_the_drawn_panels_in_any_window_shape(int w, int h)
+    {
+        using var t = new TestHost();
+        t.Backend.ScreenWidth = w;
+        t.Backend.ScreenHeight = h;
+        GameSetup.Configure(t.Host);
+        t.Host.LoadSceneNow(ShowcaseScene.Name);
+        t.RunFrames(3);
+        var canvas = t.Host.Scenes.FindObject("Controls Canvas")!.GetComponent<RagDude.Engine.UI.Canvas>()!;
+        float fit = MathF.Min(w / ShowcaseBuilder.ReferenceWidth, h / ShowcaseBuilder.ReferenceHeight);
+        Assert.Equal(fit, canvas.ScaleFactor, 3);
+    }
 }

@@ -19,9 +19,26 @@ public static class ControlsSection
         var canvas = canvasObj.AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(ShowcaseBuilder.ReferenceWidth, ShowcaseBuilder.ReferenceHeight);
         canvas.MatchWidthOrHeight = 1f;
+        canvasObj.AddComponent<FitReference>();
         var root = UIKit.Rect(canvasObj, "Reference", new Vector2(ShowcaseBuilder.ReferenceWidth, ShowcaseBuilder.ReferenceHeight));
         root.Anchor(0.5f, 0.5f);
         return root.Object;
+    }
+
+    /// <summary>
+    /// Scales the canvas like the gallery's drawn panels: the whole reference fits the window, by height on
+    /// wide windows and by width on narrow ones (4:3), so the controls stay inside their panel.
+    /// </summary>
+    public sealed class FitReference : Component
+    {
+        protected override void OnFrame()
+        {
+            var canvas = GetComponent<Canvas>();
+            if (canvas == null) return;
+            var screen = canvas.ScreenSize;
+            if (screen.X <= 0 || screen.Y <= 0) return;
+            canvas.MatchWidthOrHeight = screen.X / screen.Y < ShowcaseBuilder.ReferenceWidth / ShowcaseBuilder.ReferenceHeight ? 0f : 1f;
+        }
     }
 
     /// <summary>Places a rectangle by its lower-left corner in reference pixels.</summary>
