@@ -2,6 +2,7 @@ using System.Numerics;
 using RagDude.Engine.Core;
 using RagDude.Engine.Rendering;
 using RagDude.Engine.UI;
+using RagDude.Game.framework;
 using RagDude.Game.play;
 
 namespace RagDude.Game.content.Main;
@@ -22,6 +23,16 @@ public sealed class PlayHud
     public SceneObject Gauge = null!;
 
     private static readonly Color Ink = new(30, 34, 44);
+
+    /// <summary>Gives a button's caption its localised text (it shrinks to fit long words).</summary>
+    private static void Caption(SceneObject button, string key)
+    {
+        var label = button.Find("Text");
+        if (label == null) return;
+        var text = label.GetComponent<UIText>();
+        if (text != null) { text.AutoShrink = true; text.Wrap = false; }
+        LocalizationText.Attach(label, key);
+    }
 
     public static PlayHud Build(Scene scene)
     {
@@ -57,9 +68,13 @@ public sealed class PlayHud
         hud.BtnNext = UIKit.Button(panel.Object, "BtnNextPose", ">", null, new Vector2(110, 110), ButtonStyle.Secondary);
         hud.BtnNext.Rect.Place(new Vector2(0, 0.5f), new Vector2(360, 0), new Vector2(110, 110));
         hud.BtnView = UIKit.Button(panel.Object, "BtnView", "VIEW", null, new Vector2(120, 110), ButtonStyle.Plain);
+        Caption(hud.BtnView.Object, LocKeys.btn_viewLevel);
         hud.BtnView.Rect.Place(new Vector2(0, 0.5f), new Vector2(485, 0), new Vector2(120, 110));
-        var hint = UIKit.Text(panel.Object, "TxtHint", "Hold GO to charge, let go to launch", 32, Color.White, TextAnchor.LowerLeft, new Vector2(900, 50));
-        hint.ShadowColor = new Color(0, 0, 0, 120);
+        var hint = UIKit.Text(panel.Object, "TxtHint", "Hold to charge, release to launch!", 32, Color.White, TextAnchor.LowerLeft, new Vector2(900, 50));
+        // Dark shadow: the hint sits over light grass and sky.
+        hint.ShadowColor = new Color(0, 0, 0, 200);
+        hint.AutoShrink = true;
+        LocalizationText.Attach(hint.Object, LocKeys.tip_start);
         hint.Rect.Place(new Vector2(0, 1), new Vector2(10, 60), new Vector2(900, 50));
 
         // The start button and the gauge beside it, bottom right.
@@ -68,7 +83,13 @@ public sealed class PlayHud
         var playImg = hud.BtnPlay.Object.GetComponent<UIImage>()!;
         playImg.CornerRadius = 145f;
         var playLabel = hud.BtnPlay.Object.Find("Text")?.GetComponent<UIText>();
-        if (playLabel != null) playLabel.FontSize = 96;
+        if (playLabel != null)
+        {
+            playLabel.FontSize = 96;
+            playLabel.AutoShrink = true;
+            playLabel.Wrap = false;
+        }
+        Caption(hud.BtnPlay.Object, LocKeys.btn_start);
         var gaugeBg = UIKit.Panel(root, "ProgressBar", new Vector2(74, 420), new Color(20, 24, 32, 200), 30f);
         gaugeBg.Rect.Place(new Vector2(1, 0), new Vector2(-380, 60), new Vector2(74, 420));
         var fill = UIKit.Image(gaugeBg.Object, "Fill", null, new Vector2(54, 400), new Color(255, 120, 40));
@@ -83,9 +104,11 @@ public sealed class PlayHud
         // Reset and skip, top right.
         hud.BtnReset = UIKit.Button(root, "BtnReset", "RESET", null, new Vector2(250, 100), ButtonStyle.Danger);
         hud.BtnReset.Rect.Place(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(250, 100));
+        Caption(hud.BtnReset.Object, LocKeys.btn_reset);
         hud.BtnReset.Object.SetActive(false);
         hud.BtnSkip = UIKit.Button(root, "BtnSkip", "SKIP", null, new Vector2(250, 100), ButtonStyle.Secondary);
         hud.BtnSkip.Rect.Place(new Vector2(1, 1), new Vector2(-40, -160), new Vector2(250, 100));
+        Caption(hud.BtnSkip.Object, LocKeys.btn_skip);
         var skipText = UIKit.Text(hud.BtnSkip.Object, "SkipText", "", 26, Color.White, TextAnchor.MiddleCenter, new Vector2(250, 40));
         skipText.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, -42), new Vector2(250, 40));
         view.skipText = skipText;
@@ -93,6 +116,7 @@ public sealed class PlayHud
         // Eject (riders only), bottom right above the start button.
         hud.BtnEject = UIKit.Button(root, "BtnEject", "EJECT", null, new Vector2(250, 100), ButtonStyle.Danger);
         hud.BtnEject.Rect.Place(new Vector2(1, 0), new Vector2(-80, 380), new Vector2(250, 100));
+        Caption(hud.BtnEject.Object, LocKeys.btn_eject);
 
         // The rest countdown, centre.
         var countdown = UIKit.Text(root, "TxtCountdown", "", 220, Color.White, TextAnchor.MiddleCenter, new Vector2(400, 260));
@@ -104,6 +128,7 @@ public sealed class PlayHud
         // The level view's way back.
         hud.BtnDone = UIKit.Button(root, "BtnDone", "DONE", null, new Vector2(260, 100));
         hud.BtnDone.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(260, 100));
+        Caption(hud.BtnDone.Object, LocKeys.btn_done);
 
         // After a run: its total and a way to the next one.
         var over = UIKit.Panel(root, "RunOver", new Vector2(760, 330));
@@ -113,6 +138,7 @@ public sealed class PlayHud
         view.txtSummary = summary;
         hud.BtnAgain = UIKit.Button(over.Object, "BtnAgain", "PLAY AGAIN", null, new Vector2(400, 110));
         hud.BtnAgain.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(400, 110));
+        Caption(hud.BtnAgain.Object, LocKeys.btn_replay);
 
         hud.Gui = root.AddComponent<GUIManager>();
         hud.Gui.panelUIGPL = panel.Object;
@@ -171,7 +197,7 @@ public sealed class PlayHudView : Component
         {
             _pose = pcm.currentIndexPose;
             var poses = Figure.FigurePoses.All;
-            txtPose.Text = _pose >= 0 && _pose < poses.Length ? poses[_pose].Name.ToUpperInvariant() : "";
+            txtPose.Text = _pose >= 0 && _pose < poses.Length ? UFLocalization.Instance.GetLocalizationText(LocKeys.PoseName(_pose)) : "";
         }
         bool over = BadLogic.pause && score != null;
         if (txtSummary != null && over && !_summaryShown)

@@ -244,6 +244,12 @@ public static class LocKeys
     public const string achievementPrefix = "achievement_";
     public const int AchievementCount = 19;
 
+    public const string posePrefix = "pose_";
+    public const int PoseCount = 9;
+
+    /// <summary>Name of the on-foot pose at an index of the pose list.</summary>
+    public static string PoseName(int index) => posePrefix + index;
+
     /// <summary>Name of achievement 1 to 19.</summary>
     public static string Achievement(int n) => achievementPrefix + n;
 
@@ -265,5 +271,6 @@ public static class LocKeys
         for (int i = 0; i < TutorialStepCount; i++) yield return TutorialTip(i);
         foreach (var item in OrganItems) yield return OrganName(item);
         for (int i = 1; i <= AchievementCount; i++) yield return Achievement(i);
+        for (int i = 0; i < PoseCount; i++) yield return PoseName(i);
     }
 }
