@@ -58,9 +58,9 @@ public class DamageSceneTests
     }
 
     [Fact]
-    public void Level219BleedsWithoutABoneAnd220BreaksABone()
+    public void Level219BleedsWithoutABoneAnd220BreaksABoneMarkedOnTheXray()
     {
-        var (f, _, m) = Launched();
+        var (f, pcm, m) = Launched();
         using var __ = f;
         var a = Part(m, "arm_A");
         var b = Part(m, "arm_B");
@@ -70,10 +70,16 @@ public class DamageSceneTests
         Assert.Equal(219, a.colorStatus.A);
         Assert.Equal(0, m.countTimeBone);
         Assert.False(a.sprHit!.Object.ActiveSelf);
+        Assert.Empty(pcm.collisionInfo);
+        // Below maxForce, yet a broken bone: the result form's x-ray must show that part injured.
         b.Touched(Thing(), 1, Vector2.Zero, 220.5f);
         Assert.Equal(220, b.colorStatus.A);
         Assert.Equal(1, m.countTimeBone);
         Assert.True(b.sprHit!.Object.ActiveSelf);
+        Assert.Equal(1, pcm.collisionInfo["ARM1_2"]);
+        var form = GameEndForm.Instance!;
+        form.ShowXray();
+        Assert.Equal(new[] { "ARM1_2" }, form.InjuredParts());
     }
 
     [Fact]

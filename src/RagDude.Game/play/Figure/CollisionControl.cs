@@ -158,11 +158,11 @@ public sealed class CollisionControl : Component, IContactListener
         {
             if (hit.Points > 0 && !intro) ScoreManager.Instance?.SetScore(hit.Points);
         }
-        else
-        {
-            PlayerControlManager.Live?.CheckCollisionInfo(key);
-            if (!intro) ScoreManager.Instance?.SetScore(hit.Points);
-        }
+        else if (!intro) ScoreManager.Instance?.SetScore(hit.Points);
+        // Every hit that breaks a bone (it is counted as a bone break and shows the bone) is a hard hit for
+        // the result form's x-ray, also one just short of maxForce: otherwise a run could report broken
+        // bones with no part marked.
+        if (hit.ShowsBone) PlayerControlManager.Live?.CheckCollisionInfo(key);
         colorStatus = colorStatus.WithAlpha((byte)hit.Level);
         if (hit.Force > DamageRule.AllBonesForce) movement?.showBoneALL();
         showbone = hit.ShowsBone;

@@ -14,10 +14,10 @@ public readonly struct HitOutcome
     public int Level { get; }
     /// <summary>Points added to the run score (before the intro rule).</summary>
     public int Points { get; }
-    /// <summary>The force reached the part's maxForce: a hard hit counted for the x-ray view.</summary>
+    /// <summary>The force reached the part's maxForce: full level and a fifth of the force as points.</summary>
     public bool Broke { get; }
 
-    /// <summary>The hit shows a bone (and counts a bone break).</summary>
+    /// <summary>The hit shows a bone: it counts a bone break and a hard hit for the x-ray view.</summary>
     public bool ShowsBone => Level >= DamageRule.BoneLevel;
     public bool ShowsBlood => Level >= DamageRule.BloodLevel;
     public bool ShowsDust => Level >= DamageRule.DustLevel;
