@@ -10,7 +10,7 @@ namespace RagDude.Game.content.Main;
 /// <summary>
 /// The HUD of the play scene as the run needs it: the running score and best, the pre-run panel (pose
 /// arrows, level view), the start button that is held to fill the gauge and released to launch, the reset,
-/// skip and eject buttons, the rest countdown and, after a run, its total with a button to play again.
+/// skip and eject buttons and the rest countdown (the result form after a run is built beside it).
 /// </summary>
 public sealed class PlayHud
 {
@@ -18,7 +18,7 @@ public sealed class PlayHud
     public GUIManager Gui = null!;
     public AdjustPanel Skip = null!;
     public PlayHudView View = null!;
-    public UIButton BtnPlay = null!, BtnReset = null!, BtnView = null!, BtnDone = null!, BtnPrev = null!, BtnNext = null!, BtnSkip = null!, BtnEject = null!, BtnAgain = null!;
+    public UIButton BtnPlay = null!, BtnReset = null!, BtnView = null!, BtnDone = null!, BtnPrev = null!, BtnNext = null!, BtnSkip = null!, BtnEject = null!;
     public UIImage GaugeFill = null!;
     public SceneObject Gauge = null!;
 
@@ -130,26 +130,14 @@ public sealed class PlayHud
         hud.BtnDone.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(260, 100));
         Caption(hud.BtnDone.Object, LocKeys.btn_done);
 
-        // After a run: its total and a way to the next one.
-        var over = UIKit.Panel(root, "RunOver", new Vector2(760, 330));
-        over.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(760, 330));
-        var summary = UIKit.Text(over.Object, "TxtSummary", "", 44, Color.White, TextAnchor.MiddleCenter, new Vector2(700, 170));
-        summary.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, -20), new Vector2(700, 170));
-        view.txtSummary = summary;
-        hud.BtnAgain = UIKit.Button(over.Object, "BtnAgain", "PLAY AGAIN", null, new Vector2(400, 110));
-        hud.BtnAgain.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(400, 110));
-        Caption(hud.BtnAgain.Object, LocKeys.btn_replay);
-
         hud.Gui = root.AddComponent<GUIManager>();
         hud.Gui.panelUIGPL = panel.Object;
         hud.Gui.goBtnEject = hud.BtnEject.Object;
-        hud.Gui.btnReplay = over.Object;
         hud.Gui.txtCountdown = countdown;
         // Set up before it joins the live canvas: it hides the skip button as it is created.
         hud.Skip = root.AddComponent(new AdjustPanel { objSkip = hud.BtnSkip.Object, skipButton = hud.BtnSkip, SkipText = skipText });
 
         hud.BtnSkip.Clicked += () => hud.Skip.showEndForm();
-        hud.BtnAgain.Clicked += () => hud.Gui.ClickAgain();
         _ = scene;
         return hud;
     }
@@ -175,11 +163,10 @@ public sealed class PlayHud
 /// <summary>Keeps the HUD's texts and gauge in step with the run: score, best, gauge fill, pose name, run summary.</summary>
 public sealed class PlayHudView : Component
 {
-    public UIText? txtScore, txtBest, txtPose, txtSummary, skipText;
+    public UIText? txtScore, txtBest, txtPose, skipText;
     public UIImage? gaugeFill;
     public PlayerControlManager? controller;
     [NotCopied] private int _pose = -1;
-    [NotCopied] private bool _summaryShown;
 
     protected override void OnFrame()
     {
@@ -199,13 +186,5 @@ public sealed class PlayHudView : Component
             var poses = Figure.FigurePoses.All;
             txtPose.Text = _pose >= 0 && _pose < poses.Length ? UFLocalization.Instance.GetLocalizationText(LocKeys.PoseName(_pose)) : "";
         }
-        bool over = BadLogic.pause && score != null;
-        if (txtSummary != null && over && !_summaryShown)
-        {
-            _summaryShown = true;
-            txtSummary.Text = "SCORE " + score!.totalScore.ToString(System.Globalization.CultureInfo.InvariantCulture)
-                + "\n+" + score.coinEarned.ToString(System.Globalization.CultureInfo.InvariantCulture) + " coins";
-        }
-        else if (!over) _summaryShown = false;
     }
 }

@@ -92,8 +92,6 @@ public static class ResultForm
         gui.pauseForm = p.PauseForm;
         gui.BtnToEdit = p.BtnToEdit.Object;
         gui.btnPause = p.BtnPause.Object;
-        gui.btnReplay?.SetActive(false);
-        gui.btnReplay = null;
         score._scoreUI = p.Score;
 
         p.BtnReplay.Clicked += gui.ClickAgain;

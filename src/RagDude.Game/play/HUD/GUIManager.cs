@@ -18,8 +18,6 @@ public sealed partial class GUIManager : Component
     public SceneObject? panelUIGPL;
     public SceneObject? goBtnEject;
     public PlayerControlManager? ControlManager;
-    /// <summary>Shown after the run ended until the result form exists: starts the next run.</summary>
-    public SceneObject? btnReplay;
     /// <summary>The rest countdown text.</summary>
     public UIText? txtCountdown;
     public bool isHiding;
@@ -41,7 +39,6 @@ public sealed partial class GUIManager : Component
         _PanelUIGPLStatus(true);
         disable_txtCountdown();
         hideButtonEject();
-        btnReplay?.SetActive(false);
         StartEndOfRun();
     }
 
@@ -85,7 +82,6 @@ public sealed partial class GUIManager : Component
         BadLogic.pause = true;
         Host.Time.Scale = 0f;
         (ControlManager ?? PlayerControlManager.Live)?._OnEndGame();
-        btnReplay?.SetActive(true);
         EndOfRunEffects();
     }
 
@@ -96,7 +92,6 @@ public sealed partial class GUIManager : Component
         UFEventCenter.BroadCast(UFGameEvent.OnGameReplay);
         BadLogic.pause = false;
         BadLogic.playing = false;
-        btnReplay?.SetActive(false);
         _reset();
     }
 
