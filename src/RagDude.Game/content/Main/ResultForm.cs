@@ -83,7 +83,7 @@ public static class ResultForm
         BuildResultForm(root, p, view);
         BuildPauseForm(root, p);
 
-        // The HUD's manager gets its end-of-run parts; the placeholder after-run panel is not needed.
+        // The HUD's manager gets its end-of-run parts.
         var gui = hud.Gui;
         gui.txtCoinmain = p.TxtCoins;
         gui.scoreEndGame = p.Score;
