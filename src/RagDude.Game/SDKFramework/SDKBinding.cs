@@ -94,10 +94,13 @@ public sealed class SDKBinding : Singleton<SDKBinding>
         configData = SDKConfigReader.ReadConfigData();
         itemsDataList = configData.itemsDataList;
 
-        // Common services kept for the whole process. The account service and the bundle updater come with
-        // their own parts of the service layer.
+        // Common services kept for the whole process: the main-thread queue, the account service, the
+        // rating component and the bundle updater. Then the installation registers (once) and logs in.
         _ = UFThreadLoom.Current;
+        var account = SDKService.Instance;
         _ = SDKRateUs.Instance;
+        _ = SDKBundleUpdate.Instance;
+        account.StartSession();
 
         InitSDKByConfig(configData);
         SDKGameHooks.Install();
@@ -391,21 +394,23 @@ public sealed class SDKBinding : Singleton<SDKBinding>
         return true;
     }
 
-    // ---- account and rank service ----------------------------------------------------------------
-    // No account service is present yet: these answer as a service that failed.
+    // ---- account and rank service, online parameters ---------------------------------------------
 
-    /// <summary>Asks the server's time (seconds since 1970 as text); without the service the callback hears (false, "").</summary>
-    public void GetServerTime(Action<bool, string>? callback)
-    {
-        Log.Info("塔米sdk: 没有账号服务, 无法获取服务器时间");
-        callback?.Invoke(false, "");
-    }
+    /// <summary>Asks the server's time: the callback hears (true, seconds since 1970 as text) or (false, message).</summary>
+    public void GetServerTime(Action<bool, string>? callback) => SDKService.Instance.getServerTime(callback);
 
-    public void uploadScore(string name, int headID, float score) { }
+    public void uploadScore(string name, int headID, float score) => SDKService.Instance.uploadRankInfo(name, headID, score, RankName);
 
-    public void todayRankInfo(Action<bool, string>? callback) => callback?.Invoke(false, "");
+    public void todayRankInfo(Action<bool, string>? callback) => SDKService.Instance.TodayRank(callback, RankName);
 
-    public void totalRankInfo(Action<bool, string>? callback) => callback?.Invoke(false, "");
+    public void totalRankInfo(Action<bool, string>? callback) => SDKService.Instance.TotalRank(callback, RankName);
+
+    /// <summary>The ranking the game reports to.</summary>
+    public const string RankName = "normal";
+
+    public string GetParam(KXParamsType pType, string defaultVal) => KXParamManager.Instance.GetParam(pType, defaultVal);
+
+    public int GetParam_Int(KXParamsType pType, int defaultVal) => KXParamManager.Instance.GetParam_Int(pType, defaultVal);
 
     // ---- new user --------------------------------------------------------------------------------
 

@@ -85,7 +85,7 @@ public sealed class SDKController : UFSingleton<SDKController>
     /// <summary>Copies the advert flags and weights from the online parameters; missing weights fall back to the defaults.</summary>
     public void GetAdsPlayChance()
     {
-        var p = NoServerParams.Current;
+        ISDKServerParams p = ServerParamManager.Instance;
         verifyMode = p.GetVerifyMode();
         shareMini = p.IsShareMiniProgram();
         showBanner = p.GetShowBanner();

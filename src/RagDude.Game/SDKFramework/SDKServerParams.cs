@@ -13,25 +13,6 @@ public interface ISDKServerParams
     Dictionary<InterstialAdsType, int>? GetInterChance();
 }
 
-/// <summary>
-/// The answers when no online parameters were ever received: verify mode on, no mini program, banner
-/// shown, one interstitial, no weights.
-/// </summary>
-public sealed class NoServerParams : ISDKServerParams
-{
-    public static readonly NoServerParams Instance = new();
-
-    /// <summary>The online parameters in use; the online-parameter service puts itself here.</summary>
-    public static ISDKServerParams Current { get; set; } = Instance;
-
-    public bool GetVerifyMode() => true;
-    public bool IsShareMiniProgram() => false;
-    public bool GetShowBanner() => SDKData.DEFAULT_SHOW_BANNER;
-    public int GetInterCount() => SDKData.DEFAULT_INTER_COUNT;
-    public Dictionary<VideoAdsType, int>? GetVideoChance() => null;
-    public Dictionary<InterstialAdsType, int>? GetInterChance() => null;
-}
-
 /// <summary>A sound player the scene controller can pause while an outside screen covers the game.</summary>
 public interface ISDKAudioPause
 {

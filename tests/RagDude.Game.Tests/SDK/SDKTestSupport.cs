@@ -30,7 +30,6 @@ public abstract class SDKTestBase : IDisposable
         UFThreadLoom.ClearForTests();
         SDKClock.Set(null, null);
         SDKSettings.Store = null!;
-        NoServerParams.Current = NoServerParams.Instance;
         LocalAdNetwork.PresenterFactory = LocalAdNetwork.DefaultPresenter;
         foreach (var name in FakeAdapters.Names) SDKFactory.Unregister(name);
     }

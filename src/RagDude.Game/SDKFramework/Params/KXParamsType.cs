@@ -1,0 +1,21 @@
+namespace RagDude.Game.SDKFramework;
+
+/// <summary>The online parameters by name: a value's name is the parameter's name on the wire.</summary>
+public enum KXParamsType
+{
+    ZYVersion = 0,
+    ZYIrate = 1,
+    ZYBug = 2,
+    ZYAdgame = 3,
+    Inter_StudioAds = 4,
+    Inter_Admob = 5,
+    Inter_Vungle = 6,
+    Inter_Facebook = 7,
+    Video_StudioAds = 8,
+    Video_Vungle = 9,
+    Video_Facebook = 10,
+    ShowBanner = 11,
+    InterCount = 12,
+    MiniProgram = 13,
+    VerifyMode = 14,
+}
