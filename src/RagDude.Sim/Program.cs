@@ -14,7 +14,8 @@ namespace RagDude.Sim;
 /// </summary>
 public static class Program
 {
-    public const string Usage = "usage: run --level N [--vehicle NAME] [--pose I] [--power P] [--seed S] [--data-dir DIR] [--map FILE]";
+    public const string Usage = "usage: run --level N [--vehicle NAME] [--pose I] [--power P] [--seed S] [--data-dir DIR] [--map FILE]"
+        + " | " + SurveyVerb.Usage + " | " + PicturesVerb.Usage;
 
     public static int Main(string[] args)
     {
@@ -49,6 +50,8 @@ public static class Program
 
     private static int RunChecked(string[] args, TextWriter output)
     {
+        if (args.Length > 0 && args[0] == "survey") return SurveyVerb.Run(args, output);
+        if (args.Length > 0 && args[0] == "pictures") return PicturesVerb.Run(args, output);
         if (args.Length == 0 || args[0] != "run")
         {
             output.WriteLine(ErrorLine(Usage));
@@ -115,6 +118,26 @@ public static class Program
             return 2;
         }
 
+        try
+        {
+            var result = PlayOne(o, seed, dataDir);
+            output.WriteLine(result.ToJson());
+            return 0;
+        }
+        catch (BadMapException e)
+        {
+            output.WriteLine(ErrorLine(e.Message.StartsWith("no level ", StringComparison.Ordinal) ? e.Message : "bad map document: " + e.Message));
+            return 2;
+        }
+    }
+
+    /// <summary>
+    /// Plays one run in a host of its own (a fresh data folder unless one is given, so that the same
+    /// arguments give the same result). A level slot without a level, or a map that cannot be played, is a
+    /// <see cref="BadMapException"/>.
+    /// </summary>
+    public static RunResult PlayOne(RunOptions o, int seed, string? dataDir)
+    {
         // A fresh data folder unless one is given, so that the same arguments give the same line.
         bool ownsFolder = dataDir == null;
         var folder = dataDir ?? Path.Combine(Path.GetTempPath(), "ragdude-sim-" + Guid.NewGuid().ToString("N"));
@@ -126,25 +149,16 @@ public static class Program
             GameSetup.Configure(host);
             // A level slot with no document among the resources is no level: the figure would only fall.
             if (o.MapText == null && !host.Resources.HasTemplate(Game.maps.MapTemplates.LevelPath(o.Level)))
-            {
-                output.WriteLine(ErrorLine("no level " + o.Level.ToString(CultureInfo.InvariantCulture)));
-                return 2;
-            }
+                throw new BadMapException("no level " + o.Level.ToString(CultureInfo.InvariantCulture));
             if (o.MapText != null && !ownsFolder)
             {
                 // Keep the player's own map in that slot.
                 slotPath = Game.maps.MapPaths.SlotDocument(BadLogic.CusNum);
                 if (File.Exists(slotPath)) slotBackup = File.ReadAllText(slotPath);
             }
-            RunResult result;
             try
             {
-                result = SimulatedRun.Play(host, o);
-            }
-            catch (BadMapException e)
-            {
-                output.WriteLine(ErrorLine("bad map document: " + e.Message));
-                return 2;
+                return SimulatedRun.Play(host, o);
             }
             finally
             {
@@ -154,8 +168,6 @@ public static class Program
                     else if (File.Exists(slotPath)) File.Delete(slotPath);
                 }
             }
-            output.WriteLine(result.ToJson());
-            return 0;
         }
         finally
         {
@@ -166,9 +178,9 @@ public static class Program
         }
     }
 
-    private static int ParseInt(string name, string v)
+    internal static int ParseInt(string name, string v)
         => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : throw new ArgumentException(name + " needs a whole number, not " + v);
 
-    private static float ParseFloat(string name, string v)
+    internal static float ParseFloat(string name, string v)
         => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) ? f : throw new ArgumentException(name + " needs a number, not " + v);
 }

@@ -14,14 +14,18 @@ public static class BuiltInLevels
     public static string DocumentPath(int index) => Folder + "/Level" + index + ".json";
     public static string ConfigPath(int index) => Folder + "/Level" + index + ".level.json";
 
+    /// <summary>True when the application's resources hold the document of built-in layout index.</summary>
+    public static bool Exists(string fileRoot, int index)
+        => index >= 0 && index < MapManager.LevelCount && index != play.BadLogic.CustomMapIndex
+           && File.Exists(Path.Combine(fileRoot, DocumentPath(index)));
+
     /// <summary>Registers a template for every built-in level whose document is among the resources.</summary>
     public static void Register(ResourceRegistry resources)
     {
         for (int i = 0; i < MapManager.LevelCount; i++)
         {
-            if (i == play.BadLogic.CustomMapIndex) continue;
             int index = i;
-            if (!File.Exists(Path.Combine(resources.FileRoot, DocumentPath(index)))) continue;
+            if (!Exists(resources.FileRoot, index)) continue;
             resources.RegisterTemplate(MapTemplates.LevelPath(index), () => Build(resources, index));
         }
     }

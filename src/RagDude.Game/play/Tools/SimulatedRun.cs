@@ -18,6 +18,8 @@ public sealed class RunOptions
     public string? MapText;
     /// <summary>Longest game time a run may take after the launch before it is given up (safety net).</summary>
     public float MaxSeconds = 120f;
+    /// <summary>When above 0, the run is cut this many game seconds after the launch (ended by "cut", with the damage so far).</summary>
+    public float CutAfter;
 }
 
 /// <summary>The outcome of one run.</summary>
@@ -43,6 +45,8 @@ public sealed class RunResult
     public int missionKind;
     public float missionProgress;
     public int missionTarget;
+    /// <summary>Map hazards the figure touched, by kind name: distinct objects of each kind.</summary>
+    public SortedDictionary<string, int> touched = new(StringComparer.Ordinal);
 
     /// <summary>One line of JSON with every field.</summary>
     public string ToJson()
@@ -66,6 +70,15 @@ public sealed class RunResult
         sb.Append(",\"mission\":{\"kind\":").Append(missionKind.ToString(c));
         sb.Append(",\"progress\":").Append(Math.Round(missionProgress, 2).ToString(c));
         sb.Append(",\"target\":").Append(missionTarget.ToString(c)).Append('}');
+        sb.Append(",\"touched\":{");
+        bool first = true;
+        foreach (var (kind, n) in touched)
+        {
+            if (!first) sb.Append(',');
+            first = false;
+            sb.Append('"').Append(kind).Append("\":").Append(n.ToString(c));
+        }
+        sb.Append('}');
         sb.Append('}');
         return sb.ToString();
     }
@@ -141,6 +154,9 @@ public static class SimulatedRun
             }
             for (int i = 0; i < 10; i++) host.Frame(FrameOf(host));
 
+            var touches = new HazardTouchLog();
+            touches.Watch(pcm.playerMovement!.Object);
+
             float target = Math.Clamp(o.Power, 0f, PowerGauge.Top);
             pcm.OnStartPress();
             if (target > 0)
@@ -156,9 +172,15 @@ public static class SimulatedRun
             long s0 = host.Time.PhysicsSteps;
             watch.Armed = true;
 
-            bool skipped = false;
+            bool skipped = false, cut = false;
             while (!watch.Ended && !watch.WasReset)
             {
+                if (o.CutAfter > 0 && host.Time.Time - t0 >= o.CutAfter)
+                {
+                    cut = true;
+                    watch.Cut();
+                    break;
+                }
                 var figure = pcm.playerMovement;
                 if (figure != null) watch.Capture(figure);
                 var skip = AdjustPanel.Live;
@@ -172,7 +194,8 @@ public static class SimulatedRun
             }
             result.simSeconds = watch.EndTime - t0;
             result.physicsSteps = watch.EndSteps - s0;
-            result.endedBy = watch.WasReset ? "reset" : skipped ? "skip" : "rest";
+            result.endedBy = cut ? "cut" : watch.WasReset ? "reset" : skipped ? "skip" : "rest";
+            result.touched = touches.ByKind();
             if (pcm.playerMovement != null && !watch.WasReset) watch.Capture(pcm.playerMovement);
             result.airtime = watch.Airtime;
             result.bones = watch.Bones;
@@ -181,8 +204,8 @@ public static class SimulatedRun
             if (score != null)
             {
                 result.damage = watch.WasReset ? watch.DamageAtReset : score.curScore;
-                result.total = watch.WasReset ? 0 : score.totalScore;
-                result.coins = watch.WasReset ? 0 : score.coinEarned;
+                result.total = watch.WasReset || cut ? 0 : score.totalScore;
+                result.coins = watch.WasReset || cut ? 0 : score.coinEarned;
                 result.best = score.bestScore;
             }
             result.balance = host.Settings.GetInt(progress.CoinManager.COIN_KEY, 0);
@@ -234,6 +257,14 @@ public static class SimulatedRun
             var pcm = PlayerControlManager.Live;
             if (pcm?.playerMovement != null) Capture(pcm.playerMovement);
             DamageAtReset = ScoreManager.Instance?.curScore ?? 0;
+            Stamp();
+        }
+
+        /// <summary>The run is stopped before it ended by itself.</summary>
+        public void Cut()
+        {
+            var pcm = PlayerControlManager.Live;
+            if (pcm?.playerMovement != null) Capture(pcm.playerMovement);
             Stamp();
         }
 

@@ -1,0 +1,52 @@
+using RagDude.Engine.Core;
+using RagDude.Engine.Physics;
+using RagDude.Game.maps;
+
+namespace RagDude.Game.play;
+
+/// <summary>
+/// Watches the figure for the level designer's tools: which map hazards its parts touched in a run, counted
+/// per kind as distinct objects. It only listens; it changes nothing in the run. One log is shared by all
+/// the watchers put on one figure.
+/// </summary>
+public sealed class HazardTouchLog
+{
+    private readonly HashSet<SceneObject> _seen = new();
+    private readonly int[] _byKind = new int[(int)ElementType.Board + 1];
+
+    /// <summary>Distinct hazard objects touched, by kind.</summary>
+    public int Count(ElementType kind) => (int)kind < _byKind.Length && kind >= 0 ? _byKind[(int)kind] : 0;
+
+    /// <summary>Every kind touched at least once, in kind order, with its count.</summary>
+    public SortedDictionary<string, int> ByKind()
+    {
+        var d = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        for (int i = 0; i < _byKind.Length; i++)
+            if (_byKind[i] > 0) d[((ElementType)i).ToString()] = _byKind[i];
+        return d;
+    }
+
+    /// <summary>Puts a watcher on every object of the figure that has a collider.</summary>
+    public void Watch(SceneObject figure)
+    {
+        foreach (var collider in figure.GetComponentsInChildren<Collider2D>(includeInactive: true))
+        {
+            var o = collider.Object;
+            if (o.GetComponent<HazardTouchWatcher>() != null) continue;
+            o.AddComponent<HazardTouchWatcher>().log = this;
+        }
+    }
+
+    internal void Touched(SceneObject other)
+    {
+        // The hazard is the nearest object up the tree that carries map element data (a saw's blade, a crate).
+        for (var o = other; o != null; o = o.Parent)
+        {
+            var data = o.GetComponent<ElementData>();
+            if (data == null) continue;
+            if (data.eType is ElementType.None or ElementType.MapBlock or ElementType.OutSet) return;
+            if (_seen.Add(o) && (int)data.eType < _byKind.Length) _byKind[(int)data.eType]++;
+            return;
+        }
+    }
+}
