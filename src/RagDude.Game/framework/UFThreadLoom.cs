@@ -42,8 +42,9 @@ public sealed class UFThreadLoom : Component
 
     private static void Initialize()
     {
-        if (_current != null && !_current.IsDestroyed && _current.IsActiveAndEnabled) return;
         var host = GameHost.CurrentOrNull;
+        // A queue left by an earlier game (or test host) in this process does not count.
+        if (LiveCheck.InRunningGame(_current) && _current!.IsActiveAndEnabled) return;
         if (host == null) return;
         initialized = false;
         var existing = host.Scenes.FindComponent<UFThreadLoom>();

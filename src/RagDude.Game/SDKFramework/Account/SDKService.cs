@@ -39,6 +39,7 @@ public sealed class SDKService : Singleton<SDKService>
     protected override void OnCreated()
     {
         base.OnCreated();
+        _ = UFThreadLoom.Current; // answers come back through the main-thread queue
         var id = DeviceIdentifier();
         _uniqueIdentifier1 = _uniqueIdentifier2 = _uniqueIdentifier3 = id;
         _deviceName = DeviceName();

@@ -22,6 +22,7 @@ public sealed class KXParamManager : Singleton<KXParamManager>
     protected override void OnCreated()
     {
         base.OnCreated();
+        _ = UFThreadLoom.Current; // answers come back through the main-thread queue
         var host = Host;
         HttpUtils.AsyncHttpGet(ParamsDefine.KXPARAMS_URL, null, text =>
             UFThreadLoom.QueueOnMainThread(() =>

@@ -40,7 +40,7 @@ public sealed class UFLocalization : UFSingleton<UFLocalization>
         base.OnCreated();
         _curLanguage = GetSystemLanguage();
         if (localization == null && !string.IsNullOrEmpty(localizationResource))
-            localization = Host.Resources.LoadText(localizationResource);
+            localization = SDKFramework.SDKBundleUpdate.LoadRes(Host, localizationResource, HasEnglishTexts);
         ParseTable(localization);
         OnGetSystemLanguage?.Invoke(_curLanguage);
     }
@@ -83,6 +83,16 @@ public sealed class UFLocalization : UFSingleton<UFLocalization>
                 return;
             }
         }
+    }
+
+    /// <summary>True when a table text reads as a document with an English section holding texts (a downloaded table must).</summary>
+    public static bool HasEnglishTexts(string text)
+    {
+        var root = XMLReader.read(text);
+        if (root.children.Count == 0) return false;
+        foreach (var section in root.children[0].children)
+            if (section.GetAttributeAsString("id") == English && section.children.Count > 0) return true;
+        return false;
     }
 
     /// <summary>The text of a key in the current language, else in English; empty (and logged) when neither has it.</summary>

@@ -50,7 +50,7 @@ public sealed class ItemsData : Component
 
     public void Initial()
     {
-        var text = itemTableText ?? Host.Resources.LoadText(RESOURCE_PATH);
+        var text = itemTableText ?? SDKFramework.SDKBundleUpdate.LoadRes(Host, RESOURCE_PATH, t => ReadItemsInfoFromXML(t) != null);
         if (text == null)
         {
             Log.Error("coin-pack table " + RESOURCE_PATH + " is missing; the shop has no packs");
