@@ -99,6 +99,15 @@ public sealed class PhysicsWorld : IPhysicsStepper
     /// <summary>Bodies simulated now (for tests and tools).</summary>
     public int BodyCount => _bodies.Count;
 
+    /// <summary>Joint components the world keeps now, made or waiting for their bodies (for tests and tools).</summary>
+    public int JointCount => _joints.Count;
+
+    /// <summary>Joints in the simulation now, position locks included (for tests and tools).</summary>
+    public int SimulatedJointCount => World.JointList.Count;
+
+    /// <summary>Bodies in the simulation now, the world's anchor body included (for tests and tools).</summary>
+    public int SimulatedBodyCount => World.BodyList.Count;
+
     // ---- layers -----------------------------------------------------------------------------------
 
     /// <summary>

@@ -55,12 +55,5 @@ public static class PictureCodec
     public static void SavePng(Picture picture, string path) => WriteAtomically(path, EncodePng(picture));
     public static void SaveJpeg(Picture picture, string path, int quality) => WriteAtomically(path, EncodeJpeg(picture, quality));
 
-    private static void WriteAtomically(string path, byte[] bytes)
-    {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        string tmp = path + ".tmp";
-        File.WriteAllBytes(tmp, bytes);
-        File.Move(tmp, path, overwrite: true);
-    }
+    private static void WriteAtomically(string path, byte[] bytes) => Storage.AtomicFile.Write(path, bytes);
 }

@@ -22,9 +22,14 @@ public sealed class SettingsStore
     private readonly object _gate = new();
     private bool _dirty;
 
-    public SettingsStore(string path)
+    private readonly Func<string, Stream>? _open;
+
+    /// <param name="path">The settings file.</param>
+    /// <param name="openForWrite">Opens the temporary file of a flush (tests pass a failing stream); the disk by default.</param>
+    public SettingsStore(string path, Func<string, Stream>? openForWrite = null)
     {
         FilePath = path;
+        _open = openForWrite;
         Load();
     }
 
@@ -95,7 +100,7 @@ public sealed class SettingsStore
         }
         try
         {
-            WriteAtomically(FilePath, text);
+            AtomicFile.WriteText(FilePath, text, _open);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -107,19 +112,7 @@ public sealed class SettingsStore
     }
 
     /// <summary>Writes a file through a temporary file, flushed to disk, then renamed over the target.</summary>
-    public static void WriteAtomically(string path, string text)
-    {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
-        var temp = path + ".tmp";
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            var bytes = new UTF8Encoding(false).GetBytes(text);
-            fs.Write(bytes, 0, bytes.Length);
-            fs.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
-    }
+    public static void WriteAtomically(string path, string text) => AtomicFile.WriteText(path, text);
 
     private string Serialize()
     {

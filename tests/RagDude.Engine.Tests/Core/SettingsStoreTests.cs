@@ -50,6 +50,66 @@ public class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void AFlushThatFailsHalfwayKeepsTheOldFileAndTriesAgainLater()
+    {
+        var first = new SettingsStore(FilePath);
+        first.SetInt("coins", 100);
+        first.SetString("name", "Dude");
+        Assert.True(first.Flush());
+        var before = File.ReadAllBytes(FilePath);
+
+        // The disk fills up after a few bytes of whatever file the store opens.
+        bool failing = true;
+        var opened = new List<string>();
+        var s = new SettingsStore(FilePath, path =>
+        {
+            opened.Add(path);
+            var real = AtomicFile.OpenForWrite(path);
+            return failing ? new FailingStream(real, allowBytes: 12) : real;
+        });
+        s.SetInt("coins", 250);
+        s.SetString("name", new string('x', 4000));
+        Assert.False(s.Flush());
+
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+        Assert.Equal(100, new SettingsStore(FilePath).GetInt("coins"));
+        Assert.DoesNotContain(FilePath, opened);
+        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.True(s.IsDirty);
+
+        failing = false;
+        Assert.True(s.Flush());
+        Assert.False(s.IsDirty);
+        Assert.Equal(250, new SettingsStore(FilePath).GetInt("coins"));
+    }
+
+    /// <summary>Passes the first bytes on to the real file, then fails as a full disk does.</summary>
+    private sealed class FailingStream(Stream inner, int allowBytes) : Stream
+    {
+        private int _left = allowBytes;
+
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            int n = Math.Min(count, _left);
+            inner.Write(buffer, offset, n);
+            inner.Flush();
+            _left -= n;
+            if (n < count) throw new IOException("No space left on device");
+        }
+
+        public override void Flush() => inner.Flush();
+        protected override void Dispose(bool disposing) { if (disposing) inner.Dispose(); base.Dispose(disposing); }
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => inner.Length;
+        public override long Position { get => inner.Position; set => throw new NotSupportedException(); }
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+    }
+
+    [Fact]
     public void ABrokenFileIsSetAsideAndDefaultsApply()
     {
         File.WriteAllText(FilePath, "{ this is not json");

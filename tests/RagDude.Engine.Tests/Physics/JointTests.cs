@@ -52,6 +52,44 @@ public class JointTests
     }
 
     [Fact]
+    public void AJointLeavesTheSimulationWithEitherBodyAndComesBackWithIt()
+    {
+        using var s = new PhysicsScene();
+        var anchor = s.Box("Anchor", new Vector2(0, 5));
+        anchor.IsKinematic = true;
+        var link = s.Box("Link", new Vector2(1.5f, 5));
+        var hinge = link.Object.AddComponent<HingeJoint2D>();
+        hinge.ConnectedBody = anchor;
+        s.Steps(5);
+        Assert.True(hinge.IsCreated);
+        Assert.Equal((2, 1), (s.World.BodyCount, s.World.SimulatedJointCount));
+
+        foreach (var leaving in new[] { anchor.Object, link.Object })
+        {
+            leaving.SetActive(false);
+            s.Steps(5);
+            Assert.False(hinge.IsCreated);
+            Assert.Equal((1, 0), (s.World.BodyCount, s.World.SimulatedJointCount));
+
+            leaving.SetActive(true);
+            s.Steps(50);
+            Assert.True(hinge.IsCreated);
+            Assert.Equal((2, 1), (s.World.BodyCount, s.World.SimulatedJointCount));
+            // Held by the pin again: the link hangs from the anchor instead of falling away.
+            Assert.InRange(Vector2.Distance(link.Position, anchor.Position), 1.3f, 1.7f);
+        }
+
+        // The anchor gone for good: nothing is left that holds on to it.
+        anchor.Object.Destroy();
+        s.Steps(5);
+        Assert.False(hinge.IsCreated);
+        Assert.Equal((1, 0, 1), (s.World.BodyCount, s.World.SimulatedJointCount, s.World.JointCount));
+        link.Object.Destroy();
+        s.Steps(1);
+        Assert.Equal((0, 0, 0), (s.World.BodyCount, s.World.SimulatedJointCount, s.World.JointCount));
+    }
+
+    [Fact]
     public void AHingeMotorDrivesTheJointAngle()
     {
         using var s = new PhysicsScene();

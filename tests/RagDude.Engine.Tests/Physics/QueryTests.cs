@@ -65,6 +65,44 @@ public class QueryTests
     }
 
     [Fact]
+    public void OverlapQueriesAnswerInCreationOrderWhereverTheCollidersStand()
+    {
+        // The broad phase answers in the order of its tree; queries must not, or "the first hit" (and so a
+        // whole run) would change with the tree's balance.
+        using var s = new PhysicsScene();
+        var xs = new[] { 7, -3, 11, 0, -9, 4, 13, -6, 2, 9, -12, 5, -1, 12, -8, 3, 10, -4, 6, -11, 1, 8, -7, -2 };
+        var made = new List<Collider2D>();
+        for (int i = 0; i < xs.Length; i++)
+        {
+            var rb = s.Box("B" + i, new Vector2(xs[i], (i % 3) * 0.3f), new Vector2(0.8f, 0.8f));
+            rb.IsKinematic = true;
+            made.Add(rb.GetComponent<Collider2D>()!);
+        }
+        s.Steps(2);
+
+        var found = new List<Collider2D>();
+        Assert.Equal(made.Count, Physics2D.OverlapBoxAll(Vector2.Zero, new Vector2(40, 4), 0, found));
+        Assert.Equal(made, found);
+        Assert.Equal(made.Count, Physics2D.OverlapCircleAll(Vector2.Zero, 20, found));
+        Assert.Equal(made, found);
+        Assert.Same(made[0], Physics2D.OverlapCircle(Vector2.Zero, 20));
+        Assert.Same(made[0], Physics2D.OverlapBox(Vector2.Zero, new Vector2(40, 4)));
+
+        // Stacked on one point: the oldest answers, all answer oldest first.
+        var stack = new List<Collider2D>();
+        for (int i = 0; i < 6; i++)
+        {
+            var rb = s.Box("S" + i, new Vector2(30 + i * 0.01f, 10), new Vector2(2 + (i % 2), 2));
+            rb.IsKinematic = true;
+            stack.Add(rb.GetComponent<Collider2D>()!);
+        }
+        s.Steps(1);
+        Assert.Same(stack[0], Physics2D.OverlapPoint(new Vector2(30, 10)));
+        Assert.Equal(stack.Count, Physics2D.OverlapPointAll(new Vector2(30, 10), found));
+        Assert.Equal(stack, found);
+    }
+
+    [Fact]
     public void LayerNamesAndMasks()
     {
         Assert.Equal(0, Layers.NameToLayer("Default"));

@@ -234,7 +234,10 @@ public class FormManagerTests : IDisposable
         f.Host.Resources.RegisterTemplate("UI/UIForms/TestForm", () => new SceneObject("TestForm"));
         Assert.Null(f.Manager.ShowUIForm(UIFormName.TestForm));
         Assert.Null(f.Manager.ShowUIForm(UIFormName.None));
+#if DEBUG
+        // Assertions are compiled into debug builds only.
         Assert.Contains(f.Logs, l => l.Level == LogLevel.Error && l.Text.StartsWith("assertion failed @ "));
+#endif
 
         UIMaskManager.Instance.uiMask!.DestroyImmediately();
         UIMaskManager.Instance.Initial();

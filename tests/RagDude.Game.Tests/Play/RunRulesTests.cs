@@ -133,6 +133,26 @@ public class RunRulesTests
         Assert.True(f.Step(358.5f));
         Assert.Equal(2f, f.angleMove);
     }
+
+    [Theory]
+    // Only a pass strictly above 358 degrees counts.
+    [InlineData(new[] { 358.1f }, 1)]
+    [InlineData(new[] { 358f }, 0)]
+    [InlineData(new[] { 355f }, 0)]
+    [InlineData(new[] { 350.5f, 180f, 351f, 90f, 357.9f }, 0)]
+    [InlineData(new[] { 359f, 180f, 355f, 180f, 359.9f }, 2)]
+    // The latch opens only strictly inside 50..300 degrees.
+    [InlineData(new[] { 359f, 300f, 359f, 50f, 359f }, 1)]
+    [InlineData(new[] { 359f, 299.9f, 359f, 50.1f, 359f }, 3)]
+    [InlineData(new[] { 359f, 0f, 10f, 359f, 340f, 359.5f }, 1)]
+    public void FlipsCountAtTheTopOfTheCircleOnly(float[] angles, int flips)
+    {
+        var f = new FlipCounter();
+        int counted = 0;
+        foreach (var z in angles) if (f.Step(z)) counted++;
+        Assert.Equal(flips, counted);
+        Assert.Equal(flips, f.angleMove);
+    }
 }
 
 public class CustomPhysicsTests
