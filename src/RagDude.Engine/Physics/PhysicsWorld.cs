@@ -108,6 +108,32 @@ public sealed class PhysicsWorld : IPhysicsStepper
     /// <summary>Bodies in the simulation now, the world's anchor body included (for tests and tools).</summary>
     public int SimulatedBodyCount => World.BodyList.Count;
 
+    /// <summary>
+    /// A hash of where every simulated body stands and how it is turned, in the world's body order, exact to
+    /// the bit: two runs that hash alike step for step simulated alike.
+    /// </summary>
+    public ulong PoseHash()
+    {
+        ulong h = 14695981039346656037UL;
+        h = Mix(h, (uint)_bodies.Count);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i].AetherBody;
+            if (b == null) { h = Mix(h, 0xFFFFFFFFu); continue; }
+            var p = b.Position;
+            h = Mix(h, BitConverter.SingleToUInt32Bits(p.X));
+            h = Mix(h, BitConverter.SingleToUInt32Bits(p.Y));
+            h = Mix(h, BitConverter.SingleToUInt32Bits(b.Rotation));
+        }
+        return h;
+    }
+
+    private static ulong Mix(ulong h, uint v)
+    {
+        for (int k = 0; k < 4; k++) { h ^= (v >> (8 * k)) & 0xFF; h *= 1099511628211UL; }
+        return h;
+    }
+
     // ---- layers -----------------------------------------------------------------------------------
 
     /// <summary>
