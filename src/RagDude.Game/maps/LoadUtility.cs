@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Xml;
 using RagDude.Engine.Core;
 using RagDude.Engine.Rendering;
+using RagDude.Engine.Storage;
 
 namespace RagDude.Game.maps;
 
@@ -27,18 +28,18 @@ public static class LoadUtility
     /// <summary>Writes a record to persistent folder + "/" + the record type's name + ".Json".</summary>
     public static void WriteJson<T>(T record) => WriteJson(record, RecordPath<T>());
 
-    /// <summary>The dictionary of the keyed list in a file, or null when there is no file.</summary>
-    public static Dictionary<TKey, TValue>? ReadJson<TKey, TValue>(string path) where TKey : notnull
+    /// <summary>The dictionary of the keyed list in a file, or null when there is no file; a file longer than maxBytes is an <see cref="IOException"/>.</summary>
+    public static Dictionary<TKey, TValue>? ReadJson<TKey, TValue>(string path, long maxBytes = MapLimits.MaxLocalListBytes) where TKey : notnull
     {
         if (!File.Exists(path)) return null;
-        return MapJson.ReadDictionary<TKey, TValue>(ReadText(path));
+        return MapJson.ReadDictionary<TKey, TValue>(ReadText(path, maxBytes));
     }
 
     /// <summary>A plain record read from a file, or the default when there is no file.</summary>
     public static T? ReadJson<T>(string path)
     {
         if (!File.Exists(path)) return default;
-        return MapJson.Read<T>(ReadText(path));
+        return MapJson.Read<T>(ReadText(path, MapLimits.MaxLocalListBytes));
     }
 
     /// <summary>A record read from persistent folder + "/" + the record type's name + ".Json".</summary>
@@ -85,7 +86,7 @@ public static class LoadUtility
         return doc;
     }
 
-    private static string ReadText(string path) => MapJson.Utf8.GetString(File.ReadAllBytes(path)).TrimStart('\uFEFF');
+    private static string ReadText(string path, long maxBytes) => BoundedFile.ReadAllText(path, maxBytes);
 
     private static string RecordPath<T>() => MapPaths.PersistentDataPath + "/" + typeof(T).Name.Split('`')[0] + ".Json";
 }

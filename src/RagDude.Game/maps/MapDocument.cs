@@ -14,6 +14,7 @@ public static class MapDocument
     /// </summary>
     public static Dictionary<int, ElementListData> Parse(string text)
     {
+        MapLimits.CheckText(text);
         var map = MapJson.ReadDictionary<int, ElementListData>(text);
         Validate(map);
         return map;
@@ -42,7 +43,7 @@ public static class MapDocument
     /// <summary>The document in a file, or null when there is no file; a file that is not a valid document is a <see cref="MapFormatException"/>.</summary>
     public static Dictionary<int, ElementListData>? ReadFile(string path)
     {
-        var map = LoadUtility.ReadJson<int, ElementListData>(path);
+        var map = LoadUtility.ReadJson<int, ElementListData>(path, MapLimits.MaxDocumentBytes);
         if (map != null) Validate(map);
         return map;
     }
@@ -72,24 +73,31 @@ public static class MapDocument
         return lines;
     }
 
-    /// <summary>Checks every vector text of every element.</summary>
+    /// <summary>
+    /// Checks every element: its vector texts read as three numbers, and everything it asks for lies within
+    /// <see cref="MapLimits"/> (count of elements and attributes, lengths of texts, place, scale, angles).
+    /// </summary>
     public static void Validate(Dictionary<int, ElementListData> map)
     {
+        if (map.Count > MapLimits.MaxElements)
+            throw new MapFormatException($"the document has {map.Count} elements; at most {MapLimits.MaxElements} are built");
         foreach (var (key, e) in map)
         {
-            Check(key, "Pos", e.Pos);
-            Check(key, "EulerAngles", e.EulerAngles);
-            Check(key, "Size", e.Size);
-            Check(key, "defaultSize", e.defaultSize);
+            var pos = Check(key, "Pos", e.Pos);
+            var angles = Check(key, "EulerAngles", e.EulerAngles);
+            var size = Check(key, "Size", e.Size);
+            var defaultSize = Check(key, "defaultSize", e.defaultSize);
             e.eList ??= new List<ElementList>();
-            for (int i = 0; i < e.eList.Count; i++)
-                if (e.eList[i] == null) throw new MapFormatException($"element {key}: attribute {i} is null");
+            MapLimits.CheckElement(key, e, pos, angles, size, defaultSize);
         }
     }
 
-    private static void Check(int key, string field, string? text)
+    private static System.Numerics.Vector3 Check(int key, string field, string? text)
     {
-        if (!VectorText.TryParse(text, out _, out var error))
+        if (text != null && text.Length > MapLimits.MaxVectorTextLength)
+            throw new MapFormatException($"element {key}: {field} \"{MapLimits.Excerpt(text)}\" is longer than {MapLimits.MaxVectorTextLength} characters");
+        if (!VectorText.TryParse(text, out var v, out var error))
             throw new MapFormatException($"element {key}: {field}: {error}");
+        return v;
     }
 }

@@ -47,5 +47,6 @@ public static class MapJson
     public static Dictionary<TKey, TValue> ReadDictionary<TKey, TValue>(string text) where TKey : notnull
         => Read<Serialization<TKey, TValue>>(text).ToDictionary();
 
-    private static string OneLine(string s) => s.Replace('\n', ' ').Replace('\r', ' ');
+    // The reader's own message names the place of the fault; it is cut short so that a hostile text never makes a long line.
+    private static string OneLine(string s) => (s.Length > 300 ? s[..300] + "…" : s).Replace('\n', ' ').Replace('\r', ' ');
 }

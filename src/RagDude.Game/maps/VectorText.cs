@@ -65,14 +65,14 @@ public static class VectorText
             number = number.Trim();
             if (!float.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) || !float.IsFinite(f))
             {
-                error = $"vector text \"{text}\" has a bad number \"{number.ToString()}\"";
+                error = $"vector text \"{MapLimits.Excerpt(text)}\" has a bad number \"{MapLimits.Excerpt(number.ToString())}\"";
                 return false;
             }
             xyz[found++] = f;
         }
         if (found < 3)
         {
-            error = $"vector text \"{text}\" has fewer than three numbers";
+            error = $"vector text \"{MapLimits.Excerpt(text)}\" has fewer than three numbers";
             return false;
         }
         value = new Vector3(xyz[0], xyz[1], xyz[2]);
