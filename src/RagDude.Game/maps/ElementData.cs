@@ -18,26 +18,8 @@ public sealed class ElementData : Component
     public List<ElementList> eList = new();
     public bool isShot;
 
-    private static readonly Dictionary<ElementType, Action<ElementData>> Initializers = new()
-    {
-        [ElementType.FAN] = InitializeFan,
-    };
-
-    /// <summary>
-    /// Sets what a kind applies at build time (the saw's spin, the fan's motor). Hazard kinds register theirs
-    /// together with their templates; kinds without one take nothing at build time.
-    /// </summary>
-    public static void SetInitializer(ElementType kind, Action<ElementData>? initialize)
-    {
-        if (initialize == null) Initializers.Remove(kind);
-        else Initializers[kind] = initialize;
-    }
-
-    /// <summary>Applies the attributes the element's kind takes at build time.</summary>
-    public void Initialize()
-    {
-        if (Initializers.TryGetValue(eType, out var init)) init(this);
-    }
+    /// <summary>Applies the attributes the element's kind takes at build time (its row of the hazard kind table).</summary>
+    public void Initialize() => OrganKinds.Get(eType)?.Initialize?.Invoke(this);
 
     /// <summary>The value of the first attribute with this key, or null.</summary>
     public string? GetAttribute(string key)
@@ -64,7 +46,7 @@ public sealed class ElementData : Component
     /// The fan's motor follows its "RotateSpeed" attributes; a fan turned 180 degrees about y (mirrored)
     /// turns the other way.
     /// </summary>
-    private static void InitializeFan(ElementData data)
+    public static void InitializeFan(ElementData data)
     {
         var hinge = data.Object.GetComponentInChildren<HingeJoint2D>(includeInactive: true);
         if (hinge == null) return;

@@ -1,34 +1,26 @@
 using RagDude.Engine.Core;
+using RagDude.Engine.Rendering;
+using RagDude.Game.content.Hazards;
 
 namespace RagDude.Game.maps;
 
-/// <summary>How the level builder makes one hazard kind: whether copies are kept for respawn, and what changes
-/// on a fresh copy in play and in the editor.</summary>
-public sealed class OrganKind
-{
-    public OrganKind(ElementType kind, bool consumable = false, Action<SceneObject>? play = null, Action<SceneObject>? edit = null)
-    {
-        Kind = kind;
-        Consumable = consumable;
-        PlayAdjust = play;
-        EditAdjust = edit;
-    }
-
-    public ElementType Kind { get; }
-
-    /// <summary>Used up during a run and put back fresh at every reset.</summary>
-    public bool Consumable { get; }
-
-    /// <summary>Change made to a fresh copy in play.</summary>
-    public Action<SceneObject>? PlayAdjust { get; }
-
-    /// <summary>Change made to a fresh copy in the editor (mostly something to pick it by).</summary>
-    public Action<SceneObject>? EditAdjust { get; }
-}
-
 /// <summary>
-/// The hazard kinds an "Organ" element can be: the builder copies the kind's template and applies its
-/// adjustments. A kind that is missing here, or whose template is not registered, is skipped with a log line.
+/// The hazard kind table: one row per kind an "Organ" element can be, read by the level builder (which
+/// template to copy, what to change on the copy in play and in the editor, whether it is put back fresh at
+/// every reset, what its element data applies at build time) and by the editor's palette (the drawing it
+/// shows for the kind).
+///
+/// To add a hazard kind:
+/// 1. its component(s) under hazards/ (one file per component; launchers in hazards/Launchers, explosives
+///    in hazards/Explosives);
+/// 2. its template builder under content/Hazards/ (one file per kind or family), with the child names the
+///    kind's components and adjustments look for;
+/// 3. one row here (fill in the builder, the edit sprite and, when it takes attributes at build time, the
+///    initializer);
+/// 4. a test that builds a document with the kind through the level builder and watches it act.
+///
+/// A row without a builder is a kind whose template is not made yet: the builder skips its elements with a
+/// log line. Templates are registered under "hazards/" + the kind's name, so a test may register its own.
 /// </summary>
 public static class OrganKinds
 {
@@ -36,50 +28,75 @@ public static class OrganKinds
 
     static OrganKinds()
     {
-        foreach (var k in BuiltIn()) Table[k.Kind] = k;
-    }
-
-    public static OrganKind? Get(ElementType kind) => Table.TryGetValue(kind, out var k) ? k : null;
-
-    /// <summary>Adds or replaces a kind (for hazards that need more than the standard adjustments).</summary>
-    public static void Register(OrganKind kind) => Table[kind.Kind] = kind;
-
-    /// <summary>True for the kinds that are used up during a run: crates, mines, time bombs and catchers.</summary>
-    public static bool IsConsumable(ElementType kind) => Get(kind)?.Consumable ?? false;
-
-    private static IEnumerable<OrganKind> BuiltIn()
-    {
-        foreach (var k in new[] { ElementType.Saw, ElementType.FAN, ElementType.Cactus, ElementType.pinball, ElementType.ElectricFan, ElementType.Glue })
-            yield return new OrganKind(k);
-        foreach (var k in new[] { ElementType.TNT, ElementType.TNTs, ElementType.Landmine, ElementType.TimeBomb })
-            yield return new OrganKind(k, consumable: true, edit: OrganAdjust.RemoveRigidBody);
-        yield return new OrganKind(ElementType.Catcher, consumable: true);
-        foreach (var k in new[] { ElementType.Arrow, ElementType.Spear, ElementType.Laser })
-            yield return new OrganKind(k, edit: o => OrganAdjust.SetChildActive(o, "Trigger", false));
-        yield return new OrganKind(ElementType.Spring, edit: o =>
+        // Kind, template builder, consumable, play adjustment, edit adjustment, build-time initializer, palette drawing.
+        Row(ElementType.Saw);
+        Row(ElementType.TNT, ExplosiveTemplates.Tnt, consumable: true, edit: OrganAdjust.RemoveRigidBody, sprite: ExplosiveArt.CrateSprite);
+        Row(ElementType.TNTs, ExplosiveTemplates.TntStack, consumable: true, edit: OrganAdjust.RemoveRigidBody, sprite: ExplosiveArt.CrateSprite);
+        Row(ElementType.FAN, initialize: ElementData.InitializeFan);
+        Row(ElementType.Arrow, edit: o => OrganAdjust.SetChildActive(o, "Trigger", false));
+        Row(ElementType.Spear, edit: o => OrganAdjust.SetChildActive(o, "Trigger", false));
+        Row(ElementType.Spring, edit: o =>
         {
             OrganAdjust.SetBox(o, 2f, 2f, 0f, 0f);
             OrganAdjust.SetChildActive(o, "Collider", false);
         });
-        yield return new OrganKind(ElementType.BouncingColumn, edit: o => OrganAdjust.AddBox(o, 20f, 20f, 0f, 0f));
-        yield return new OrganKind(ElementType.Stone,
+        Row(ElementType.BouncingColumn, edit: o => OrganAdjust.AddBox(o, 20f, 20f, 0f, 0f));
+        Row(ElementType.Stone,
             play: o => OrganAdjust.SetChildActive(o, "EditSprite", false),
             edit: o => OrganAdjust.SetChildActive(o, "EditSprite", true));
-        foreach (var k in new[] { ElementType.SwordRain, ElementType.LandmineRain })
-            yield return new OrganKind(k, edit: o =>
-            {
-                OrganAdjust.AddBox(o, 11f, 8f, 0f, -2.43f);
-                OrganAdjust.SetChildActive(o, "Trigger", false);
-                OrganAdjust.SetChildActive(o, "EditSprite", true);
-            });
-        yield return new OrganKind(ElementType.Pendulum, edit: o => OrganAdjust.AddCapsule(o, 8f, 15f));
-        yield return new OrganKind(ElementType.Boomerang, edit: o =>
+        Row(ElementType.TimeBomb, ExplosiveTemplates.TimeBomb, consumable: true, edit: OrganAdjust.RemoveRigidBody, sprite: ExplosiveArt.BombSprite);
+        Row(ElementType.Cactus);
+        Row(ElementType.Landmine, ExplosiveTemplates.Landmine, consumable: true, edit: OrganAdjust.RemoveRigidBody, sprite: ExplosiveArt.MineSprite);
+        Row(ElementType.Catcher, consumable: true);
+        Row(ElementType.SwordRain, edit: RainEditAdjust);
+        Row(ElementType.LandmineRain, edit: RainEditAdjust);
+        Row(ElementType.Pendulum, edit: o => OrganAdjust.AddCapsule(o, 8f, 15f));
+        Row(ElementType.Boomerang, edit: o =>
         {
             OrganAdjust.AddBox(o, 13f, 4f, 3f, 0f);
             OrganAdjust.SetChildActive(o, "EditSprite", true);
         });
-        yield return new OrganKind(ElementType.Propeller,
+        Row(ElementType.Propeller,
             play: o => OrganAdjust.SetChildActive(o, "EditSprite", true),
             edit: o => OrganAdjust.SetChildActive(o, "EditSprite", true));
+        Row(ElementType.pinball);
+        Row(ElementType.ElectricFan);
+        Row(ElementType.Laser, edit: o => OrganAdjust.SetChildActive(o, "Trigger", false));
+        Row(ElementType.Glue);
+    }
+
+    private static void Row(ElementType kind, Func<SceneObject>? build = null, bool consumable = false, Action<SceneObject>? play = null,
+        Action<SceneObject>? edit = null, Action<ElementData>? initialize = null, Func<Sprite>? sprite = null)
+        => Table[kind] = new OrganKind(kind, build, consumable, play, edit, initialize, sprite);
+
+    /// <summary>The sword and landmine rains get a box to pick them by, their zone off and their editor drawing on.</summary>
+    private static void RainEditAdjust(SceneObject o)
+    {
+        OrganAdjust.AddBox(o, 11f, 8f, 0f, -2.43f);
+        OrganAdjust.SetChildActive(o, "Trigger", false);
+        OrganAdjust.SetChildActive(o, "EditSprite", true);
+    }
+
+    /// <summary>The row of a kind, or null when the kind is not a hazard.</summary>
+    public static OrganKind? Get(ElementType kind) => Table.TryGetValue(kind, out var k) ? k : null;
+
+    /// <summary>Every hazard kind, in the order of the element kinds.</summary>
+    public static IEnumerable<OrganKind> All
+    {
+        get
+        {
+            foreach (ElementType kind in Enum.GetValues<ElementType>())
+                if (Table.TryGetValue(kind, out var row)) yield return row;
+        }
+    }
+
+    /// <summary>True for the kinds that are used up during a run: crates, mines, time bombs and catchers.</summary>
+    public static bool IsConsumable(ElementType kind) => Get(kind)?.Consumable ?? false;
+
+    /// <summary>Registers the template of every kind that has a builder under its resource path.</summary>
+    public static void RegisterTemplates(ResourceRegistry resources)
+    {
+        foreach (var row in Table.Values)
+            if (row.Build != null) resources.RegisterTemplate(MapTemplates.OrganPath(row.Kind), row.Build);
     }
 }

@@ -319,15 +319,26 @@ public class LevelBuilderTests : IDisposable
     [Fact]
     public void Build_time_initializers_run_for_their_kind_only()
     {
-        ShowCustomLevel();
-        var seen = new List<string?>();
-        ElementData.SetInitializer(ElementType.Saw, d => seen.Add(d.GetAttribute("eulerAnglesZ")));
-        try
+        // A fan takes its motor from its attributes at build time; a crate with the same attribute and a hinge does not.
+        foreach (var kind in new[] { ElementType.FAN, ElementType.TNT })
         {
-            DataManager.Ensure().CreateMapByJson(Doc(E(ElementType.Saw, "Organ", 0, 0, 0, 1, 1, ("eulerAnglesZ", "-360")), E(ElementType.TNT, "Organ", 1, 1)));
-            Assert.Equal(new[] { "-360" }, seen);
+            var name = kind.ToString();
+            _t.Host.Resources.RegisterTemplate(MapTemplates.OrganPath(kind), () =>
+            {
+                var o = new SceneObject(name);
+                o.AddComponent(new RigidBody2D { Kind = BodyKind.Static });
+                var blade = new SceneObject("Blade");
+                blade.AddComponent<RigidBody2D>();
+                blade.AddComponent(new BoxCollider2D { Size = new Vector2(4, 0.3f) });
+                blade.AddComponent(new HingeJoint2D { MotorSpeed = 5, MaxMotorTorque = 5 });
+                blade.SetParent(o, false);
+                return o;
+            });
         }
-        finally { ElementData.SetInitializer(ElementType.Saw, null); }
+        var level = ShowCustomLevel();
+        DataManager.Ensure().CreateMapByJson(Doc(E(ElementType.FAN, "Organ", 0, 0, 0, 1, 1, ("RotateSpeed", "0.5")), E(ElementType.TNT, "Organ", 10, 1, 0, 1, 1, ("RotateSpeed", "0.5"))));
+        Assert.Equal(-2000f, level.Find("Organ/FAN(Clone)/Blade")!.GetComponent<HingeJoint2D>()!.MotorSpeed);
+        Assert.Equal(5f, level.Find("Organ/TNT(Clone)/Blade")!.GetComponent<HingeJoint2D>()!.MotorSpeed);
     }
 }
 

@@ -45,6 +45,10 @@ public static class GameAudio
         (Camera, SoundRecipes.Shutter),
         (OnClick, SoundRecipes.Click),
         (ScreenShot, SoundRecipes.Shutter),
+        (HazardAudio.Fuse, HazardAudio.FuseHiss),
+        (HazardAudio.Laser, HazardAudio.LaserZap),
+        (HazardAudio.ArrowRelease, HazardAudio.ArrowTwang),
+        (HazardAudio.SwordRelease, HazardAudio.SwordShing),
     };
 
     private static readonly object Gate = new();
