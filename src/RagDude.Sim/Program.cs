@@ -141,7 +141,6 @@ public static class Program
         // A fresh data folder unless one is given, so that the same arguments give the same line.
         bool ownsFolder = dataDir == null;
         var folder = dataDir ?? Path.Combine(Path.GetTempPath(), "ragdude-sim-" + Guid.NewGuid().ToString("N"));
-        string? slotBackup = null, slotPath = null;
         Log.ToConsole = false;
         try
         {
@@ -150,24 +149,7 @@ public static class Program
             // A level slot with no document among the resources is no level: the figure would only fall.
             if (o.MapText == null && !host.Resources.HasTemplate(Game.maps.MapTemplates.LevelPath(o.Level)))
                 throw new BadMapException("no level " + o.Level.ToString(CultureInfo.InvariantCulture));
-            if (o.MapText != null && !ownsFolder)
-            {
-                // Keep the player's own map in that slot.
-                slotPath = Game.maps.MapPaths.SlotDocument(BadLogic.CusNum);
-                if (File.Exists(slotPath)) slotBackup = File.ReadAllText(slotPath);
-            }
-            try
-            {
-                return SimulatedRun.Play(host, o);
-            }
-            finally
-            {
-                if (slotPath != null)
-                {
-                    if (slotBackup != null) File.WriteAllText(slotPath, slotBackup);
-                    else if (File.Exists(slotPath)) File.Delete(slotPath);
-                }
-            }
+            return SimulatedRun.Play(host, o);
         }
         finally
         {

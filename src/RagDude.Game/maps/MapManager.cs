@@ -7,7 +7,8 @@ namespace RagDude.Game.maps;
 
 /// <summary>
 /// The play scene's level manager: shows the level template of the level being played and, for the
-/// custom-map level, builds it from the editor slot (try-play) or from a downloaded workshop document.
+/// custom-map level, builds it from the editor slot or a document held in memory (try-play, see
+/// <see cref="MapDocumentSource"/>) or from a downloaded workshop document.
 /// </summary>
 public sealed class MapManager : Component
 {
@@ -53,7 +54,9 @@ public sealed class MapManager : Component
         if (BadLogic.isTryPlay)
         {
             Log.Info("创建试玩模式地图");
-            DataManager.Ensure().GetJosnMap();
+            var text = MapDocumentSource.Of(Host).Text;
+            if (text != null) DataManager.Ensure().GetJosnMap(text);
+            else DataManager.Ensure().GetJosnMap();
         }
         else if (!BadLogic.isEdit && BadLogic.isCustomize)
         {

@@ -77,6 +77,27 @@ public class MapManagerTests : IDisposable
     }
 
     [Fact]
+    public void Try_play_of_a_document_held_in_memory_builds_it_and_leaves_the_slot_file_alone()
+    {
+        BadLogic.nameMap = 39;
+        BadLogic.isTryPlay = true;
+        BadLogic.CusNum = 4;
+        var slot = MapPaths.SlotDocument(4);
+        File.WriteAllText(slot, "my own map");
+        var written = File.GetLastWriteTimeUtc(slot);
+        MapDocumentSource.Of(_t.Host).Text = OneBlockAndStart;
+        var manager = StartPlayScene();
+
+        var level = manager.CurrentLevel!;
+        Assert.Equal(new Vector3(3, 4, 0), level.Find("PlayerPos")!.Transform.Position);
+        Assert.Single(level.Find("Map")!.Transform.Children);
+        Assert.Equal("my own map", File.ReadAllText(slot));
+        Assert.Equal(written, File.GetLastWriteTimeUtc(slot));
+        for (int other = 1; other <= MapPaths.SlotCount; other++)
+            if (other != 4) Assert.False(File.Exists(MapPaths.SlotDocument(other)));
+    }
+
+    [Fact]
     public void A_workshop_map_is_downloaded_built_and_counted_once_it_arrives()
     {
         var workshop = new FakeWorkshop();

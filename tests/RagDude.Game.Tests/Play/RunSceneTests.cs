@@ -36,6 +36,26 @@ public class RunSceneTests
     }
 
     [Fact]
+    public void AMapDocumentIsPlayedFromMemoryWithoutWritingAnySlot()
+    {
+        using var f = new PlayFixture();
+        var slots = Path.Combine(f.Host.DataFolder, "Map");
+        var own = Game.maps.MapPaths.SlotDocument(BadLogic.CusNum);
+        Directory.CreateDirectory(slots);
+        File.WriteAllText(own, "my own map");
+        var map = Game.maps.MapDocument.Write(new Dictionary<int, Game.maps.ElementListData>
+        {
+            [0] = new() { eType = Game.maps.ElementType.MapBlock, ParentName = "Map", Pos = "(20.0, -2.0, 0.0)", Size = "(60.0, 4.0, 1.0)" },
+            [1] = new() { eType = Game.maps.ElementType.OutSet, ParentName = "CusMap", Pos = "(0.0, 0.0, 0.0)" },
+        });
+        var r = f.Play(new RunOptions { MapText = map, Power = 0.5f });
+        Assert.Equal(BadLogic.CustomMapIndex, r.level);
+        Assert.True(r.physicsSteps > 0);
+        Assert.Equal(new[] { own }, Directory.GetFiles(slots));
+        Assert.Equal("my own map", File.ReadAllText(own));
+    }
+
+    [Fact]
     public void ALaunchWithNoPowerThatScoresNothingIsResetAtOnce()
     {
         using var f = new PlayFixture();

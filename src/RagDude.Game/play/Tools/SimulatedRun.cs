@@ -119,10 +119,8 @@ public static class SimulatedRun
         if (o.MapText != null)
         {
             CheckMap(o.MapText);
-            // The editor's test play: the map is the current slot's document.
-            var path = MapPaths.SlotDocument(BadLogic.CusNum);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(path, o.MapText);
+            // Played as the editor's test play, from memory: the player's slot files stay as they are.
+            MapDocumentSource.Of(host).Text = o.MapText;
             BadLogic.nameMap = BadLogic.CustomMapIndex;
             BadLogic.isCustomize = true;
             BadLogic.isTryPlay = true;
@@ -221,6 +219,7 @@ public static class SimulatedRun
         }
         finally
         {
+            if (o.MapText != null) MapDocumentSource.Of(host).Text = null;
             UFEventCenter.RemoveListener(UFGameEvent.OnGameEnd, watch.OnEnd);
             UFEventCenter.RemoveListener(UFGameEvent.OnGameReset, watch.OnReset);
         }
