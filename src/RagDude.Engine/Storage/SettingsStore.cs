@@ -35,6 +35,12 @@ public sealed class SettingsStore
 
     public string FilePath { get; }
 
+    /// <summary>Why the last flush failed; empty after one that worked. Unwritten changes are tried again at the next flush.</summary>
+    public string LastFlushError { get; private set; } = "";
+
+    /// <summary>Largest settings file read; anything longer is not a settings file.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
     /// <summary>True when there are writes that have not reached the disk yet.</summary>
     public bool IsDirty { get { lock (_gate) return _dirty; } }
 
@@ -53,20 +59,55 @@ public sealed class SettingsStore
         lock (_gate) return _strings.TryGetValue(key, out var v) ? v : defaultValue;
     }
 
+
     public void SetInt(string key, int value)
     {
+        if (!Writable(key, "")) return;
         lock (_gate) { _floats.Remove(key); _strings.Remove(key); _ints[key] = value; _dirty = true; }
     }
 
+    /// <summary>Stores a float; infinity and NaN have no form in the file and are refused (the old value stays).</summary>
     public void SetFloat(string key, float value)
     {
+        if (!Writable(key, "")) return;
+        if (!float.IsFinite(value))
+        {
+            Log.Error("stored setting " + key + " not changed: " + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + " cannot be stored");
+            return;
+        }
         lock (_gate) { _ints.Remove(key); _strings.Remove(key); _floats[key] = value; _dirty = true; }
     }
 
+    /// <summary>Stores a text; a text that is not whole UTF-16 (a lone surrogate) would not read back the same and is refused.</summary>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
+        if (!Writable(key, value)) return;
         lock (_gate) { _ints.Remove(key); _floats.Remove(key); _strings[key] = value; _dirty = true; }
+    }
+
+    private static bool Writable(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (IsWholeText(key) && IsWholeText(value)) return true;
+        Log.Error("stored setting not changed: its key or text holds a broken character and would not read back the same");
+        return false;
+    }
+
+    private static bool IsWholeText(string s) => !HasLoneSurrogate(s);
+
+    private static bool HasLoneSurrogate(string s)
+    {
+        for (int i = 0; i < s.Length; i++)
+        {
+            if (char.IsHighSurrogate(s[i]))
+            {
+                if (i + 1 >= s.Length || !char.IsLowSurrogate(s[i + 1])) return true;
+                i++;
+            }
+            else if (char.IsLowSurrogate(s[i])) return true;
+        }
+        return false;
     }
 
     public bool HasKey(string key)
@@ -101,11 +142,13 @@ public sealed class SettingsStore
         try
         {
             AtomicFile.WriteText(FilePath, text, _open);
+            LastFlushError = "";
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             lock (_gate) _dirty = true;
+            LastFlushError = e.Message;
             Log.Error("stored settings could not be written to " + FilePath + ": " + e.Message);
             return false;
         }
@@ -140,16 +183,9 @@ public sealed class SettingsStore
         if (!File.Exists(FilePath)) return;
         try
         {
-            var text = File.ReadAllText(FilePath, Encoding.UTF8);
-            var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("the file does not hold a JSON object");
-            if (root["ints"] is JsonObject ints)
-                foreach (var (k, v) in ints) _ints[k] = v!.GetValue<int>();
-            if (root["floats"] is JsonObject floats)
-                foreach (var (k, v) in floats) _floats[k] = (float)v!.GetValue<double>();
-            if (root["strings"] is JsonObject strings)
-                foreach (var (k, v) in strings) _strings[k] = v!.GetValue<string>();
+            ReadSound(BoundedFile.ReadAllText(FilePath, MaxFileBytes));
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException or IOException or DecoderFallbackException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException or IOException or DecoderFallbackException or ArgumentException or UnauthorizedAccessException)
         {
             _ints.Clear(); _floats.Clear(); _strings.Clear();
             var aside = FilePath + ".broken-" + DateTime.Now.ToString("yyyyMMdd-HHmmss");
@@ -158,10 +194,54 @@ public sealed class SettingsStore
                 File.Move(FilePath, aside, overwrite: true);
                 Log.Error($"stored settings in {FilePath} could not be read ({e.Message}); kept aside as {aside}, starting with defaults");
             }
-            catch (IOException io)
+            catch (Exception io) when (io is IOException or UnauthorizedAccessException)
             {
                 Log.Error($"stored settings in {FilePath} could not be read ({e.Message}) nor set aside ({io.Message}); starting with defaults");
             }
         }
     }
+
+    /// <summary>
+    /// Reads a whole file, or nothing: each section an object of its own type, every key once in the whole
+    /// file, every float finite (a value of 1e308 would come back as infinity and could never be written again).
+    /// </summary>
+    private void ReadSound(string text)
+    {
+        using var doc = JsonDocument.Parse(text);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file does not hold a JSON object");
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var ints = new Dictionary<string, int>();
+        var floats = new Dictionary<string, float>();
+        var strings = new Dictionary<string, string>();
+        foreach (var section in doc.RootElement.EnumerateObject())
+        {
+            if (section.Name is not ("ints" or "floats" or "strings")) continue;
+            if (section.Value.ValueKind != JsonValueKind.Object) throw new JsonException($"\"{section.Name}\" is not an object");
+            foreach (var p in section.Value.EnumerateObject())
+            {
+                if (!seen.Add(p.Name)) throw new JsonException($"the key \"{Short(p.Name)}\" appears twice");
+                var v = p.Value;
+                switch (section.Name)
+                {
+                    case "ints":
+                        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var n)) throw new JsonException($"\"{Short(p.Name)}\" is not a whole number");
+                        ints[p.Name] = n;
+                        break;
+                    case "floats":
+                        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out var d) || !float.IsFinite((float)d)) throw new JsonException($"\"{Short(p.Name)}\" is not a number a float can hold");
+                        floats[p.Name] = (float)d;
+                        break;
+                    default:
+                        if (v.ValueKind != JsonValueKind.String) throw new JsonException($"\"{Short(p.Name)}\" is not a text");
+                        strings[p.Name] = v.GetString()!;
+                        break;
+                }
+            }
+        }
+        foreach (var (k, v) in ints) _ints[k] = v;
+        foreach (var (k, v) in floats) _floats[k] = v;
+        foreach (var (k, v) in strings) _strings[k] = v;
+    }
+
+    private static string Short(string s) => s.Length > 40 ? s[..40] + "…" : s;
 }

@@ -135,4 +135,57 @@ public class SettingsStoreTests : IDisposable
         Assert.False(again.HasKey("a"));
         Assert.False(again.HasKey("b"));
     }
+
+    [Theory]
+    [InlineData("{\"ints\":{\"COIN\":5,\"COIN\":7}}")]
+    [InlineData("{\"ints\":{\"COIN\":5},\"strings\":{\"COIN\":\"5\"}}")]
+    [InlineData("{\"floats\":{\"volume\":1e308}}")]
+    [InlineData("{\"floats\":{\"volume\":\"loud\"}}")]
+    [InlineData("{\"ints\":{\"COIN\":3000000000}}")]
+    [InlineData("{\"ints\":{\"COIN\":null}}")]
+    [InlineData("{\"ints\":[1,2]}")]
+    [InlineData("{\"strings\":{\"name\":\"\\uD800\"}}")]
+    [InlineData("{\"ints\":{\"COIN\":5}")]
+    public void AFileThatIsNotWholeAndSoundIsSetAsideAndDefaultsApply(string text)
+    {
+        File.WriteAllText(FilePath, text);
+        var s = new SettingsStore(FilePath);
+        Assert.False(s.HasKey("COIN"));
+        Assert.False(s.HasKey("volume"));
+        Assert.Single(Directory.GetFiles(_dir, SettingsStore.FileName + ".broken-*"));
+        s.SetInt("COIN", 12);
+        Assert.True(s.Flush());
+        Assert.Equal(12, new SettingsStore(FilePath).GetInt("COIN"));
+    }
+
+    [Fact]
+    public void AValueThatCannotBeWrittenIsNeverStoredAndLaterSavesStillWork()
+    {
+        var s = new SettingsStore(FilePath);
+        s.SetFloat("volume", 0.25f);
+        s.SetFloat("volume", float.PositiveInfinity);
+        s.SetFloat("other", float.NaN);
+        s.SetString("name", "half \uD83D");
+        Assert.Equal(0.25f, s.GetFloat("volume"));
+        Assert.False(s.HasKey("other"));
+        Assert.False(s.HasKey("name"));
+        s.SetInt("COIN", 40);
+        Assert.True(s.Flush());
+        var again = new SettingsStore(FilePath);
+        Assert.Equal(40, again.GetInt("COIN"));
+        Assert.Equal(0.25f, again.GetFloat("volume"));
+        Assert.Empty(Directory.GetFiles(_dir, SettingsStore.FileName + ".broken-*"));
+    }
+
+    [Fact]
+    public void AFileThatNeverEndsIsNotReadWhole()
+    {
+        if (!File.Exists("/dev/zero")) return;
+        File.CreateSymbolicLink(FilePath, "/dev/zero");
+        var s = new SettingsStore(FilePath);
+        Assert.Equal(3, s.GetInt("COIN", 3));
+        s.SetInt("COIN", 4);
+        Assert.True(s.Flush());
+        Assert.Equal(4, new SettingsStore(FilePath).GetInt("COIN"));
+    }
 }

@@ -56,4 +56,27 @@ public class LeaderboardTests
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
+
+    [Theory]
+    [InlineData("{\"leaderboards\":{\"ragdude.best\":null}}")]
+    [InlineData("{\"leaderboards\":{\"ragdude.best\":5,\"ragdude.best\":9}}")]
+    [InlineData("{\"achievements\":{\"a\":1e308}}")]
+    [InlineData("{\"achievements\":{\"a\":\"done\"}}")]
+    [InlineData("{\"leaderboards\":[1]}")]
+    public void A_services_file_that_is_not_sound_is_set_aside_and_the_boards_work_again(string text)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "ragdude-gs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, LocalGameServices.FileName), text);
+            var gs = new LocalGameServices(dir);
+            Assert.Single(Directory.GetFiles(dir, LocalGameServices.FileName + ".broken-*"));
+            gs.SignIn(_ => { });
+            Assert.True(gs.ReportScore("ragdude.best", 70));
+            Assert.False(gs.ReportProgress("a", double.NaN));
+            Assert.Equal(70, new LocalGameServices(dir).BestScore("ragdude.best"));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }

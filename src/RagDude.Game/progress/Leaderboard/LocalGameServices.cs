@@ -47,6 +47,7 @@ public sealed class LocalGameServices
     public bool ReportProgress(string achievementId, double percent)
     {
         if (!IsSignedIn) return false;
+        if (double.IsNaN(percent)) return false;
         percent = Math.Clamp(percent, 0, 100);
         if (_achievements.TryGetValue(achievementId, out var old) && old >= percent) return true;
         _achievements[achievementId] = percent;
@@ -58,23 +59,44 @@ public sealed class LocalGameServices
     public bool IsUnlocked(string achievementId) => _achievements.TryGetValue(achievementId, out var p) && p >= 100;
     public double Progress(string achievementId) => _achievements.TryGetValue(achievementId, out var p) ? p : 0;
 
+    /// <summary>Largest file read; the file holds a few dozen boards and achievements.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
+    // The file is taken whole or not at all: a null, repeated or out-of-range entry sets it aside.
     private void Load()
     {
         if (!File.Exists(_path)) return;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(_path)) as JsonObject ?? throw new JsonException("not an object");
-            if (root["leaderboards"] is JsonObject boards)
-                foreach (var (k, v) in boards) _boards[k] = v!.GetValue<long>();
-            if (root["achievements"] is JsonObject ach)
-                foreach (var (k, v) in ach) _achievements[k] = v!.GetValue<double>();
+            using var doc = JsonDocument.Parse(BoundedFile.ReadAllText(_path, MaxFileBytes));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
+            var boards = new Dictionary<string, long>(StringComparer.Ordinal);
+            var ach = new Dictionary<string, double>(StringComparer.Ordinal);
+            foreach (var section in doc.RootElement.EnumerateObject())
+            {
+                bool isBoards = section.Name == "leaderboards";
+                if (!isBoards && section.Name != "achievements") continue;
+                if (section.Value.ValueKind != JsonValueKind.Object) throw new JsonException("\"" + section.Name + "\" is not an object");
+                foreach (var p in section.Value.EnumerateObject())
+                {
+                    if (p.Value.ValueKind != JsonValueKind.Number) throw new JsonException("\"" + p.Name + "\" is not a number");
+                    if (isBoards)
+                    {
+                        if (!p.Value.TryGetInt64(out var v) || !boards.TryAdd(p.Name, v)) throw new JsonException("board \"" + p.Name + "\" is repeated or not a whole number");
+                    }
+                    else if (!p.Value.TryGetDouble(out var d) || !(d >= 0 && d <= 100) || !ach.TryAdd(p.Name, d))
+                        throw new JsonException("achievement \"" + p.Name + "\" is repeated or not 0 to 100");
+                }
+            }
+            foreach (var (k, v) in boards) _boards[k] = v;
+            foreach (var (k, v) in ach) _achievements[k] = v;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException or ArgumentException)
         {
             _boards.Clear();
             _achievements.Clear();
             var aside = _path + ".broken-" + DateTime.Now.ToString("yyyyMMdd-HHmmss");
-            try { File.Move(_path, aside, true); } catch (IOException) { }
+            try { File.Move(_path, aside, true); } catch (Exception io) when (io is IOException or UnauthorizedAccessException) { }
             Log.Error("game services file " + _path + " could not be read (" + e.Message + "); kept aside as " + aside);
         }
     }
