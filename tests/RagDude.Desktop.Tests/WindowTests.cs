@@ -89,9 +89,9 @@ public sealed class WindowTests : IDisposable
     public void A_level_that_is_not_in_the_game_is_refused()
     {
         RequireXvfb();
-        var r = DesktopProcess.RunUnderXvfb(new[] { "--scene", "Main", "--level", "7", "--frames", "5", "--data-dir", Path.Combine(_dir, "data") });
+        var r = DesktopProcess.RunUnderXvfb(new[] { "--scene", "Main", "--level", "40", "--frames", "5", "--data-dir", Path.Combine(_dir, "data") });
         Assert.Equal(2, r.ExitCode);
-        Assert.Contains("no level 7", r.Output);
+        Assert.Contains("no level 40", r.Output);
     }
 
     // A rectangle of the showcase's 1280x720 reference (lower-left corner, y up) in window pixels (top-left, y down).

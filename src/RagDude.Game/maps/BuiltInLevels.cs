@@ -51,11 +51,16 @@ public static class BuiltInLevels
             center.Transform.LocalPosition = VectorText.Parse(record.Center);
             var text = resources.LoadText(DocumentPath(index)) ?? throw new MapFormatException("no document");
             var built = LevelBuilder.Build(root, MapDocument.Parse(text), editMode: false, new RegisteredTemplates(resources));
+            var theme = TerrainTheme.Named(record.theme).Name;
             foreach (var block in built.Blocks)
             {
                 var view = block.GetComponent<MapBlockView>();
-                if (view != null) view.theme = TerrainTheme.Named(record.theme).Name;
+                if (view != null) view.theme = theme;
             }
+            var look = root.AddComponent<LevelLook>();
+            look.theme = theme;
+            look.backdrop = record.backdrop;
+            LevelScenery.Build(root, record.decor ?? new List<LevelDecor>());
         }
         catch (Exception e) when (e is MapFormatException or FormatException or IOException)
         {

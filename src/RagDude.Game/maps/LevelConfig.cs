@@ -15,6 +15,18 @@ public sealed class LevelConfig
     /// <summary>Seconds before the launched figure is released; 0 for none.</summary>
     public float delayTime;
 
-    /// <summary>Colour theme of the level's ground ("grass", "stone" or "sand").</summary>
+    /// <summary>Colour theme of the level's ground (a <see cref="TerrainTheme"/> name).</summary>
     public string theme = "grass";
+
+    /// <summary>The sky behind the level ("day", "dusk", "night", "desert", "snow", "winter", "factory", "cave", "volcano", "beach", "canyon", "jungle", "neon").</summary>
+    public string backdrop = "day";
+
+    /// <summary>Scenery drawn behind the ground: trees, cacti, chimneys and the like; nothing a figure hits.</summary>
+    public List<LevelDecor> decor = new();
+
+    /// <summary>A meteor shower over the level, or null for none.</summary>
+    public LevelMeteors? meteors;
+
+    /// <summary>An arrow storm across the level, or null for none.</summary>
+    public LevelArrowStorm? arrowStorm;
 }

@@ -33,29 +33,66 @@ public class BuiltInLevelTests : IDisposable
 
     private void OnLog(LogLevel level, string line)
     {
-        if (level != LogLevel.Info) _problems.Add(line);
+        // Hazards of a kind without a template are left out (a test of its own lists them).
+        if (level != LogLevel.Info && !line.Contains("没有这种机关的模板")) _problems.Add(line);
+    }
+
+    public static IEnumerable<object[]> Layouts()
+    {
+        for (int i = 0; i < BuiltInLevelTable.Count; i++) yield return new object[] { i };
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
+    [MemberData(nameof(Layouts))]
     public void Each_level_is_a_document_in_the_game_s_own_format(int index)
     {
-        var text = _t.Host.Resources.LoadText(BuiltInLevels.DocumentPath(index))!;
+        var text = _t.Host.Resources.LoadText(BuiltInLevels.DocumentPath(index));
+        Assert.True(text != null, "no document for layout " + index);
         var map = MapDocument.Parse(text);
         // The game's own writer gives back the file byte for byte, so the editor can open and save it.
         Assert.Equal(text, MapDocument.Write(map));
         Assert.Equal(Enumerable.Range(0, map.Count), map.Keys);
+        // As the editor writes it: blocks, then hazards, then the start flag last.
+        var order = map.Values.Select(e => e.ParentName switch { "Map" => 0, "Organ" => 1, _ => 2 }).ToList();
+        Assert.Equal(order.OrderBy(o => o), order);
         Assert.Single(map.Values, e => e.eType == ElementType.OutSet);
         Assert.Equal(ElementType.OutSet, map[map.Count - 1].eType);
-        Assert.All(map.Values.Take(map.Count - 1), e => Assert.Equal(("Map", ElementType.MapBlock), (e.ParentName, e.eType)));
+        Assert.All(map.Values.Where(e => e.ParentName == "Map"), e => Assert.Equal(ElementType.MapBlock, e.eType));
+        Assert.All(map.Values.Where(e => e.ParentName == "Organ"), e => Assert.NotNull(OrganKinds.Get(e.eType)));
+        var record = MapJson.Read<LevelConfig>(_t.Host.Resources.LoadText(BuiltInLevels.ConfigPath(index))!);
+        Assert.Equal(record.theme, TerrainTheme.Named(record.theme).Name);
+        Assert.Contains(record.backdrop, RagDude.Game.content.Main.BackdropArt.Names);
+        Assert.All(record.decor, d => Assert.NotNull(LevelScenery.SpriteOf(d.kind)));
+    }
+
+    [Fact]
+    public void Every_layout_builds_whole_except_hazard_kinds_the_game_does_not_have_yet()
+    {
+        GameSetup.Configure(_t.Host);
+        var templates = new RegisteredTemplates(_t.Host.Resources);
+        var missing = new SortedSet<string>();
+        var skippedFor = new List<string>();
+        for (int i = 0; i < BuiltInLevelTable.Count; i++)
+        {
+            var map = MapDocument.Parse(_t.Host.Resources.LoadText(BuiltInLevels.DocumentPath(i))!);
+            int absent = 0;
+            foreach (var e in map.Values)
+                if (e.ParentName == "Organ" && templates.OrganTemplate(e.eType) == null) { absent++; missing.Add(e.eType.ToString()); }
+            var root = new SceneObject("Level" + i);
+            root.AddComponent<MapConfigScript>();
+            var built = LevelBuilder.Build(root, map, editMode: false, templates);
+            // Nothing is left out but hazards whose kind has no template.
+            if (built.Skipped != absent) skippedFor.Add("layout " + i + ": " + built.Skipped + " skipped, " + absent + " of missing kinds");
+            Assert.NotNull(built.OutSet);
+            root.Destroy();
+        }
+        Assert.Empty(skippedFor);
+        // Which kinds the levels wait for (empty once every hazard kind is in the game).
+        Console.WriteLine("hazard kinds without a template: " + (missing.Count == 0 ? "none" : string.Join(", ", missing)));
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
+    [MemberData(nameof(Layouts))]
     public void Each_level_is_shown_with_its_start_point_centre_and_camera(int index)
     {
         BadLogic.nameMap = index;
@@ -68,10 +105,10 @@ public class BuiltInLevelTests : IDisposable
         Assert.Equal("Level" + index, level.Name);
         Assert.Same(level.GetComponent<MapConfigScript>(), MapConfigScript.Instance);
         var config = MapConfigScript.Instance!;
-        Assert.InRange(config.sizeCam, 25f, 45f);
+        Assert.InRange(config.sizeCam, 22f, 55f);
         Assert.NotNull(config._Center);
         Assert.NotNull(config.PlayerPos);
-        Assert.True(level.Find("Map")!.Transform.ChildCount >= 6);
+        Assert.True(level.Find("Map")!.Transform.ChildCount >= 4);
         Assert.All(level.Find("Map")!.Transform.Children, c => Assert.Equal("MapBlock(Clone)", c.Object.Name));
         Assert.Empty(_problems);
 

@@ -138,10 +138,10 @@ public class MapManagerTests : IDisposable
     [Fact]
     public void A_level_without_a_template_is_logged_and_leaves_the_scene_running()
     {
-        BadLogic.nameMap = 38;
+        BadLogic.nameMap = 40;
         var manager = StartPlayScene();
         Assert.Null(manager.CurrentLevel);
-        Assert.Contains("没有这个关卡：38", _log);
+        Assert.Contains("没有这个关卡：40", _log);
         _t.RunFrames(2);
     }
 }

@@ -70,10 +70,10 @@ public class SimulatorTests : IDisposable
         Assert.NotEqual(0, Run("run", "--level", "x").code);
         Assert.NotEqual(0, Run("fly").code);
         Assert.NotEqual(0, Run("run", "--level", "99").code);
-        // A slot of the level list without a level in it is no level either (it would only fall and pay).
-        var empty = Run("run", "--level", "7", "--data-dir", Path.Combine(_dir, "empty-slot"));
-        Assert.Equal(2, empty.code);
-        Assert.Equal("no level 7", empty.json.GetProperty("error").GetString());
+        // Past the last slot of the level list there is no level (it would only fall and pay).
+        var none = Run("run", "--level", "40", "--data-dir", Path.Combine(_dir, "empty-slot"));
+        Assert.Equal(2, none.code);
+        Assert.Equal("no level 40", none.json.GetProperty("error").GetString());
         Assert.Equal(2, Run("run", "--level", "0", "--power", "3").code);
         Assert.Equal(2, Run("run", "--level", "0", "--power", "-0.5").code);
         Assert.NotEqual(0, Run("run", "--map", Path.Combine(_dir, "missing.json")).code);

@@ -1,17 +1,21 @@
 using System.Numerics;
 using RagDude.Engine.Core;
 using RagDude.Engine.Rendering;
+using RagDude.Game.maps;
 
 namespace RagDude.Game.content.Main;
 
 /// <summary>
-/// The sky behind every level: a gradient with far hills and clouds, hung on the camera and fitted to
-/// its view again whenever the view changes size, so it fills the screen at any zoom.
+/// The sky behind every level, hung on the camera and fitted to its view again whenever the view changes
+/// size, so it fills the screen at any zoom. A built-in level names its sky (<see cref="LevelLook"/>); a
+/// player-made map gets the day sky.
 /// </summary>
 public sealed class Backdrop : Component
 {
     public Camera? cam;
     [NotCopied] private float _lastSize, _lastAspect;
+    [NotCopied] private SceneObject? _level;
+    [NotCopied] private string _shown = "";
 
     public static void AddTo(SceneObject cameraObject)
     {
@@ -19,7 +23,7 @@ public sealed class Backdrop : Component
         o.SetParent(cameraObject, keepWorld: false);
         o.Transform.LocalPosition = new Vector3(0, 0, 50);
         var r = o.AddComponent<SpriteRenderer>();
-        r.Sprite = Sky();
+        r.Sprite = BackdropArt.Sky("day");
         r.SortingLayerName = "Background";
         o.AddComponent<RagDude.Game.play.BackgroundAutoScale>();
         var b = o.AddComponent<Backdrop>();
@@ -28,6 +32,7 @@ public sealed class Backdrop : Component
 
     protected override void OnAfterFrame()
     {
+        FollowLevel();
         if (cam == null) return;
         float aspect = (float)Host.Backend.ScreenWidth / Math.Max(1, Host.Backend.ScreenHeight);
         if (cam.Size == _lastSize && aspect == _lastAspect) return;
@@ -39,19 +44,16 @@ public sealed class Backdrop : Component
         Transform.LocalScale *= 1.06f;
     }
 
-    private static Sprite? _sky;
-
-    private static Sprite Sky()
+    /// <summary>Shows the sky of the level on show; looked up again only when another level is shown.</summary>
+    private void FollowLevel()
     {
-        if (_sky != null) return _sky;
-        var r = new SpriteRecipe(2f, 2f);
-        r.Rect(0, 0, 2, 2, Paint.Vertical(new Color(92, 164, 232), new Color(206, 234, 250)));
-        r.Ellipse(0.45f, 1.55f, 0.22f, 0.07f, new Color(255, 255, 255, 200));
-        r.Ellipse(0.62f, 1.6f, 0.16f, 0.08f, new Color(255, 255, 255, 200));
-        r.Ellipse(1.5f, 1.35f, 0.25f, 0.06f, new Color(255, 255, 255, 170));
-        r.Ellipse(0.5f, 0.0f, 0.9f, 0.42f, new Color(150, 196, 170));
-        r.Ellipse(1.55f, 0.0f, 0.8f, 0.34f, new Color(136, 186, 160));
-        _sky = Sprite.FromRecipe("sky", r, 2f, 2f, 256f);
-        return _sky;
+        var level = MapManager.Instance?.CurrentLevel;
+        if (ReferenceEquals(level, _level)) return;
+        _level = level;
+        var name = level?.GetComponent<LevelLook>()?.backdrop ?? "day";
+        if (name == _shown) return;
+        _shown = name;
+        var r = GetComponent<SpriteRenderer>();
+        if (r != null) r.Sprite = BackdropArt.Sky(name);
     }
 }

@@ -45,6 +45,8 @@ public sealed class RunResult
     public int missionKind;
     public float missionProgress;
     public int missionTarget;
+    /// <summary>Where the figure's main body came to be at the end, and the farthest right it got, in world units.</summary>
+    public float endX, endY, reachX;
     /// <summary>Map hazards the figure touched, by kind name: distinct objects of each kind.</summary>
     public SortedDictionary<string, int> touched = new(StringComparer.Ordinal);
 
@@ -70,6 +72,9 @@ public sealed class RunResult
         sb.Append(",\"mission\":{\"kind\":").Append(missionKind.ToString(c));
         sb.Append(",\"progress\":").Append(Math.Round(missionProgress, 2).ToString(c));
         sb.Append(",\"target\":").Append(missionTarget.ToString(c)).Append('}');
+        sb.Append(",\"endX\":").Append(Math.Round(endX, 1).ToString(c));
+        sb.Append(",\"endY\":").Append(Math.Round(endY, 1).ToString(c));
+        sb.Append(",\"reachX\":").Append(Math.Round(reachX, 1).ToString(c));
         sb.Append(",\"touched\":{");
         bool first = true;
         foreach (var (kind, n) in touched)
@@ -194,6 +199,7 @@ public static class SimulatedRun
             result.physicsSteps = watch.EndSteps - s0;
             result.endedBy = cut ? "cut" : watch.WasReset ? "reset" : skipped ? "skip" : "rest";
             result.touched = touches.ByKind();
+            (result.endX, result.endY, result.reachX) = (watch.X, watch.Y, watch.ReachX);
             if (pcm.playerMovement != null && !watch.WasReset) watch.Capture(pcm.playerMovement);
             result.airtime = watch.Airtime;
             result.bones = watch.Bones;
@@ -234,9 +240,16 @@ public static class SimulatedRun
         public long EndSteps;
         public float Airtime;
         public int Bones, Flips, DamageAtReset;
+        public float X, Y, ReachX = float.MinValue;
 
         public void Capture(PlayerMovement m)
         {
+            if (m.rg2d != null)
+            {
+                var p = m.rg2d.Position;
+                (X, Y) = (p.X, p.Y);
+                ReachX = Math.Max(ReachX, p.X);
+            }
             Airtime = m.timerAir;
             Bones = m.countTimeBone;
             Flips = (int)m.angleMove;
