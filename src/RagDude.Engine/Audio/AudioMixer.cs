@@ -47,10 +47,14 @@ public sealed class AudioMixer
         }
     }
 
+    /// <summary>Told of every one-shot sound as it starts, with its volume (the replay recorder keeps them).</summary>
+    public event Action<AudioClip, float>? Started;
+
     /// <summary>Starts a voice and returns its handle (never 0). When every slot is busy the oldest one-shot voice is replaced.</summary>
     public int Play(AudioClip clip, float volume = 1f, bool loop = false, float pitch = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
+        if (!loop) Started?.Invoke(clip, volume);
         int slot = -1;
         for (int i = 0; i < MaxVoices; i++) if (_voices[i].Clip == null) { slot = i; break; }
         if (slot < 0)

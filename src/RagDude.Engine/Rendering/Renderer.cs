@@ -142,6 +142,9 @@ public sealed class Renderer
     /// <summary>A sequence number for drawers that sort their items among the sprites (later draws on top at a tie).</summary>
     public int NextSequence() => ++_sequence;
 
+    /// <summary>Told of every frame once it is collected, before the backend draws it (the replay recorder reads it).</summary>
+    public event Action<DrawList>? FrameBuilt;
+
     /// <summary>Collects the frame: every screen camera's sorted sprites, then the UI layers' items.</summary>
     public DrawList BuildFrame(int screenWidth, int screenHeight)
     {
@@ -176,6 +179,7 @@ public sealed class Renderer
             try { _layers[i].Paint(_painter); }
             catch (Exception e) when (!_host.Options.ThrowHookErrors) { Log.Error("UI layer failed to paint: " + e); }
         }
+        FrameBuilt?.Invoke(f);
         return f;
     }
 

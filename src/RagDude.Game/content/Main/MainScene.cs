@@ -101,6 +101,11 @@ public static class MainScene
         var stand = LaunchPad.Build(FigurePoses.All[0].Start + new Vector2(0.05f, FigureTemplate.LowestPoint(FigurePoses.All[0]) - 0.02f));
         stand.SetParent(poses, keepWorld: false);
 
+        // Every run is recorded as it is drawn, to be watched again from the result form.
+        var recorderObj = new SceneObject("RunRecorder");
+        recorderObj.AddComponent<RunRecorder>();
+        scene.Add(recorderObj);
+
         var pcmObj = new SceneObject("PlayerControlManager");
         var spawnAt = new SceneObject("transPlay");
         spawnAt.SetParent(pcmObj, keepWorld: false);

@@ -1,0 +1,93 @@
+using RagDude.Engine.Rendering;
+using RagDude.Engine.Replay;
+using RagDude.Game.play;
+using RagDude.Game.Tests.Play;
+
+namespace RagDude.Game.Tests.Replay;
+
+/// <summary>A real run recorded in the play scene, compared frame by frame with what was drawn.</summary>
+public sealed class RunReplayTests
+{
+    private static (RunResult result, List<ReplayItem[]> drawn, ReplayRecording rec, PlayFixture fx) PlayAndCapture(float power)
+    {
+        var fx = new PlayFixture(seed: 4);
+        var drawn = new List<ReplayItem[]>();
+        Renderer.Of(fx.Host).FrameBuilt += frame =>
+        {
+            var rr = RunRecorder.Instance;
+            if (rr == null || !rr.IsRecording) return;
+            var main = Renderer.Of(fx.Host).MainCamera;
+            int pass = 0;
+            for (int i = 0; i < frame.Passes.Count; i++) if (frame.Passes[i].Camera == main) pass = i;
+            var p = frame.Passes[pass];
+            var items = new ReplayItem[p.Count];
+            for (int i = 0; i < p.Count; i++) items[i] = ReplayRecorder.Quantized(frame.World[p.First + i]);
+            drawn.Add(items);
+        };
+        var result = fx.Play(new RunOptions { Power = power });
+        return (result, drawn, ReplayLibrary.Of(fx.Host).Live, fx);
+    }
+
+    private static void AssertSame(List<ReplayItem[]> drawn, ReplayRecording rec)
+    {
+        Assert.Equal(drawn.Count, rec.FrameCount);
+        var d = new ReplayDecoder(rec);
+        for (int f = 0; f < drawn.Count; f++)
+        {
+            d.Seek(rec.FirstFrame + f);
+            var want = drawn[f];
+            Assert.Equal(want.Length, d.ItemCount);
+            for (int i = 0; i < want.Length; i++)
+            {
+                var got = d.Items[i];
+                Assert.True(want[i].P0 == got.P0 && want[i].P1 == got.P1 && want[i].P3 == got.P3 && want[i].Color == got.Color,
+                    $"frame {f}, quad {i} differs from what was drawn");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_recorded_run_saved_and_read_back_shows_every_frame_as_it_was_drawn_and_marks_its_bone_breaks()
+    {
+        var (result, drawn, rec, fx) = PlayAndCapture(1.0f);
+        using (fx)
+        {
+            Assert.Equal("rest", result.endedBy);
+            Assert.True(drawn.Count > 60, "the run drew " + drawn.Count + " frames");
+            Assert.True(ReplayLibrary.Of(fx.Host).HasFinishedRun);
+            AssertSame(drawn, rec);
+
+            var back = ReplayFile.Read(ReplayFile.Write(rec));
+            AssertSame(drawn, back);
+            Assert.Equal(result.total.ToString(System.Globalization.CultureInfo.InvariantCulture), back.Meta["total"]);
+            int marks = back.Events.Count(e => e.Kind == ReplayEventKind.Mark);
+            Assert.Equal(result.bones, marks);
+            Assert.Contains(back.Events, e => e.Kind == ReplayEventKind.Sound);
+
+            // The decoded values grow with the run: the last frame shows the damage scored.
+            var d = new ReplayDecoder(back);
+            d.Seek(back.EndFrame - 1);
+            Assert.Equal(result.damage, (int)d.Channels[RunRecorder.DamageChannel]);
+
+            var lib = ReplayLibrary.Of(fx.Host);
+            lib.Flush();
+            var key = ReplayLibrary.LevelKey(PlayFixture.TestLevel);
+            Assert.True(File.Exists(lib.LastPath(key)));
+            Assert.True(File.Exists(lib.BestPath(key)));
+        }
+    }
+
+    [Fact]
+    public void Recording_does_not_change_the_run()
+    {
+        RunResult Run(bool record)
+        {
+            using var fx = new PlayFixture(seed: 4);
+            if (!record) fx.Host.Options.Extra[RunRecorder.RecordSetting] = "0";
+            var r = fx.Play(new RunOptions { Power = 0.9f });
+            r.wallMs = 0;
+            return r;
+        }
+        Assert.Equal(Run(false).ToJson(), Run(true).ToJson());
+    }
+}
