@@ -52,7 +52,10 @@ public static class Program
             backend = window;
         }
 
-        var hostOptions = new HostOptions { DataFolder = options.DataDir, Seed = options.Seed, Language = options.Language };
+        var hostOptions = GameSetup.HostOptions();
+        hostOptions.DataFolder = options.DataDir;
+        hostOptions.Seed = options.Seed;
+        hostOptions.Language = options.Language;
         if (options.Level.HasValue) hostOptions.Extra["level"] = options.Level.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (options.Scene != null) hostOptions.Extra["scene"] = options.Scene;
 
@@ -79,7 +82,7 @@ public static class Program
                     return 2;
                 }
                 if (options.Level is int level && level != Game.play.BadLogic.CustomMapIndex
-                    && !host.Resources.HasTemplate(Game.maps.MapTemplates.LevelPath(level)))
+                    && !GameSetup.HasLevel(level))
                 {
                     Console.Error.WriteLine($"RagDude: no level {level}");
                     return 2;

@@ -20,8 +20,24 @@ public static class GameSetup
     /// </summary>
     public static string DefaultScene { get; set; } = MainScene.Name;
 
+    /// <summary>The game's folder under the user's data folder ("--data-dir" overrides it).</summary>
+    public const string AppFolderName = "RagDude";
+
+    /// <summary>The log file in the data folder.</summary>
+    public const string LogFileName = "ragdude.log";
+
+    /// <summary>
+    /// Whether a built-in level has this index (its document is among the data files). The custom-map
+    /// level is none: it plays a map document, not a level of its own.
+    /// </summary>
+    public static bool HasLevel(int index) => BuiltInLevels.Exists(ResourceRegistry.DefaultFileRoot, index);
+
+    /// <summary>Host options with the game's folder and log names; the caller adds the rest.</summary>
+    public static Engine.Hosting.HostOptions HostOptions() => new() { AppFolderName = AppFolderName, LogFileName = LogFileName };
+
     public static void Configure(GameHost host)
     {
+        framework.GameLayers.Define(host);
         ShowcaseScene.Register(host);
         // The form manager's canvas and forms, the shared message box and the scene alert.
         FormTemplates.Register(host.Resources);

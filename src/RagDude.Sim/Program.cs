@@ -147,7 +147,7 @@ public static class Program
             using var host = new GameHost(new SimulationBackend(), new HostOptions { DataFolder = folder, Seed = seed, LogToFile = false });
             GameSetup.Configure(host);
             // A level slot with no document among the resources is no level: the figure would only fall.
-            if (o.MapText == null && !host.Resources.HasTemplate(Game.maps.MapTemplates.LevelPath(o.Level)))
+            if (o.MapText == null && !GameSetup.HasLevel(o.Level))
                 throw new BadMapException("no level " + o.Level.ToString(CultureInfo.InvariantCulture));
             return SimulatedRun.Play(host, o);
         }

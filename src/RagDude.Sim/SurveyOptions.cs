@@ -62,9 +62,7 @@ public sealed class SurveyOptions
         return o;
     }
 
-    private static readonly string ResourceRoot = new Engine.Core.ResourceRegistry().FileRoot;
-
-    private static bool HasLevel(int index) => Game.maps.BuiltInLevels.Exists(ResourceRoot, index);
+    private static bool HasLevel(int index) => Game.GameSetup.HasLevel(index);
 
     /// <summary>Every built-in level the game has.</summary>
     public static List<int> AllLevels()

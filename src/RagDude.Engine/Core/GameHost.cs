@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using RagDude.Engine.Hosting;
 using RagDude.Engine.Storage;
 
@@ -7,8 +6,9 @@ namespace RagDude.Engine.Core;
 /// <summary>
 /// The running game: clocks, scenes, components, routines, stored settings, resources and the frame loop.
 /// One host is current at a time (<see cref="Current"/>); game code reaches the engine through it.
+/// The frame loop itself is in Hosting/GameHost.FrameLoop.cs.
 /// </summary>
-public sealed class GameHost : IDisposable
+public sealed partial class GameHost : IDisposable
 {
     [ThreadStatic] private static GameHost? _threadCurrent;
     private static GameHost? _current;
@@ -26,9 +26,9 @@ public sealed class GameHost : IDisposable
         Backend = backend;
         Time = new GameTime();
         Random = new GameRandom(Options.Seed);
-        DataFolder = DataPaths.Resolve(Options.DataFolder);
+        DataFolder = DataPaths.Resolve(Options.DataFolder, Options.AppFolderName);
         Directory.CreateDirectory(DataFolder);
-        if (Options.LogToFile) Log.OpenFile(Path.Combine(DataFolder, "ragdude.log"));
+        if (Options.LogToFile) Log.OpenFile(Path.Combine(DataFolder, Options.LogFileName));
         Settings = new SettingsStore(Path.Combine(DataFolder, SettingsStore.FileName));
         Resources = new ResourceRegistry();
         Components = new ComponentRegistry(this);
@@ -89,98 +89,6 @@ public sealed class GameHost : IDisposable
     public T RequireService<T>() where T : class
         => GetService<T>() ?? throw new InvalidOperationException(typeof(T).Name + " is not available in this host");
 
-    /// <summary>Runs one frame.</summary>
-    public void Frame()
-    {
-        float real = Backend.NextFrame();
-        Frame(real);
-    }
-
-    /// <summary>Runs one frame of the given real length.</summary>
-    // Compiled optimised at once: it runs every frame from the first one, and in the common case (no
-    // systems, routines, delayed calls, destroyed objects or scene requests) each phase is one check.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Frame(float realSeconds)
-    {
-        if (_disposed) throw new ObjectDisposedException(nameof(GameHost));
-        if (realSeconds < 0) realSeconds = 0;
-        var time = Time;
-        var components = Components;
-        var routines = Routines;
-        var systems = _systems;
-        time.RealDelta = realSeconds;
-        time.RealTime += realSeconds;
-        float game = Math.Min(realSeconds, time.MaxFrameDelta) * time.Scale;
-        time.Delta = game;
-        time.Time += game;
-
-        Backend.PollInput(this);
-        for (int i = 0; i < systems.Count; i++) systems[i].BeforeFrame(this);
-
-        components.RunPendingStarts();
-
-        // As many physics steps as the accumulated game time allows.
-        _physicsAccumulator += game;
-        float step = time.FixedStep;
-        int guard = 0;
-        while (_physicsAccumulator >= step - 1e-7 && guard++ < 64)
-        {
-            _physicsAccumulator -= step;
-            time.InPhysicsStep = true;
-            components.RunPhysicsStep();
-            time.InPhysicsStep = false;
-            // Read again at each step: a hook may have made the simulation meanwhile.
-            var physics = Physics;
-            physics?.Step(step);
-            time.PhysicsSteps++;
-            physics = Physics;
-            physics?.DeliverEvents();
-            routines.RunPhysicsPhase();
-            components.RunPendingStarts();
-        }
-        if (guard >= 64) _physicsAccumulator = 0;
-
-        components.RunFrame();
-        routines.RunFramePhase();
-        for (int i = 0; i < systems.Count; i++) systems[i].Animate(this);
-        components.RunAfterFrame();
-
-        Backend.Present(this);
-
-        routines.RunEndOfFramePhase();
-        for (int i = 0; i < systems.Count; i++) systems[i].EndFrame(this);
-        if (_destroyComponents.Count != 0 || _destroyObjects.Count != 0) FlushDestroyed();
-        components.Compact();
-        time.FrameCount++;
-
-        if (Scenes.HasRequest)
-        {
-            var before = Scenes.ActiveScene;
-            Scenes.ProcessRequests();
-            if (Scenes.ActiveScene != before)
-            {
-                _physicsAccumulator = 0;
-                for (int i = 0; i < systems.Count; i++) systems[i].SceneLoaded(this, Scenes.ActiveScene);
-            }
-        }
-
-        if (Backend.QuitRequested) Quit();
-    }
-
-    /// <summary>Loads a scene now, outside the frame loop (start-up and tests).</summary>
-    public void LoadSceneNow(string name)
-    {
-        Scenes.LoadNow(name);
-        _physicsAccumulator = 0;
-        for (int i = 0; i < _systems.Count; i++) _systems[i].SceneLoaded(this, Scenes.ActiveScene);
-    }
-
-    /// <summary>Runs frames until the game quits.</summary>
-    public void Run()
-    {
-        while (!IsQuitting) Frame();
-    }
-
     /// <summary>Ends the game loop after this frame and flushes stored data.</summary>
     public void Quit()
     {
@@ -200,22 +108,6 @@ public sealed class GameHost : IDisposable
     internal void ScheduleDestroy(Component c)
     {
         if (!_destroyComponents.Contains(c)) _destroyComponents.Add(c);
-    }
-
-    private void FlushDestroyed()
-    {
-        if (_destroyComponents.Count > 0)
-        {
-            for (int i = 0; i < _destroyComponents.Count; i++) _destroyComponents[i].DestroyNow();
-            _destroyComponents.Clear();
-            Components.MarkDirty();
-        }
-        if (_destroyObjects.Count > 0)
-        {
-            for (int i = 0; i < _destroyObjects.Count; i++) _destroyObjects[i].DestroyNow();
-            _destroyObjects.Clear();
-            Components.MarkDirty();
-        }
     }
 
     internal void ReportHookError(Component c, string hook, Exception e)

@@ -16,7 +16,10 @@ public sealed class ResourceRegistry
     private readonly Dictionary<string, object> _assets = new(StringComparer.Ordinal);
 
     /// <summary>Folder searched for resource files; the "Resources" folder beside the program by default.</summary>
-    public string FileRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "Resources");
+    public string FileRoot { get; set; } = DefaultFileRoot;
+
+    /// <summary>The "Resources" folder next to the executable, where data files are read from by default.</summary>
+    public static string DefaultFileRoot => Path.Combine(AppContext.BaseDirectory, "Resources");
 
     /// <summary>How many times a template was built (a test can see caching at work).</summary>
     public int BuildCount { get; private set; }

@@ -3,8 +3,14 @@ namespace RagDude.Engine.Hosting;
 /// <summary>How a host is set up: where data lives, the seed of its random source, how errors surface.</summary>
 public sealed class HostOptions
 {
-    /// <summary>The persistent data folder; null uses the user's data folder + "/RagDude".</summary>
+    /// <summary>The persistent data folder; null uses the user's data folder + "/" + <see cref="AppFolderName"/>.</summary>
     public string? DataFolder { get; set; }
+
+    /// <summary>The game's folder under the user's data folder, used when <see cref="DataFolder"/> is not given.</summary>
+    public string AppFolderName { get; set; } = "Game";
+
+    /// <summary>The log file's name in the data folder.</summary>
+    public string LogFileName { get; set; } = "game.log";
 
     public int Seed { get; set; } = 1;
 

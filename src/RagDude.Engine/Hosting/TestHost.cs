@@ -14,7 +14,7 @@ public sealed class TestHost : IDisposable
     public TestHost(int seed = 1, string? dataFolder = null, float frameSeconds = 1f / 60f, bool throwHookErrors = true)
     {
         _ownsFolder = dataFolder == null;
-        dataFolder ??= Path.Combine(Path.GetTempPath(), "ragdude-test-" + Guid.NewGuid().ToString("N"));
+        dataFolder ??= Path.Combine(Path.GetTempPath(), "host-test-" + Guid.NewGuid().ToString("N"));
         Backend = new HeadlessBackend(frameSeconds: frameSeconds);
         Host = new GameHost(Backend, new HostOptions { DataFolder = dataFolder, Seed = seed, ThrowHookErrors = throwHookErrors, LogToFile = false });
         // Tests build their objects in a scene that is already loaded.

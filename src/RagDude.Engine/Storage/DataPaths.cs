@@ -1,14 +1,12 @@
 namespace RagDude.Engine.Storage;
 
-/// <summary>Where the game keeps its files: the user's data folder + "/RagDude", unless given another.</summary>
+/// <summary>Where a game keeps its files: the user's data folder + "/" + the game's folder name, unless given another.</summary>
 public static class DataPaths
 {
-    public const string AppFolderName = "RagDude";
-
-    public static string Resolve(string? overrideFolder)
+    public static string Resolve(string? overrideFolder, string appFolderName)
     {
         if (!string.IsNullOrWhiteSpace(overrideFolder)) return Path.GetFullPath(overrideFolder);
-        return Path.Combine(UserDataRoot(), AppFolderName);
+        return Path.Combine(UserDataRoot(), appFolderName);
     }
 
     private static string UserDataRoot()

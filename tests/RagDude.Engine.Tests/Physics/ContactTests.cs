@@ -92,7 +92,7 @@ public class ContactTests
     public void IgnoringALayerPairLetsOneBodyFallThroughAndTurningItBackStopsTheNext()
     {
         using var s = new PhysicsScene();
-        int player = Layers.Player, vehicles = Layers.Vehicles;
+        int player = PhysicsScene.Player, vehicles = PhysicsScene.Vehicles;
         var shelf = s.Ground(y: 0, width: 4, layer: vehicles);
         var shelfLog = shelf.AddComponent<ContactLog>();
         var floor = s.Ground(y: -10, width: 40);
@@ -123,12 +123,12 @@ public class ContactTests
     public void ChangingAnObjectsLayerChangesWhatItCollidesWith()
     {
         using var s = new PhysicsScene();
-        s.Ground(layer: Layers.Vehicles);
-        s.World.IgnoreLayerCollision(Layers.Player, Layers.Vehicles);
+        s.Ground(layer: PhysicsScene.Vehicles);
+        s.World.IgnoreLayerCollision(PhysicsScene.Player, PhysicsScene.Vehicles);
         var box = s.Box("Box", new Vector2(0, 2));
         s.Steps(80);
         Assert.InRange(box.Transform.Position.Y, 0.4f, 0.6f);
-        box.Object.Layer = Layers.Player;
+        box.Object.Layer = PhysicsScene.Player;
         s.Steps(40);
         Assert.True(box.Transform.Position.Y < -1);
     }
@@ -141,20 +141,20 @@ public class ContactTests
         var box = s.Box("Box", new Vector2(0, 0.5f));
         s.Steps(5);
         Assert.True(box.IsTouchingLayers(Layers.MaskOf(Layers.Default)));
-        Assert.False(box.IsTouchingLayers(Layers.MaskOf(Layers.Player)));
+        Assert.False(box.IsTouchingLayers(Layers.MaskOf(PhysicsScene.Player)));
 
         // A rider overlapping its vehicle with the pair ignored still counts as touching it,
         // so game code can tell when the two have come apart.
-        var vehicle = s.Box("Vehicle", new Vector2(10, 5), new Vector2(3, 1), layer: Layers.Vehicles);
+        var vehicle = s.Box("Vehicle", new Vector2(10, 5), new Vector2(3, 1), layer: PhysicsScene.Vehicles);
         vehicle.IsKinematic = true;
-        s.World.IgnoreLayerCollision(Layers.Player, Layers.Vehicles);
-        var rider = s.Box("Rider", new Vector2(10, 5.2f), layer: Layers.Player);
+        s.World.IgnoreLayerCollision(PhysicsScene.Player, PhysicsScene.Vehicles);
+        var rider = s.Box("Rider", new Vector2(10, 5.2f), layer: PhysicsScene.Player);
         rider.IsKinematic = true;
         s.Steps(1);
-        Assert.True(vehicle.IsTouchingLayers(Layers.MaskOf(Layers.Player)));
+        Assert.True(vehicle.IsTouchingLayers(Layers.MaskOf(PhysicsScene.Player)));
         rider.Transform.Position = new Vector3(10, 9, 0);
         s.Steps(1);
-        Assert.False(vehicle.IsTouchingLayers(Layers.MaskOf(Layers.Player)));
+        Assert.False(vehicle.IsTouchingLayers(Layers.MaskOf(PhysicsScene.Player)));
         Assert.NotNull(ground);
     }
 

@@ -5,13 +5,21 @@ using RagDude.Engine.Physics;
 
 namespace RagDude.Engine.Tests.Physics;
 
-/// <summary>Small builders for physics tests: a host stepping one 0.02 s physics step per frame.</summary>
+/// <summary>
+/// Small builders for physics tests: a host stepping one 0.02 s physics step per frame, with two layers
+/// named as a game would name them.
+/// </summary>
 internal sealed class PhysicsScene : IDisposable
 {
+    public const int Player = 8;
+    public const int Vehicles = 9;
+
     public PhysicsScene(int seed = 1)
     {
         Host = new TestHost(seed, frameSeconds: 0.02f);
         World = PhysicsWorld.Of(Host.Host);
+        LayerNames.Of(Host.Host).SetName(Player, "Player");
+        LayerNames.Of(Host.Host).SetName(Vehicles, "VEHICLES");
     }
 
     public TestHost Host { get; }

@@ -9,7 +9,7 @@ public class QueryTests
     public void ARayCastWithAMaskSkipsOtherLayers()
     {
         using var s = new PhysicsScene();
-        var near = s.Ground(y: 5, width: 2, layer: Layers.Vehicles);
+        var near = s.Ground(y: 5, width: 2, layer: PhysicsScene.Vehicles);
         var far = s.Ground(y: 0, width: 2, layer: Layers.Default);
         var hit = Physics2D.Raycast(new Vector2(0, 10), -Vector2.UnitY, 20, Layers.MaskOf(Layers.Default));
         Assert.True(hit);
@@ -20,7 +20,7 @@ public class QueryTests
 
         var first = Physics2D.Raycast(new Vector2(0, 10), -Vector2.UnitY, 20, Layers.AllMask);
         Assert.Same(near, first.Object);
-        Assert.False(Physics2D.Raycast(new Vector2(0, 10), -Vector2.UnitY, 20, Layers.MaskOf(Layers.Player)));
+        Assert.False(Physics2D.Raycast(new Vector2(0, 10), -Vector2.UnitY, 20, Layers.MaskOf(PhysicsScene.Player)));
         Assert.False(Physics2D.Raycast(new Vector2(0, 10), -Vector2.UnitY, 2, Layers.AllMask)); // too short
 
         var all = new List<RaycastHit2D>();
@@ -33,7 +33,7 @@ public class QueryTests
     public void ALineCastFindsBodiesOnItsLayerAndOnesItStartsIn()
     {
         using var s = new PhysicsScene();
-        var rider = s.Box("Rider", new Vector2(3, 1), layer: Layers.Player);
+        var rider = s.Box("Rider", new Vector2(3, 1), layer: PhysicsScene.Player);
         rider.IsKinematic = true;
         int player = Layers.GetMask("Player");
         Assert.Same(rider.Object, Physics2D.Linecast(new Vector2(0, 1), new Vector2(6, 1), player).Object);
@@ -48,7 +48,7 @@ public class QueryTests
     {
         using var s = new PhysicsScene();
         var a = s.Box("A", new Vector2(0, 0));
-        var b = s.Ball("B", new Vector2(3, 0), layer: Layers.Player);
+        var b = s.Ball("B", new Vector2(3, 0), layer: PhysicsScene.Player);
         a.IsKinematic = b.IsKinematic = true;
         Assert.Same(a.Object, Physics2D.OverlapPoint(new Vector2(0.4f, 0.4f))?.Object);
         Assert.Null(Physics2D.OverlapPoint(new Vector2(1.5f, 0)));
@@ -56,7 +56,7 @@ public class QueryTests
         Assert.Null(Physics2D.OverlapCircle(new Vector2(2, 0), 0.4f));
         var found = new List<Collider2D>();
         Assert.Equal(2, Physics2D.OverlapBoxAll(new Vector2(1.5f, 0), new Vector2(3, 1), 0, found));
-        Assert.Equal(1, Physics2D.OverlapBoxAll(new Vector2(1.5f, 0), new Vector2(3, 1), 0, found, Layers.MaskOf(Layers.Player)));
+        Assert.Equal(1, Physics2D.OverlapBoxAll(new Vector2(1.5f, 0), new Vector2(3, 1), 0, found, Layers.MaskOf(PhysicsScene.Player)));
         Assert.Same(b.Object, found[0].Object);
         Assert.Null(Physics2D.OverlapBox(new Vector2(1.5f, 0), new Vector2(0.5f, 0.5f)));
         // Turned by 45 degrees the same box reaches the corner region of A.
@@ -105,11 +105,19 @@ public class QueryTests
     [Fact]
     public void LayerNamesAndMasks()
     {
+        using (new RagDude.Engine.Hosting.TestHost())
+        {
+            // The engine names none of a game's layers.
+            Assert.Equal(-1, Layers.NameToLayer("Player"));
+            Assert.Equal("", Layers.LayerToName(PhysicsScene.Player));
+            Assert.Equal("Ignore Raycast", Layers.LayerToName(Layers.IgnoreRaycast));
+        }
+        using var s = new PhysicsScene();
         Assert.Equal(0, Layers.NameToLayer("Default"));
-        Assert.Equal(Layers.Player, Layers.NameToLayer("Player"));
-        Assert.Equal("VEHICLES", Layers.LayerToName(Layers.Vehicles));
+        Assert.Equal(PhysicsScene.Player, Layers.NameToLayer("Player"));
+        Assert.Equal("VEHICLES", Layers.LayerToName(PhysicsScene.Vehicles));
         Assert.Equal(-1, Layers.NameToLayer("NoSuchLayer"));
-        Assert.Equal((1 << Layers.Player) | (1 << Layers.Vehicles), Layers.GetMask("Player", "VEHICLES", "NoSuchLayer"));
+        Assert.Equal((1 << PhysicsScene.Player) | (1 << PhysicsScene.Vehicles), Layers.GetMask("Player", "VEHICLES", "NoSuchLayer"));
         Assert.Equal("", Layers.LayerToName(40));
     }
 }

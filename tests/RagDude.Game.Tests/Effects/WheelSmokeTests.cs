@@ -4,6 +4,7 @@ using RagDude.Engine.Hosting;
 using RagDude.Engine.Physics;
 using RagDude.Game.content.Effects;
 using RagDude.Game.hazards;
+using RagDude.Game.framework;
 
 namespace RagDude.Game.Tests.Effects;
 
@@ -19,13 +20,13 @@ public class WheelSmokeTests
         ground.AddComponent<BoxCollider2D>().Size = new Vector2(40, 1);
 
         var chassis = t.Create("Chassis");
-        chassis.Layer = Layers.Vehicles;
+        chassis.Layer = GameLayers.Vehicles;
         chassis.Transform.Position = new Vector3(0, 1.2f, 0);
         var body = chassis.AddComponent<RigidBody2D>();
         body.IsKinematic = true;
 
         var wheel = t.Create("Wheel");
-        wheel.Layer = Layers.Vehicles;
+        wheel.Layer = GameLayers.Vehicles;
         wheel.Transform.Position = new Vector3(0, 0.5f, 0);
         wheel.AddComponent<CircleCollider2D>().Radius = 0.5f;
         wheel.AddComponent<RigidBody2D>();

@@ -42,6 +42,16 @@ public class BuiltInLevelTests : IDisposable
         for (int i = 0; i < BuiltInLevelTable.Count; i++) yield return new object[] { i };
     }
 
+    [Fact]
+    public void The_game_has_a_built_in_level_exactly_where_a_level_template_is_registered()
+    {
+        // The custom-map level has a template (the empty "CusMap" a map document is built into) but is no level.
+        for (int i = -1; i <= MapManager.LevelCount; i++)
+            if (i != BadLogic.CustomMapIndex) Assert.True(GameSetup.HasLevel(i) == _t.Host.Resources.HasTemplate(MapTemplates.LevelPath(i)), "level " + i);
+        Assert.True(GameSetup.HasLevel(0));
+        Assert.False(GameSetup.HasLevel(BadLogic.CustomMapIndex));
+    }
+
     [Theory]
     [MemberData(nameof(Layouts))]
     public void Each_level_is_a_document_in_the_game_s_own_format(int index)

@@ -122,7 +122,7 @@ public class DamageSceneTests
         using var __ = f;
         var arm = Part(m, "arm_A (1)");
         var self = Thing();
-        self.Layer = Layers.Player;
+        self.Layer = GameLayers.Player;
         arm.Touched(self, 1, Vector2.Zero, 5000);
         arm.Touched(Thing(), 0, Vector2.Zero, 5000);
         Assert.False(arm.blockdame);

@@ -2,6 +2,7 @@ using System.Numerics;
 using RagDude.Engine.Core;
 using RagDude.Engine.Physics;
 using RagDude.Engine.Rendering;
+using RagDude.Game.framework;
 
 namespace RagDude.Game.content.Figure;
 
@@ -54,7 +55,7 @@ public static class FigureHeadwear
     /// <summary>The decoration object: a sprite drawn just over the head.</summary>
     public static SceneObject Template()
     {
-        var o = new SceneObject("HeadLook") { Layer = Layers.Player };
+        var o = new SceneObject("HeadLook") { Layer = GameLayers.Player };
         var r = o.AddComponent<SpriteRenderer>();
         r.OrderInLayer = 13 * 10 + 3;
         return o;

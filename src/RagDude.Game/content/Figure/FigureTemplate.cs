@@ -3,6 +3,7 @@ using RagDude.Engine.Core;
 using RagDude.Engine.Physics;
 using RagDude.Engine.Rendering;
 using RagDude.Game.play;
+using RagDude.Game.framework;
 
 namespace RagDude.Game.content.Figure;
 
@@ -33,7 +34,7 @@ public static class FigureTemplate
     /// <summary>A figure template in a pose (a detached object tree).</summary>
     public static SceneObject Build(PoseSpec pose)
     {
-        var root = new SceneObject("Player") { Tag = "Player", Layer = Layers.Player };
+        var root = new SceneObject("Player") { Tag = "Player", Layer = GameLayers.Player };
         root.Transform.LocalEulerAngles = new Vector3(0, pose.Mirrored ? 180f : 0f, pose.RootAngle);
 
         var rootBody = root.AddComponent<RigidBody2D>();
@@ -160,7 +161,7 @@ public static class FigureTemplate
 
     private static SceneObject BuildPart(PartSpec p, Vector2 pos, float angle)
     {
-        var part = new SceneObject(p.Name) { Tag = "Body", Layer = Layers.Player };
+        var part = new SceneObject(p.Name) { Tag = "Body", Layer = GameLayers.Player };
         part.Transform.LocalPosition = new Vector3(pos, 0);
         part.Transform.LocalEulerAngles = new Vector3(0, 0, angle);
 
@@ -216,14 +217,14 @@ public static class FigureTemplate
         draw.Color = p.Hidden ? FileSetup.DefaultColors[1] : FileSetup.DefaultColors[0];
         draw.OrderInLayer = order;
 
-        var status = new SceneObject("status") { Layer = Layers.Player };
+        var status = new SceneObject("status") { Layer = GameLayers.Player };
         var statusDraw = status.AddComponent<SpriteRenderer>();
         statusDraw.Sprite = damage;
         statusDraw.Color = new Color(255, 255, 255, 0);
         statusDraw.OrderInLayer = order + 1;
         status.SetParent(part, keepWorld: false);
 
-        var boneObj = new SceneObject("bone") { Layer = Layers.Player };
+        var boneObj = new SceneObject("bone") { Layer = GameLayers.Player };
         var boneDraw = boneObj.AddComponent<SpriteRenderer>();
         boneDraw.Sprite = bone;
         boneDraw.OrderInLayer = order + 2;
@@ -232,7 +233,7 @@ public static class FigureTemplate
 
         if (p.Name == "head")
         {
-            var neck = new SceneObject("spine") { Layer = Layers.Player };
+            var neck = new SceneObject("spine") { Layer = GameLayers.Player };
             var neckDraw = neck.AddComponent<SpriteRenderer>();
             neckDraw.Sprite = FigureArt.Neck();
             neckDraw.OrderInLayer = order - 2;

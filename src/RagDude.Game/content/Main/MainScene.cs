@@ -7,6 +7,7 @@ using RagDude.Game.content.Figure;
 using RagDude.Game.hazards;
 using RagDude.Game.maps;
 using RagDude.Game.play;
+using RagDude.Game.framework;
 
 namespace RagDude.Game.content.Main;
 
@@ -31,7 +32,7 @@ public static class MainScene
     {
         var host = GameHost.Current;
         // The figure's parts never collide with each other; everything else collides as usual.
-        PhysicsWorld.Of(host).IgnoreLayerCollision(Layers.Player, Layers.Player, true);
+        PhysicsWorld.Of(host).IgnoreLayerCollision(GameLayers.Player, GameLayers.Player, true);
 
         // Camera first: the level view and the follow camera need it.
         var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };

@@ -4,6 +4,7 @@ using RagDude.Engine.Core;
 using RagDude.Engine.Physics;
 using RagDude.Engine.Rendering;
 using RagDude.Game.hazards;
+using RagDude.Game.framework;
 
 namespace RagDude.Game.play;
 
@@ -142,7 +143,7 @@ public sealed class CollisionControl : Component, IContactListener
     {
         if (movement == null || !movement.dame) return;
         totalTemp = 0;
-        if (other.Layer == Layers.Player || blockdame || pointCount == 0) return;
+        if (other.Layer == GameLayers.Player || blockdame || pointCount == 0) return;
         blockdame = true;
         if (other.CompareTag("Catcher")) OpenCatcher(other);
         var hit = DamageRule.Evaluate(measured, maxForce, other.Tag);
@@ -194,12 +195,12 @@ public sealed class CollisionControl : Component, IContactListener
     public void OnContactStay(in Contact contact)
     {
         if (intro) return;
-        if (contact.OtherObject.Layer == Layers.Vehicles) PlayerControlManager.Live?.OutVehicle();
+        if (contact.OtherObject.Layer == GameLayers.Vehicles) PlayerControlManager.Live?.OutVehicle();
     }
 
     public void OnTriggerEnter(Collider2D other)
     {
-        if (other.Object.Layer == Layers.Player || !other.Object.CompareTag("Glue")) return;
+        if (other.Object.Layer == GameLayers.Player || !other.Object.CompareTag("Glue")) return;
         if (_body != null) _body.FreezePosition = true;
     }
 
