@@ -39,6 +39,7 @@ public static class GameSetup
     {
         framework.GameLayers.Define(host);
         ShowcaseScene.Register(host);
+        SaveFailureNotice.Watch(host);
         // The form manager's canvas and forms, the shared message box and the scene alert.
         FormTemplates.Register(host.Resources);
         LeaderboardScene.Register(host);

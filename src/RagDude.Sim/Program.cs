@@ -129,6 +129,11 @@ public static class Program
             output.WriteLine(ErrorLine(e.Message.StartsWith("no level ", StringComparison.Ordinal) ? e.Message : "bad map document: " + e.Message));
             return 2;
         }
+        catch (SaveFailedException e)
+        {
+            output.WriteLine(ErrorLine(e.Message));
+            return 1;
+        }
     }
 
     /// <summary>
@@ -149,7 +154,11 @@ public static class Program
             // A level slot with no document among the resources is no level: the figure would only fall.
             if (o.MapText == null && !GameSetup.HasLevel(o.Level))
                 throw new BadMapException("no level " + o.Level.ToString(CultureInfo.InvariantCulture));
-            return SimulatedRun.Play(host, o);
+            var result = SimulatedRun.Play(host, o);
+            // The run's coins and best score must be on disk before the run is reported as played.
+            if (!host.Settings.Flush())
+                throw new SaveFailedException("the run's coins and best score could not be stored: " + host.Settings.LastFlushError);
+            return result;
         }
         finally
         {

@@ -122,7 +122,9 @@ public sealed partial class GameHost : IDisposable
         if (!IsQuitting) Quit();
         _disposed = true;
         Settings.Flush();
-        Backend.Dispose();
+        // Closing never throws: what could not be closed is logged and left to the operating system.
+        try { Backend.Dispose(); }
+        catch (Exception e) { Log.Error("while closing the platform: " + e.Message); }
         if (_current == this) _current = null;
         if (_threadCurrent == this) _threadCurrent = null;
         if (Options.LogToFile) Log.CloseFile();

@@ -38,7 +38,7 @@ public static class Log
                 if (level == LogLevel.Error) Console.Error.WriteLine(line); else Console.WriteLine(line);
             }
             try { _file?.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff") + " " + line); }
-            catch (IOException) { /* a full disk must not stop the game */ }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException) { /* a full disk must not stop the game */ }
         }
         Written?.Invoke(level, message);
     }
@@ -48,8 +48,7 @@ public static class Log
     {
         lock (Gate)
         {
-            _file?.Dispose();
-            _file = null;
+            CloseQuietly();
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -62,8 +61,23 @@ public static class Log
         }
     }
 
+    /// <summary>Stops writing the log file; a disk that has filled up meanwhile costs the last lines, never an error.</summary>
     public static void CloseFile()
     {
-        lock (Gate) { _file?.Dispose(); _file = null; }
+        lock (Gate) CloseQuietly();
+    }
+
+    private static void CloseQuietly()
+    {
+        var file = _file;
+        _file = null;
+        if (file == null) return;
+        try { file.Dispose(); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
+        {
+            // Whatever could not reach the disk is lost; the stream is closed underneath regardless.
+            try { file.BaseStream.Dispose(); } catch (IOException) { }
+            if (ToConsole) Console.Error.WriteLine("[error] the log file could not be closed cleanly: " + e.Message);
+        }
     }
 }

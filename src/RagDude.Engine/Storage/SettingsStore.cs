@@ -38,6 +38,12 @@ public sealed class SettingsStore
     /// <summary>Why the last flush failed; empty after one that worked. Unwritten changes are tried again at the next flush.</summary>
     public string LastFlushError { get; private set; } = "";
 
+    /// <summary>
+    /// Raised when flushes start failing (the first failure after a success), with the reason, so that the
+    /// player can be told; the unwritten changes are kept and tried again at every later flush.
+    /// </summary>
+    public event Action<string>? FlushFailed;
+
     /// <summary>Largest settings file read; anything longer is not a settings file.</summary>
     public const long MaxFileBytes = 16L * 1024 * 1024;
 
@@ -148,8 +154,14 @@ public sealed class SettingsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             lock (_gate) _dirty = true;
-            LastFlushError = e.Message;
+            bool first = LastFlushError.Length == 0;
+            LastFlushError = e.Message.Length > 0 ? e.Message : e.GetType().Name;
             Log.Error("stored settings could not be written to " + FilePath + ": " + e.Message);
+            if (first)
+            {
+                try { FlushFailed?.Invoke(LastFlushError); }
+                catch (Exception shown) { Log.Error("while reporting a failed save: " + shown.Message); }
+            }
             return false;
         }
     }

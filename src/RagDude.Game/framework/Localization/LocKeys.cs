@@ -160,6 +160,9 @@ public static class LocKeys
     public const string panel_shop_title = "panel_shop_title";
     public const string btn_restore = "btn_restore";
 
+    /// <summary>Toast when stored progress could not be written (it is tried again at the next save).</summary>
+    public const string save_failed = "save_failed";
+
     // ---- editor --------------------------------------------------------------------------------------
     public const string btn_save = "btn_save";
     public const string btn_upload = "btn_upload";

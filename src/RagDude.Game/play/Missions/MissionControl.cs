@@ -133,7 +133,7 @@ public sealed class MissionControl : Component
             DataManager.Ensure().AddMissions(1);
             int reward = coinComplete;
             SDKBinding.Instance.Analystic_EventCount("missions");
-            CoinManager.coin = CoinManager.coin + reward;
+            CoinManager.Add(reward);
             SDKBinding.Instance.Analystic_BonusCount(reward, 4);
             CoinManager.UpCoin();
             CoinsChanged?.Invoke();

@@ -135,7 +135,7 @@ public sealed class ScoreEndGame : Component
         if (TEXTS.Length > 0 && TEXTS[0] != null) TEXTS[0]!.Text = "";
         if (_rows.Length > 0) _rows[0] = "";
 
-        CoinManager.coin += CoinsEarn * (multiple - 1);
+        CoinManager.Add((int)Math.Clamp((long)CoinsEarn * (multiple - 1), int.MinValue, int.MaxValue));
         CoinManager.UpCoin();
         GUIManager.Live?.UpdateTextCoin();
         SoundScript.Instance?.SuccessSoundCallBack();

@@ -157,7 +157,7 @@ public sealed class ScoreManager : Component
         // Credit the coins at once so a crash on the result form loses nothing.
         if (coinEarned > 0)
         {
-            CoinManager.coin += coinEarned;
+            CoinManager.Add(coinEarned);
             CoinManager.UpCoin();
         }
         GUIManager.Live?.UpdateTextCoin();

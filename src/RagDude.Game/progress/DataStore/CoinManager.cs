@@ -22,6 +22,12 @@ public static class CoinManager
         }
     }
 
+    /// <summary>
+    /// Adds coins (or takes them, with a negative number) to the balance; the balance stops at the largest
+    /// and smallest whole number instead of wrapping round.
+    /// </summary>
+    public static void Add(int number) => coin = (int)Math.Clamp((long)_coin + number, int.MinValue, int.MaxValue);
+
     /// <summary>Stores the balance under "COIN" and flushes the stored settings to disk.</summary>
     public static void UpCoin()
     {

@@ -70,7 +70,7 @@ public sealed partial class SMBinding : UFSingleton<SMBinding>
     /// <summary>Grants coins: the balance grows (announced 0.02 s later) and is stored and flushed.</summary>
     public void AddCoins(int number)
     {
-        CoinManager.coin = CoinManager.coin + number;
+        CoinManager.Add(number);
         CoinManager.UpCoin();
         CoinsGranted?.Invoke();
     }
