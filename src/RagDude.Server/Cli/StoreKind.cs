@@ -1,0 +1,3 @@
+namespace RagDude.Server.Cli;
+
+public enum StoreKind { Sqlite, Postgres }

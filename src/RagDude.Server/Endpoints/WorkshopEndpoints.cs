@@ -1,0 +1,235 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using RagDude.Server.Store;
+using RagDude.Server.Wire;
+
+namespace RagDude.Server.Endpoints;
+
+/// <summary>
+/// The workshop: public lists, a player's own maps, counters and documents by id, picture and map
+/// uploads, plays, votes and reports. Recommended order: score = 2 × (likes − dislikes) + the number of
+/// players who played the map in the last 7 days; ties go to the newer map.
+/// </summary>
+public static partial class WorkshopEndpoints
+{
+    public const string PicturePrefix = "ragdudeMaps";
+    public const int MaxNameLength = 64;
+    private const long RecentPlaySeconds = 7 * 24 * 3600;
+    private const long PlayIntervalSeconds = 3600;
+
+    [GeneratedRegex(@"^ragdudeMaps/([1-9][0-9]{0,17})\.(jpg|png)$")]
+    private static partial Regex PicturePath();
+
+    public static void Map(WebApplication app)
+    {
+        app.MapGet("/app/v1/recommend/maps", (HttpContext ctx, ServerContext s) => PublicList(ctx, s, recommended: true));
+        app.MapGet("/app/v1/newest/map", (HttpContext ctx, ServerContext s) => PublicList(ctx, s, recommended: false));
+        app.MapGet("/app/v1/author/map", AuthorMaps);
+        app.MapGet("/app/v1/map/info", MapInfo);
+        app.MapGet("/app/v1/map/json", MapJson);
+        app.MapPost("/app/v1/upload/image", UploadImage);
+        app.MapPost("/app/v1/upload/map", UploadMap);
+        app.MapPost("/app/v1/update/join", (HttpContext ctx, ServerContext s) => Update(ctx, s, "join"));
+        app.MapPost("/app/v1/update/like", (HttpContext ctx, ServerContext s) => Update(ctx, s, "like"));
+        app.MapPost("/app/v1/update/bad", (HttpContext ctx, ServerContext s) => Update(ctx, s, "bad"));
+        app.MapPost("/app/v1/update/report", (HttpContext ctx, ServerContext s) => Update(ctx, s, "report"));
+        app.MapGet("/ragdudeMaps/{file}", Picture);
+    }
+
+    private static async Task<IResult> PublicList(HttpContext ctx, ServerContext s, bool recommended)
+    {
+        var req = await WireRequest.ReadAsync(ctx, s);
+        if (req.Refusal != null) return req.Refusal;
+        var body = await s.Lists.GetAsync(recommended ? "recommended" : "newest", async () =>
+        {
+            var maps = recommended
+                ? await s.Store.RecommendedAsync(s.Now - RecentPlaySeconds, s.Options.ListSize)
+                : await s.Store.NewestAsync(s.Options.ListSize);
+            return ListAnswer(maps, s.Options.RetimeHours);
+        });
+        return WireRequest.Answer(body);
+    }
+
+    private static async Task<IResult> AuthorMaps(HttpContext ctx, ServerContext s)
+    {
+        var req = await WireRequest.ReadAsync(ctx, s);
+        if (req.Refusal != null) return req.Refusal;
+        var member = await WireRequest.MemberAsync(s, req["kxaccount"]);
+        if (member == null) return UnknownAccount();
+        return WireRequest.Answer(ListAnswer(await s.Store.ByMemberAsync(member.Id, s.Options.ListSize), s.Options.RetimeHours));
+    }
+
+    /// <summary>A list answer: "content" holds the entries, seven texts each.</summary>
+    public static byte[] ListAnswer(IReadOnlyList<MapRow> maps, int retimeHours)
+    {
+        var retime = retimeHours.ToString(CultureInfo.InvariantCulture);
+        return WireJson.Ok(w =>
+        {
+            w.WriteStartArray();
+            foreach (var m in maps)
+            {
+                w.WriteStartObject();
+                w.WriteString("author", m.Author);
+                w.WriteString("mapid", m.Id.ToString(CultureInfo.InvariantCulture));
+                w.WriteString("imageurl", m.ImageUrl);
+                w.WriteString("mapname", m.Name);
+                w.WriteString("mapjson", m.Document);
+                w.WriteString("madetime", TimeText(m.MadeAt));
+                w.WriteString("retime", retime);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+        });
+    }
+
+    public static string TimeText(long unixSeconds) =>
+        DateTimeOffset.FromUnixTimeSeconds(unixSeconds).UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
+
+    private static async Task<IResult> MapInfo(HttpContext ctx, ServerContext s)
+    {
+        var req = await WireRequest.ReadAsync(ctx, s);
+        if (req.Refusal != null) return req.Refusal;
+        var map = await VisibleMapAsync(s, req["mapid"]);
+        if (map == null) return NoSuchMap();
+        return WireRequest.Answer(WireJson.Ok(w =>
+        {
+            w.WriteStartObject();
+            w.WriteNumber("joincount", Clamp(map.Plays));
+            w.WriteNumber("likecount", Clamp(map.Likes));
+            w.WriteNumber("badcount", Clamp(map.Dislikes));
+            w.WriteEndObject();
+        }));
+    }
+
+    private static int Clamp(long v) => v > int.MaxValue ? int.MaxValue : (int)v;
+
+    private static async Task<IResult> MapJson(HttpContext ctx, ServerContext s)
+    {
+        var req = await WireRequest.ReadAsync(ctx, s);
+        if (req.Refusal != null) return req.Refusal;
+        var map = await VisibleMapAsync(s, req["mapid"]);
+        if (map == null) return NoSuchMap();
+        return WireRequest.Answer(WireJson.Ok(w =>
+        {
+            w.WriteStartObject();
+            w.WriteString("mapid", map.Id.ToString(CultureInfo.InvariantCulture));
+            w.WriteString("mapjson", map.Document);
+            w.WriteEndObject();
+        }));
+    }
+
+    private static async Task<IResult> UploadImage(HttpContext ctx, ServerContext s)
+    {
+        var limited = WireRequest.Limit(ctx, s, null);
+        if (limited != null) return limited;
+        var body = await WireRequest.ReadBodyAsync(ctx, ServerContext.MaxUploadBytes);
+        if (body == null) return WireRequest.Error(WireCodes.BadPicture, $"the picture is larger than {PictureCheck.MaxBytes / 1024} KB");
+        var data = UploadForm.ReadFile(ctx.Request.ContentType, body, out var reason);
+        if (data == null) return WireRequest.Error(WireCodes.BadRequest, reason);
+        var ext = PictureCheck.Inspect(data, out reason);
+        if (ext == null) return WireRequest.Error(WireCodes.BadPicture, reason);
+        var id = await s.Store.AddPictureAsync(ext, data, s.Now);
+        var path = PicturePrefix + "/" + id.ToString(CultureInfo.InvariantCulture) + ext;
+        return WireRequest.Answer(WireJson.Ok(w => w.WriteStringValue(path), w => w.WriteString("path", path)));
+    }
+
+    private static async Task<IResult> UploadMap(HttpContext ctx, ServerContext s)
+    {
+        var req = await WireRequest.ReadAsync(ctx, s);
+        if (req.Refusal != null) return req.Refusal;
+        var member = await WireRequest.MemberAsync(s, req["kxaccount"]);
+        if (member == null) return UnknownAccount();
+        string author = req["author"].Trim(), name = req["mapname"].Trim(), document = req["mapjson"], image = req["imageurl"];
+        if (name.Length == 0) return WireRequest.Error(WireCodes.BadRequest, "the map has no name");
+        if (name.Length > MaxNameLength) return WireRequest.Error(WireCodes.BadRequest, $"the map name is longer than {MaxNameLength} characters");
+        if (author.Length > MaxNameLength) return WireRequest.Error(WireCodes.BadRequest, $"the author name is longer than {MaxNameLength} characters");
+        if (author.Length == 0) author = member.Nikename.Length > 0 ? member.Nikename : "?";
+        var problem = MapDocumentCheck.Problem(document);
+        if (problem != null) return WireRequest.Error(WireCodes.BadDocument, problem);
+        var picture = PicturePath().Match(image);
+        if (!picture.Success) return WireRequest.Error(WireCodes.BadPicture, "the picture is not one this workshop gave: upload the picture first");
+        var stored = await s.Store.GetPictureAsync(long.Parse(picture.Groups[1].Value, CultureInfo.InvariantCulture));
+        if (stored == null || stored.Extension != "." + picture.Groups[2].Value) return WireRequest.Error(WireCodes.BadPicture, "no such picture: upload the picture first");
+
+        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(document));
+        var twin = await s.Store.FindByDocumentAsync(hash);
+        if (twin != null && twin.MemberId != member.Id)
+            return WireRequest.Error(WireCodes.Reupload, $"this map is already published as map {twin.Id} \"{twin.Name}\" by {twin.Author}");
+
+        long now = s.Now;
+        var mapIdText = req["mapid"].Trim();
+        long id;
+        if (mapIdText.Length == 0)
+        {
+            // The same author publishing the same document again (a retry) gets the map it already has.
+            if (twin != null) id = twin.Id;
+            else
+            {
+                id = await s.Store.InsertMapAsync(new MapRow
+                {
+                    MemberId = member.Id, Author = author, Name = name, Document = document, DocumentHash = hash,
+                    ImageUrl = image, MadeAt = now, UpdatedAt = now,
+                });
+            }
+        }
+        else
+        {
+            var map = long.TryParse(mapIdText, NumberStyles.None, CultureInfo.InvariantCulture, out var mid) ? await s.Store.GetMapAsync(mid) : null;
+            if (map == null) return NoSuchMap();
+            if (map.MemberId != member.Id) return WireRequest.Error(WireCodes.NotOwner, $"map {map.Id} belongs to another player");
+            map.Author = author; map.Name = name; map.Document = document; map.DocumentHash = hash; map.ImageUrl = image; map.UpdatedAt = now;
+            await s.Store.UpdateMapAsync(map);
+            id = map.Id;
+        }
+        s.Lists.Clear();
+        var idText = id.ToString(CultureInfo.InvariantCulture);
+        return WireRequest.Answer(WireJson.Ok(w => w.WriteStringValue(idText)));
+    }
+
+    private static async Task<IResult> Update(HttpContext ctx, ServerContext s, string what)
+    {
+        var req = await WireRequest.ReadAsync(ctx, s);
+        if (req.Refusal != null) return req.Refusal;
+        var member = await WireRequest.MemberAsync(s, req["kxaccount"]);
+        if (member == null) return UnknownAccount();
+        var map = await VisibleMapAsync(s, req["mapid"]);
+        if (map == null) return NoSuchMap();
+        string msg = "";
+        switch (what)
+        {
+            case "join":
+                if (!await s.Store.RecordPlayAsync(map.Id, member.Id, s.Now, s.Now - PlayIntervalSeconds)) msg = "already counted within the hour";
+                break;
+            case "like": await s.Store.VoteAsync(map.Id, member.Id, 1); break;
+            case "bad": await s.Store.VoteAsync(map.Id, member.Id, -1); break;
+            case "report":
+                if (!await s.Store.ReportAsync(map.Id, member.Id, s.Now)) msg = "already reported";
+                break;
+        }
+        s.Lists.Clear();
+        return WireRequest.Answer(WireJson.Answer(WireCodes.Ok, msg));
+    }
+
+    private static async Task<IResult> Picture(string file, ServerContext s)
+    {
+        var m = PicturePath().Match(PicturePrefix + "/" + file);
+        if (!m.Success) return Results.NotFound();
+        var picture = await s.Store.GetPictureAsync(long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+        if (picture == null || picture.Extension != "." + m.Groups[2].Value) return Results.NotFound();
+        return Results.Bytes(picture.Data, picture.Extension == ".png" ? "image/png" : "image/jpeg");
+    }
+
+    /// <summary>The map of that id unless it is unknown or taken down.</summary>
+    public static async Task<MapRow?> VisibleMapAsync(ServerContext s, string idText)
+    {
+        if (!long.TryParse(idText.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var id)) return null;
+        var map = await s.Store.GetMapAsync(id);
+        return map == null || map.Hidden ? null : map;
+    }
+
+    private static IResult NoSuchMap() => WireRequest.Error(WireCodes.NotFound, "no such map");
+    private static IResult UnknownAccount() => WireRequest.Error(WireCodes.UnknownAccount, "unknown account: log in first");
+}

@@ -1,0 +1,45 @@
+using System.Data;
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+
+namespace RagDude.Server.Store;
+
+/// <summary>The embedded store: one SQLite file in write-ahead-log mode, every commit synced to disk.</summary>
+public sealed class SqliteStore : SqlStore
+{
+    private readonly string _connection;
+
+    public SqliteStore(string connection)
+    {
+        var b = new SqliteConnectionStringBuilder(connection) { Pooling = true, DefaultTimeout = 30 };
+        if (b.Mode == SqliteOpenMode.Memory) throw new ArgumentException("an in-memory SQLite database would lose every map at exit");
+        _connection = b.ToString();
+        using var c = new SqliteConnection(_connection);
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "PRAGMA journal_mode=WAL";
+        cmd.ExecuteNonQuery();
+    }
+
+    /// <summary>The store's file in a data folder.</summary>
+    public static string ConnectionFor(string dataDir) =>
+        new SqliteConnectionStringBuilder { DataSource = Path.Combine(dataDir, "ragdude-server.db") }.ToString();
+
+    protected override DbConnection NewConnection() => new SqliteConnection(_connection);
+    protected override string KeyColumn => "INTEGER PRIMARY KEY";
+    protected override string BlobColumn => "BLOB";
+    protected override IsolationLevel WriteIsolation => IsolationLevel.Serializable;
+
+    protected override async Task PrepareAsync(DbConnection c)
+    {
+        await using var cmd = c.CreateCommand();
+        cmd.CommandText = "PRAGMA synchronous=FULL; PRAGMA foreign_keys=ON";
+        await cmd.ExecuteNonQueryAsync();
+    }
+
+    public override ValueTask DisposeAsync()
+    {
+        SqliteConnection.ClearAllPools();
+        return ValueTask.CompletedTask;
+    }
+}

@@ -1,0 +1,6 @@
+namespace RagDude.Server.Web;
+
+public static class WorkshopPages
+{
+    public static void Map(WebApplication app) { }
+}
