@@ -9,6 +9,8 @@ public sealed class CommandLine
     public int Width = 1280, Height = 720;
     public string? Scene;
     public int? Level;
+    /// <summary>Own-map slot the editor opens (1 to 6), with "--scene customize".</summary>
+    public int? Slot;
     public int Seed = 1;
     public string? Script;
     public bool Headless;
@@ -20,7 +22,7 @@ public sealed class CommandLine
     public readonly List<KeyValuePair<string, string>> Settings = new();
 
     public const string Usage =
-        "usage: RagDude.Desktop [--data-dir DIR] [--window WxH] [--scene NAME] [--level N] [--seed N]\n" +
+        "usage: RagDude.Desktop [--data-dir DIR] [--window WxH] [--scene NAME] [--level N] [--slot N] [--seed N]\n" +
         "                       [--script FILE] [--headless] [--lang CODE] [--frames N]\n" +
         "                       [--set KEY=VALUE ...]   (stores a text setting, e.g. --set ads.mode=reward)";
 
@@ -51,6 +53,10 @@ public sealed class CommandLine
                 }
                 case "--scene": o.Scene = Value(); break;
                 case "--level": o.Level = Int(a, Value()); break;
+                case "--slot":
+                    o.Slot = Int(a, Value());
+                    if (o.Slot < 1 || o.Slot > 6) throw new ArgumentException($"--slot wants a map slot from 1 to 6, not {o.Slot}");
+                    break;
                 case "--seed": o.Seed = Int(a, Value()); break;
                 case "--script": o.Script = Value(); break;
                 case "--headless": o.Headless = true; break;

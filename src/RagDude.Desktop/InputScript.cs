@@ -9,12 +9,13 @@ namespace RagDude.Desktop;
 
 /// <summary>
 /// A timed input script: lines "SECONDS EVENT ARGS" in real seconds since start-up. Events:
-/// "down X Y", "move X Y", "up X Y" (window pixels from the top-left, one finger), "key NAME",
+/// "down X Y", "move X Y", "up X Y" (window pixels from the top-left, one finger), "key NAME" (or a chord
+/// such as "key ctrl+z", its keys pressed in one frame), "type TEXT" (typed into the focused field),
 /// "shot FILE" (the current frame as PNG), "quit". Blank lines and lines starting with '#' are skipped.
 /// </summary>
 public sealed class InputScript : IHostSystem
 {
-    public enum Kind { Down, Move, Up, Key, Shot, Quit }
+    public enum Kind { Down, Move, Up, Key, Shot, Quit, Type }
 
     public readonly record struct Step(double Seconds, Kind Kind, float X, float Y, Key Key, string? File, int Line);
 
@@ -59,8 +60,19 @@ public sealed class InputScript : IHostSystem
                     break;
                 }
                 case "key":
-                    if (!KeyNames.TryParse(rest, out var key)) throw new FormatException($"script line {n}: unknown key '{rest}'");
-                    steps.Add(new Step(t, Kind.Key, 0, 0, key, null, n));
+                {
+                    // "ctrl+z": the keys of a chord are all pressed in the same frame.
+                    var names = rest.Split('+', StringSplitOptions.TrimEntries);
+                    foreach (var name in names)
+                    {
+                        if (!KeyNames.TryParse(name, out var key)) throw new FormatException($"script line {n}: unknown key '{name}'");
+                        steps.Add(new Step(t, Kind.Key, 0, 0, key, null, n));
+                    }
+                    break;
+                }
+                case "type":
+                    if (rest.Length == 0) throw new FormatException($"script line {n}: type wants a text");
+                    steps.Add(new Step(t, Kind.Type, 0, 0, Key.None, rest, n));
                     break;
                 case "shot":
                     if (rest.Length == 0) throw new FormatException($"script line {n}: shot wants a file name");
@@ -93,6 +105,7 @@ public sealed class InputScript : IHostSystem
                 case Kind.Move: input.QueueFingerMove(s.Seconds, 0, p); break;
                 case Kind.Up: input.QueueFingerUp(s.Seconds, 0, p); break;
                 case Kind.Key: input.QueueKeyTap(s.Seconds, s.Key); break;
+                case Kind.Type: input.QueueText(s.Seconds, s.File!); break;
             }
         }
         host.AddSystem(this);

@@ -58,6 +58,7 @@ public static class Program
         hostOptions.Language = options.Language;
         if (options.Level.HasValue) hostOptions.Extra["level"] = options.Level.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (options.Scene != null) hostOptions.Extra["scene"] = options.Scene;
+        if (options.Slot.HasValue) hostOptions.Extra["slot"] = options.Slot.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         GameHost host;
         try { host = new GameHost(backend, hostOptions); }

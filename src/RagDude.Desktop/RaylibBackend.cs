@@ -118,7 +118,9 @@ public sealed class RaylibBackend : IPlatformBackend
 
         var m = Raylib.GetMousePosition();
         var pos = new Vector2(m.X, ScreenHeight - m.Y);
-        _mouse.Update(input, host.Time.RealTime, pos, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right), Raylib.GetMouseWheelMove());
+        bool right = Raylib.IsMouseButtonDown(MouseButton.Right);
+        input.SetMouseButtons(right, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        _mouse.Update(input, host.Time.RealTime, pos, Raylib.IsMouseButtonDown(MouseButton.Left), right, Raylib.GetMouseWheelMove());
     }
 
     public void Present(GameHost host)

@@ -50,6 +50,17 @@ public static class GameSetup
         content.Audio.GameAudio.Prewarm();
         if (!host.Scenes.IsRegistered(MainScene.Name))
             host.Scenes.Register(MainScene.Name, MainScene.BuildIndex, MainScene.Build);
+        // The map editor; "--scene customize --slot N" opens own-map slot N for editing.
+        content.Editor.EditorScene.Register(host);
+        if (host.Options.Extra.TryGetValue("slot", out var slot)
+            && int.TryParse(slot, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var s)
+            && s >= 1 && s <= MapPaths.SlotCount)
+            play.BadLogic.CusNum = s;
+        if (host.Options.Extra.TryGetValue("scene", out var scene) && scene == content.Editor.EditorScene.Name)
+        {
+            play.BadLogic.isEdit = true;
+            play.BadLogic.isCustomize = true;
+        }
         // "--level N" on the command line: the level the play scene shows.
         if (host.Options.Extra.TryGetValue("level", out var level)
             && int.TryParse(level, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n))

@@ -77,6 +77,25 @@ public sealed class InputState : IHostSystem
     /// <summary>Adds wheel notches for the next frame.</summary>
     public void AddWheel(float notches) => _wheelPending += notches;
 
+    /// <summary>
+    /// True (the default) while the mouse's wheel and right button make up a two-finger pinch. A screen
+    /// that handles the wheel and the other buttons itself (zoom about the pointer, drag to pan) turns it off.
+    /// </summary>
+    public bool MousePinch { get; set; } = true;
+
+    /// <summary>The right mouse button is held (fed by the window backend).</summary>
+    public bool RightButton { get; private set; }
+
+    /// <summary>The middle mouse button is held (fed by the window backend).</summary>
+    public bool MiddleButton { get; private set; }
+
+    /// <summary>Sets the state of the mouse buttons other than the left one (which is finger 0).</summary>
+    public void SetMouseButtons(bool right, bool middle)
+    {
+        RightButton = right;
+        MiddleButton = middle;
+    }
+
     public bool GetKey(Key k) => _keyDown[(int)k];
     public bool GetKeyDown(Key k) => _keyPressed[(int)k];
     public bool GetKeyUp(Key k) => _keyReleased[(int)k];

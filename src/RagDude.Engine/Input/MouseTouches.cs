@@ -36,6 +36,15 @@ public sealed class MouseTouches
         else if (_leftWasDown) input.ReleaseFinger(0, mouse);
         _leftWasDown = left;
 
+        if (!input.MousePinch)
+        {
+            // The screen reads the wheel and the buttons itself; a pinch under way ends.
+            if (_wheelPinch || _rightPinch) LiftPinch(input);
+            _wheelPinch = _rightPinch = false;
+            _pendingSpread = 0;
+            return;
+        }
+
         if (right && !_wheelPinch)
         {
             if (!_rightPinch) { _rightPinch = true; _rightStart = mouse; _pinchCentre = mouse; }

@@ -55,5 +55,6 @@ public static class PictureCodec
     public static void SavePng(Picture picture, string path) => WriteAtomically(path, EncodePng(picture));
     public static void SaveJpeg(Picture picture, string path, int quality) => WriteAtomically(path, EncodeJpeg(picture, quality));
 
-    private static void WriteAtomically(string path, byte[] bytes) => Storage.AtomicFile.Write(path, bytes);
+    /// <summary>Writes bytes to a temporary file next to the path and moves it over the old file.</summary>
+    public static void WriteAtomically(string path, byte[] bytes) => Storage.AtomicFile.Write(path, bytes);
 }

@@ -186,6 +186,28 @@ public static class LocKeys
     public const string attr_dropSpeed = "attr_dropSpeed";
     public const string attr_swingSpeed = "attr_swingSpeed";
     public const string attr_countdown = "attr_countdown";
+    public const string btn_backToMenu = "btn_backToMenu";
+    public const string btn_undo = "btn_undo";
+    public const string btn_redo = "btn_redo";
+    public const string btn_export = "btn_export";
+    public const string btn_import = "btn_import";
+    public const string panel_exportMap_title = "panel_exportMap_title";
+    public const string panel_importMap_title = "panel_importMap_title";
+    public const string text_filePath = "text_filePath";
+    public const string text_mapExported = "text_mapExported";
+    public const string text_mapImported = "text_mapImported";
+    public const string text_mapEmpty = "text_mapEmpty";
+    public const string text_mapFileWriteFailed = "text_mapFileWriteFailed";
+    public const string text_mapFileMissing = "text_mapFileMissing";
+    public const string text_mapFileTooLarge = "text_mapFileTooLarge";
+    public const string text_mapFileNotMap = "text_mapFileNotMap";
+    public const string text_mapFileNewer = "text_mapFileNewer";
+    public const string text_mapFileBadDocument = "text_mapFileBadDocument";
+    public const string text_mapBroken = "text_mapBroken";
+    public const string text_saveFailed = "text_saveFailed";
+    public const string text_mapSaved = "text_mapSaved";
+    public const string text_workshopMissing = "text_workshopMissing";
+    public const string text_organSoon = "text_organSoon";
 
     // ---- numbered families -----------------------------------------------------------------------------
     public const string mapNamePrefix = "mapName";
