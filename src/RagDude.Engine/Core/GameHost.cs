@@ -86,6 +86,15 @@ public sealed partial class GameHost : IDisposable
 
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>The host's service of this type, made with its parameterless constructor on first use.</summary>
+    public T GetOrCreateService<T>() where T : class, new()
+    {
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = new T();
+        _services[typeof(T)] = made;
+        return made;
+    }
+
     public T RequireService<T>() where T : class
         => GetService<T>() ?? throw new InvalidOperationException(typeof(T).Name + " is not available in this host");
 

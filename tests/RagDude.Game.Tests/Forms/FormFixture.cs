@@ -17,7 +17,6 @@ public sealed class FormFixture : IDisposable
 
     public FormFixture()
     {
-        UFEventCenter.ClearForTests();
         UFUIDefine.AUTO_HIDE_FREEZED_POPUP = false;
         UFUIDefine.PLAY_ANIMATION_ON_REDISPLAY = false;
         UFUIDefine.UIFORM_ANIMATION_SPEED = 1f;
@@ -40,6 +39,5 @@ public sealed class FormFixture : IDisposable
     {
         Log.Written -= OnLog;
         Test.Dispose();
-        UFEventCenter.ClearForTests();
     }
 }

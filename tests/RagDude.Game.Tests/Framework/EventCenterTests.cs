@@ -6,8 +6,9 @@ public class EventCenterTests : IDisposable
 {
     private readonly List<string> _calls = new();
 
-    public EventCenterTests() => UFEventCenter.ClearForTests();
-    public void Dispose() => UFEventCenter.ClearForTests();
+    // Listeners belong to a host: each test's own starts with none.
+    private readonly RagDude.Engine.Hosting.TestHost _host = new();
+    public void Dispose() => _host.Dispose();
 
     private void OnStart() => _calls.Add("start");
     private void OnOther() => _calls.Add("other");

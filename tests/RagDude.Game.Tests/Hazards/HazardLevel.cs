@@ -16,9 +16,7 @@ internal sealed class HazardLevel : IDisposable
 
     public HazardLevel()
     {
-        UFEventCenter.ClearForTests();
         DataManager.ResetForTests();
-        BadLogic.ResetToLaunchValues();
         T = new TestHost();
         MapContent.Register(T.Host.Resources);
         Level = SceneObject.Instantiate(T.Host.Resources.LoadTemplate(MapTemplates.CustomLevelPath)!, Vector3.Zero, Quaternion.Identity);
@@ -61,7 +59,5 @@ internal sealed class HazardLevel : IDisposable
     public void Dispose()
     {
         T.Dispose();
-        UFEventCenter.ClearForTests();
-        BadLogic.ResetToLaunchValues();
     }
 }

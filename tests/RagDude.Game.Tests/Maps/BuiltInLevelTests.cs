@@ -16,9 +16,7 @@ public class BuiltInLevelTests : IDisposable
 
     public BuiltInLevelTests()
     {
-        UFEventCenter.ClearForTests();
         DataManager.ResetForTests();
-        BadLogic.ResetToLaunchValues();
         _t = new TestHost();
         Log.Written += OnLog;
         MapContent.Register(_t.Host.Resources);
@@ -28,7 +26,6 @@ public class BuiltInLevelTests : IDisposable
     {
         Log.Written -= OnLog;
         _t.Dispose();
-        BadLogic.ResetToLaunchValues();
     }
 
     private void OnLog(LogLevel level, string line)

@@ -23,9 +23,7 @@ public class LevelBuilderTests : IDisposable
 
     public LevelBuilderTests()
     {
-        UFEventCenter.ClearForTests();
         DataManager.ResetForTests();
-        BadLogic.ResetToLaunchValues();
         _t = new TestHost();
         Log.Written += OnLog;
         var r = _t.Host.Resources;
@@ -49,8 +47,6 @@ public class LevelBuilderTests : IDisposable
     {
         Log.Written -= OnLog;
         _t.Dispose();
-        UFEventCenter.ClearForTests();
-        BadLogic.ResetToLaunchValues();
     }
 
     private void OnLog(LogLevel level, string line) => _log.Add(level + " " + line);
@@ -382,9 +378,7 @@ public class FanBuildTests
     [InlineData("0", 0f, -1000f, 1000f)]
     public void A_built_fan_turns_its_motor_by_its_speed_attribute_and_mirroring(string speed, float turnY, float motorSpeed, float torque)
     {
-        UFEventCenter.ClearForTests();
         DataManager.ResetForTests();
-        BadLogic.ResetToLaunchValues();
         using var t = new TestHost();
         MapContent.Register(t.Host.Resources);
         t.Host.Resources.RegisterTemplate(MapTemplates.OrganPath(ElementType.FAN), () =>
@@ -411,7 +405,6 @@ public class FanBuildTests
         Assert.Equal(motorSpeed, hinge.MotorSpeed);
         Assert.Equal(torque, hinge.MaxMotorTorque);
         t.RunFrames(3);
-        BadLogic.ResetToLaunchValues();
     }
 }
 
@@ -457,9 +450,7 @@ public class OrganAdjustmentTests
     [InlineData(ElementType.Glue, true, "B5x5@0,0 -EditSprite")]
     public void Hazard_copies_get_their_kind_s_changes_for_play_or_the_editor(ElementType kind, bool edit, string expected)
     {
-        UFEventCenter.ClearForTests();
         DataManager.ResetForTests();
-        BadLogic.ResetToLaunchValues();
         using var t = new TestHost();
         MapContent.Register(t.Host.Resources);
         t.Host.Resources.RegisterTemplate(MapTemplates.OrganPath(kind), () => Template(kind.ToString()));
@@ -469,6 +460,5 @@ public class OrganAdjustmentTests
         var e = new ElementListData { eType = kind, ParentName = "Organ", Pos = "(1.0, 1.0, 0.0)" };
         Assert.True(DataManager.Ensure().CreateMapByJson(new Dictionary<int, ElementListData> { [0] = e }));
         Assert.Equal(expected, Describe(level.Find("Organ/" + kind + "(Clone)")!));
-        BadLogic.ResetToLaunchValues();
     }
 }

@@ -15,9 +15,7 @@ public class MapManagerTests : IDisposable
 
     public MapManagerTests()
     {
-        UFEventCenter.ClearForTests();
         DataManager.ResetForTests();
-        BadLogic.ResetToLaunchValues();
         _t = new TestHost();
         Log.Written += OnLog;
         MapContent.Register(_t.Host.Resources);
@@ -28,8 +26,6 @@ public class MapManagerTests : IDisposable
     {
         Log.Written -= OnLog;
         _t.Dispose();
-        UFEventCenter.ClearForTests();
-        BadLogic.ResetToLaunchValues();
     }
 
     private void OnLog(LogLevel level, string line) => _log.Add(line);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using RagDude.Engine.Hosting;
 using RagDude.Engine.Physics;
 using RagDude.Game.play;
@@ -6,30 +7,81 @@ using RagDude.Game.play;
 namespace RagDude.Game.Tests.Play;
 
 /// <summary>
-/// Every built-in level played the same way gives the same simulation, step for step, as it did when the
+/// Every built-in level launched the same way gives the same simulation, step for step, as it did when the
 /// hashes below were recorded. A change to physics, a level, a template or the run's rules shows here first.
 /// </summary>
 public class DeterminismTests
 {
-    // Level index → hash of every body's pose after every physics step of the run below, and the steps taken.
-    private static readonly (int Level, ulong Hash, long Steps)[] Expected =
+    /// <summary>Physics steps hashed after the launch.</summary>
+    private const int StepsAfterLaunch = 250;
+
+    // Level index → hash of every body's pose after every physics step, from the scene's start to
+    // StepsAfterLaunch steps after a full-power launch from pose 0 with seed 7.
+    private static readonly Dictionary<int, ulong> Expected = new()
     {
-        (0, 0x409204E728485D53UL, 400),
-        (1, 0xE2A71ABF5910155CUL, 592),
-        (2, 0x7EA72B4298D05A57UL, 915),
+        [0] = 0x5326A5E5494CF066UL,
+        [1] = 0x30675B90D54BA2C4UL,
+        [2] = 0xCDFCC22602F53F9AUL,
+        [3] = 0xEC30D4B47C8043DDUL,
+        [4] = 0x3F687DE6433DDF18UL,
+        [5] = 0x4575525590F0355CUL,
+        [6] = 0xD5F3DAB878C9CE33UL,
+        [7] = 0x4BB779EB7294B8E8UL,
+        [8] = 0x63E84A3EB608E182UL,
+        [9] = 0x66D7CA4F264D8F90UL,
+        [10] = 0xAD18DB9620684F36UL,
+        [11] = 0x53307ADC69DDD129UL,
+        [12] = 0xA0E43CCE83410E7BUL,
+        [13] = 0x478D6B21CA7E3A64UL,
+        [14] = 0xF52EE0441CF0917DUL,
+        [15] = 0xF3D1C66F161AD6E5UL,
+        [16] = 0x63E84A3EB608E182UL,
+        [17] = 0x6BFF98DCCC7D32B3UL,
+        [18] = 0x4DEA8BC1B12EECD6UL,
+        [19] = 0xD67BD4CD4563BD84UL,
+        [20] = 0x15D0269CD605CA2EUL,
+        [21] = 0x9695D909CD7AC980UL,
+        [22] = 0xD937586A6CDE5789UL,
+        [23] = 0x4BB779EB7294B8E8UL,
+        [24] = 0x81F41E9150236147UL,
+        [25] = 0x941FAECB2A17AC3CUL,
+        [26] = 0x4BB779EB7294B8E8UL,
+        [27] = 0xF3D1C66F161AD6E5UL,
+        [28] = 0xDCE3ED54525DF8FAUL,
+        [29] = 0x2D992E2E073C3F55UL,
+        [30] = 0xFD6509D4FFE9178FUL,
+        [31] = 0xABF0E6477BF3A2B7UL,
+        [32] = 0xEA60B15540D02249UL,
+        [33] = 0x4A17D2BE98410E8BUL,
+        [34] = 0x3F687DE6433DDF18UL,
+        [35] = 0x6D5EEA5C1A7A2A8FUL,
+        [36] = 0x7A473DBBED414B04UL,
+        [37] = 0x4C89F60866D7AE46UL,
+        [38] = 0x74E66B0C779ECB07UL,
     };
 
     [Fact]
     public void Each_built_in_level_plays_the_same_run_as_when_it_was_blessed()
     {
-        var seen = new List<(int Level, ulong Hash, long Steps)>();
-        foreach (var (level, _, _) in Expected) seen.Add(PlayHashed(level));
+        var seen = new SortedDictionary<int, ulong>();
+        for (int level = 0; level < Game.maps.MapManager.LevelCount; level++)
+            if (GameSetup.HasLevel(level)) seen[level] = PlayHashed(level);
 
-        if (seen.SequenceEqual(Expected)) return;
-        var lines = string.Join(Environment.NewLine, seen.Select(r =>
-            "        (" + r.Level.ToString(CultureInfo.InvariantCulture) + ", 0x" + r.Hash.ToString("X16", CultureInfo.InvariantCulture) + "UL, " + r.Steps.ToString(CultureInfo.InvariantCulture) + "),"));
-        Assert.Fail("The simulation of a built-in level changed. If the change is meant (new physics, a changed level, " +
-                    "template or rule), bless it by replacing the rows of DeterminismTests.Expected with:" + Environment.NewLine + lines);
+        bool same = seen.Count == Expected.Count;
+        foreach (var (level, hash) in seen) same &= Expected.TryGetValue(level, out var e) && e == hash;
+        if (same) return;
+
+        var rows = new StringBuilder();
+        foreach (var (level, hash) in seen)
+        {
+            string mark = !Expected.TryGetValue(level, out var e) ? "   // new" : e != hash ? "   // changed" : "";
+            rows.Append("        [").Append(level.ToString(CultureInfo.InvariantCulture)).Append("] = 0x")
+                .Append(hash.ToString("X16", CultureInfo.InvariantCulture)).Append("UL,").Append(mark).AppendLine();
+        }
+        foreach (var level in Expected.Keys)
+            if (!seen.ContainsKey(level)) rows.Append("        // level ").Append(level.ToString(CultureInfo.InvariantCulture)).AppendLine(" is gone");
+        Assert.Fail("The simulation of a built-in level changed. If the change is meant (new physics, a changed or new level, " +
+                    "template or rule), bless it by replacing the rows of DeterminismTests.Expected with:" + Environment.NewLine + rows);
     }
 
     [Fact]
@@ -38,14 +90,27 @@ public class DeterminismTests
         Assert.Equal(PlayHashed(1), PlayHashed(1));
     }
 
-    /// <summary>Plays level at full power from pose 0 with seed 7 and hashes the world after each step.</summary>
-    private static (int, ulong, long) PlayHashed(int level)
+    /// <summary>Launches the level at full power from pose 0 with seed 7 and hashes the world after each step.</summary>
+    private static ulong PlayHashed(int level)
     {
         using var f = new PlayFixture(seed: 7);
         var stepper = new HashingStepper(PhysicsWorld.Of(f.Host));
         f.Host.Physics = stepper;
-        f.Play(new RunOptions { Level = level, Power = 1f });
-        return (level, stepper.Hash, stepper.Steps);
+        BadLogic.nameMap = level;
+        f.Host.LoadSceneNow("Main");
+        PlayerControlManager? pcm = null;
+        for (int i = 0; i < 600 && pcm?.playerMovement == null; i++)
+        {
+            f.Test.RunFrames(1);
+            pcm = PlayerControlManager.Live;
+        }
+        Assert.True(pcm?.playerMovement != null, "no figure on level " + level);
+        pcm!.OnStartPress();
+        for (int i = 0; i < 600 && !(pcm.gauge.isUp && pcm.gauge.value >= 1f); i++) f.Test.RunFrames(1);
+        pcm.OnFinishPress();
+        long launched = stepper.Steps;
+        while (stepper.Steps < launched + StepsAfterLaunch) f.Test.RunFrames(1);
+        return stepper.Hash;
     }
 
     private sealed class HashingStepper(PhysicsWorld world) : IPhysicsStepper

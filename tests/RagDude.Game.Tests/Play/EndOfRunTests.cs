@@ -348,8 +348,6 @@ public class EndOfRunPartsTests : IDisposable
 
     public EndOfRunPartsTests()
     {
-        UFEventCenter.ClearForTests();
-        BadLogic.ResetToLaunchValues();
         DataManager.ResetForTests();
         _t = new TestHost();
         _t.Host.Settings.SetString(SDKSettings.ADS_MODE, "skip");
@@ -360,8 +358,6 @@ public class EndOfRunPartsTests : IDisposable
         _t.Dispose();
         GameEndForm.Workshop = null;
         GameEndForm.Now = () => DateTime.Now;
-        UFEventCenter.ClearForTests();
-        BadLogic.ResetToLaunchValues();
         DataManager.ResetForTests();
     }
 

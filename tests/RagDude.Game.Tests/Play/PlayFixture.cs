@@ -18,8 +18,6 @@ public sealed class PlayFixture : IDisposable
 
     public PlayFixture(int seed = 1)
     {
-        UFEventCenter.ClearForTests();
-        BadLogic.ResetToLaunchValues();
         Test = new TestHost(seed);
         GameSetup.Configure(Host);
         Host.Resources.RegisterTemplate(MapTemplates.LevelPath(TestLevel), BuildLevel);
@@ -78,7 +76,5 @@ public sealed class PlayFixture : IDisposable
     public void Dispose()
     {
         Test.Dispose();
-        UFEventCenter.ClearForTests();
-        BadLogic.ResetToLaunchValues();
     }
 }

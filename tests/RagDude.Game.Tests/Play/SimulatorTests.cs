@@ -12,13 +12,10 @@ public class SimulatorTests : IDisposable
     public SimulatorTests()
     {
         Directory.CreateDirectory(_dir);
-        framework.UFEventCenter.ClearForTests();
     }
 
     public void Dispose()
     {
-        framework.UFEventCenter.ClearForTests();
-        BadLogic.ResetToLaunchValues();
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 

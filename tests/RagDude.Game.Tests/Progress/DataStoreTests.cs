@@ -11,7 +11,6 @@ public class DataStoreTests : IDisposable
 
     public DataStoreTests()
     {
-        UFEventCenter.ClearForTests();
         CoinManager.ResetForTests();
         DataManager.ResetForTests();
         _t = new TestHost(frameSeconds: 0.01f);
@@ -22,7 +21,6 @@ public class DataStoreTests : IDisposable
     public void Dispose()
     {
         _t.Dispose();
-        UFEventCenter.ClearForTests();
         CoinManager.ResetForTests();
     }
 

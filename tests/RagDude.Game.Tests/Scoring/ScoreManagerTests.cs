@@ -18,7 +18,6 @@ public class ScoreManagerTests : IDisposable
     public void Dispose()
     {
         _t.Dispose();
-        BadLogic.nameMap = 0;
         CoinManager.ResetForTests();
     }
 

@@ -7,12 +7,9 @@ namespace RagDude.Game.Tests.Survey;
 /// <summary>The level designer's survey: every built-in level played at several powers, summed up per level.</summary>
 public class SurveyTests : IDisposable
 {
-    public SurveyTests() => framework.UFEventCenter.ClearForTests();
 
     public void Dispose()
     {
-        framework.UFEventCenter.ClearForTests();
-        BadLogic.ResetToLaunchValues();
     }
 
     private static string WithoutWallTime(string line) => System.Text.RegularExpressions.Regex.Replace(line, "\"wallMs\":[0-9]+,", "");

@@ -1,19 +1,16 @@
-namespace RagDude.Game.framework;
+using RagDude.Engine.Core;
 
-/// <summary>Raised when a listener or a broadcast does not match the signature of an event's listeners.</summary>
-public sealed class UFEventTypeMismatchException : InvalidOperationException
-{
-    public UFEventTypeMismatchException(string message) : base(message) { }
-}
+namespace RagDude.Game.framework;
 
 /// <summary>
 /// The game's publish/subscribe hub. Listeners of one event share one signature and are called in the
 /// order they were added; a broadcast calls exactly the listeners registered when it began. Delivery is
-/// synchronous and on the main thread. The table lives for the whole process; entries are never removed.
+/// synchronous and on the main thread. Each host has its own table; entries are never removed.
 /// </summary>
 public static class UFEventCenter
 {
-    private static readonly Dictionary<UFGameEvent, List<Delegate>> gameEventsDic = new();
+    // Each host has its own listeners: a new game (or test) starts with none.
+    private static Dictionary<UFGameEvent, List<Delegate>> gameEventsDic => GameHost.Current.GetOrCreateService<UFEventListeners>().Chains;
 
     // ---- adding ----------------------------------------------------------------------------------
     public static void AddListener(UFGameEvent eventType, UFEventDeliver callback) => Add(eventType, callback);
@@ -69,10 +66,10 @@ public static class UFEventCenter
     public static int ListenerCount(UFGameEvent eventType)
         => gameEventsDic.TryGetValue(eventType, out var chain) ? chain.Count : 0;
 
-    /// <summary>Empties every chain (tests start from a clean hub; the game never calls this).</summary>
+    /// <summary>Empties the running host's chains. A new host starts empty anyway; kept for tools that reuse one host.</summary>
     internal static void ClearForTests()
     {
-        foreach (var chain in gameEventsDic.Values) chain.Clear();
+        if (GameHost.CurrentOrNull is { } host) host.GetOrCreateService<UFEventListeners>().Chains.Clear();
     }
 
     private static void Add(UFGameEvent eventType, Delegate callback)
