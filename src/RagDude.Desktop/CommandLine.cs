@@ -18,13 +18,16 @@ public sealed class CommandLine
     /// <summary>Frames to run at most (0 = until quit); for tools and tests.</summary>
     public int MaxFrames;
     public bool Help;
+    /// <summary>A replay file to watch, and a folder to write its frames to as pictures.</summary>
+    public string? Replay, ExportFrames;
     /// <summary>Stored settings given with "--set KEY=VALUE" (as texts), applied before the first scene.</summary>
     public readonly List<KeyValuePair<string, string>> Settings = new();
 
     public const string Usage =
         "usage: RagDude.Desktop [--data-dir DIR] [--window WxH] [--scene NAME] [--level N] [--slot N] [--seed N]\n" +
         "                       [--script FILE] [--headless] [--lang CODE] [--frames N]\n" +
-        "                       [--set KEY=VALUE ...]   (stores a text setting, e.g. --set ads.mode=reward)";
+        "                       [--set KEY=VALUE ...]   (stores a text setting, e.g. --set ads.mode=reward)\n" +
+        "                       [--replay FILE [--export-frames DIR]]   (watch a replay, or write it as PNG frames)";
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a message for the user.</summary>
     public static CommandLine Parse(string[] args)
@@ -62,6 +65,8 @@ public sealed class CommandLine
                 case "--headless": o.Headless = true; break;
                 case "--lang": o.Language = Value(); break;
                 case "--frames": o.MaxFrames = Int(a, Value()); break;
+                case "--replay": o.Replay = NonBlank(a, Value()); break;
+                case "--export-frames": o.ExportFrames = NonBlank(a, Value()); break;
                 case "--set":
                 {
                     var kv = Value();
@@ -74,8 +79,16 @@ public sealed class CommandLine
                 default: throw new ArgumentException("unknown option: " + a);
             }
         }
+        if (o.ExportFrames != null)
+        {
+            if (o.Replay == null) throw new ArgumentException("--export-frames goes with --replay FILE");
+            o.Headless = true;
+        }
         return o;
     }
+
+    private static string NonBlank(string option, string v)
+        => string.IsNullOrWhiteSpace(v) || v.Contains('\0') ? throw new ArgumentException($"{option} wants a file or folder name") : v;
 
     private static int Int(string option, string v)
         => int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) ? n : throw new ArgumentException($"{option} wants a whole number, not '{v}'");

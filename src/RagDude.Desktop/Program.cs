@@ -59,6 +59,11 @@ public static class Program
         if (options.Level.HasValue) hostOptions.Extra["level"] = options.Level.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (options.Scene != null) hostOptions.Extra["scene"] = options.Scene;
         if (options.Slot.HasValue) hostOptions.Extra["slot"] = options.Slot.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (options.Replay != null)
+        {
+            hostOptions.Extra[Game.content.Replay.ReplayScene.FileOption] = options.Replay;
+            if (options.ExportFrames != null) hostOptions.Extra[Game.content.Replay.ReplayScene.ExportOption] = options.ExportFrames;
+        }
 
         GameHost host;
         try { host = new GameHost(backend, hostOptions); }
@@ -76,7 +81,17 @@ public static class Program
                 InputState.Of(host);
                 foreach (var (key, value) in options.Settings) host.Settings.SetString(key, value);
                 GameSetup.Configure(host);
-                string scene = options.Scene ?? GameSetup.DefaultScene;
+                string scene = options.Scene ?? (options.Replay != null ? Game.content.Replay.ReplayScene.Name : GameSetup.DefaultScene);
+                if (options.ExportFrames != null)
+                {
+                    // Without a window a replay that cannot be read is refused at once; the window says why itself.
+                    try { Game.play.ReplayLibrary.Of(host).Opened = Engine.Replay.ReplayFile.Load(options.Replay!); }
+                    catch (Engine.Replay.ReplayFormatException e)
+                    {
+                        Console.Error.WriteLine("RagDude: cannot open the replay: " + e.Message);
+                        return 2;
+                    }
+                }
                 if (!host.Scenes.IsRegistered(scene))
                 {
                     Console.Error.WriteLine($"RagDude: no scene named '{scene}'");

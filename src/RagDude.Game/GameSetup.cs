@@ -43,6 +43,7 @@ public static class GameSetup
         // The form manager's canvas and forms, the shared message box and the scene alert.
         FormTemplates.Register(host.Resources);
         LeaderboardScene.Register(host);
+        content.Replay.ReplayScene.Register(host);
         // The play scene: levels, the figure and the scene itself.
         MapContent.Register(host.Resources);
         FigureTemplate.Register(host.Resources);

@@ -238,6 +238,15 @@ public static class ResultForm
         shot.PreserveAspect = true;
         shot.RaycastTarget = false;
 
+        // Watch the run again: a play button on the picture.
+        var watch = UIKit.Button(frame.Object, "BtnWatch", "Watch", null, new Vector2(190, 64), ButtonStyle.Secondary);
+        watch.Rect.Place(new Vector2(1, 0), new Vector2(-20, 20), new Vector2(190, 64));
+        var watchLabel = watch.Object.Find("Text")!.GetComponent<UIText>()!;
+        watchLabel.FontSize = 32;
+        watchLabel.AutoShrink = true;
+        Localized(watchLabel.Object, LocKeys.replay_watch);
+        watch.Object.AddComponent(new WatchReplayButton { button = watch });
+
         var best = UIKit.Text(pan, "TxtBest", "", 34, Soft, TextAnchor.MiddleCenter, new Vector2(580, 48));
         best.Rect.Place(new Vector2(0, 1), new Vector2(40, -472), new Vector2(580, 48));
         best.AutoShrink = true;

@@ -259,6 +259,21 @@ public static class LocKeys
     public const string lb_unlocked = "lb_unlocked";
     public const string lb_locked = "lb_locked";
     public const string lb_close = "lb_close";
+
+    // ---- replay viewer ---------------------------------------------------------------------------
+    public const string replay_watch = "replay_watch";
+    public const string replay_title = "replay_title";
+    public const string replay_follow = "replay_follow";
+    public const string replay_free = "replay_free";
+    public const string replay_save = "replay_save";
+    public const string replay_saved = "replay_saved";
+    public const string replay_save_failed = "replay_save_failed";
+    public const string replay_bad_file = "replay_bad_file";
+    public const string replay_none = "replay_none";
+    public const string replay_back = "replay_back";
+    public const string replay_bone = "replay_bone";
+    public const string replay_keys = "replay_keys";
+    public const string replay_path = "replay_path";
     // ---- house advert ---------------------------------------------------------------------------
     public const string ad_tagline = "ad_tagline";
     public const string ad_play = "ad_play";
