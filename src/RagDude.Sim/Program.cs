@@ -14,7 +14,7 @@ namespace RagDude.Sim;
 /// </summary>
 public static class Program
 {
-    public const string Usage = "usage: run --level N [--vehicle NAME] [--pose I] [--power P] [--seed S] [--data-dir DIR] [--map FILE]"
+    public const string Usage = "usage: run --level N [--vehicle NAME] [--pose I] [--power P] [--seed S] [--data-dir DIR] [--map FILE] [--replay-out FILE]"
         + " | " + SurveyVerb.Usage + " | " + PicturesVerb.Usage;
 
     public static int Main(string[] args)
@@ -59,7 +59,7 @@ public static class Program
         }
         var o = new RunOptions();
         int seed = 1;
-        string? dataDir = null, mapFile = null;
+        string? dataDir = null, mapFile = null, replayOut = null;
         for (int i = 1; i < args.Length; i++)
         {
             string a = args[i];
@@ -76,6 +76,7 @@ public static class Program
                 case "--seed": seed = ParseInt(a, Next()); break;
                 case "--data-dir": dataDir = Next(); break;
                 case "--map": mapFile = Next(); break;
+                case "--replay-out": replayOut = Next(); break;
                 case "--vehicle":
                     var v = Next();
                     if (v.Length > 0 && !string.Equals(v, "none", StringComparison.OrdinalIgnoreCase))
@@ -120,7 +121,7 @@ public static class Program
 
         try
         {
-            var result = PlayOne(o, seed, dataDir);
+            var result = PlayOne(o, seed, dataDir, replayOut);
             output.WriteLine(result.ToJson());
             return 0;
         }
@@ -141,7 +142,7 @@ public static class Program
     /// arguments give the same result). A level slot without a level, or a map that cannot be played, is a
     /// <see cref="BadMapException"/>.
     /// </summary>
-    public static RunResult PlayOne(RunOptions o, int seed, string? dataDir)
+    public static RunResult PlayOne(RunOptions o, int seed, string? dataDir, string? replayOut = null)
     {
         // A fresh data folder unless one is given, so that the same arguments give the same line.
         bool ownsFolder = dataDir == null;
@@ -149,12 +150,21 @@ public static class Program
         Log.ToConsole = false;
         try
         {
-            using var host = new GameHost(new SimulationBackend(), new HostOptions { DataFolder = folder, Seed = seed, LogToFile = false });
+            using var host = new GameHost(new SimulationBackend { BuildsFrames = replayOut != null }, new HostOptions { DataFolder = folder, Seed = seed, LogToFile = false });
+            // Runs are recorded only when a replay is asked for.
+            if (replayOut == null) host.Options.Extra[Game.play.RunRecorder.RecordSetting] = "0";
             GameSetup.Configure(host);
             // A level slot with no document among the resources is no level: the figure would only fall.
             if (o.MapText == null && !GameSetup.HasLevel(o.Level))
                 throw new BadMapException("no level " + o.Level.ToString(CultureInfo.InvariantCulture));
             var result = SimulatedRun.Play(host, o);
+            if (replayOut != null)
+            {
+                var replays = Game.play.ReplayLibrary.Of(host);
+                var error = replays.HasFinishedRun ? replays.SaveAs(replays.Live, replayOut) : "the run was reset, so it has no replay";
+                if (error != null) throw new SaveFailedException("the replay could not be written: " + error);
+                replays.Flush();
+            }
             // The run's coins and best score must be on disk before the run is reported as played.
             if (!host.Settings.Flush())
                 throw new SaveFailedException("the run's coins and best score could not be stored: " + host.Settings.LastFlushError);

@@ -91,3 +91,47 @@ public sealed class RunReplayTests
         Assert.Equal(Run(false).ToJson(), Run(true).ToJson());
     }
 }
+
+/// <summary>The viewer over a real run: stepping, speeds, closing.</summary>
+public sealed class ReplayViewerTests
+{
+    [Fact]
+    public void Stepping_back_from_the_end_reaches_the_first_frame_and_every_speed_plays_frames_in_order()
+    {
+        using var fx = new PlayFixture(seed: 4);
+        var result = fx.Play(new RunOptions { Power = 1.0f });
+        Assert.Equal("rest", result.endedBy);
+        var rec = ReplayLibrary.Of(fx.Host).ToWatch!;
+        var mainCamera = Renderer.Of(fx.Host).MainCamera!;
+        var viewer = ReplayViewer.Open(rec);
+        fx.Test.RunFrames(1);
+        Assert.False(mainCamera.Enabled);
+
+        viewer.TogglePlay();
+        viewer.Seek(rec.Duration);
+        Assert.Equal(rec.EndFrame - 1, viewer.Frame);
+        int steps = 0;
+        while (viewer.Frame > rec.FirstFrame && steps < rec.FrameCount + 5) { viewer.StepBack(); steps++; }
+        Assert.Equal(rec.FirstFrame, viewer.Frame);
+        Assert.Equal(rec.FrameCount - 1, steps);
+
+        for (int s = 0; s < ReplayViewer.Speeds.Length; s++)
+        {
+            viewer.Seek(0);
+            viewer.SetSpeed(s);
+            if (!viewer.Playing) viewer.TogglePlay();
+            int last = viewer.Frame;
+            for (int i = 0; i < 40; i++)
+            {
+                fx.Test.RunFrames(1);
+                Assert.True(viewer.Frame >= last, "speed " + ReplayViewer.SpeedNames[s] + " went back a frame");
+                last = viewer.Frame;
+            }
+            Assert.True(last > rec.FirstFrame);
+        }
+
+        viewer.Close();
+        fx.Test.RunFrames(1);
+        Assert.True(mainCamera.Enabled);
+    }
+}

@@ -171,6 +171,7 @@ public sealed class ReplayViewer : Component, IWorldDrawer
 
     protected override void OnFrame()
     {
+        if (_rec == null) return;
         HandleKeys();
         if (IsDestroyed) return;
         HandlePointer();
@@ -270,10 +271,11 @@ public sealed class ReplayViewer : Component, IWorldDrawer
 
     private void SetAsideScene()
     {
+        // Disabling a canvas or camera takes it off the renderer's lists, so walk copies.
         var renderer = Renderer.Of(Host);
-        foreach (var layer in renderer.UiLayers)
+        foreach (var layer in renderer.UiLayers.ToArray())
             if (layer is Canvas c && c.Enabled && !c.IsDestroyed) { c.Enabled = false; _setAside.Add(c); }
-        foreach (var cam in renderer.Cameras)
+        foreach (var cam in renderer.Cameras.ToArray())
             if (cam.DrawToScreen && cam.Enabled && !cam.IsDestroyed) { cam.Enabled = false; _setAside.Add(cam); }
     }
 
@@ -322,18 +324,21 @@ public sealed class ReplayViewer : Component, IWorldDrawer
         x += 130;
         Btn("Faster", Icon("faster"), Faster);
         x += 20;
-        var follow = UIKit.Button(bar.Object, "Follow", Loc(LocKeys.replay_follow), () => SetFollow(!Follow), new Vector2(250, 96), ButtonStyle.Secondary);
-        follow.Rect.Place(new Vector2(0, 0), new Vector2(x, 24), new Vector2(250, 96));
+        var follow = UIKit.Button(bar.Object, "Follow", Loc(LocKeys.replay_follow), () => SetFollow(!Follow), new Vector2(210, 96), ButtonStyle.Secondary);
+        follow.Rect.Place(new Vector2(0, 0), new Vector2(x, 24), new Vector2(210, 96));
         _followText = follow.Object.GetComponentInChildren<UIText>()!;
-        x += 270;
-        _path = UIKit.InputField(bar.Object, "Path", Loc(LocKeys.replay_path), null, new Vector2(520, 80));
-        _path.GetComponent<UIRect>()!.Place(new Vector2(0, 0), new Vector2(x, 32), new Vector2(520, 80));
+        x += 230;
+        _path = UIKit.InputField(bar.Object, "Path", Loc(LocKeys.replay_path), null, new Vector2(370, 80));
+        _path.GetComponent<UIRect>()!.Place(new Vector2(0, 0), new Vector2(x, 32), new Vector2(370, 80));
         _path.Text = DefaultSavePath();
-        x += 540;
+        x += 385;
         var save = UIKit.Button(bar.Object, "Save", Loc(LocKeys.replay_save), () => SaveTo(_path.Text), new Vector2(200, 96), ButtonStyle.Secondary);
         save.Rect.Place(new Vector2(0, 0), new Vector2(x, 24), new Vector2(200, 96));
-        var back = UIKit.Button(bar.Object, "Back", Loc(LocKeys.replay_back), Close, new Vector2(180, 96));
-        back.Rect.Place(new Vector2(1, 0), new Vector2(-30, 24), new Vector2(180, 96));
+        save.Object.GetComponentInChildren<UIText>()!.AutoShrink = true;
+        _followText.AutoShrink = true;
+        var back = UIKit.Button(bar.Object, "Back", Loc(LocKeys.replay_back), Close, new Vector2(170, 96));
+        back.Rect.Place(new Vector2(1, 0), new Vector2(-30, 24), new Vector2(170, 96));
+        back.Object.GetComponentInChildren<UIText>()!.AutoShrink = true;
 
         _status = UIKit.Text(root, "Status", "", 28, Color.White, TextAnchor.MiddleCenter);
         _status.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(1600, 44));

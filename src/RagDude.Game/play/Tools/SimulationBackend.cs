@@ -9,5 +9,11 @@ namespace RagDude.Game.play;
 /// </summary>
 public sealed class SimulationBackend : HeadlessBackend
 {
-    public override void Present(GameHost host) { }
+    /// <summary>When set, every frame is collected for drawing as in the window (a recorded run needs it).</summary>
+    public bool BuildsFrames { get; init; }
+
+    public override void Present(GameHost host)
+    {
+        if (BuildsFrames) base.Present(host);
+    }
 }
