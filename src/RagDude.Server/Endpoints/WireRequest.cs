@@ -49,10 +49,17 @@ public sealed class WireRequest
         using var ms = new MemoryStream();
         var buffer = new byte[16 * 1024];
         int n;
-        while ((n = await ctx.Request.Body.ReadAsync(buffer)) > 0)
+        try
         {
-            if (ms.Length + n > max) return null;
-            ms.Write(buffer, 0, n);
+            while ((n = await ctx.Request.Body.ReadAsync(buffer)) > 0)
+            {
+                if (ms.Length + n > max) return null;
+                ms.Write(buffer, 0, n);
+            }
+        }
+        catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
+        {
+            return null; // past the server-wide bound while reading a body of no announced length
         }
         return ms.ToArray();
     }

@@ -1,0 +1,139 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Text;
+
+namespace RagDude.Server.Tests;
+
+/// <summary>What the server refuses and what it never tells: pictures, sizes, rates, log lines.</summary>
+public class SafetyTests
+{
+    public static TheoryData<string, byte[]> BadPictures() => new()
+    {
+        { "text", Encoding.UTF8.GetBytes("<?php echo 1; ?>") },
+        { "empty", [] },
+        { "PNG larger than 1024", Pictures.PngHeader(1025, 100) },
+        { "JPEG larger than 1024", Pictures.Jpeg(1100, 20) },
+        { "over 512 KB", [.. Pictures.PngHeader(100, 100), .. new byte[512 * 1024]] },
+        { "over the body limit", new byte[700 * 1024] },
+        { "JPEG start without a frame", [0xFF, 0xD8, 0xFF, 0xD9] },
+    };
+
+    [Theory, MemberData(nameof(BadPictures))]
+    public async Task Uploads_that_are_not_acceptable_pictures_are_refused(string what, byte[] file)
+    {
+        await using var srv = await TestServer.StartAsync("sqlite");
+        var answer = await srv.Game.UploadAsync(file);
+        Assert.True(answer.Code() == "1005", $"{what}: {answer}");
+        Assert.False(answer.TryGetProperty("path", out _));
+    }
+
+    [Fact]
+    public async Task Pictures_are_named_by_the_server_from_their_bytes_whatever_the_writer()
+    {
+        await using var srv = await TestServer.StartAsync("sqlite");
+        var g = srv.Game;
+        // The game's thumbnail: JPEG bytes in a file called .png, sent with the game's own multipart bytes.
+        var jpeg = Pictures.Jpeg();
+        var game = await g.UploadAsync(jpeg, "../../etc/evil.png");
+        Assert.Equal(("0", "ragdudeMaps/1.jpg"), (game.Code(), game.GetProperty("path").GetString()));
+        Assert.Equal(jpeg, await g.Http.GetByteArrayAsync("/ragdudeMaps/1.jpg"));
+
+        // An ordinary multipart writer (quoted boundary, blanks in the header, no leading line break).
+        using var form = new MultipartFormDataContent();
+        var png = Pictures.PngHeader(64, 32);
+        var part = new ByteArrayContent(png);
+        part.Headers.ContentType = new MediaTypeHeaderValue("image/png");
+        form.Add(new StringContent("ignored"), "note");
+        form.Add(part, "file", "x.jpg");
+        using var r = await g.Http.PostAsync("/app/v1/upload/image", form);
+        var library = GameWire.Parse(await r.Content.ReadAsStringAsync());
+        Assert.Equal(("0", "ragdudeMaps/2.png"), (library.Code(), library.GetProperty("path").GetString()));
+        Assert.Equal(png, await g.Http.GetByteArrayAsync("/ragdudeMaps/2.png"));
+
+        using var noFile = new MultipartFormDataContent { { new ByteArrayContent(png), "picture", "x.png" } };
+        using var r2 = await g.Http.PostAsync("/app/v1/upload/image", noFile);
+        Assert.Equal("1", GameWire.Parse(await r2.Content.ReadAsStringAsync()).Code());
+        foreach (var path in new[] { "/ragdudeMaps/2.jpg", "/ragdudeMaps/3.png", "/ragdudeMaps/..%2Fx.png" })
+            Assert.Equal(HttpStatusCode.NotFound, (await g.GetAsync(path)).status);
+    }
+
+    [Fact]
+    public async Task Each_client_is_limited_per_minute_and_recovers_in_the_next()
+    {
+        await using var srv = await TestServer.StartAsync("sqlite", o => o.RateLimit = 5);
+        var g = srv.Game;
+        var (_, account) = await g.NewPlayerAsync(); // two requests counted on this address
+        for (int i = 0; i < 5; i++) Assert.Equal(HttpStatusCode.OK, (await g.GetAsync("/app/v1/author/map", "kxaccount=" + account)).status);
+        var over = await g.GetAsync("/app/v1/author/map", "kxaccount=" + account);
+        Assert.Equal(HttpStatusCode.TooManyRequests, over.status);
+        Assert.Equal("429", GameWire.Parse(over.body).Code());
+        // Other clients are not held back by this one.
+        Assert.Equal(HttpStatusCode.OK, (await g.GetAsync("/app/v1/newest/map", "kxaccount=someone-else")).status);
+
+        srv.Clock.Advance(TimeSpan.FromMinutes(1));
+        var again = await g.GetJsonAsync("/app/v1/author/map", "kxaccount=" + account);
+        Assert.Equal("0", again.Code());
+    }
+
+    [Fact]
+    public async Task Bodies_are_bounded()
+    {
+        await using var srv = await TestServer.StartAsync("sqlite");
+        // A body announced larger than the bound is refused before a byte of it is read.
+        var uri = new Uri(srv.BaseUrl);
+        using var tcp = new System.Net.Sockets.TcpClient();
+        await tcp.ConnectAsync(uri.Host, uri.Port);
+        var stream = tcp.GetStream();
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(
+            $"POST /app/v1/upload/map HTTP/1.0\r\nHost: {uri.Authority}\r\nContent-Type: application/x-www-form-urlencoded\r\nContent-Length: {5 * 1024 * 1024}\r\n\r\nkxaccount=a"));
+        var answer = await new StreamReader(stream).ReadToEndAsync();
+        Assert.StartsWith("HTTP/1.1 413", answer);
+        Assert.EndsWith("{\"code\":\"413\",\"msg\":\"the request is too large\"}", answer);
+
+        // One that only turns out too large while it is read is refused too (the connection may close early).
+        var (_, account) = await srv.Game.NewPlayerAsync();
+        var body = GameWire.Raw(("kxaccount", account), ("mapname", "x"), ("mapjson", new string('a', 5 * 1024 * 1024)));
+        using var req = new HttpRequestMessage(HttpMethod.Post, "/app/v1/upload/map") { Content = new PushContent(body) };
+        try
+        {
+            using var r = await srv.Game.Http.SendAsync(req);
+            Assert.Equal(HttpStatusCode.RequestEntityTooLarge, r.StatusCode);
+        }
+        catch (HttpRequestException) { }
+        Assert.Empty((await srv.Game.GetJsonAsync("/app/v1/newest/map")).Content().EnumerateArray());
+    }
+
+    /// <summary>A body sent without a length, so the server learns its size only by reading.</summary>
+    private sealed class PushContent(string text) : HttpContent
+    {
+        protected override Task SerializeToStreamAsync(Stream stream, System.Net.TransportContext? context) => stream.WriteAsync(Encoding.UTF8.GetBytes(text)).AsTask();
+        protected override bool TryComputeLength(out long length) { length = -1; return false; }
+    }
+
+    [Fact]
+    public async Task Request_logs_carry_timings_and_no_token()
+    {
+        await using var srv = await TestServer.StartAsync("sqlite");
+        var g = srv.Game;
+        var (udid, account) = await g.NewPlayerAsync();
+        var id = (await g.PublishAsync(account, "Logged", MapDocs.Small())).Content().GetString()!;
+        await g.PostJsonAsync("/app/v1/update/like", GameWire.Raw(("kxaccount", account), ("mapid", id)));
+        await g.GetJsonAsync("/app/v1/author/map", "kxaccount=" + account);
+        await g.GetJsonAsync("/app/v1/rank/today", GameWire.Raw(("kxUdid", account), ("rankName", "normal")));
+        await g.GetAsync("/no/such/path", "kxaccount=" + account);
+
+        var lines = srv.Log.Lines.ToArray();
+        Assert.Contains(lines, l => l.Contains("request GET /app/v1/author/map 200") && l.Contains("ElapsedMs="));
+        Assert.Contains(lines, l => l.Contains("request GET /no/such/path 404"));
+        Assert.All(lines, l => Assert.False(l.Contains(account) || l.Contains(udid), "a token in the log: " + l));
+    }
+
+    [Fact]
+    public async Task Health_reports_the_store_and_its_schema_version()
+    {
+        await using var srv = await TestServer.StartAsync("sqlite");
+        var health = await srv.Game.GetJsonAsync("/health");
+        Assert.Equal(("0", "ok", "sqlite", 1), (health.Code(), health.Content().GetProperty("status").GetString(),
+            health.Content().GetProperty("db").GetString(), health.Content().GetProperty("schema").GetInt32()));
+    }
+}
