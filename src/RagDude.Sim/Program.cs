@@ -14,7 +14,7 @@ namespace RagDude.Sim;
 /// </summary>
 public static class Program
 {
-    public const string Usage = "usage: run --level N [--vehicle NAME] [--pose I] [--power P] [--seed S] [--data-dir DIR] [--map FILE] [--replay-out FILE]"
+    public const string Usage = "usage: run --level N [--vehicle NAME] [--pose I] [--power P] [--seed S] [--data-dir DIR] [--map FILE|FILE.ragmap] [--replay-out FILE]"
         + " | " + SurveyVerb.Usage + " | " + PicturesVerb.Usage;
 
     public static int Main(string[] args)
@@ -99,11 +99,25 @@ public static class Program
         if (mapFile != null)
         {
             string text;
-            try { text = File.ReadAllText(mapFile); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            if (mapFile.EndsWith(Game.editor.RagMapFile.Extension, StringComparison.OrdinalIgnoreCase))
             {
-                output.WriteLine(ErrorLine("cannot read the map file: " + e.Message));
-                return 2;
+                // A shared map file: its document, checked as the editor's import checks it.
+                var contents = Game.editor.RagMapFile.Read(mapFile);
+                if (contents.Error != null)
+                {
+                    output.WriteLine(ErrorLine("bad map file: " + contents.Detail));
+                    return 2;
+                }
+                text = contents.Document;
+            }
+            else
+            {
+                try { text = File.ReadAllText(mapFile); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    output.WriteLine(ErrorLine("cannot read the map file: " + e.Message));
+                    return 2;
+                }
             }
             try { SimulatedRun.CheckMap(text); }
             catch (BadMapException e)

@@ -557,7 +557,6 @@ public sealed class CustomizeManager : Component, IMapEditTarget
             {
                 data.isShot = false;
                 Select(hit);
-                ui?.SetMenuList(false);
             }
             else if (!isSelect)
             {
