@@ -38,6 +38,7 @@ public static class GameSetup
     public static void Configure(GameHost host)
     {
         framework.GameLayers.Define(host);
+        framework.HostInstances.Of(host);
         ShowcaseScene.Register(host);
         SaveFailureNotice.Watch(host);
         // The form manager's canvas and forms, the shared message box and the scene alert.

@@ -9,7 +9,8 @@ namespace RagDude.Game.framework;
 /// </summary>
 public abstract class UFSingleton<T> : Component where T : Component, new()
 {
-    private static T? _instance;
+    // The running host's instance (see HostInstances).
+    private static T? _instance { get => HostInstances.Get<T>(); set => HostInstances.Set(value); }
 
     public static T Instance
     {
@@ -50,26 +51,14 @@ public abstract class UFSingleton<T> : Component where T : Component, new()
     }
 }
 
-/// <summary>Whether a component remembered in a static field still belongs to the running game.</summary>
-public static class LiveCheck
-{
-    /// <summary>True when the component is not destroyed and sits in a loaded scene of the current host.</summary>
-    public static bool InRunningGame(Component? c)
-    {
-        if (c == null || c.IsDestroyed) return false;
-        var scene = c.Object.Scene;
-        var host = GameHost.CurrentOrNull;
-        return scene != null && scene.IsLoaded && host != null && (scene == host.Scenes.ActiveScene || scene == host.Scenes.Kept);
-    }
-}
-
 /// <summary>
-/// A process-wide component reached through a static <see cref="Instance"/>: created on first use (under a
-/// lock, checked twice) and kept across scene changes.
+/// A game-wide component reached through a static <see cref="Instance"/>: created on first use (under a
+/// lock, checked twice) and kept across scene changes; one per host.
 /// </summary>
 public abstract class Singleton<T> : Component where T : Component, new()
 {
-    private static T? _instance;
+    // The running host's instance (see HostInstances); a slot of its own, apart from UFSingleton's.
+    private static T? _instance { get => HostInstances.Get<Slot>()?.Value; set => Slot.Of().Value = value; }
     private static readonly object _lock = new();
 
     public static T Instance
@@ -110,6 +99,22 @@ public abstract class Singleton<T> : Component where T : Component, new()
         lock (_lock)
         {
             if (ReferenceEquals(_instance, this)) _instance = null;
+        }
+    }
+
+    private sealed class Slot
+    {
+        public T? Value;
+
+        public static Slot Of()
+        {
+            var slot = HostInstances.Get<Slot>();
+            if (slot == null)
+            {
+                slot = new Slot();
+                HostInstances.Set(slot);
+            }
+            return slot;
         }
     }
 }

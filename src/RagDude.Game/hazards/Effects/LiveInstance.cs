@@ -8,13 +8,7 @@ namespace RagDude.Game.hazards;
 /// </summary>
 internal static class LiveInstance
 {
-    public static bool IsAlive(Component? c)
-    {
-        if (c == null || c.IsDestroyed) return false;
-        var scene = c.Object.Scene;
-        var host = GameHost.CurrentOrNull;
-        return scene != null && scene.IsLoaded && host != null && (scene == host.Scenes.ActiveScene || scene == host.Scenes.Kept);
-    }
+    public static bool IsAlive(Component? c) => framework.LiveCheck.InRunningGame(c);
 
     /// <summary>Claims the slot for c unless a live controller holds it.</summary>
     public static void Claim<T>(ref T? slot, T c) where T : Component

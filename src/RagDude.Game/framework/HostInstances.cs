@@ -1,0 +1,37 @@
+using RagDude.Engine.Core;
+
+namespace RagDude.Game.framework;
+
+/// <summary>
+/// The components that the game reaches through a static "Instance" (the run controller, the score, the
+/// form manager...), kept per host: a static instance property reads and writes the running host's slot
+/// for its type, so one game never sees another's. Without a running host a read gives null and a write
+/// is dropped. Reads and writes may come from worker threads.
+/// </summary>
+public sealed class HostInstances
+{
+    private readonly Dictionary<Type, object> _slots = new();
+
+    // Made at host start-up by the game (GameSetup) so that worker threads never race to make it.
+    public static HostInstances Of(GameHost host) => host.GetOrCreateService<HostInstances>();
+
+    public static T? Get<T>() where T : class
+    {
+        var host = GameHost.CurrentOrNull;
+        if (host == null) return null;
+        var slots = Of(host)._slots;
+        lock (slots) return slots.TryGetValue(typeof(T), out var o) ? (T)o : null;
+    }
+
+    public static void Set<T>(T? value) where T : class
+    {
+        var host = GameHost.CurrentOrNull;
+        if (host == null) return;
+        var slots = Of(host)._slots;
+        lock (slots)
+        {
+            if (value == null) slots.Remove(typeof(T));
+            else slots[typeof(T)] = value;
+        }
+    }
+}
