@@ -1,4 +1,5 @@
 using System.Globalization;
+using RagDude.Engine.Hosting;
 
 namespace RagDude.Desktop;
 
@@ -43,7 +44,7 @@ public sealed class CommandLine
             }
             switch (a)
             {
-                case "--data-dir": o.DataDir = Value(); break;
+                case "--data-dir": o.DataDir = OptionValues.Folder(a, Value()); break;
                 case "--window":
                 {
                     string v = Value();
@@ -51,32 +52,43 @@ public sealed class CommandLine
                     if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out o.Width)
                         || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out o.Height)
                         || o.Width < 64 || o.Height < 64 || o.Width > 16384 || o.Height > 16384)
-                        throw new ArgumentException($"--window wants WIDTHxHEIGHT (at least 64x64), not '{v}'");
+                        throw new ArgumentException($"--window wants WIDTHxHEIGHT (at least 64x64), not '{OptionValues.Show(v)}'");
                     break;
                 }
-                case "--scene": o.Scene = Value(); break;
+                case "--scene": o.Scene = OptionValues.Text(a, Value()); break;
                 case "--level": o.Level = Int(a, Value()); break;
                 case "--slot":
                     o.Slot = Int(a, Value());
                     if (o.Slot < 1 || o.Slot > 6) throw new ArgumentException($"--slot wants a map slot from 1 to 6, not {o.Slot}");
                     break;
                 case "--seed": o.Seed = Int(a, Value()); break;
-                case "--script": o.Script = Value(); break;
+                case "--script": o.Script = OptionValues.ExistingFile(a, Value()); break;
                 case "--headless": o.Headless = true; break;
-                case "--lang": o.Language = Value(); break;
-                case "--frames": o.MaxFrames = Int(a, Value()); break;
-                case "--replay": o.Replay = NonBlank(a, Value()); break;
-                case "--export-frames": o.ExportFrames = NonBlank(a, Value()); break;
+                case "--lang":
+                {
+                    var code = OptionValues.Text(a, Value());
+                    if (code.Length > 16 || !code.All(c => char.IsAsciiLetterOrDigit(c) || c == '-' || c == '_'))
+                        throw new ArgumentException($"--lang wants a language code such as en or zh-CN, not '{OptionValues.Show(code)}'");
+                    o.Language = code;
+                    break;
+                }
+                case "--frames":
+                    o.MaxFrames = Int(a, Value());
+                    if (o.MaxFrames < 0) throw new ArgumentException($"--frames wants 0 (no limit) or more frames, not {o.MaxFrames}");
+                    break;
+                case "--replay": o.Replay = OptionValues.Path(a, Value()); break;
+                case "--export-frames": o.ExportFrames = OptionValues.Folder(a, Value()); break;
                 case "--set":
                 {
                     var kv = Value();
                     int eq = kv.IndexOf('=');
-                    if (eq <= 0) throw new ArgumentException($"--set wants KEY=VALUE, not '{kv}'");
+                    if (eq <= 0 || string.IsNullOrWhiteSpace(kv[..eq])) throw new ArgumentException($"--set wants KEY=VALUE, not '{OptionValues.Show(kv)}'");
+                    OptionValues.Text(a, kv[..eq]);
                     o.Settings.Add(new(kv[..eq], kv[(eq + 1)..]));
                     break;
                 }
                 case "-h": case "--help": o.Help = true; break;
-                default: throw new ArgumentException("unknown option: " + a);
+                default: throw new ArgumentException("unknown option: " + OptionValues.Show(a));
             }
         }
         if (o.ExportFrames != null)
@@ -87,9 +99,6 @@ public sealed class CommandLine
         return o;
     }
 
-    private static string NonBlank(string option, string v)
-        => string.IsNullOrWhiteSpace(v) || v.Contains('\0') ? throw new ArgumentException($"{option} wants a file or folder name") : v;
-
     private static int Int(string option, string v)
-        => int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) ? n : throw new ArgumentException($"{option} wants a whole number, not '{v}'");
+        => int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) ? n : throw new ArgumentException($"{option} wants a whole number, not '{OptionValues.Show(v)}'");
 }

@@ -4,6 +4,7 @@ using RagDude.Engine.Core;
 using RagDude.Engine.Hosting;
 using RagDude.Engine.Input;
 using RagDude.Engine.Rendering;
+using RagDude.Engine.Storage;
 
 namespace RagDude.Desktop;
 
@@ -30,7 +31,11 @@ public sealed class InputScript : IHostSystem
     /// <summary>Shots written so far (full paths).</summary>
     public List<string> Written { get; } = new();
 
-    public static InputScript Load(string path) => Parse(File.ReadAllLines(path), Path.GetDirectoryName(Path.GetFullPath(path))!);
+    /// <summary>Largest script read: a script is a few hundred short lines.</summary>
+    public const long MaxScriptBytes = 1024 * 1024;
+
+    public static InputScript Load(string path)
+        => Parse(BoundedFile.ReadAllText(path, MaxScriptBytes).Split('\n'), Path.GetDirectoryName(Path.GetFullPath(path))!);
 
     /// <summary>Parses script lines; relative shot paths are taken from <paramref name="baseDir"/>.</summary>
     public static InputScript Parse(IEnumerable<string> lines, string baseDir)
@@ -43,9 +48,9 @@ public sealed class InputScript : IHostSystem
             string line = raw.Trim();
             if (line.Length == 0 || line.StartsWith('#')) continue;
             var parts = line.Split((char[]?)null, 3, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length < 2) throw new FormatException($"script line {n}: expected 'SECONDS EVENT ARGS': {line}");
+            if (parts.Length < 2) throw new FormatException($"script line {n}: expected 'SECONDS EVENT ARGS': {OptionValues.Show(line)}");
             if (!double.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double t) || t < 0 || double.IsNaN(t))
-                throw new FormatException($"script line {n}: '{parts[0]}' is not a time in seconds");
+                throw new FormatException($"script line {n}: '{OptionValues.Show(parts[0])}' is not a time in seconds");
             string rest = parts.Length > 2 ? parts[2].Trim() : "";
             switch (parts[1].ToLowerInvariant())
             {
@@ -65,7 +70,7 @@ public sealed class InputScript : IHostSystem
                     var names = rest.Split('+', StringSplitOptions.TrimEntries);
                     foreach (var name in names)
                     {
-                        if (!KeyNames.TryParse(name, out var key)) throw new FormatException($"script line {n}: unknown key '{name}'");
+                        if (!KeyNames.TryParse(name, out var key)) throw new FormatException($"script line {n}: unknown key '{OptionValues.Show(name)}'");
                         steps.Add(new Step(t, Kind.Key, 0, 0, key, null, n));
                     }
                     break;
@@ -76,13 +81,16 @@ public sealed class InputScript : IHostSystem
                     break;
                 case "shot":
                     if (rest.Length == 0) throw new FormatException($"script line {n}: shot wants a file name");
-                    steps.Add(new Step(t, Kind.Shot, 0, 0, Key.None, Path.GetFullPath(Path.Combine(baseDir, rest)), n));
+                    string shot;
+                    try { shot = Path.GetFullPath(Path.Combine(baseDir, OptionValues.Path("shot", rest))); }
+                    catch (ArgumentException e) { throw new FormatException($"script line {n}: {e.Message}"); }
+                    steps.Add(new Step(t, Kind.Shot, 0, 0, Key.None, shot, n));
                     break;
                 case "quit":
                     steps.Add(new Step(t, Kind.Quit, 0, 0, Key.None, null, n));
                     break;
                 default:
-                    throw new FormatException($"script line {n}: unknown event '{parts[1]}'");
+                    throw new FormatException($"script line {n}: unknown event '{OptionValues.Show(parts[1])}'");
             }
         }
         // Stable by time: equal times keep their order in the file.

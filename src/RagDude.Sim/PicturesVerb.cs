@@ -30,7 +30,7 @@ public static class PicturesVerb
             }
             switch (a)
             {
-                case "--out": dir = Next(); break;
+                case "--out": dir = Engine.Hosting.OptionValues.Folder(a, Next()); break;
                 case "--levels": levels.Add("--levels"); levels.Add(Next()); break;
                 case "--size":
                     var wh = Next().Split('x');

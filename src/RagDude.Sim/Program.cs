@@ -74,9 +74,9 @@ public static class Program
                 case "--pose": o.Pose = ParseInt(a, Next()); break;
                 case "--power": o.Power = ParseFloat(a, Next()); break;
                 case "--seed": seed = ParseInt(a, Next()); break;
-                case "--data-dir": dataDir = Next(); break;
-                case "--map": mapFile = Next(); break;
-                case "--replay-out": replayOut = Next(); break;
+                case "--data-dir": dataDir = OptionValues.Folder(a, Next()); break;
+                case "--map": mapFile = OptionValues.Path(a, Next()); break;
+                case "--replay-out": replayOut = OptionValues.Path(a, Next()); break;
                 case "--vehicle":
                     var v = Next();
                     if (v.Length > 0 && !string.Equals(v, "none", StringComparison.OrdinalIgnoreCase))
@@ -86,7 +86,7 @@ public static class Program
                     }
                     break;
                 default:
-                    output.WriteLine(ErrorLine("unknown option " + a + "; " + Usage));
+                    output.WriteLine(ErrorLine("unknown option " + OptionValues.Show(a) + "; " + Usage));
                     return 2;
             }
         }
@@ -112,10 +112,10 @@ public static class Program
             }
             else
             {
-                try { text = File.ReadAllText(mapFile); }
+                try { text = Engine.Storage.BoundedFile.ReadAllText(mapFile, Game.maps.MapLimits.MaxDocumentBytes); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    output.WriteLine(ErrorLine("cannot read the map file: " + e.Message));
+                    output.WriteLine(ErrorLine("--map: cannot read the map file: " + e.Message));
                     return 2;
                 }
             }
@@ -194,8 +194,8 @@ public static class Program
     }
 
     internal static int ParseInt(string name, string v)
-        => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : throw new ArgumentException(name + " needs a whole number, not " + v);
+        => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : throw new ArgumentException(name + " needs a whole number, not " + OptionValues.Show(v));
 
     internal static float ParseFloat(string name, string v)
-        => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) ? f : throw new ArgumentException(name + " needs a number, not " + v);
+        => float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) ? f : throw new ArgumentException(name + " needs a number, not " + OptionValues.Show(v));
 }

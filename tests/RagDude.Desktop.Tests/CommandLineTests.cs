@@ -16,6 +16,33 @@ public class CommandLineTests
     [InlineData("--set", "novalue")]
     [InlineData("--set", "=x")]
     [InlineData("--bogus", "1")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "   ")]
+    [InlineData("--data-dir", "a\0b")]
+    [InlineData("--data-dir", "/dev/null")]
+    [InlineData("--scene", "")]
+    [InlineData("--lang", "")]
+    [InlineData("--lang", "en;rm")]
+    [InlineData("--script", "")]
+    [InlineData("--script", "/tmp")]
+    [InlineData("--script", "/no/such/script.txt")]
+    [InlineData("--frames", "-1")]
+    [InlineData("--set", " =x")]
     public void BadOptionsAreRefusedWithAMessage(string option, string value)
         => Assert.Throws<ArgumentException>(() => CommandLine.Parse(new[] { option, value }));
+
+    [Theory]
+    [InlineData("--data-dir", "")]
+    [InlineData("--frames", "-1")]
+    [InlineData("--script", "/dev/zero")]
+    public void The_game_exits_2_on_a_bad_command_line_before_it_opens_anything(string option, string value)
+    {
+        var err = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(err);
+        try { Assert.Equal(2, Program.Main(new[] { "--headless", option, value })); }
+        finally { Console.SetError(old); }
+        Assert.Contains("RagDude: ", err.ToString());
+        Assert.DoesNotContain("   at ", err.ToString());
+    }
 }

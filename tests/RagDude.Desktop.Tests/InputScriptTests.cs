@@ -34,10 +34,18 @@ public class InputScriptTests
     [InlineData("1 down 5", "wants X Y")]
     [InlineData("1 key Banana", "unknown key")]
     [InlineData("1 shot", "file name")]
+    [InlineData("1 shot a\0b.png", "control character")]
     public void Bad_lines_are_reported_with_their_number(string line, string message)
     {
         var e = Assert.Throws<FormatException>(() => InputScript.Parse(new[] { "0 quit", line }, "/tmp"));
         Assert.Contains("line 2", e.Message);
         Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void A_script_that_never_ends_is_refused_instead_of_read_without_bound()
+    {
+        if (!File.Exists("/dev/zero")) return;
+        Assert.Throws<IOException>(() => InputScript.Load("/dev/zero"));
     }
 }
