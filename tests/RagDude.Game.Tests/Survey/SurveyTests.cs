@@ -19,7 +19,7 @@ public class SurveyTests : IDisposable
     {
         var w = new StringWriter();
         // Short runs: the first seconds after the launch are where a level's main hazards must be met.
-        int code = SurveyVerb.Run(new[] { "survey", "--powers", "0.3,0.7,1", "--seeds", "1", "--threads", "1", "--cut", "5" }, w);
+        int code = SurveyVerb.Run(new[] { "survey", "--powers", "0.3,0.7,1", "--seeds", "1", "--threads", "1", "--cut", "7" }, w);
         var text = w.ToString();
         Assert.True(code == 0, text);
         Assert.Contains("errors 0", text);

@@ -12,6 +12,8 @@ namespace RagDude.Game.play;
 public sealed class HazardTouchLog
 {
     private readonly HashSet<SceneObject> _seen = new();
+    // Parts of a hazard that live outside its tree (a crate's blast once it has left the crate), by the hazard they belong to.
+    private readonly Dictionary<SceneObject, SceneObject> _owners = new();
     private readonly int[] _byKind = new int[(int)ElementType.Board + 1];
 
     /// <summary>Distinct hazard objects touched, by kind.</summary>
@@ -26,9 +28,15 @@ public sealed class HazardTouchLog
         return d;
     }
 
-    /// <summary>Puts a watcher on every object of the figure that has a collider.</summary>
+    /// <summary>
+    /// Puts a watcher on every object of the figure that has a collider, and notes the blasts of the level's
+    /// explosives, so that being thrown by a blast counts as touching the crate, mine or bomb it came from.
+    /// </summary>
     public void Watch(SceneObject figure)
     {
+        _owners.Clear();
+        foreach (var tnt in GameHost.Current.Scenes.FindComponents<hazards.TNTScript>(includeInactive: true))
+            if (tnt.effect != null && tnt.Object.GetComponent<ElementData>() != null) _owners[tnt.effect.Object] = tnt.Object;
         foreach (var collider in figure.GetComponentsInChildren<Collider2D>(includeInactive: true))
         {
             var o = collider.Object;
@@ -40,6 +48,7 @@ public sealed class HazardTouchLog
     internal void Touched(SceneObject other)
     {
         // The hazard is the nearest object up the tree that carries map element data (a saw's blade, a crate).
+        if (_owners.TryGetValue(other, out var owner)) other = owner;
         for (var o = other; o != null; o = o.Parent)
         {
             var data = o.GetComponent<ElementData>();

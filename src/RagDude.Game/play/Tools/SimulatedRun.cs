@@ -208,7 +208,8 @@ public static class SimulatedRun
             if (score != null)
             {
                 result.damage = watch.WasReset ? watch.DamageAtReset : score.curScore;
-                result.total = watch.WasReset || cut ? 0 : score.totalScore;
+                // A cut run's score is not closed: its total is the damage so far.
+                result.total = watch.WasReset ? 0 : cut ? score.curScore : score.totalScore;
                 result.coins = watch.WasReset || cut ? 0 : score.coinEarned;
                 result.best = score.bestScore;
             }
