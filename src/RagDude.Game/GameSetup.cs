@@ -18,7 +18,7 @@ public static class GameSetup
     /// The scene opened when none is asked for on the command line: the play scene, until the logo and
     /// home scenes exist.
     /// </summary>
-    public static string DefaultScene { get; set; } = MainScene.Name;
+    public static string DefaultScene { get => SceneChoiceOf.DefaultScene; set => SceneChoiceOf.DefaultScene = value; }
 
     /// <summary>The game's folder under the user's data folder ("--data-dir" overrides it).</summary>
     public const string AppFolderName = "RagDude";
@@ -67,5 +67,13 @@ public static class GameSetup
         if (host.Options.Extra.TryGetValue("level", out var level)
             && int.TryParse(level, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var n))
             play.BadLogic.nameMap = n;
+    }
+
+    // What this type keeps per host (see HostInstances).
+    private static SceneChoice SceneChoiceOf => framework.HostInstances.Local<SceneChoice>();
+
+    private sealed class SceneChoice
+    {
+        public string DefaultScene = MainScene.Name;
     }
 }

@@ -41,12 +41,11 @@ public sealed class SpriteRenderer : Component
 /// <summary>Names of sorting layers and their draw order (a name's value; larger draws later).</summary>
 public static class SortingLayers
 {
-    private static readonly Dictionary<string, int> ByName = new(StringComparer.OrdinalIgnoreCase)
+    // A fixed table: nothing adds to it at run time.
+    private static readonly IReadOnlyDictionary<string, int> ByName = new Dictionary<string, int>(StringComparer.OrdinalIgnoreCase)
     {
         ["Background"] = -100, ["Default"] = 0, ["Foreground"] = 100, ["Effects"] = 200,
     };
-
-    public static void Register(string name, int value) => ByName[name] = value;
 
     public static int ValueOf(string name)
         => ByName.TryGetValue(name, out var v) ? v : throw new ArgumentException("unknown sorting layer: " + name);

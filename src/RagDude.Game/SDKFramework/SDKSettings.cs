@@ -44,14 +44,14 @@ public static class SDKSettings
     public const string DEFAULT_SOCIAL_PAGE = "http://127.0.0.1:8080/social/ragdude";
     public const string DEFAULT_SOCIAL_APP_PAGE = "fb://page/ragdude";
 
-    private static ISDKStoredValues? _store;
-
-    /// <summary>The stored values used by the service layer; null restores the running game's stored settings.</summary>
+    /// <summary>The stored values used by the service layer (the running host's); null restores the host's stored settings.</summary>
     public static ISDKStoredValues Store
     {
-        get => _store ?? HostSettings.Instance;
-        set => _store = value;
+        get => framework.HostInstances.Local<StoreSlot>().Value ?? HostSettings.Instance;
+        set => framework.HostInstances.Local<StoreSlot>().Value = value;
     }
+
+    private sealed class StoreSlot { public ISDKStoredValues? Value; }
 
     public static int GetStoredInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 
@@ -93,17 +93,23 @@ public static class SDKSettings
     }
 }
 
-/// <summary>The clocks the service layer reads the calendar from; tests set them.</summary>
+/// <summary>The clocks the service layer reads the calendar from, per host; tests set them.</summary>
 public static class SDKClock
 {
-    private static Func<DateTime>? _localNow;
-    private static Func<DateTimeOffset>? _utcNow;
+    // The running host's clocks.
+    private sealed class Clocks
+    {
+        public Func<DateTime>? LocalNow;
+        public Func<DateTimeOffset>? UtcNow;
+    }
+
+    private static Clocks C => framework.HostInstances.Local<Clocks>();
 
     /// <summary>The local date and time.</summary>
-    public static DateTime LocalNow => _localNow?.Invoke() ?? DateTime.Now;
+    public static DateTime LocalNow => C.LocalNow?.Invoke() ?? DateTime.Now;
 
     /// <summary>The universal time.</summary>
-    public static DateTimeOffset UtcNow => _utcNow?.Invoke() ?? DateTimeOffset.UtcNow;
+    public static DateTimeOffset UtcNow => C.UtcNow?.Invoke() ?? DateTimeOffset.UtcNow;
 
     /// <summary>Seconds since 1970 in universal time.</summary>
     public static long UnixSeconds => UtcNow.ToUnixTimeSeconds();
@@ -111,7 +117,8 @@ public static class SDKClock
     /// <summary>Replaces the clocks (null restores the system clock).</summary>
     public static void Set(Func<DateTime>? localNow, Func<DateTimeOffset>? utcNow)
     {
-        _localNow = localNow;
-        _utcNow = utcNow;
+        var c = C;
+        c.LocalNow = localNow;
+        c.UtcNow = utcNow;
     }
 }

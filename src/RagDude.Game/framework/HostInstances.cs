@@ -15,6 +15,24 @@ public sealed class HostInstances
     // Made at host start-up by the game (GameSetup) so that worker threads never race to make it.
     public static HostInstances Of(GameHost host) => host.GetOrCreateService<HostInstances>();
 
+    /// <summary>
+    /// The running host's state object of a type, made on first use: the store behind a static property
+    /// that belongs to the host. Without a running host a fresh, unkept object (defaults only).
+    /// </summary>
+    public static T Local<T>() where T : class, new()
+    {
+        var host = GameHost.CurrentOrNull;
+        if (host == null) return new T();
+        var slots = Of(host)._slots;
+        lock (slots)
+        {
+            if (slots.TryGetValue(typeof(T), out var o)) return (T)o;
+            var made = new T();
+            slots[typeof(T)] = made;
+            return made;
+        }
+    }
+
     public static T? Get<T>() where T : class
     {
         var host = GameHost.CurrentOrNull;

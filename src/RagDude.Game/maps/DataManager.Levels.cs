@@ -41,10 +41,10 @@ public sealed partial class DataManager : Component, ILevelTemplates
     public SceneObject? NewCus;
 
     /// <summary>The editor told of what an edit-mode build makes (the editor's workspace sets it).</summary>
-    public static IMapEditTarget? EditTarget;
+    public static IMapEditTarget? EditTarget { get => BuildStateOf.EditTarget; set => BuildStateOf.EditTarget = value; }
 
     /// <summary>Why the last map read or build failed; empty after one that worked.</summary>
-    public static string LastMapError { get; private set; } = "";
+    public static string LastMapError { get => BuildStateOf.LastMapError; private set => BuildStateOf.LastMapError = value; }
 
     // ---- templates ------------------------------------------------------------------------------
 
@@ -154,5 +154,14 @@ public sealed partial class DataManager : Component, ILevelTemplates
     {
         LastMapError = message;
         Log.Error(message);
+    }
+
+    // What this type keeps per host (see HostInstances).
+    private static BuildState BuildStateOf => framework.HostInstances.Local<BuildState>();
+
+    private sealed class BuildState
+    {
+        public IMapEditTarget? EditTarget;
+        public string LastMapError = "";
     }
 }

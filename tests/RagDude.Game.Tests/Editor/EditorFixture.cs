@@ -20,7 +20,6 @@ public sealed class EditorFixture : IDisposable
     public EditorFixture(string? dataFolder = null, Action<GameHost>? beforeOpen = null)
     {
         UFEventCenter.ClearForTests();
-        DataManager.ResetForTests();
         BadLogic.ResetToLaunchValues();
         Test = new TestHost(dataFolder: dataFolder);
         GameSetup.Configure(Host);
@@ -96,6 +95,5 @@ public sealed class EditorFixture : IDisposable
         Test.Dispose();
         UFEventCenter.ClearForTests();
         BadLogic.ResetToLaunchValues();
-        DataManager.ResetForTests();
     }
 }

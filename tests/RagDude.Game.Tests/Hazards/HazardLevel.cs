@@ -16,7 +16,6 @@ internal sealed class HazardLevel : IDisposable
 
     public HazardLevel()
     {
-        DataManager.ResetForTests();
         T = new TestHost();
         MapContent.Register(T.Host.Resources);
         Level = SceneObject.Instantiate(T.Host.Resources.LoadTemplate(MapTemplates.CustomLevelPath)!, Vector3.Zero, Quaternion.Identity);

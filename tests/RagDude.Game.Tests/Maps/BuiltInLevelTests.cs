@@ -16,7 +16,6 @@ public class BuiltInLevelTests : IDisposable
 
     public BuiltInLevelTests()
     {
-        DataManager.ResetForTests();
         _t = new TestHost();
         Log.Written += OnLog;
         MapContent.Register(_t.Host.Resources);

@@ -23,7 +23,6 @@ public class LevelBuilderTests : IDisposable
 
     public LevelBuilderTests()
     {
-        DataManager.ResetForTests();
         _t = new TestHost();
         Log.Written += OnLog;
         var r = _t.Host.Resources;
@@ -343,7 +342,6 @@ public class LocalMapListTests
     [Fact]
     public void Collected_and_played_lists_are_written_in_order_and_read_back()
     {
-        DataManager.ResetForTests();
         using var t = new TestHost();
         MapPaths.CreateFolders();
         var dm = DataManager.Ensure();
@@ -378,7 +376,6 @@ public class FanBuildTests
     [InlineData("0", 0f, -1000f, 1000f)]
     public void A_built_fan_turns_its_motor_by_its_speed_attribute_and_mirroring(string speed, float turnY, float motorSpeed, float torque)
     {
-        DataManager.ResetForTests();
         using var t = new TestHost();
         MapContent.Register(t.Host.Resources);
         t.Host.Resources.RegisterTemplate(MapTemplates.OrganPath(ElementType.FAN), () =>
@@ -450,7 +447,6 @@ public class OrganAdjustmentTests
     [InlineData(ElementType.Glue, true, "B5x5@0,0 -EditSprite")]
     public void Hazard_copies_get_their_kind_s_changes_for_play_or_the_editor(ElementType kind, bool edit, string expected)
     {
-        DataManager.ResetForTests();
         using var t = new TestHost();
         MapContent.Register(t.Host.Resources);
         t.Host.Resources.RegisterTemplate(MapTemplates.OrganPath(kind), () => Template(kind.ToString()));

@@ -15,7 +15,6 @@ public class MapManagerTests : IDisposable
 
     public MapManagerTests()
     {
-        DataManager.ResetForTests();
         _t = new TestHost();
         Log.Written += OnLog;
         MapContent.Register(_t.Host.Resources);

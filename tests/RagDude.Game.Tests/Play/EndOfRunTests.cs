@@ -14,7 +14,6 @@ public class EndOfRunTests
 {
     private static (PlayFixture f, RunResult r) PlayToResult(string adsMode = "skip")
     {
-        DataManager.ResetForTests();
         var f = new PlayFixture();
         f.Host.Settings.SetString(SDKSettings.ADS_MODE, adsMode);
         var r = f.Play(new RunOptions { Power = 0.8f, Pose = 4 });
@@ -279,7 +278,6 @@ public class EndOfRunServicesTests
     [InlineData(false)]
     public void TheEndOfARunReportsEarnedAchievementsOnlyWhileSignedIn(bool signedIn)
     {
-        DataManager.ResetForTests();
         using var f = new PlayFixture();
         f.Host.Settings.SetString(SDKSettings.ADS_MODE, "skip");
         f.Host.Settings.SetInt("Mis", 2);
@@ -301,7 +299,6 @@ public class EndOfRunServicesTests
     [InlineData(2, 0)]
     public void TheMenuButtonAsksForAnInterstitialOnTheFifthPressFromZeroUnlessAdsAreHeldBack(int checkForAds, int requests)
     {
-        DataManager.ResetForTests();
         using var f = new PlayFixture();
         f.Host.Settings.SetInt("CheckForAds", checkForAds);
         f.LoadMain();
@@ -320,7 +317,6 @@ public class EndOfRunServicesTests
     [Fact]
     public void TheEditorUnlockHintIsShownOnceWhenLeavingARunWithTheEditorUnlocked()
     {
-        DataManager.ResetForTests();
         using var f = new PlayFixture();
         f.Host.Settings.SetInt("UnclockEdit", 1);
         f.LoadMain();
@@ -348,7 +344,6 @@ public class EndOfRunPartsTests : IDisposable
 
     public EndOfRunPartsTests()
     {
-        DataManager.ResetForTests();
         _t = new TestHost();
         _t.Host.Settings.SetString(SDKSettings.ADS_MODE, "skip");
     }
@@ -358,7 +353,6 @@ public class EndOfRunPartsTests : IDisposable
         _t.Dispose();
         GameEndForm.Workshop = null;
         GameEndForm.Now = () => DateTime.Now;
-        DataManager.ResetForTests();
     }
 
     [Fact]

@@ -11,8 +11,6 @@ public class DataStoreTests : IDisposable
 
     public DataStoreTests()
     {
-        CoinManager.ResetForTests();
-        DataManager.ResetForTests();
         _t = new TestHost(frameSeconds: 0.01f);
         _t.Host.Scenes.Register("Main", 2, _ => { });
         _t.Host.Scenes.Register("Home", 1, _ => { });
@@ -21,7 +19,6 @@ public class DataStoreTests : IDisposable
     public void Dispose()
     {
         _t.Dispose();
-        CoinManager.ResetForTests();
     }
 
     [Fact]
@@ -47,7 +44,6 @@ public class DataStoreTests : IDisposable
         Assert.Equal(150, new RagDude.Engine.Storage.SettingsStore(_t.Host.Settings.FilePath).GetInt("COIN"));
         Assert.True(CoinManager.CheckBuy(150));
         Assert.False(CoinManager.CheckBuy(151));
-        CoinManager.ResetForTests();
         CoinManager.GetCoin();
         Assert.Equal(150, CoinManager.coin);
     }
@@ -275,13 +271,11 @@ public class DeveloperKeyTests
     public void F4GivesAThousandCoinsInADevelopmentBuild()
     {
         using var t = new TestHost();
-        CoinManager.ResetForTests();
         var sm = SMBinding.Instance;
         t.Host.Settings.SetInt("dev.keys", 1); // also on in release builds
         RagDude.Engine.Input.InputState.Of(t.Host).TapKey(RagDude.Engine.Input.Key.F4);
         t.RunFrames(2);
         Assert.Equal(1000, CoinManager.coin);
         Assert.Equal(1000, t.Host.Settings.GetInt("COIN"));
-        CoinManager.ResetForTests();
     }
 }

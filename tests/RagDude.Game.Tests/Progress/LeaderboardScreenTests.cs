@@ -13,7 +13,6 @@ public class LeaderboardScreenTests
     {
         using var t = new TestHost();
         t.Host.Options.Language = lang;
-        DataManager.ResetForTests();
         t.Host.Settings.SetInt("COIN", 7500);
         var lb = LeaderboardController.Ensure();
         t.RunFrames(1);
@@ -27,6 +26,5 @@ public class LeaderboardScreenTests
         Assert.False(screen.ShowsUnlocked(18));
         screen.Close();
         Assert.False(screen.IsShown);
-        DataManager.ResetForTests();
     }
 }

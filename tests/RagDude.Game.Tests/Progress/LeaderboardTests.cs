@@ -27,7 +27,6 @@ public class LeaderboardTests
                 BadLogic.nameMap = 2;
                 t.Host.Settings.SetInt("2BESTSCORE", 12345);
                 t.Host.Settings.SetInt("COIN", 6000);
-                DataManager.ResetForTests();
                 DataManager.Ensure().AddMissions(3);
                 var lb = LeaderboardController.Ensure();
                 t.RunFrames(1);
@@ -52,7 +51,6 @@ public class LeaderboardTests
         }
         finally
         {
-            DataManager.ResetForTests();
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }

@@ -12,8 +12,6 @@ public class MissionTests : IDisposable
 
     public MissionTests()
     {
-        CoinManager.ResetForTests();
-        DataManager.ResetForTests();
         _t.Host.Scenes.Register("Main", 2, _ => { });
         _t.Host.Settings.SetString("ads.mode", "skip");
     }
@@ -21,8 +19,6 @@ public class MissionTests : IDisposable
     public void Dispose()
     {
         _t.Dispose();
-        CoinManager.ResetForTests();
-        DataManager.ResetForTests();
     }
 
     private MissionControl Mission(int kind, int target, int reward, float progress)

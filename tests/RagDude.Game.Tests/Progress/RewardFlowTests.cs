@@ -18,14 +18,12 @@ public class RewardFlowTests : IDisposable
 
     public RewardFlowTests()
     {
-        CoinManager.ResetForTests();
         _t.Host.Settings.SetString("ads.mode", "reward");
     }
 
     public void Dispose()
     {
         _t.Dispose();
-        CoinManager.ResetForTests();
     }
 
     [Fact]

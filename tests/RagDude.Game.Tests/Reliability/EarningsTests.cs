@@ -16,13 +16,11 @@ public class EarningsTests : IDisposable
     public EarningsTests()
     {
         Directory.CreateDirectory(_dir);
-        CoinManager.ResetForTests();
         UFEventCenter.ClearForTests();
     }
 
     public void Dispose()
     {
-        CoinManager.ResetForTests();
         UFEventCenter.ClearForTests();
         BadLogic.ResetToLaunchValues();
         try { Directory.Delete(_dir, true); } catch (IOException) { }

@@ -7,8 +7,8 @@ public class AdvertTests : SDKTestBase
 {
     private static (TestHost t, SDKBinding sdk, List<string> events) Start(string mode, TestPresenter? presenter = null)
     {
-        if (presenter != null) LocalAdNetwork.PresenterFactory = () => presenter;
         var t = new TestHost();
+        if (presenter != null) LocalAdNetwork.PresenterFactory = () => presenter;
         var sdk = StartFacade(t, ConfigSelecting("ToponCn"), mode);
         var events = new List<string>();
         sdk.onVideoEvent = (e, ok) => events.Add(e + ":" + ok);
@@ -147,8 +147,8 @@ public class AdvertTests : SDKTestBase
     [Fact]
     public void WithoutAPictureTheAdvertRunsItsCountdownAndCountsAsWatched()
     {
-        LocalAdNetwork.PresenterFactory = () => null;
         var (t, sdk, _) = Start("show");
+        LocalAdNetwork.PresenterFactory = () => null;
         using var __ = t;
         var results = new List<bool>();
         sdk.PlayVideo(results.Add);

@@ -9,8 +9,8 @@ public class RatingTests : SDKTestBase
 
     private (TestHost, SDKBinding, RecordingOpener, ApplicationFocus) Start()
     {
-        SDKClock.Set(() => _now.LocalDateTime, () => _now);
         var t = new TestHost();
+        SDKClock.Set(() => _now.LocalDateTime, () => _now);
         var opener = new RecordingOpener();
         t.Host.SetService<IUrlOpener>(opener);
         var sdk = StartFacade(t, null);

@@ -182,8 +182,8 @@ public class SDKConfigAndFacadeTests : SDKTestBase
     public void NewUserIsNewForTheRestOfTheFirstDay()
     {
         var day = new DateTime(2026, 3, 5, 10, 0, 0);
-        SDKClock.Set(() => day, null);
         using var t = new TestHost();
+        SDKClock.Set(() => day, null);
         var sdk = StartFacade(t, null);
         Assert.True(sdk.checkNewUser());
         Assert.Equal("20260305", t.Host.Settings.GetString("KXNewUser"));

@@ -17,8 +17,8 @@ public class SDKControllerTests : SDKTestBase
     private static (TestHost, SDKController, TestPresenter) Start()
     {
         var presenter = new TestPresenter();
-        LocalAdNetwork.PresenterFactory = () => presenter;
         var t = new TestHost(frameSeconds: 0.05f);
+        LocalAdNetwork.PresenterFactory = () => presenter;
         StartFacade(t, ConfigSelecting("ToponCn"), "show");
         var c = SDKController.Instance;
         return (t, c, presenter);
@@ -83,8 +83,8 @@ public class SDKControllerTests : SDKTestBase
     [InlineData(1, 24, false)]
     public void SeasonalModeFollowsTheLocalDate(int month, int day, bool expected)
     {
-        SDKClock.Set(() => new DateTime(2026, month, day, 23, 59, 0), null);
         using var t = new TestHost();
+        SDKClock.Set(() => new DateTime(2026, month, day, 23, 59, 0), null);
         StartFacade(t, null);
         Assert.Equal(expected, SDKController.Instance.christmasMode);
     }

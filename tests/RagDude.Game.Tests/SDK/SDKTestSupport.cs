@@ -6,7 +6,7 @@ using RagDude.Game.SDKFramework;
 
 namespace RagDude.Game.Tests.SDK;
 
-/// <summary>Puts the service layer's process-wide hooks back to their defaults around each test.</summary>
+/// <summary>Puts the service layer's process-wide hooks back to their defaults around each test (the clocks, stored values and presenter belong to each test's host).</summary>
 public abstract class SDKTestBase : IDisposable
 {
     private readonly List<(LogLevel, string)> _log = new();
@@ -28,9 +28,6 @@ public abstract class SDKTestBase : IDisposable
     private static void Reset()
     {
         UFThreadLoom.ClearForTests();
-        SDKClock.Set(null, null);
-        SDKSettings.Store = null!;
-        LocalAdNetwork.PresenterFactory = LocalAdNetwork.DefaultPresenter;
         foreach (var name in FakeAdapters.Names) SDKFactory.Unregister(name);
     }
 

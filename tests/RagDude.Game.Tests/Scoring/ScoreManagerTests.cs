@@ -12,13 +12,11 @@ public class ScoreManagerTests : IDisposable
     {
         BadLogic.nameMap = 0;
         ScoreManager.Instance = null;
-        CoinManager.ResetForTests();
     }
 
     public void Dispose()
     {
         _t.Dispose();
-        CoinManager.ResetForTests();
     }
 
     private ScoreManager Make()

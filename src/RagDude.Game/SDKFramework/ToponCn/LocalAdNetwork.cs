@@ -71,7 +71,7 @@ public sealed class LocalAdNetwork : Singleton<LocalAdNetwork>
     public static readonly Func<IAdvertPresenter?> DefaultPresenter = () => HouseAdvertForm.Get();
 
     /// <summary>Makes the on-screen presenter of show mode; a null presenter runs the countdown without a picture and closes at its end.</summary>
-    public static Func<IAdvertPresenter?>? PresenterFactory { get; set; } = DefaultPresenter;
+    public static Func<IAdvertPresenter?>? PresenterFactory { get => PresentersOf.PresenterFactory; set => PresentersOf.PresenterFactory = value; }
 
     private readonly HashSet<string> _loaded = new(StringComparer.Ordinal);
     private readonly HashSet<string> _loading = new(StringComparer.Ordinal);
@@ -320,5 +320,13 @@ public sealed class LocalAdNetwork : Singleton<LocalAdNetwork>
             if (GameHost.CurrentOrNull != null) RestoreTime();
         }
         base.OnDestroyed();
+    }
+
+    // What this type keeps per host (see HostInstances).
+    private static Presenters PresentersOf => framework.HostInstances.Local<Presenters>();
+
+    private sealed class Presenters
+    {
+        public Func<IAdvertPresenter?>? PresenterFactory = DefaultPresenter;
     }
 }

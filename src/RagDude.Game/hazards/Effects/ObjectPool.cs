@@ -8,13 +8,11 @@ namespace RagDude.Game.hazards;
 /// </summary>
 public sealed class ObjectPool
 {
-    private static ObjectPool? _instance;
-
     private readonly Dictionary<string, List<SceneObject>> _pool = new();
     private readonly Dictionary<string, SceneObject> _templates = new();
 
-    /// <summary>The shared pool, made on first use.</summary>
-    public static ObjectPool GetInstance() => _instance ??= new ObjectPool();
+    /// <summary>The running host's pool, made on first use.</summary>
+    public static ObjectPool GetInstance() => framework.HostInstances.Local<ObjectPool>();
 
     /// <summary>A hidden copy of the template made active again, or a new copy named exactly like the template.</summary>
     public SceneObject GetObj(SceneObject template)

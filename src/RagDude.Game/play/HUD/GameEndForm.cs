@@ -32,7 +32,7 @@ public sealed class GameEndForm : Component
     public const double TryPlaySeconds = 13;
 
     /// <summary>The workshop client, when there is one; votes and collects change only the local marks without it.</summary>
-    public static IWorkshopMapLists? Workshop;
+    public static IWorkshopMapLists? Workshop { get => Seams.Workshop; set => Seams.Workshop = value; }
 
     public static GameEndForm? Instance;
 
@@ -50,7 +50,16 @@ public sealed class GameEndForm : Component
     [NotCopied] private UFEventDeliver? _show, _close;
 
     /// <summary>Now used to time the test flight; tests replace it.</summary>
-    public static Func<DateTime> Now = () => DateTime.Now;
+    public static Func<DateTime> Now { get => Seams.Now; set => Seams.Now = value; }
+
+    // The running host's workshop client and clock.
+    private static HostSeams Seams => framework.HostInstances.Local<HostSeams>();
+
+    private sealed class HostSeams
+    {
+        public IWorkshopMapLists? Workshop;
+        public Func<DateTime> Now = () => DateTime.Now;
+    }
 
     protected override void OnCreated()
     {

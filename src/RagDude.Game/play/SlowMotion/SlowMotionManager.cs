@@ -16,7 +16,7 @@ public sealed class SlowMotionManager : Component
     public static SlowMotionManager? Instance;
 
     /// <summary>Set while a tutorial step holds game time still; the scale is then kept at 0.</summary>
-    public static Func<bool>? TutorialFreezesTime;
+    public static Func<bool>? TutorialFreezesTime { get => TutorialStateOf.TutorialFreezesTime; set => TutorialStateOf.TutorialFreezesTime = value; }
 
     /// <summary>Hit count seen at the start of the current wait.</summary>
     public int countSlowOnHitLate;
@@ -102,5 +102,13 @@ public sealed class SlowMotionManager : Component
             }
             countSlowOnHitLate = countSlowOnHit;
         }
+    }
+
+    // What this type keeps per host (see HostInstances).
+    private static TutorialState TutorialStateOf => framework.HostInstances.Local<TutorialState>();
+
+    private sealed class TutorialState
+    {
+        public Func<bool>? TutorialFreezesTime;
     }
 }

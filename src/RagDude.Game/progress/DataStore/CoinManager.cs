@@ -9,7 +9,7 @@ namespace RagDude.Game.progress;
 public static class CoinManager
 {
     public const string COIN_KEY = "COIN";
-    private static int _coin;
+    private static int _coin { get => BalanceOf._coin; set => BalanceOf._coin = value; }
 
     public static int coin
     {
@@ -43,4 +43,12 @@ public static class CoinManager
 
     /// <summary>Forgets the in-memory balance (a new process starts at 0; tests start here too).</summary>
     internal static void ResetForTests() => _coin = 0;
+
+    // What this type keeps per host (see HostInstances).
+    private static Balance BalanceOf => framework.HostInstances.Local<Balance>();
+
+    private sealed class Balance
+    {
+        public int _coin;
+    }
 }

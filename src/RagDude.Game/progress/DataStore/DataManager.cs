@@ -11,7 +11,7 @@ namespace RagDude.Game.progress;
 /// </summary>
 public sealed partial class DataManager : Component
 {
-    public static DataManager? Instance { get; private set; }
+    public static DataManager? Instance { get => StoreStateOf.Instance; private set => StoreStateOf.Instance = value; }
 
     // Change events: each starts with an empty handler so raising never fails for want of listeners.
     // Adding and removing handlers is atomic (the compiler's event accessors swap the chain with a CAS).
@@ -31,7 +31,7 @@ public sealed partial class DataManager : Component
     private bool _isNewUser;
 
     /// <summary>Set when a test play of an editor map lasted at least 13 seconds.</summary>
-    public static bool isTryPlaySuc;
+    public static bool isTryPlaySuc { get => StoreStateOf.isTryPlaySuc; set => StoreStateOf.isTryPlaySuc = value; }
 
     public int FreeAdNumber { get => _freeadnum; set => _freeadnum = value; }
     public int intCheckForAds { get => _checkforads; set => _checkforads = value; }
@@ -45,13 +45,13 @@ public sealed partial class DataManager : Component
     public bool NewUser => _isNewUser;
 
     /// <summary>Decides whether the first tutorial is still to be shown (the tutorial replaces this when it exists).</summary>
-    public static Func<bool> NeedShowTutorial = () => GameHost.Current.Settings.GetInt("RagDude_Tutorial", 0) == 0;
+    public static Func<bool> NeedShowTutorial { get => SeamsOf.NeedShowTutorial; set => SeamsOf.NeedShowTutorial = value; }
 
     /// <summary>Raised once when the player is found to be new (the analytics count "um_user_register").</summary>
     public static event Action? NewUserRegistered;
 
     /// <summary>Today's local date; tests replace it.</summary>
-    public static Func<DateTime> Today = () => DateTime.Now;
+    public static Func<DateTime> Today { get => SeamsOf.Today; set => SeamsOf.Today = value; }
 
     protected override void OnCreated()
     {
@@ -159,4 +159,22 @@ public sealed partial class DataManager : Component
     }
 
     internal static void ResetForTests() { Instance = null; isTryPlaySuc = false; }
+
+    // What this type keeps per host (see HostInstances).
+    private static StoreState StoreStateOf => framework.HostInstances.Local<StoreState>();
+
+    private sealed class StoreState
+    {
+        public bool isTryPlaySuc;
+        public DataManager? Instance;
+    }
+
+    // What this type keeps per host (see HostInstances).
+    private static Seams SeamsOf => framework.HostInstances.Local<Seams>();
+
+    private sealed class Seams
+    {
+        public Func<bool> NeedShowTutorial = () => GameHost.Current.Settings.GetInt("RagDude_Tutorial", 0) == 0;
+        public Func<DateTime> Today = () => DateTime.Now;
+    }
 }

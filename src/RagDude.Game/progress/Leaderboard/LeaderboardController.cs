@@ -10,8 +10,8 @@ namespace RagDude.Game.progress;
 /// </summary>
 public sealed class LeaderboardController : Component
 {
-    public static LeaderboardController? Instance { get; private set; }
-    public static bool checkSignIn;
+    public static LeaderboardController? Instance { get => SignInStateOf.Instance; private set => SignInStateOf.Instance = value; }
+    public static bool checkSignIn { get => SignInStateOf.checkSignIn; set => SignInStateOf.checkSignIn = value; }
 
     public string leaderboardMission = "";
     public string leaderboardMaps = "";
@@ -99,5 +99,14 @@ public sealed class LeaderboardController : Component
     {
         if (LiveCheck.InRunningGame(Instance)) return Instance!;
         return SceneObject.Create("LeaderboardController").AddComponent<LeaderboardController>();
+    }
+
+    // What this type keeps per host (see HostInstances).
+    private static SignInState SignInStateOf => framework.HostInstances.Local<SignInState>();
+
+    private sealed class SignInState
+    {
+        public bool checkSignIn;
+        public LeaderboardController? Instance;
     }
 }
