@@ -48,7 +48,8 @@ public static class ServerApp
         app.Lifetime.ApplicationStopped.Register(() => store.DisposeAsync().AsTask().GetAwaiter().GetResult());
         app.Logger.LogInformation("store {Db} at schema version {Version}", o.Db.ToString().ToLowerInvariant(), version);
 
-        app.Use(RequestLog);
+        var requests = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("RagDude.Server.Requests");
+        app.Use((ctx, next) => RequestLog(ctx, next, requests));
         HealthEndpoints.Map(app);
         WorkshopEndpoints.Map(app);
         AccountEndpoints.Map(app);
@@ -62,9 +63,8 @@ public static class ServerApp
     /// One structured line per request: method, path (never the query, which holds tokens), status and
     /// time in milliseconds. A handler's failure is logged by its type and answered as a server error.
     /// </summary>
-    private static async Task RequestLog(HttpContext ctx, RequestDelegate next)
+    private static async Task RequestLog(HttpContext ctx, RequestDelegate next, ILogger log)
     {
-        var log = ctx.RequestServices.GetRequiredService<ILoggerFactory>().CreateLogger("RagDude.Server.Requests");
         long start = Stopwatch.GetTimestamp();
         try
         {

@@ -247,3 +247,25 @@ public class WorkshopTests
         Assert.Contains("hidden", (await srv.VerbAsync("admin", "list-reported")).output);
     }
 }
+
+/// <summary>The short reuse of public list answers, with two servers on one database.</summary>
+public class ListCacheTests
+{
+    [Fact]
+    public async Task Own_changes_show_at_once_and_another_servers_within_the_interval()
+    {
+        await using var a = await TestServer.StartAsync("sqlite", o => o.ListCacheSeconds = 2);
+        await using var b = await TestServer.StartAsync("sqlite", o => { o.ListCacheSeconds = 2; o.DataDir = a.Options.DataDir; });
+        var (_, account) = await a.Game.NewPlayerAsync();
+        async Task<int> Count(TestServer s) => (await s.Game.GetJsonAsync("/app/v1/newest/map")).Content().GetArrayLength();
+
+        Assert.Equal(0, await Count(a));
+        await a.Game.PublishAsync(account, "One", MapDocs.Small(1));
+        Assert.Equal(1, await Count(a));
+        await b.Game.PublishAsync(account, "Two", MapDocs.Small(2));
+        Assert.Equal(2, await Count(b));
+        Assert.Equal(1, await Count(a)); // a reuses its answer for the interval
+        a.Clock.Advance(TimeSpan.FromSeconds(3));
+        Assert.Equal(2, await Count(a));
+    }
+}

@@ -43,13 +43,11 @@ public static partial class WorkshopEndpoints
     {
         var req = await WireRequest.ReadAsync(ctx, s);
         if (req.Refusal != null) return req.Refusal;
-        var body = await s.Lists.GetAsync(recommended ? "recommended" : "newest", async () =>
-        {
-            var maps = recommended
-                ? await s.Store.RecommendedAsync(s.Now - RecentPlaySeconds, s.Options.ListSize)
-                : await s.Store.NewestAsync(s.Options.ListSize);
-            return ListAnswer(maps, s.Options.RetimeHours);
-        });
+        Task<IReadOnlyList<MapRow>> Query() => recommended
+            ? s.Store.RecommendedAsync(s.Now - RecentPlaySeconds, s.Options.ListSize)
+            : s.Store.NewestAsync(s.Options.ListSize);
+        if (s.Options.ListCacheSeconds <= 0) return new ListResult(await Query(), s.Options.RetimeHours);
+        var body = await s.Lists.GetAsync(recommended ? "recommended" : "newest", async () => ListAnswer(await Query(), s.Options.RetimeHours));
         return WireRequest.Answer(body);
     }
 
@@ -59,30 +57,40 @@ public static partial class WorkshopEndpoints
         if (req.Refusal != null) return req.Refusal;
         var member = await WireRequest.MemberAsync(s, req["kxaccount"]);
         if (member == null) return UnknownAccount();
-        return WireRequest.Answer(ListAnswer(await s.Store.ByMemberAsync(member.Id, s.Options.ListSize), s.Options.RetimeHours));
+        return new ListResult(await s.Store.ByMemberAsync(member.Id, s.Options.ListSize), s.Options.RetimeHours);
+    }
+
+    /// <summary>A list answer written straight into the response: lists carry whole documents and are large.</summary>
+    private sealed class ListResult(IReadOnlyList<MapRow> maps, int retimeHours) : IResult
+    {
+        public async Task ExecuteAsync(HttpContext ctx)
+        {
+            ctx.Response.ContentType = "application/json; charset=utf-8";
+            WireJson.WriteOk(ctx.Response.BodyWriter, w => WriteEntries(w, maps, retimeHours));
+            await ctx.Response.BodyWriter.FlushAsync();
+        }
     }
 
     /// <summary>A list answer: "content" holds the entries, seven texts each.</summary>
-    public static byte[] ListAnswer(IReadOnlyList<MapRow> maps, int retimeHours)
+    public static byte[] ListAnswer(IReadOnlyList<MapRow> maps, int retimeHours) => WireJson.Ok(w => WriteEntries(w, maps, retimeHours));
+
+    private static void WriteEntries(Utf8JsonWriter w, IReadOnlyList<MapRow> maps, int retimeHours)
     {
         var retime = retimeHours.ToString(CultureInfo.InvariantCulture);
-        return WireJson.Ok(w =>
+        w.WriteStartArray();
+        foreach (var m in maps)
         {
-            w.WriteStartArray();
-            foreach (var m in maps)
-            {
-                w.WriteStartObject();
-                w.WriteString("author", m.Author);
-                w.WriteString("mapid", m.Id.ToString(CultureInfo.InvariantCulture));
-                w.WriteString("imageurl", m.ImageUrl);
-                w.WriteString("mapname", m.Name);
-                w.WriteString("mapjson", m.Document);
-                w.WriteString("madetime", TimeText(m.MadeAt));
-                w.WriteString("retime", retime);
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
-        });
+            w.WriteStartObject();
+            w.WriteString("author", m.Author);
+            w.WriteString("mapid", m.Id.ToString(CultureInfo.InvariantCulture));
+            w.WriteString("imageurl", m.ImageUrl);
+            w.WriteString("mapname", m.Name);
+            w.WriteString("mapjson", m.Document);
+            w.WriteString("madetime", TimeText(m.MadeAt));
+            w.WriteString("retime", retime);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
     }
 
     public static string TimeText(long unixSeconds) =>

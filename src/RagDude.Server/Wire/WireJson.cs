@@ -28,6 +28,18 @@ public static class WireJson
         return ms.ToArray();
     }
 
+    /// <summary>Writes a success answer straight into <paramref name="output"/>, for answers too large to copy.</summary>
+    public static void WriteOk(System.Buffers.IBufferWriter<byte> output, Action<Utf8JsonWriter> content)
+    {
+        using var w = new Utf8JsonWriter(output, Options);
+        w.WriteStartObject();
+        w.WriteString("code", WireCodes.Ok);
+        w.WriteString("msg", "");
+        w.WritePropertyName("content");
+        content(w);
+        w.WriteEndObject();
+    }
+
     public static byte[] Ok(Action<Utf8JsonWriter>? content = null, Action<Utf8JsonWriter>? extra = null) => Answer(WireCodes.Ok, "", content, extra);
 
     public static byte[] Error(string code, string msg) => Answer(code, msg);
