@@ -98,15 +98,56 @@ public class UFLocalizationTests
         finally { Log.Written -= OnLog; }
     }
 
-    [Theory]
-    [InlineData("<t><language id=\"en\"><a><![CDATA[1]]></a></language><language id=\"fr\"><a><![CDATA[x]]></a><a><![CDATA[y]]></a></language><language id=\"de\"></language></t>")]
-    [InlineData("<t><language id=\"en\"><a><![CDATA[1]]></a></language><language id=\"en\"><a><![CDATA[2]]></a></language><language id=\"de\"></language></t>")]
-    public void A_repeated_key_or_language_ends_parsing_keeping_earlier_sections(string table)
+    private static List<string> Errors(Action run)
     {
+        var errors = new List<string>();
+        void OnLog(LogLevel level, string message) { if (level == LogLevel.Error) errors.Add(message); }
+        Log.Written += OnLog;
+        try { run(); }
+        finally { Log.Written -= OnLog; }
+        return errors;
+    }
+
+    [Fact]
+    public void A_repeated_key_or_language_is_reported_with_its_line_and_costs_only_itself()
+    {
+        const string table = "<t>\n<language id=\"en\">\n<a><![CDATA[1]]></a>\n<a><![CDATA[2]]></a>\n<b><![CDATA[B]]></b>\n</language>\n" +
+                             "<language id=\"fr\"><a><![CDATA[un]]></a></language>\n<language id=\"en\"><a><![CDATA[3]]></a></language>\n</t>";
         using var t = new TestHost();
-        var loc = Create(t, "en", table);
-        Assert.Equal(new[] { "en" }, loc.localizationDic.Keys);
-        Assert.Equal("1", loc.GetLocalizationText("a"));
+        UFLocalization loc = null!;
+        var errors = Errors(() => loc = Create(t, "fr", table));
+        Assert.Equal(new[] { "en", "fr" }, loc.localizationDic.Keys);
+        Assert.Equal("un", loc.GetLocalizationText("a"));
+        Assert.Equal("B", loc.GetLocalizationText("b"));
+        Assert.Equal("1", loc.localizationDic["en"]["a"]);
+        Assert.Contains(errors, e => e.Contains("line 4") && e.Contains("en/a"));
+        Assert.Contains(errors, e => e.Contains("line 8") && e.Contains("语言重复"));
+    }
+
+    [Fact]
+    public void A_missing_cdata_end_is_reported_and_does_not_swallow_the_next_texts()
+    {
+        const string table = "<t><language id=\"en\">\n<a><![CDATA[first</a>\n<b><![CDATA[second]]></b>\n</language></t>";
+        using var t = new TestHost();
+        UFLocalization loc = null!;
+        var errors = Errors(() => loc = Create(t, "en", table));
+        Assert.Equal("first", loc.GetLocalizationText("a"));
+        Assert.Equal("second", loc.GetLocalizationText("b"));
+        Assert.Contains(errors, e => e.Contains("line 2") && e.Contains("]]>"));
+    }
+
+    [Fact]
+    public void A_truncated_table_keeps_its_sound_part_and_says_what_is_missing()
+    {
+        var full = Table.Replace("</localization>", "  <language id=\"fr\">\n    <greet><![CDATA[Salut]]></greet>\n  </language>\n</localization>");
+        var cut = full[..full.IndexOf("Salut", StringComparison.Ordinal)];
+        using var t = new TestHost();
+        UFLocalization loc = null!;
+        var errors = Errors(() => loc = Create(t, "zh", cut));
+        Assert.Equal("你好", loc.GetLocalizationText("greet"));
+        Assert.Equal("Hello", loc.localizationDic["en"]["greet"]);
+        Assert.Contains(errors, e => e.Contains("line 15") && e.Contains("<language> is not closed"));
+        Assert.Contains(errors, e => e.Contains("缺少语言") && e.Contains("de"));
     }
 
     [Fact]

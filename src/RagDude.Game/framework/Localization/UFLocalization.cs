@@ -53,35 +53,39 @@ public sealed class UFLocalization : UFSingleton<UFLocalization>
             Log.Error("语言文件为空");
             return;
         }
-        var root = XMLReader.read(text);
+        var problems = new List<string>();
+        var root = XMLReader.read(text, problems);
+        foreach (var p in problems) Log.Error("语言文件有误: " + p);
         if (root.children.Count == 0)
         {
             Log.Error("语言文件为空");
             return;
         }
+        // A fault costs only itself: a repeated key keeps its first text, a repeated language its first
+        // section, and every other text of the table stays readable.
         var document = root.children[0];
         foreach (var section in document.children)
         {
             var id = section.GetAttributeAsString("id");
             if (string.IsNullOrEmpty(id))
             {
-                Log.Error("语言文件缺少语言ID: <" + section.tagName + ">");
+                Log.Error("语言文件缺少语言ID: line " + section.line + " <" + section.tagName + ">");
                 continue;
             }
             var entries = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var entry in section.children)
             {
                 if (!entries.TryAdd(entry.tagName, entry.cdata))
-                {
-                    Log.Error("语言文件ID重复: " + id + "/" + entry.tagName);
-                    return;
-                }
+                    Log.Error("语言文件ID重复: line " + entry.line + " " + id + "/" + entry.tagName + " (the first text is kept)");
             }
             if (!localizationDic.TryAdd(id, entries))
-            {
-                Log.Error("语言文件语言重复: " + id);
-                return;
-            }
+                Log.Error("语言文件语言重复: line " + section.line + " " + id + " (the first section is kept)");
+        }
+        if (problems.Count > 0)
+        {
+            var missing = new List<string>();
+            foreach (var code in Languages) if (!localizationDic.ContainsKey(code)) missing.Add(code);
+            if (missing.Count > 0) Log.Error("语言文件缺少语言: " + string.Join(", ", missing) + " (they read English)");
         }
     }
 

@@ -16,6 +16,9 @@ public sealed class XMLNode
     /// <summary>Content of the CDATA sections inside the element, joined.</summary>
     public string cdata = "";
 
+    /// <summary>The line of the text (from 1) where the element's start tag is; 0 for the root.</summary>
+    public int line;
+
     /// <summary>The first child with this tag name, or null.</summary>
     public XMLNode? this[string name]
     {
