@@ -31,7 +31,6 @@ public sealed class ParticleEmitter : Component, IAnimated, IWorldDrawer
         public float Age, Life, Size, Rotation, Spin;
     }
 
-    private static int _seedCounter = 7;
     private static Sprite? _circle, _glow, _square, _spark;
 
     private int _max = 200;
@@ -160,7 +159,7 @@ public sealed class ParticleEmitter : Component, IAnimated, IWorldDrawer
             _count = Math.Min(_count, _max);
             Array.Copy(old, _particles, Math.Min(old.Length, _count));
         }
-        if (_rng == 0) _rng = (uint)(Seed != 0 ? Seed : Interlocked.Increment(ref _seedCounter)) * 2654435761u | 1u;
+        if (_rng == 0) _rng = (uint)(Seed != 0 ? Seed : SeedCounter.Next(Host)) * 2654435761u | 1u;
     }
 
     private void Step(float dt)
@@ -345,4 +344,12 @@ public sealed class ParticleEmitter : Component, IAnimated, IWorldDrawer
         _particles = Array.Empty<Particle>();
         Bursts = new List<ParticleBurst>(Bursts);
     }
+}
+
+/// <summary>Seeds for emitters without one of their own, counted per host so that a run sprays alike every time.</summary>
+internal sealed class SeedCounter
+{
+    private int _last = 7;
+
+    public static int Next(GameHost host) => Interlocked.Increment(ref host.GetOrCreateService<SeedCounter>()._last);
 }

@@ -17,8 +17,6 @@ namespace RagDude.Engine.Physics;
 /// </summary>
 public abstract class Collider2D : Component
 {
-    private static long _serials;
-
     private Vector2 _offset;
     private bool _isTrigger;
     private float _friction = 0.4f;
@@ -178,7 +176,7 @@ public abstract class Collider2D : Component
     {
         _world = PhysicsWorld.Of(Host);
         _world.CheckUnlocked("a collider");
-        Serial = ++_serials;
+        Serial = _world.NextColliderSerial();
         _live = true;
         Object.LayerChanged += OnLayerChanged;
         Attach();

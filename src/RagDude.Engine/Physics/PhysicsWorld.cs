@@ -219,6 +219,11 @@ public sealed class PhysicsWorld : IPhysicsStepper
         for (int i = 0; i < _joints.Count; i++) _joints[i].BodyRemoved(body);
     }
 
+    private long _colliderSerials;
+
+    /// <summary>Numbers colliders in the order they join this world (queries answer in that order).</summary>
+    internal long NextColliderSerial() => ++_colliderSerials;
+
     internal void AddOwnBodyCollider(Collider2D c) { if (!_ownBodyColliders.Contains(c)) _ownBodyColliders.Add(c); }
     internal void RemoveOwnBodyCollider(Collider2D c) => _ownBodyColliders.Remove(c);
     internal void AddChildCollider(Collider2D c) { if (!_childColliders.Contains(c)) _childColliders.Add(c); }

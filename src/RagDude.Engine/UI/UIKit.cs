@@ -18,7 +18,14 @@ namespace RagDude.Engine.UI;
 /// </summary>
 public static class UIKit
 {
-    public static UITheme Theme { get; set; } = UITheme.Default;
+    public static UITheme Theme
+    {
+        get => GameHost.CurrentOrNull?.GetService<UITheme>() ?? DefaultTheme;
+        set => GameHost.Current.SetService(value);
+    }
+
+    // The look of a host that chose none (never changed: a host sets a theme of its own).
+    private static readonly UITheme DefaultTheme = UITheme.Default;
 
     /// <summary>A screen canvas (a root object of the active scene when no parent is given).</summary>
     public static Canvas Canvas(string name = "Canvas", int sortOrder = 0, SceneObject? parent = null)

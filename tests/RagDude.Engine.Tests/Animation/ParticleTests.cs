@@ -18,6 +18,27 @@ public class ParticleTests
     }
 
     [Fact]
+    public void Unseeded_emitters_spray_alike_in_each_new_host_of_one_process()
+    {
+        static List<Vector2> Spray()
+        {
+            using var t = new TestHost(frameSeconds: 0.05f);
+            var positions = new List<Vector2>();
+            for (int k = 0; k < 3; k++)
+            {
+                var e = Emitter(t, e => { e.SpeedMin = 1; e.SpeedMax = 5; });
+                e.Emit(20);
+                t.RunSeconds(0.2f);
+                for (int i = 0; i < e.ParticleCount; i++) positions.Add(e.GetParticlePosition(i));
+            }
+            return positions;
+        }
+        var first = Spray();
+        Assert.Equal(60, first.Count);
+        Assert.Equal(first, Spray());
+    }
+
+    [Fact]
     public void Bursts_and_a_continuous_rate_emit_their_counts_up_to_the_cap()
     {
         using var t = new TestHost(frameSeconds: 0.05f);
