@@ -24,7 +24,10 @@ public sealed class GameWire(string baseUrl) : IDisposable
 
     public async Task<(HttpStatusCode status, string body)> GetAsync(string path, string? query = null)
     {
-        using var r = await _http.GetAsync(string.IsNullOrEmpty(query) ? path : path + "?" + query);
+        // The game's GET carries a content type though it has no body.
+        using var req = new HttpRequestMessage(HttpMethod.Get, string.IsNullOrEmpty(query) ? path : path + "?" + query) { Content = new ByteArrayContent([]) };
+        req.Content.Headers.TryAddWithoutValidation("Content-Type", "text/html;charset=UTF-8;");
+        using var r = await _http.SendAsync(req);
         return (r.StatusCode, await r.Content.ReadAsStringAsync());
     }
 

@@ -54,7 +54,7 @@ public class PageTests
     {
         const string chromium = "/usr/bin/chromium";
         Skip.IfNot(File.Exists(chromium), "headless chromium (Debian's chromium package) is not installed");
-        var (srv, _) = await WorkshopAsync();
+        var (srv, id) = await WorkshopAsync();
         await using var _ = srv;
         var shot = Environment.GetEnvironmentVariable("RAGDUDE_PAGE_SHOT") is { Length: > 0 } keep ? keep : Path.Combine(Path.GetTempPath(), $"ragdude-page-{Guid.NewGuid():N}.png");
         var profile = Path.Combine(Path.GetTempPath(), $"ragdude-chromium-{Guid.NewGuid():N}");
@@ -67,6 +67,10 @@ public class PageTests
                 "--window-size=1280,900", "--screenshot=" + shot, srv.BaseUrl + "/");
             var png = await File.ReadAllBytesAsync(shot);
             Assert.True(png.Length > 10_000 && png[1] == (byte)'P', "no screenshot written");
+            var mapShot = Path.ChangeExtension(shot, ".map.png");
+            await RunAsync(chromium, "--headless", "--no-sandbox", "--disable-gpu", "--hide-scrollbars", "--user-data-dir=" + profile,
+                "--window-size=1280,720", "--screenshot=" + mapShot, srv.BaseUrl + "/map/" + id);
+            Assert.True(new FileInfo(mapShot).Length > 10_000, "no screenshot of the map page written");
             // The browser fetched every map's picture from the workshop.
             for (int i = 1; i <= 4; i++)
                 Assert.Contains(srv.Log.Lines, l => l.Contains($"request GET /ragdudeMaps/{i}.jpg 200"));

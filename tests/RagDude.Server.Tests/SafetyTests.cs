@@ -135,5 +135,12 @@ public class SafetyTests
         var health = await srv.Game.GetJsonAsync("/health");
         Assert.Equal(("0", "ok", "sqlite", 1), (health.Code(), health.Content().GetProperty("status").GetString(),
             health.Content().GetProperty("db").GetString(), health.Content().GetProperty("schema").GetInt32()));
+        await using var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(srv.Options.DataDir, "ragdude-server.db")};Pooling=False");
+        await c.OpenAsync();
+        await using var cmd = c.CreateCommand();
+        cmd.CommandText = "PRAGMA journal_mode";
+        Assert.Equal("wal", await cmd.ExecuteScalarAsync());
+        cmd.CommandText = "SELECT version FROM schema_version";
+        Assert.Equal(1L, await cmd.ExecuteScalarAsync());
     }
 }

@@ -221,10 +221,10 @@ public class WorkshopTests
         Assert.Equal([(tricky, "A&B=C", MapDocs.Small(1)), ("Plain name", "Phone", MapDocs.Small(2))], names);
     }
 
-    [Fact]
-    public async Task Reports_count_once_and_a_hidden_map_leaves_the_workshop()
+    [SkippableTheory, InlineData("sqlite"), InlineData("postgres")]
+    public async Task Reports_count_once_and_a_hidden_map_leaves_the_workshop(string backend)
     {
-        await using var srv = await TestServer.StartAsync("sqlite");
+        await using var srv = await TestServer.StartAsync(backend);
         var g = srv.Game;
         var (_, author) = await g.NewPlayerAsync();
         var (_, a) = await g.NewPlayerAsync();
