@@ -95,7 +95,7 @@ public static partial class ServerBench
             using var form = new MultipartFormDataContent();
             var part = new ByteArrayContent(picture);
             part.Headers.ContentType = new MediaTypeHeaderValue("application/octet-stream");
-            form.Add(part, "file", "bench.png");
+            form.Add(part, "file", players[m % players.Count] + "1.png");
             using var up = await http.PostAsync("/app/v1/upload/image", form);
             using var pic = JsonDocument.Parse(await up.Content.ReadAsStringAsync());
             var path = pic.RootElement.GetProperty("path").GetString()!;

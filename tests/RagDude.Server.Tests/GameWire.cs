@@ -55,7 +55,7 @@ public sealed class GameWire(string baseUrl) : IDisposable
         return (ms.ToArray(), "multipart/form-data;charset=utf-8;boundary=" + boundary);
     }
 
-    public async Task<JsonElement> UploadAsync(byte[] file, string fileName = "acct3.png")
+    public async Task<JsonElement> UploadAsync(byte[] file, string fileName)
     {
         var (body, type) = GameUploadBody(file, fileName);
         var content = new ByteArrayContent(body);

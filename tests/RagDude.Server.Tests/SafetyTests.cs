@@ -22,7 +22,8 @@ public class SafetyTests
     public async Task Uploads_that_are_not_acceptable_pictures_are_refused(string what, byte[] file)
     {
         await using var srv = await TestServer.StartAsync("sqlite");
-        var answer = await srv.Game.UploadAsync(file);
+        var (_, account) = await srv.Game.NewPlayerAsync();
+        var answer = await srv.Game.UploadAsync(file, account + "1.png");
         Assert.True(answer.Code() == "1005", $"{what}: {answer}");
         Assert.False(answer.TryGetProperty("path", out _));
     }
@@ -34,7 +35,8 @@ public class SafetyTests
         var g = srv.Game;
         // The game's thumbnail: JPEG bytes in a file called .png, sent with the game's own multipart bytes.
         var jpeg = Pictures.Jpeg();
-        var game = await g.UploadAsync(jpeg, "../../etc/evil.png");
+        var (_, account) = await g.NewPlayerAsync();
+        var game = await g.UploadAsync(jpeg, "../../" + account + "2.png");
         Assert.Equal(("0", "ragdudeMaps/1.jpg"), (game.Code(), game.GetProperty("path").GetString()));
         Assert.Equal(jpeg, await g.Http.GetByteArrayAsync("/ragdudeMaps/1.jpg"));
 
@@ -44,16 +46,19 @@ public class SafetyTests
         var part = new ByteArrayContent(png);
         part.Headers.ContentType = new MediaTypeHeaderValue("image/png");
         form.Add(new StringContent("ignored"), "note");
-        form.Add(part, "file", "x.jpg");
+        form.Add(part, "file", account + "5.jpg");
         using var r = await g.Http.PostAsync("/app/v1/upload/image", form);
         var library = GameWire.Parse(await r.Content.ReadAsStringAsync());
         Assert.Equal(("0", "ragdudeMaps/2.png"), (library.Code(), library.GetProperty("path").GetString()));
         Assert.Equal(png, await g.Http.GetByteArrayAsync("/ragdudeMaps/2.png"));
 
-        using var noFile = new MultipartFormDataContent { { new ByteArrayContent(png), "picture", "x.png" } };
+        using var noFile = new MultipartFormDataContent { { new ByteArrayContent(png), "picture", account + "1.png" } };
         using var r2 = await g.Http.PostAsync("/app/v1/upload/image", noFile);
         Assert.Equal("1", GameWire.Parse(await r2.Content.ReadAsStringAsync()).Code());
-        foreach (var path in new[] { "/ragdudeMaps/2.jpg", "/ragdudeMaps/3.png", "/ragdudeMaps/..%2Fx.png" })
+        // A picture from no known account is refused, whatever its bytes.
+        foreach (var name in new[] { "3.png", "nobody3.png", "" })
+            Assert.Equal("1001", (await g.UploadAsync(jpeg, name)).Code());
+        foreach (var path in new[] { "/ragdudeMaps/2.jpg", "/ragdudeMaps/3.png", "/ragdudeMaps/3.jpg", "/ragdudeMaps/..%2Fx.png" })
             Assert.Equal(HttpStatusCode.NotFound, (await g.GetAsync(path)).status);
     }
 

@@ -118,6 +118,21 @@ public class WorkshopTests
     }
 
     [SkippableTheory, InlineData("sqlite"), InlineData("postgres")]
+    public async Task Votes_and_plays_sent_at_once_are_all_counted_once(string backend)
+    {
+        await using var srv = await TestServer.StartAsync(backend, o => o.RateLimit = 0);
+        var g = srv.Game;
+        var (_, author) = await g.NewPlayerAsync();
+        var id = (await g.PublishAsync(author, "Busy", MapDocs.Small())).Content().GetString()!;
+        var players = await Task.WhenAll(Enumerable.Range(0, 16).Select(_ => g.NewPlayerAsync()));
+        // Every player likes, then half change to a dislike, and one player's play arrives eight times at once.
+        await Task.WhenAll(players.Select(p => g.PostJsonAsync("/app/v1/update/like", GameWire.Raw(("kxaccount", p.account), ("mapid", id)))));
+        await Task.WhenAll(players.Take(8).Select(p => g.PostJsonAsync("/app/v1/update/bad", GameWire.Raw(("kxaccount", p.account), ("mapid", id)))));
+        await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => g.PostJsonAsync("/app/v1/update/join", GameWire.Raw(("kxaccount", players[0].account), ("mapid", id)))));
+        Assert.Equal((1, 8, 8), Counters(await g.GetJsonAsync("/app/v1/map/info", "mapid=" + id)));
+    }
+
+    [SkippableTheory, InlineData("sqlite"), InlineData("postgres")]
     public async Task Recommended_order_follows_votes_and_recent_plays(string backend)
     {
         await using var srv = await TestServer.StartAsync(backend);
@@ -196,7 +211,7 @@ public class WorkshopTests
         var (_, account) = await g.NewPlayerAsync();
         foreach (var image in new[] { "", "/data/CusPNG/cusMap3.png", "ragdudeMaps/99.jpg", "ragdudeMaps/../../etc/passwd", "ragdudeMaps/1.png" })
         {
-            if (image == "ragdudeMaps/1.png") Assert.Equal("ragdudeMaps/1.jpg", (await g.UploadAsync(Pictures.Jpeg())).GetProperty("path").GetString());
+            if (image == "ragdudeMaps/1.png") Assert.Equal("ragdudeMaps/1.jpg", (await g.UploadAsync(Pictures.Jpeg(), account + "1.png")).GetProperty("path").GetString());
             var answer = await g.PostJsonAsync("/app/v1/upload/map", GameWire.Encoded(("kxaccount", account), ("author", "A"), ("mapid", ""), ("mapname", "N"), ("mapjson", MapDocs.Small()), ("imageurl", image)));
             Assert.True(answer.Code() == "1005", $"{image}: {answer}");
         }
@@ -212,7 +227,7 @@ public class WorkshopTests
         Assert.Equal("0", (await g.PublishAsync(account, tricky, MapDocs.Small(1), author: "A&B=C")).Code());
 
         // The game's own form: nothing encoded, JSON braces and quotes as they are.
-        var pic = (await g.UploadAsync(Pictures.Jpeg(seed: 2))).GetProperty("path").GetString()!;
+        var pic = (await g.UploadAsync(Pictures.Jpeg(seed: 2), account + "2.png")).GetProperty("path").GetString()!;
         var raw = await g.PostJsonAsync("/app/v1/upload/map", GameWire.Raw(("kxaccount", account), ("author", "Phone"), ("mapid", ""), ("mapname", "Plain name"), ("mapjson", MapDocs.Small(2)), ("imageurl", pic)));
         Assert.Equal("0", raw.Code());
 

@@ -129,19 +129,34 @@ public static partial class WorkshopEndpoints
         }));
     }
 
+    /// <summary>
+    /// A map picture. The upload carries no account field, but the game names the file by its account and
+    /// slot (account + slot digit + ".png"): the uploader must be a known account, and is rate-limited as one.
+    /// The file name is only read for that; the stored picture is named by the server.
+    /// </summary>
     private static async Task<IResult> UploadImage(HttpContext ctx, ServerContext s)
     {
-        var limited = WireRequest.Limit(ctx, s, null);
-        if (limited != null) return limited;
         var body = await WireRequest.ReadBodyAsync(ctx, ServerContext.MaxUploadBytes);
-        if (body == null) return WireRequest.Error(WireCodes.BadPicture, $"the picture is larger than {PictureCheck.MaxBytes / 1024} KB");
-        var data = UploadForm.ReadFile(ctx.Request.ContentType, body, out var reason);
+        if (body == null)
+            return WireRequest.Limit(ctx, s, null) ?? WireRequest.Error(WireCodes.BadPicture, $"the picture is larger than {PictureCheck.MaxBytes / 1024} KB");
+        var data = UploadForm.ReadFile(ctx.Request.ContentType, body, out var fileName, out var reason);
+        var account = AccountOfPicture(fileName);
+        var limited = WireRequest.Limit(ctx, s, account.Length > 0 ? "a:" + account : null);
+        if (limited != null) return limited;
         if (data == null) return WireRequest.Error(WireCodes.BadRequest, reason);
+        if (await WireRequest.MemberAsync(s, account) == null) return UnknownAccount();
         var ext = PictureCheck.Inspect(data, out reason);
         if (ext == null) return WireRequest.Error(WireCodes.BadPicture, reason);
         var id = await s.Store.AddPictureAsync(ext, data, s.Now);
         var path = PicturePrefix + "/" + id.ToString(CultureInfo.InvariantCulture) + ext;
         return WireRequest.Answer(WireJson.Ok(w => w.WriteStringValue(path), w => w.WriteString("path", path)));
+    }
+
+    /// <summary>The account in a picture's file name: the name without its extension and its one slot digit.</summary>
+    public static string AccountOfPicture(string fileName)
+    {
+        var name = Path.GetFileNameWithoutExtension(fileName.Replace('\\', '/').Split('/')[^1]);
+        return name.Length >= 2 && char.IsAsciiDigit(name[^1]) ? name[..^1] : "";
     }
 
     private static async Task<IResult> UploadMap(HttpContext ctx, ServerContext s)

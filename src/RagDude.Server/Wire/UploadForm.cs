@@ -9,9 +9,10 @@ namespace RagDude.Server.Wire;
 /// </summary>
 public static class UploadForm
 {
-    public static byte[]? ReadFile(string? contentType, byte[] body, out string reason)
+    public static byte[]? ReadFile(string? contentType, byte[] body, out string fileName, out string reason)
     {
         reason = "";
+        fileName = "";
         var boundary = Boundary(contentType);
         if (boundary == null) { reason = "the upload is not multipart/form-data with a boundary"; return null; }
         var delimiter = Encoding.ASCII.GetBytes("--" + boundary);
@@ -28,7 +29,11 @@ public static class UploadForm
             int start = p + headerEnd + 4;
             int end = span[start..].IndexOf(Concat("\r\n"u8, delimiter));
             if (end < 0) break;
-            if (PartName(header) == "file") return span.Slice(start, end).ToArray();
+            if (Parameter(header, "name") == "file")
+            {
+                fileName = Parameter(header, "filename") ?? "";
+                return span.Slice(start, end).ToArray();
+            }
             at = start + end + 2;
         }
         reason = "the upload has no part named \"file\"";
@@ -56,9 +61,10 @@ public static class UploadForm
         return p;
     }
 
-    /// <summary>The name="..." of a part's Content-Disposition line, quoted or not.</summary>
-    private static string? PartName(string header)
+    /// <summary>A parameter (name="...", filename="...") of a part's Content-Disposition line, quoted or not.</summary>
+    private static string? Parameter(string header, string parameter)
     {
+        var prefix = parameter + "=";
         foreach (var line in header.Split("\r\n"))
         {
             int colon = line.IndexOf(':');
@@ -66,7 +72,7 @@ public static class UploadForm
             foreach (var raw in line[(colon + 1)..].Split(';'))
             {
                 var piece = raw.Trim();
-                if (piece.StartsWith("name=", StringComparison.OrdinalIgnoreCase)) return piece[5..].Trim('"');
+                if (piece.StartsWith(prefix, StringComparison.OrdinalIgnoreCase)) return piece[prefix.Length..].Trim('"');
             }
         }
         return null;
