@@ -194,20 +194,77 @@ public sealed class CustomizeManager : Component, IMapEditTarget
         LevelBuilder.Build(root, map, editMode: true, Templates, this);
     }
 
-    /// <summary>Replaces the whole map with a document (undo, redo, import). False, with nothing changed, when the text is not a document.</summary>
+    /// <summary>
+    /// Replaces the whole map with a document (undo, redo, import). Elements that the document holds exactly
+    /// as they are stay as they are; only the others are made or removed, so a step back on a large map
+    /// costs what changed. False, with nothing changed, when the text is not a document.
+    /// </summary>
     public bool ReplaceMap(string text)
     {
-        var map = MapDocument.TryParse(text, out var error);
-        if (map == null && text.Length > 0)
+        var map = text.Length == 0 ? new Dictionary<int, ElementListData>() : MapDocument.TryParse(text, out var error);
+        if (map == null)
         {
-            Log.Error("地图替换失败：" + error);
+            Log.Error("地图替换失败：" + text.Length);
             return false;
         }
         ClearSelection();
-        ClearElements();
-        if (map != null) BuildMap(map);
+        var unchanged = new Dictionary<string, Queue<SceneObject>>();
+        void Keep(SceneObject o)
+        {
+            var key = Key(Describe(o));
+            if (!unchanged.TryGetValue(key, out var q)) unchanged[key] = q = new Queue<SceneObject>();
+            q.Enqueue(o);
+        }
+        foreach (var o in mapObjList) Keep(o);
+        foreach (var o in organObjList) Keep(o);
+        if (OutSet != null) Keep(OutSet);
+        mapObjList.Clear();
+        organObjList.Clear();
+        carried.Clear();
+        OutSet = null;
+
+        var root = CusMap ?? throw new InvalidOperationException("the editor has no CusMap");
+        var built = new HashSet<SceneObject>();
+        foreach (var e in map.Values)
+        {
+            if (unchanged.TryGetValue(Key(e), out var q) && q.Count > 0)
+            {
+                var o = q.Dequeue();
+                if (e.ParentName == LevelBuilder.MapContainer) mapObjList.Add(o);
+                else if (e.ParentName == LevelBuilder.RootName) OutSet = o;
+                else organObjList.Add(o);
+                continue;
+            }
+            if (e.ParentName == LevelBuilder.OrganContainer && (OrganKinds.Get(e.eType) == null || Templates.OrganTemplate(e.eType) == null))
+            {
+                carried.Add(e);
+                continue;
+            }
+            var made = LevelBuilder.BuildElement(root, e, editMode: true, Templates, this);
+            if (made != null) built.Add(made);
+        }
+        foreach (var q in unchanged.Values)
+            while (q.Count > 0) Remove(q.Dequeue());
+        // Later elements are drawn over earlier ones, as when the map is loaded: the kept ones are still in
+        // order, so only the new ones need their place.
+        if (built.Count > 0)
+        {
+            for (int i = 0; i < mapObjList.Count; i++) if (built.Contains(mapObjList[i])) mapObjList[i].Transform.SiblingIndex = i;
+            for (int i = 0; i < organObjList.Count; i++) if (built.Contains(organObjList[i])) organObjList[i].Transform.SiblingIndex = i;
+        }
         MapReplaced?.Invoke();
         return true;
+    }
+
+    // Everything the document says of an element, as one text (two elements with the same text write the same).
+    private static string Key(ElementListData e)
+    {
+        var sb = new System.Text.StringBuilder(160);
+        sb.Append((int)e.eType).Append('|').Append(e.ParentName).Append('|').Append(e.Pos).Append('|').Append(e.EulerAngles)
+          .Append('|').Append(e.Size).Append('|').Append(e.defaultSize).Append('|')
+          .Append(BitConverter.SingleToInt32Bits(e.zoomValue));
+        foreach (var a in e.eList) sb.Append('|').Append(a.key).Append('=').Append(a.value);
+        return sb.ToString();
     }
 
     private void ClearElements()

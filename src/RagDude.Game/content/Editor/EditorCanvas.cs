@@ -28,10 +28,10 @@ public static class EditorCanvas
         var ui = new CustomizeUI { workspace = ws };
 
         BuildDragFrame(root);
-        var opera = BuildHandles(root, ws);
-        ui.opera = opera;
         ui.AttributesList = BuildAttributes(root, ws);
         BuildPalette(root, ui, ws);
+        // The handles are drawn over the panels: they sit on the selection wherever it is.
+        ui.opera = BuildHandles(root, ws);
         BuildBar(root, ui, ws);
         BuildMenuList(root, ui, ws);
         BuildEditPanel(root, ui);
@@ -167,14 +167,14 @@ public static class EditorCanvas
             var tile = UIKit.Image(content.Object, name, EditorArt.PaletteTile(), new Vector2(itemW, itemH));
             tile.Rect.Place(new Vector2(0.5f, 1), new Vector2(-6, y), new Vector2(itemW, itemH));
             var icon = EditorArt.PaletteIcon(kind, available ? template : null);
-            var pic = UIKit.Image(tile.Object, "Icon", icon, new Vector2(itemW - 50, itemH - 40));
+            var pic = UIKit.Image(tile.Object, "Icon", icon, new Vector2(itemW - 70, itemH - 62));
             pic.PreserveAspect = true;
             pic.RaycastTarget = false;
-            pic.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(itemW - 50, itemH - 40));
+            pic.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 14), new Vector2(itemW - 70, itemH - 62));
             var caption = UIKit.Text(tile.Object, "Num", T(LocKeys.OrganName(name)), 22, EditorArt.Ink);
             caption.AutoShrink = true;
             caption.MinFontSize = 14;
-            caption.Rect.StretchX(16, 0, 30, 10, 10);
+            caption.Rect.StretchX(14, 0, 26, 10, 10);
             if (!available)
             {
                 tile.Color = new Color(255, 255, 255, 110);
@@ -221,7 +221,7 @@ public static class EditorCanvas
     private static Attributes BuildAttributes(SceneObject root, CustomizeManager ws)
     {
         var panel = UIKit.Panel(root, "Attributes", new Vector2(480, 400), EditorArt.Panel, 26f);
-        panel.Rect.Place(new Vector2(0, 0.5f), new Vector2(24, -60), new Vector2(480, 400));
+        panel.Rect.Place(TopLeft, new Vector2(24, -136), new Vector2(480, 400));
         var title = UIKit.Text(panel.Object, "Title", T(LocKeys.panel_attributes_title), 36, Color.White);
         title.Bold = true;
         title.Rect.StretchX(-40, 1, 64, 20, 20);
