@@ -12,6 +12,9 @@ public sealed class CommandLine
     public int? Level;
     /// <summary>Own-map slot the editor opens (1 to 6), with "--scene customize".</summary>
     public int? Slot;
+    /// <summary>Development: the vehicle (key or template index) and posture the play scene opens with.</summary>
+    public string? Vehicle;
+    public int? Pose;
     public int Seed = 1;
     public string? Script;
     public bool Headless;
@@ -26,6 +29,7 @@ public sealed class CommandLine
 
     public const string Usage =
         "usage: RagDude.Desktop [--data-dir DIR] [--window WxH] [--scene NAME] [--level N] [--slot N] [--seed N]\n" +
+        "                       [--vehicle NAME] [--pose I]\n" +
         "                       [--script FILE] [--headless] [--lang CODE] [--frames N]\n" +
         "                       [--set KEY=VALUE ...]   (stores a text setting, e.g. --set ads.mode=reward)\n" +
         "                       [--replay FILE [--export-frames DIR]]   (watch a replay, or write it as PNG frames)";
@@ -63,6 +67,8 @@ public sealed class CommandLine
                     break;
                 case "--seed": o.Seed = Int(a, Value()); break;
                 case "--script": o.Script = OptionValues.ExistingFile(a, Value()); break;
+                case "--vehicle": o.Vehicle = Value(); break;
+                case "--pose": o.Pose = Int(a, Value()); break;
                 case "--headless": o.Headless = true; break;
                 case "--lang":
                 {

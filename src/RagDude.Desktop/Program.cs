@@ -64,6 +64,8 @@ public static class Program
             hostOptions.Extra[Game.content.Replay.ReplayScene.FileOption] = options.Replay;
             if (options.ExportFrames != null) hostOptions.Extra[Game.content.Replay.ReplayScene.ExportOption] = options.ExportFrames;
         }
+        if (options.Vehicle != null) hostOptions.Extra["vehicle"] = options.Vehicle;
+        if (options.Pose.HasValue) hostOptions.Extra["pose"] = options.Pose.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         GameHost host;
         try { host = new GameHost(backend, hostOptions); }

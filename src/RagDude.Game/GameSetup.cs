@@ -48,6 +48,7 @@ public static class GameSetup
         // The play scene: levels, the figure and the scene itself.
         MapContent.Register(host.Resources);
         FigureTemplate.Register(host.Resources);
+        content.Vehicles.VehicleBuilder.Register(host.Resources);
         content.Effects.EffectTemplates.Register(host.Resources);
         content.Audio.GameAudio.Prewarm();
         if (!host.Scenes.IsRegistered(MainScene.Name))

@@ -9,7 +9,7 @@ namespace RagDude.Sim;
 
 /// <summary>
 /// Headless runs from the command line:
-/// <c>run --level N [--pose I] [--power P] [--seed S] [--data-dir DIR] [--map FILE]</c> plays one run
+/// <c>run --level N [--vehicle NAME] [--pose I] [--power P] [--seed S] [--data-dir DIR] [--map FILE]</c> plays one run
 /// as a player would and prints one line of JSON. Failures print a JSON line with "error" and exit non-zero.
 /// </summary>
 public static class Program
@@ -79,11 +79,14 @@ public static class Program
                 case "--replay-out": replayOut = OptionValues.Path(a, Next()); break;
                 case "--vehicle":
                     var v = Next();
-                    if (v.Length > 0 && !string.Equals(v, "none", StringComparison.OrdinalIgnoreCase))
+                    var key = VehiclesManager.KeyOf(v);
+                    if (key == null)
                     {
-                        output.WriteLine(ErrorLine("vehicles are not in the game yet: " + v));
+                        output.WriteLine(ErrorLine("no vehicle " + v + " (none, 0 to " + (VehiclesManager.TemplateOrder.Length - 1).ToString(CultureInfo.InvariantCulture)
+                            + ", or one of: " + string.Join(", ", VehiclesManager.TemplateOrder) + ")"));
                         return 2;
                     }
+                    o.Vehicle = key.Length == 0 ? null : key;
                     break;
                 default:
                     output.WriteLine(ErrorLine("unknown option " + OptionValues.Show(a) + "; " + Usage));

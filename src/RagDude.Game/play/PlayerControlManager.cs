@@ -40,8 +40,11 @@ public sealed partial class PlayerControlManager : Component
     public DirectionAddForce? curDirection;
     /// <summary>The poses of the figure on foot.</summary>
     public PoseType[] POSE = Array.Empty<PoseType>();
-    /// <summary>The run uses a vehicle (vehicles are not part of the game yet, so this stays false).</summary>
+    /// <summary>The run uses a vehicle (the vehicle manager sets it at scene start).</summary>
     public bool isVehicles;
+    /// <summary>The current vehicle, absent when riding none.</summary>
+    public VehiclesMovement? vehiclesMovement;
+    public VehiclesManager? vehiclesManager;
 
     /// <summary>The last launch strength (0..1.5), for tools and tests.</summary>
     public float lastRatio { get; private set; }
@@ -82,8 +85,14 @@ public sealed partial class PlayerControlManager : Component
         maxIndexPose = POSE.Length;
         if (BadLogic.isCustomize || BadLogic.nameMap == BadLogic.CustomMapIndex)
             StartRoutine(WaitForSpawnPoint(), nameof(WaitForSpawnPoint));
-        else if (maxIndexPose > 0)
-            createNewPlayer(POSE[0], 0f);
+        else
+        {
+            // The vehicle manager may have spawned already (its start announces the choice).
+            RemoveVehicle();
+            DestroyFigure();
+            if (isVehicles) createWithVehicles(0f);
+            else if (maxIndexPose > 0) createNewPlayer(POSE[0], 0f);
+        }
         SDKFramework.SDKBinding.Instance.Analystic_StartLevel("Map_" + BadLogic.nameMap.ToString(CultureInfo.InvariantCulture));
     }
 
@@ -91,8 +100,16 @@ public sealed partial class PlayerControlManager : Component
     private IEnumerator WaitForSpawnPoint()
     {
         while (GetPlayerSpawnPos() == null) yield return null;
+        RemoveVehicle();
         DestroyFigure();
-        if (maxIndexPose > 0) createNewPlayer(POSE[Math.Clamp(currentIndexPose, 0, maxIndexPose - 1)], 0f);
+        SpawnCurrent(0f);
+    }
+
+    /// <summary>Spawns the run's figure: on the vehicle when the run uses one, else on foot in the current pose.</summary>
+    private void SpawnCurrent(float duration)
+    {
+        if (isVehicles) createWithVehicles(duration);
+        else if (maxIndexPose > 0) createNewPlayer(POSE[Math.Clamp(currentIndexPose, 0, maxIndexPose - 1)], duration);
     }
 
     // ---- spawning --------------------------------------------------------------------------------
@@ -100,6 +117,7 @@ public sealed partial class PlayerControlManager : Component
     /// <summary>Creates the figure on foot in a pose, places it at the level's start point and follows it.</summary>
     public void createNewPlayer(PoseType pose, float duration)
     {
+        VehicleManager()?.HideStand();
         curPlayerPref = pose.playerPref;
         curDirection = pose.directionAddForce;
         pressing = false;
@@ -138,6 +156,46 @@ public sealed partial class PlayerControlManager : Component
         CameraClearTargets();
         CameraFollow(figure.Transform, duration);
         GUIManager.Live?._PanelUIGPLStatus(true);
+    }
+
+    /// <summary>Creates the chosen vehicle with its rider seated, and follows the rider. Falls back on foot when no vehicle can be made.</summary>
+    public void createWithVehicles(float duration)
+    {
+        pressing = false;
+        SetGaugeFill(0f);
+        var manager = VehicleManager();
+        vehiclesMovement = manager?.create_vehiclesMovement();
+        if (vehiclesMovement == null)
+        {
+            Log.Error("no vehicle could be made; the run goes on foot");
+            isVehicles = false;
+            if (maxIndexPose > 0) createNewPlayer(POSE[Math.Clamp(currentIndexPose, 0, maxIndexPose - 1)], duration);
+            return;
+        }
+        vehiclesMovement._Start();
+        playerMovement = vehiclesMovement.playerMovenent;
+        // The on-foot launch arrows do not apply to a vehicle.
+        for (int i = 0; i < POSE.Length; i++) POSE[i].directionAddForce?.Object.SetActive(false);
+        CameraClearTargets();
+        if (playerMovement != null) CameraFollow(playerMovement.Transform, duration);
+        GUIManager.Live?._PanelUIGPLStatus(true);
+    }
+
+    private VehiclesManager? VehicleManager()
+    {
+        if (vehiclesManager != null && !vehiclesManager.IsDestroyed) return vehiclesManager;
+        return vehiclesManager = VehiclesManager.Live;
+    }
+
+    /// <summary>Removes the current vehicle (and its rider), if any.</summary>
+    private void RemoveVehicle()
+    {
+        if (vehiclesMovement != null && !vehiclesMovement.IsDestroyed)
+        {
+            if (playerMovement == vehiclesMovement.playerMovenent) playerMovement = null;
+            vehiclesMovement.RemoveOb();
+        }
+        vehiclesMovement = null;
     }
 
     /// <summary>The start point of the level being played ("PlayerPos" under the level root), or null.</summary>
@@ -183,8 +241,10 @@ public sealed partial class PlayerControlManager : Component
     public void OnFinishPress()
     {
         if (!pressing || playerMovement == null) return;
-        // Riding no vehicle, the vehicle number is 0.
-        SDKFramework.SDKBinding.Instance.Analystic_EventCount("Vehicle", UFLocalization.Instance.GetChineseLocalizationText("vehicleName0"));
+        var selected = progress.SMBinding.Instance.selectedVehicle;
+        int vehicleNumber = (VehicleManager()?.indexVehicles ?? 0) + (!string.IsNullOrEmpty(selected) && selected != "None" ? 1 : 0);
+        SDKFramework.SDKBinding.Instance.Analystic_EventCount("Vehicle",
+            UFLocalization.Instance.GetChineseLocalizationText("vehicleName" + vehicleNumber.ToString(CultureInfo.InvariantCulture)));
         UFEventCenter.BroadCast(UFGameEvent.OnGameStart);
         pressing = false;
         float ratio = gauge.Fill;
@@ -195,11 +255,21 @@ public sealed partial class PlayerControlManager : Component
         ratio = PowerGauge.Strength(ratio);
         Log.Info("ratio = " + ratio.ToString(CultureInfo.InvariantCulture));
         lastRatio = ratio;
-        isVehicles = false;
-        playerMovement.ratio = ratio;
-        playerMovement._AddForceAtPosition();
+        if (vehiclesMovement == null || vehiclesMovement.IsDestroyed)
+        {
+            isVehicles = false;
+            playerMovement.ratio = ratio;
+            playerMovement._AddForceAtPosition();
+        }
+        else if (isVehicles) vehiclesMovement._MoveVehicles(ratio);
+        else
+        {
+            playerMovement.ratio = ratio;
+            playerMovement._AddForceAtPosition();
+        }
         SDKFramework.SDKBinding.Instance.Analystic_EventCount("map_v_p",
-            BadLogic.nameMap.ToString(CultureInfo.InvariantCulture) + "_0_" + currentIndexPose.ToString(CultureInfo.InvariantCulture));
+            BadLogic.nameMap.ToString(CultureInfo.InvariantCulture) + "_" + (VehicleManager()?.indexVehicles ?? 0).ToString(CultureInfo.InvariantCulture)
+            + "_" + currentIndexPose.ToString(CultureInfo.InvariantCulture));
     }
 
     // ---- reset and poses -------------------------------------------------------------------------
@@ -217,10 +287,11 @@ public sealed partial class PlayerControlManager : Component
         GUIManager.Live?.disable_txtCountdown();
         ScoreManager.Instance?._resetScore();
         CameraClearTargets();
+        RemoveVehicle();
         DestroyFigure();
         BadLogic.playing = false;
         pressing = false;
-        if (maxIndexPose > 0) createNewPlayer(POSE[Math.Clamp(currentIndexPose, 0, maxIndexPose - 1)], 0.5f);
+        SpawnCurrent(0.5f);
         btnPlay?.SetActive(true);
         btnReset?.SetActive(false);
         // The start press hid the level-view button; a fresh run offers it again.
@@ -230,24 +301,59 @@ public sealed partial class PlayerControlManager : Component
 
     public void NextPose()
     {
-        if (maxIndexPose <= 0 || BadLogic.playing) return;
+        if (BadLogic.playing) return;
+        if (vehiclesMovement != null && !vehiclesMovement.IsDestroyed) { StepVehiclePosture(+1); vehiclesMovement.NextPose(); AfterVehiclePose(); return; }
+        if (maxIndexPose <= 0) return;
         currentIndexPose = currentIndexPose + 1 >= maxIndexPose ? 0 : currentIndexPose + 1;
         _choosePose();
     }
 
     public void PrevPose()
     {
-        if (maxIndexPose <= 0 || BadLogic.playing) return;
+        if (BadLogic.playing) return;
+        if (vehiclesMovement != null && !vehiclesMovement.IsDestroyed) { StepVehiclePosture(-1); vehiclesMovement.PrevPose(); AfterVehiclePose(); return; }
+        if (maxIndexPose <= 0) return;
         currentIndexPose = currentIndexPose - 1 < 0 ? maxIndexPose - 1 : currentIndexPose - 1;
         _choosePose();
     }
 
     public void SetPostureIndex(int index) => currentIndexPose = index;
 
+    /// <summary>
+    /// The pose arrows on a vehicle: a vehicle seats its rider in the posture chosen last, so the arrows
+    /// choose the next owned posture (posture 0 is always owned) and the vehicle then re-seats its rider.
+    /// </summary>
+    private void StepVehiclePosture(int step)
+    {
+        var manager = VehicleManager();
+        var vehicle = vehiclesMovement;
+        if (manager == null || vehicle == null || vehicle.maxIndexPose <= 0) return;
+        int n = vehicle.maxIndexPose, at = Math.Clamp(manager.nextPosture, 0, n - 1);
+        for (int i = 0; i < n; i++)
+        {
+            at = ((at + step) % n + n) % n;
+            if (at == 0 || Host.Settings.GetInt(progress.SMBinding.PostureKey(manager.nextVehicle, at), 0) == 1) break;
+        }
+        manager.SetNextPosture(at);
+    }
+
+    private void AfterVehiclePose()
+    {
+        if (vehiclesMovement == null) return;
+        playerMovement = vehiclesMovement.playerMovenent;
+        currentIndexPose = vehiclesMovement.currentIndexPose;
+    }
+
     /// <summary>Re-creates the figure in the current pose.</summary>
     public void _choosePose()
     {
         CameraClearTargets();
+        if (vehiclesMovement != null && !vehiclesMovement.IsDestroyed)
+        {
+            RemoveVehicle();
+            createWithVehicles(0.5f);
+            return;
+        }
         DestroyFigure();
         if (maxIndexPose > 0) createNewPlayer(POSE[Math.Clamp(currentIndexPose, 0, maxIndexPose - 1)], 0f);
     }
@@ -262,14 +368,19 @@ public sealed partial class PlayerControlManager : Component
         playerMovement = null;
     }
 
-    /// <summary>Eject button: riders only; on foot it just hides the button.</summary>
+    /// <summary>Eject: throws a launched rider off the vehicle (once a run) and hides the button; the button and the key call this.</summary>
     public void __OnClickEject()
     {
+        var vehicle = vehiclesMovement;
+        if (vehicle != null && !vehicle.IsDestroyed && BadLogic.playing && !vehicle.Ejected) vehicle._Eject();
         GUIManager.Live?.hideButtonEject();
     }
 
-    /// <summary>Body parts touching a vehicle call this; with no vehicle it does nothing.</summary>
-    public void OutVehicle() { }
+    /// <summary>Body parts touching a vehicle call this: the vehicle tests again whether rider and vehicle touch.</summary>
+    public void OutVehicle()
+    {
+        if (vehiclesMovement != null && !vehiclesMovement.IsDestroyed) vehiclesMovement.OutVehicle();
+    }
 
     /// <summary>Adds one hard hit under a body-part key.</summary>
     public void CheckCollisionInfo(string key)

@@ -77,5 +77,11 @@ public static class FigurePoses
             ["arm_A"] = 12f, ["arm_A (1)"] = 20f, ["arm_B"] = -8f, ["arm_B (1)"] = 14f,
             ["leg_A"] = 4f, ["leg_A (1)"] = -12f, ["foot_A"] = 8f, ["leg_B"] = -3f, ["leg_B (1)"] = -12f, ["foot_B"] = 15f,
         }, new(0f, 0f), BasePower, Mirrored: true),
+        new("sprint", -6f, new()
+        {
+            ["spine"] = -6f, ["spine (1)"] = -4f, ["head"] = 6f,
+            ["arm_A"] = 40f, ["arm_A (1)"] = 50f, ["arm_B"] = -15f, ["arm_B (1)"] = 40f,
+            ["leg_A"] = 60f, ["leg_A (1)"] = -80f, ["foot_A"] = 12f, ["leg_B"] = -4f, ["leg_B (1)"] = -30f, ["foot_B"] = 30f,
+        }, new(0.05f, 0f), BasePower * 1.08f),
     };
 }

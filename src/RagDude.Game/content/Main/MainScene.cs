@@ -4,6 +4,7 @@ using RagDude.Engine.Physics;
 using RagDude.Engine.Rendering;
 using RagDude.Game.content.Effects;
 using RagDude.Game.content.Figure;
+using RagDude.Game.content.Vehicles;
 using RagDude.Game.hazards;
 using RagDude.Game.maps;
 using RagDude.Game.play;
@@ -117,6 +118,10 @@ public static class MainScene
         pcm.durationClick = RunTuning.GaugeSweepSeconds;
         hud.Bind(pcm);
         scene.Add(pcmObj);
+
+        // Vehicles: the manager with every vehicle template, their spawn points (moved to the level's start
+        // point before a vehicle is made) and the stand a vehicle waits on.
+        pcm.vehiclesManager = VehicleStage.Build(scene, FigurePoses.All[0].Start + new Vector2(0.05f, FigureTemplate.LowestPoint(FigurePoses.All[0]) - 0.01f));
 
         // The level view's buttons are the HUD's; it hides and brings back the pre-run panel.
         levelView.btnZoomOut = hud.BtnView;

@@ -167,6 +167,7 @@ public sealed class PlayHudView : Component
     public UIImage? gaugeFill;
     public PlayerControlManager? controller;
     [NotCopied] private int _pose = -1;
+    [NotCopied] private bool _riding;
 
     protected override void OnFrame()
     {
@@ -180,11 +181,20 @@ public sealed class PlayHudView : Component
         var pcm = controller;
         if (pcm == null) return;
         if (gaugeFill != null) gaugeFill.FillAmount = pcm.progressFill;
-        if (txtPose != null && pcm.currentIndexPose != _pose)
+        // On a vehicle the rider's posture is named, on foot the pose.
+        var vehicle = pcm.vehiclesMovement;
+        bool riding = vehicle != null && !vehicle.IsDestroyed;
+        int pose = riding ? vehicle!.currentIndexPose : pcm.currentIndexPose;
+        if (txtPose != null && (pose != _pose || riding != _riding))
         {
-            _pose = pcm.currentIndexPose;
-            var poses = Figure.FigurePoses.All;
-            txtPose.Text = _pose >= 0 && _pose < poses.Length ? UFLocalization.Instance.GetLocalizationText(LocKeys.PoseName(_pose)) : "";
+            _pose = pose;
+            _riding = riding;
+            if (riding) txtPose.Text = _pose >= 0 && _pose < LocKeys.PostureCount ? UFLocalization.Instance.GetLocalizationText(LocKeys.PostureName(_pose)) : "";
+            else
+            {
+                var poses = Figure.FigurePoses.All;
+                txtPose.Text = _pose >= 0 && _pose < poses.Length ? UFLocalization.Instance.GetLocalizationText(LocKeys.PoseName(_pose)) : "";
+            }
         }
     }
 }

@@ -285,7 +285,13 @@ public static class LocKeys
     public const int AchievementCount = 19;
 
     public const string posePrefix = "pose_";
-    public const int PoseCount = 9;
+    public const int PoseCount = 10;
+
+    /// <summary>Names of the postures of a vehicle (posture i of every vehicle has the same name).</summary>
+    public const string posturePrefix = "posture_";
+    public const int PostureCount = 8;
+
+    public static string PostureName(int index) => posturePrefix + index;
 
     /// <summary>Name of the on-foot pose at an index of the pose list.</summary>
     public static string PoseName(int index) => posePrefix + index;
@@ -312,5 +318,6 @@ public static class LocKeys
         foreach (var item in OrganItems) yield return OrganName(item);
         for (int i = 1; i <= AchievementCount; i++) yield return Achievement(i);
         for (int i = 0; i < PoseCount; i++) yield return PoseName(i);
+        for (int i = 0; i < PostureCount; i++) yield return PostureName(i);
     }
 }

@@ -318,7 +318,10 @@ public sealed class PlayerMovement : Component, IContactListener
         progress.ScreenShotAndSave.Instance.ScreenShot(0f, 0f, _ => shot = true);
         yield return Wait.EndOfFrame;
         if (!shot) yield return Wait.Until(() => shot);
-        ScoreManager.Instance?.SetScoreALL(timerAir, countTimeBone, angleMove, 0f);
+        // A rider's run also scores the parts its vehicle lost.
+        var vehicle = withVehicles ? PlayerControlManager.Live?.vehiclesMovement : null;
+        float breaks = vehicle != null && !vehicle.IsDestroyed && vehicle.playerMovenent == this ? vehicle.CountBreakVehicles() : 0f;
+        ScoreManager.Instance?.SetScoreALL(timerAir, countTimeBone, angleMove, breaks);
         BadLogic.playing = false;
         Ended = true;
         UFEventCenter.BroadCast(UFGameEvent.OnGameEnd);

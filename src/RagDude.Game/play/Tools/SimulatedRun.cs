@@ -12,6 +12,8 @@ public sealed class RunOptions
 {
     public int Level;
     public int Pose;
+    /// <summary>The vehicle key to ride, or null on foot.</summary>
+    public string? Vehicle;
     /// <summary>Gauge value at which the start button is released (0..1.15).</summary>
     public float Power = 1f;
     /// <summary>Map document text played as the custom-map level (the editor's test play).</summary>
@@ -149,7 +151,19 @@ public static class SimulatedRun
             }
             if (pcm == null || pcm.playerMovement == null) throw new BadMapException("the level has no start point; no figure was placed");
 
-            if (o.Pose != 0)
+            if (o.Vehicle != null)
+            {
+                // As the selection page does: the choice, then the reset that builds it.
+                var manager = VehiclesManager.Live ?? throw new InvalidOperationException("the play scene has no vehicle manager");
+                manager.SetNextVehicle(o.Vehicle);
+                manager.SetNextPosture(o.Pose);
+                UFEventCenter.BroadCast(UFGameEvent.OnSelectValid);
+                var vehicle = pcm.vehiclesMovement;
+                if (vehicle == null || pcm.playerMovement == null) throw new InvalidOperationException("the vehicle " + o.Vehicle + " could not be made");
+                if (o.Pose < 0 || o.Pose >= vehicle.maxIndexPose)
+                    throw new ArgumentException($"pose {o.Pose} does not exist on {o.Vehicle} (0 to {vehicle.maxIndexPose - 1})");
+            }
+            else if (o.Pose != 0)
             {
                 if (o.Pose < 0 || o.Pose >= pcm.maxIndexPose) throw new ArgumentException($"pose {o.Pose} does not exist (0 to {pcm.maxIndexPose - 1})");
                 pcm.SetPostureIndex(o.Pose);
@@ -202,6 +216,7 @@ public static class SimulatedRun
             (result.endX, result.endY, result.reachX) = (watch.X, watch.Y, watch.ReachX);
             if (pcm.playerMovement != null && !watch.WasReset) watch.Capture(pcm.playerMovement);
             result.airtime = watch.Airtime;
+            if (!watch.WasReset && pcm.vehiclesMovement != null) result.vehicleBreaks = (int)pcm.vehiclesMovement.countBreak;
             result.bones = watch.Bones;
             result.flips = watch.Flips;
             var score = ScoreManager.Instance;
