@@ -67,9 +67,11 @@ public sealed class TestServer : IAsyncDisposable
         return (options, null, schema);
     }
 
-    public static async Task<TestServer> StartAsync(string backend, Action<ServerOptions>? configure = null)
+    /// <summary>A server on a fresh store, or on the store of <paramref name="sameStoreAs"/> (which then owns its cleanup).</summary>
+    public static async Task<TestServer> StartAsync(string backend, Action<ServerOptions>? configure = null, TestServer? sameStoreAs = null)
     {
-        var (options, dir, schema) = await FreshStoreAsync(backend);
+        var (options, dir, schema) = sameStoreAs == null ? await FreshStoreAsync(backend) : (new ServerOptions { Urls = "http://127.0.0.1:0", ListCacheSeconds = 0 }, null, null);
+        if (sameStoreAs != null) (options.DataDir, options.Db, options.Connection) = (sameStoreAs.Options.DataDir, sameStoreAs.Options.Db, sameStoreAs.Options.Connection);
         configure?.Invoke(options);
         var clock = new ManualClock();
         var log = new LogCapture();
@@ -91,16 +93,22 @@ public sealed class TestServer : IAsyncDisposable
         Game.Dispose();
         await _app.StopAsync();
         await _app.DisposeAsync();
-        if (_dataDir != null)
+        await DropStoreAsync(_dataDir, _pgSchema);
+    }
+
+    /// <summary>Removes a store made by <see cref="FreshStoreAsync"/>.</summary>
+    public static async Task DropStoreAsync(string? dataDir, string? schema)
+    {
+        if (dataDir != null)
         {
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            try { Directory.Delete(_dataDir, true); } catch (IOException) { }
+            try { Directory.Delete(dataDir, true); } catch (IOException) { }
         }
-        if (_pgSchema != null)
+        if (schema != null)
         {
             await using var c = new NpgsqlConnection(PgConnection());
             await c.OpenAsync();
-            await using var cmd = new NpgsqlCommand($"DROP SCHEMA {_pgSchema} CASCADE", c);
+            await using var cmd = new NpgsqlCommand($"DROP SCHEMA {schema} CASCADE", c);
             await cmd.ExecuteNonQueryAsync();
         }
     }

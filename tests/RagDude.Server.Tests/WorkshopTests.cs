@@ -266,11 +266,11 @@ public class WorkshopTests
 /// <summary>The short reuse of public list answers, with two servers on one database.</summary>
 public class ListCacheTests
 {
-    [Fact]
-    public async Task Own_changes_show_at_once_and_another_servers_within_the_interval()
+    [SkippableTheory, InlineData("sqlite"), InlineData("postgres")]
+    public async Task Own_changes_show_at_once_and_another_servers_within_the_interval(string backend)
     {
-        await using var a = await TestServer.StartAsync("sqlite", o => o.ListCacheSeconds = 2);
-        await using var b = await TestServer.StartAsync("sqlite", o => { o.ListCacheSeconds = 2; o.DataDir = a.Options.DataDir; });
+        await using var a = await TestServer.StartAsync(backend, o => o.ListCacheSeconds = 2);
+        await using var b = await TestServer.StartAsync(backend, o => o.ListCacheSeconds = 2, sameStoreAs: a);
         var (_, account) = await a.Game.NewPlayerAsync();
         async Task<int> Count(TestServer s) => (await s.Game.GetJsonAsync("/app/v1/newest/map")).Content().GetArrayLength();
 
