@@ -250,6 +250,36 @@ public class ItemsDataTests
     [InlineData("<ItemsData><Item name=")]
     public void ABrokenTableIsRefusedWhole(string xml) => Assert.Null(ItemsData.ReadItemsInfoFromXML(xml));
 
+    [Theory]
+    [InlineData("name=\"Item1, Item2\"", "<Price>1</Price>", "names no coin pack")]
+    [InlineData("name=\"1\"", "<Price>1</Price>", "names no coin pack")]
+    [InlineData("name=\"Item1\"", "<Price>NaN</Price>", "not a price")]
+    [InlineData("name=\"Item1\"", "<Price>Infinity</Price>", "not a price")]
+    [InlineData("name=\"Item1\"", "<Price>-1</Price>", "not a price")]
+    public void A_bad_pack_is_refused_and_reported_with_its_line(string name, string price, string why)
+    {
+        var xml = "<ItemsData>\n<Item name=\"Item3\"><CurrencyNumber>1</CurrencyNumber><Price>1</Price></Item>\n<Item " + name + ">\n<CurrencyNumber>5</CurrencyNumber>\n" + price + "</Item>\n</ItemsData>";
+        var errors = new List<string>();
+        void OnLog(RagDude.Engine.Core.LogLevel level, string message) { if (level == RagDude.Engine.Core.LogLevel.Error) errors.Add(message); }
+        RagDude.Engine.Core.Log.Written += OnLog;
+        try { Assert.Null(ItemsData.ReadItemsInfoFromXML(xml)); }
+        finally { RagDude.Engine.Core.Log.Written -= OnLog; }
+        var line = Assert.Single(errors);
+        Assert.Contains(why, line);
+        Assert.Contains(why == "not a price" ? "line 5" : "line 3", line);
+    }
+
+    [Fact]
+    public void The_play_scene_reads_the_shipped_table_when_it_starts()
+    {
+        using var t = new TestHost();
+        ItemsData.itemsInfo = new Dictionary<ItemName, ItemUnit>();
+        GameSetup.Configure(t.Host);
+        t.Host.LoadSceneNow("Main");
+        t.RunFrames(2);
+        Assert.Equal(6, ItemsData.itemsInfo.Count);
+    }
+
     [Fact]
     public void ABrokenTableKeepsThePreviousPacks()
     {

@@ -57,6 +57,11 @@ public static class MainScene
         setup.AddComponent<FileSetup>();
         scene.Add(setup);
 
+        // The coin-pack table, read when the scene starts.
+        var items = new SceneObject("ItemsData");
+        items.AddComponent<progress.ItemsData>();
+        scene.Add(items);
+
         // Scoring and time effects.
         var scoreObj = new SceneObject("ScoreManager");
         var score = scoreObj.AddComponent<ScoreManager>();
