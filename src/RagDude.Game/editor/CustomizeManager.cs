@@ -398,14 +398,132 @@ public sealed class CustomizeManager : Component, IMapEditTarget
 
     public void Undo()
     {
+        // An edit still under way (arrow keys held) becomes a step of its own first.
+        CommitEdit();
+        var from = History.Current;
         var text = History.Undo();
-        if (text != null) ReplaceMap(text);
+        if (text != null && !StepTo(from, text)) ReplaceMap(text);
     }
 
     public void Redo()
     {
+        CommitEdit();
+        var from = History.Current;
         var text = History.Redo();
-        if (text != null) ReplaceMap(text);
+        if (text != null && !StepTo(from, text)) ReplaceMap(text);
+    }
+
+    /// <summary>
+    /// Goes from the document the map stands at to another one of the history, both written by the map
+    /// writer: elements are matched by their written text, so only the elements that differ are read and
+    /// made, and the rest stay. False when the texts do not fit the map (the caller then rebuilds it all).
+    /// </summary>
+    private bool StepTo(string from, string to)
+    {
+        var current = ElementTexts(from);
+        var target = ElementTexts(to);
+        if (current == null || target == null) return false;
+        var objects = new List<SceneObject?>(current.Count);
+        objects.AddRange(mapObjList);
+        objects.AddRange(organObjList);
+        var oldCarried = new List<ElementListData>(carried);
+        for (int i = 0; i < oldCarried.Count; i++) objects.Add(null);
+        if (OutSet != null) objects.Add(OutSet);
+        if (objects.Count != current.Count) return false;
+
+        var pool = new Dictionary<string, Queue<int>>(current.Count);
+        for (int i = 0; i < current.Count; i++)
+        {
+            if (!pool.TryGetValue(current[i], out var q)) pool[current[i]] = q = new Queue<int>();
+            q.Enqueue(i);
+        }
+        var made = new List<ElementListData>();
+        var order = new List<(SceneObject? kept, ElementListData? fresh)>(target.Count);
+        foreach (var t in target)
+        {
+            if (pool.TryGetValue(t, out var q) && q.Count > 0)
+            {
+                int i = q.Dequeue();
+                if (objects[i] != null) { order.Add((objects[i], null)); continue; }
+            }
+            ElementListData e;
+            try { e = MapJson.Read<ElementListData>(t); }
+            catch (MapFormatException) { return false; }
+            if (!VectorText.TryParse(e.Pos, out _) || !VectorText.TryParse(e.EulerAngles, out _) || !VectorText.TryParse(e.Size, out _) || !VectorText.TryParse(e.defaultSize, out _)) return false;
+            e.eList ??= new List<ElementList>();
+            order.Add((null, e));
+        }
+
+        ClearSelection();
+        var used = new HashSet<SceneObject>();
+        mapObjList.Clear();
+        organObjList.Clear();
+        carried.Clear();
+        OutSet = null;
+        var root = CusMap!;
+        var built = new HashSet<SceneObject>();
+        foreach (var (kept, fresh) in order)
+        {
+            if (kept != null)
+            {
+                used.Add(kept);
+                var container = kept.Parent?.Name;
+                if (container == LevelBuilder.MapContainer) mapObjList.Add(kept);
+                else if (container == LevelBuilder.RootName) OutSet = kept;
+                else organObjList.Add(kept);
+                continue;
+            }
+            var e = fresh!;
+            if (e.ParentName == LevelBuilder.OrganContainer && (OrganKinds.Get(e.eType) == null || Templates.OrganTemplate(e.eType) == null))
+            {
+                carried.Add(e);
+                continue;
+            }
+            var o = LevelBuilder.BuildElement(root, e, editMode: true, Templates, this);
+            if (o != null) built.Add(o);
+        }
+        foreach (var o in objects)
+            if (o != null && !used.Contains(o)) Remove(o);
+        if (built.Count > 0)
+        {
+            for (int i = 0; i < mapObjList.Count; i++) if (built.Contains(mapObjList[i])) mapObjList[i].Transform.SiblingIndex = i;
+            for (int i = 0; i < organObjList.Count; i++) if (built.Contains(organObjList[i])) organObjList[i].Transform.SiblingIndex = i;
+        }
+        MapReplaced?.Invoke();
+        return true;
+    }
+
+    /// <summary>The written text of each element of a document, in order (an empty text is an empty map); null when it is not one the writer made.</summary>
+    public static List<string>? ElementTexts(string text)
+    {
+        var list = new List<string>();
+        if (text.Length == 0) return list;
+        const string marker = "\"values\":[";
+        int at = text.IndexOf(marker, StringComparison.Ordinal);
+        if (at < 0) return null;
+        int depth = 0, start = -1;
+        bool inString = false, escaped = false;
+        for (int i = at + marker.Length; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (inString)
+            {
+                if (escaped) escaped = false;
+                else if (c == '\\') escaped = true;
+                else if (c == '"') inString = false;
+                continue;
+            }
+            switch (c)
+            {
+                case '"': inString = true; break;
+                case '{': case '[': if (depth++ == 0) start = i; break;
+                case '}': case ']':
+                    if (depth == 0) return list;   // the end of the values
+                    if (--depth == 0) list.Add(text.Substring(start, i - start + 1));
+                    break;
+            }
+        }
+        return null;
     }
 
     // ---- making elements ------------------------------------------------------------------------
