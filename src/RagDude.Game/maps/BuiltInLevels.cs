@@ -49,6 +49,8 @@ public static class BuiltInLevels
             config.sizeCam = record.sizeCam;
             config.delayTime = record.delayTime;
             center.Transform.LocalPosition = VectorText.Parse(record.Center);
+            if (record.arrowStorm != null)
+                content.Hazards.LauncherTemplates.AddArrowStorm(root, VectorText.Parse(record.arrowStorm.Pos), VectorText.Parse(record.arrowStorm.target), record.arrowStorm.moveSpeed);
             var text = resources.LoadText(DocumentPath(index)) ?? throw new MapFormatException("no document");
             var built = LevelBuilder.Build(root, MapDocument.Parse(text), editMode: false, new RegisteredTemplates(resources));
             var theme = TerrainTheme.Named(record.theme).Name;

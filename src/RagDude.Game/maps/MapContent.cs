@@ -12,6 +12,7 @@ public static class MapContent
         resources.RegisterTemplate(MapTemplates.CustomLevelPath, BuildCustomLevel);
         OrganKinds.RegisterTemplates(resources);
         resources.RegisterTemplate(content.Hazards.ExplosiveTemplates.LandminePath, content.Hazards.ExplosiveTemplates.Landmine);
+        content.Hazards.LauncherTemplates.RegisterProjectiles(resources);
         BuiltInLevels.Register(resources);
     }
 

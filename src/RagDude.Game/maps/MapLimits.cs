@@ -62,13 +62,15 @@ public static class MapLimits
         ["WidthValue"] = (-1f, 2f),
         ["HeightValue"] = (-1f, 2f),
         ["RotateSpeed"] = (-1f, 2f),
-        ["ShotTime"] = (-1f, 2f),
+        // The counts' older form wrote the count itself (up to 10 shots, 30 swords or mines); such documents
+        // still load, and the launcher and the editor turn the value into the slider's form.
+        ["ShotTime"] = (-1f, 30f),
         ["ShotSpeed"] = (-1f, 2f),
-        ["SwordNum"] = (-1f, 2f),
+        ["SwordNum"] = (-1f, 30f),
         ["ShotInterval"] = (0f, 60f),
         ["DropSpeed"] = (-1f, 2f),
         ["PendulumeSpeed"] = (-1f, 2f),
-        ["LandMineNum"] = (-1f, 2f),
+        ["LandMineNum"] = (-1f, 30f),
         ["eulerAnglesZ"] = (-3600f, 3600f),
         ["CountTime"] = (-1f, 86400f),
     };

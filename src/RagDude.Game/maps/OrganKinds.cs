@@ -33,8 +33,8 @@ public static class OrganKinds
         Row(ElementType.TNT, ExplosiveTemplates.Tnt, consumable: true, edit: OrganAdjust.RemoveRigidBody, sprite: ExplosiveArt.CrateSprite);
         Row(ElementType.TNTs, ExplosiveTemplates.TntStack, consumable: true, edit: OrganAdjust.RemoveRigidBody, sprite: ExplosiveArt.CrateSprite);
         Row(ElementType.FAN, initialize: ElementData.InitializeFan);
-        Row(ElementType.Arrow, edit: o => OrganAdjust.SetChildActive(o, "Trigger", false));
-        Row(ElementType.Spear, edit: o => OrganAdjust.SetChildActive(o, "Trigger", false));
+        Row(ElementType.Arrow, LauncherTemplates.ArrowLauncher, sprite: LauncherArt.CrossbowSprite, edit: o => OrganAdjust.SetChildActive(o, "Trigger", false));
+        Row(ElementType.Spear, LauncherTemplates.SpearLauncher, sprite: LauncherArt.SpearGunSprite, edit: o => OrganAdjust.SetChildActive(o, "Trigger", false));
         Row(ElementType.Spring, edit: o =>
         {
             OrganAdjust.SetBox(o, 2f, 2f, 0f, 0f);
@@ -48,8 +48,8 @@ public static class OrganKinds
         Row(ElementType.Cactus);
         Row(ElementType.Landmine, ExplosiveTemplates.Landmine, consumable: true, edit: OrganAdjust.RemoveRigidBody, sprite: ExplosiveArt.MineSprite);
         Row(ElementType.Catcher, consumable: true);
-        Row(ElementType.SwordRain, edit: RainEditAdjust);
-        Row(ElementType.LandmineRain, edit: RainEditAdjust);
+        Row(ElementType.SwordRain, LauncherTemplates.SwordRain, edit: RainEditAdjust, sprite: LauncherArt.CloudSprite);
+        Row(ElementType.LandmineRain, LauncherTemplates.LandmineRain, edit: RainEditAdjust, sprite: LauncherArt.HopperSprite);
         Row(ElementType.Pendulum, edit: o => OrganAdjust.AddCapsule(o, 8f, 15f));
         Row(ElementType.Boomerang, edit: o =>
         {
@@ -61,7 +61,7 @@ public static class OrganKinds
             edit: o => OrganAdjust.SetChildActive(o, "EditSprite", true));
         Row(ElementType.pinball);
         Row(ElementType.ElectricFan);
-        Row(ElementType.Laser, edit: o => OrganAdjust.SetChildActive(o, "Trigger", false));
+        Row(ElementType.Laser, LauncherTemplates.Laser, sprite: LauncherArt.LaserHeadSprite, edit: o => OrganAdjust.SetChildActive(o, "Trigger", false));
         Row(ElementType.Glue);
     }
 

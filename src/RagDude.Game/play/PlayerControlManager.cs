@@ -284,6 +284,7 @@ public sealed partial class PlayerControlManager : Component
         UFEventCenter.BroadCast(UFGameEvent.OnGameReset);
         StatusCam(true);
         ShowGauge(true);
+        ArrowManager.Live?.RessetArrow();
         GUIManager.Live?.disable_txtCountdown();
         ScoreManager.Instance?._resetScore();
         CameraClearTargets();

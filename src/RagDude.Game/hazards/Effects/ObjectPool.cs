@@ -3,8 +3,9 @@ using RagDude.Engine.Core;
 namespace RagDude.Game.hazards;
 
 /// <summary>
-/// A name-keyed pool of inactive objects shared by the launchers' projectiles. Emptied by the run
-/// controller at each reset: pooled objects are forgotten, not destroyed.
+/// A name-keyed pool of inactive objects shared by the launchers' projectiles, one per host. Emptied by the
+/// run controller at each reset: pooled objects are forgotten, not destroyed. Once a volley has been fired
+/// its projectiles are reused, so a warm pool makes no new objects.
 /// </summary>
 public sealed class ObjectPool
 {

@@ -33,6 +33,9 @@ public sealed class EffectTNT : Component
     /// <summary>The flash drawing shown for the first moments of the blast.</summary>
     public BlastFlash? flash;
 
+    /// <summary>The explosive (or the launcher of a dropped mine) this blast came from, for tools that count what the figure met.</summary>
+    [NotCopied] public SceneObject? source;
+
     /// <summary>True once the blast has gone off.</summary>
     public bool Started { get; private set; }
 

@@ -42,6 +42,9 @@ public sealed class TNTScript : Component, IContactListener
     /// <summary>Relative speed of a contact above which the explosive goes off.</summary>
     public float breakForce = 6f;
 
+    /// <summary>The launcher that dropped this mine, if one did (tools count its hits as the launcher's).</summary>
+    [NotCopied] public SceneObject? source;
+
     public bool destroyed;
     public bool isStartCountDown;
 
@@ -61,6 +64,7 @@ public sealed class TNTScript : Component, IContactListener
 
         if (effect != null && effect.Object.Parent != null)
         {
+            effect.source = source ?? Object;
             var scene = Object.Scene;
             effect.Object.SetParent(null, keepWorld: true);
             if (effect.Object.Scene == null) scene?.Add(effect.Object);

@@ -98,32 +98,7 @@ public sealed partial class GUIManager
     /// For hazards: after some game seconds the object goes back to its pool, unless it is gone or lies
     /// within 5 units of the figure.
     /// </summary>
-    public void HideObjToPool(float seconds, SceneObject obj)
-    {
-        StartRoutine(HideToPoolLater(seconds, obj), null);
-    }
-
-    private IEnumerator HideToPoolLater(float seconds, SceneObject obj)
-    {
-        yield return Wait.Seconds(seconds);
-        if (obj == null || obj.IsDestroyed) yield break;
-        var player = FindPlayer();
-        if (player != null && Vector3.Distance(player.Transform.Position, obj.Transform.Position) <= 5f) yield break;
-        ObjectPool.GetInstance().RecycleObj(obj);
-    }
-
-    /// <summary>The figure root, looked up by its tag whenever the remembered one is gone.</summary>
-    public SceneObject? Player;
-
-    private SceneObject? FindPlayer()
-    {
-        if (Player == null || Player.IsDestroyed)
-        {
-            var tagged = Host.Scenes.FindWithTag("Player");
-            Player = tagged.Count > 0 ? tagged[0] : null;
-        }
-        return Player;
-    }
+    public void HideObjToPool(float seconds, SceneObject obj) => ProjectileReturns.Instance.Schedule(seconds, obj);
 
     // ---- menu and editor ---------------------------------------------------------------------------
 

@@ -47,6 +47,9 @@ public sealed class HazardTouchLog
 
     internal void Touched(SceneObject other)
     {
+        // A projectile, a dropped mine or a blast counts for the hazard it came from.
+        var from = other.GetComponent<hazards.Arrow>()?.launcher ?? other.GetComponent<hazards.TNTScript>()?.source ?? other.GetComponent<hazards.EffectTNT>()?.source;
+        if (from != null && !from.IsDestroyed) other = from;
         // The hazard is the nearest object up the tree that carries map element data (a saw's blade, a crate).
         if (_owners.TryGetValue(other, out var owner)) other = owner;
         for (var o = other; o != null; o = o.Parent)
