@@ -37,7 +37,7 @@ public class LauncherTests
     public void A_volley_fires_the_count_its_attribute_gives_and_a_count_above_one_is_written_back_as_one(ElementType kind, string key, string value, int shots, string stored)
     {
         using var h = new HazardLevel();
-        var launcher = BuildOne(h, kind, kind is ElementType.SwordRain or ElementType.LandmineRain ? 12 : 1, (key, value));
+        var launcher = BuildOne(h, kind, 12, (key, value));
         launcher.OnPlayerEnter(Part(h));
         h.T.RunSeconds(25f);
         Assert.True(launcher.launched);
@@ -64,7 +64,7 @@ public class LauncherTests
     public void One_volley_per_run_however_often_parts_enter_and_a_reset_allows_the_next()
     {
         using var h = new HazardLevel();
-        var launcher = BuildOne(h, ElementType.Arrow, 1, ("ShotTime", "0.3"));
+        var launcher = BuildOne(h, ElementType.Arrow, 12, ("ShotTime", "0.3"));
         var first = Part(h, "HEAD");
         launcher.OnPlayerEnter(first);
         launcher.OnPlayerEnter(Part(h, "SPINE"));
@@ -87,7 +87,7 @@ public class LauncherTests
     public void The_volley_pauses_two_seconds_after_the_figure_left_and_goes_on_when_it_comes_back()
     {
         using var h = new HazardLevel();
-        var launcher = BuildOne(h, ElementType.Arrow, 1, ("ShotTime", "1"));
+        var launcher = BuildOne(h, ElementType.Arrow, 12, ("ShotTime", "1"));
         var part = Part(h);
         launcher.OnPlayerEnter(part);
         h.T.RunSeconds(0.9f);
@@ -110,7 +110,7 @@ public class LauncherTests
     public void Projectiles_come_from_a_pool_filled_before_the_run_and_go_back_to_it()
     {
         using var h = new HazardLevel();
-        var launcher = BuildOne(h, ElementType.Arrow, 1, ("ShotTime", "0.3"));
+        var launcher = BuildOne(h, ElementType.Arrow, 12, ("ShotTime", "0.3"));
         var pool = ObjectPool.GetInstance();
         Assert.Equal(3, pool.CountPooled("Arrow"));
         int made = h.T.Host.Scenes.FindComponents<Arrow>(includeInactive: true).Count;
@@ -134,8 +134,8 @@ public class LauncherTests
     public void A_projectile_landing_near_the_figure_is_left_where_it_is()
     {
         using var h = new HazardLevel();
-        // A wall stops the spear a few units from the launcher.
-        h.Build(Ground(0, 60), E(ElementType.MapBlock, "Map", -8, 3, 1, 8), E(ElementType.Spear, "Organ", 0, 1, 1, 1, ("ShotTime", "0.1")));
+        // The spear shoots down into the ground and stays there.
+        h.Build(Ground(0, 60), E(ElementType.Spear, "Organ", 0, 10, 1, 1, ("ShotTime", "0.1")));
         h.T.RunFrames(2);
         var launcher = h.Organs()[0].GetComponent<Device_ArrowLauncher>()!;
         var player = h.T.Create("Player");

@@ -29,27 +29,39 @@ public static class LauncherTemplates
 
     // ---- launchers ----------------------------------------------------------------------------------
 
-    /// <summary>A crossbow on a post firing arrows to the left along a zone 16 units long.</summary>
+    /// <summary>A crossbow firing arrows down its zone, 16 units long (the map turns it to aim).</summary>
     public static SceneObject ArrowLauncher()
     {
         var o = Launcher("Arrow", "Arrow", ArrowLauncherDirection.Horizontal, HazardAudio.ArrowRelease);
-        o.AddComponent(new BoxCollider2D { Size = new Vector2(1.5f, 0.9f), Offset = new Vector2(0.2f, 0.2f) });
-        o.AddComponent(new BoxCollider2D { Size = new Vector2(0.3f, 0.8f), Offset = new Vector2(0.05f, -0.7f) });
-        ExplosiveTemplates.Picture(o, "Sprite", LauncherArt.CrossbowSprite(), new Vector3(0, 0, 0), Order);
-        Spawn(o, new Vector3(-1.6f, 0.0f, 0), -90f);
-        Zone(o, new Vector2(16f, 6f), new Vector2(-9f, 0.5f));
+        // Drawn aiming left and turned a quarter anticlockwise, so that it aims the way it shoots: down.
+        var frame = Frame(o);
+        frame.AddComponent(new BoxCollider2D { Size = new Vector2(1.5f, 0.9f), Offset = new Vector2(0.2f, 0.2f) });
+        frame.AddComponent(new BoxCollider2D { Size = new Vector2(0.3f, 0.8f), Offset = new Vector2(0.05f, -0.7f) });
+        ExplosiveTemplates.Picture(frame, "Sprite", LauncherArt.CrossbowSprite(), Vector3.Zero, Order);
+        Spawn(o, new Vector3(0f, -1.6f, 0), 0f);
+        Zone(o, new Vector2(6f, 16f), new Vector2(-0.5f, -9f));
         return o;
     }
 
-    /// <summary>An iron spear gun firing heavy spears to the left along a zone 18 units long.</summary>
+    /// <summary>An iron spear gun firing heavy spears down its zone, 18 units long (the map turns it to aim).</summary>
     public static SceneObject SpearLauncher()
     {
         var o = Launcher("Spear", "Spear", ArrowLauncherDirection.Horizontal, HazardAudio.ArrowRelease);
-        o.AddComponent(new BoxCollider2D { Size = new Vector2(2.6f, 0.8f), Offset = new Vector2(0f, 0.05f) });
-        ExplosiveTemplates.Picture(o, "Sprite", LauncherArt.SpearGunSprite(), Vector3.Zero, Order);
-        Spawn(o, new Vector3(-2.7f, 0.05f, 0), -90f);
-        Zone(o, new Vector2(18f, 6f), new Vector2(-10.5f, 0.5f));
+        var frame = Frame(o);
+        frame.AddComponent(new BoxCollider2D { Size = new Vector2(2.6f, 0.8f), Offset = new Vector2(0f, 0.05f) });
+        ExplosiveTemplates.Picture(frame, "Sprite", LauncherArt.SpearGunSprite(), Vector3.Zero, Order);
+        Spawn(o, new Vector3(-0.05f, -2.8f, 0), 0f);
+        Zone(o, new Vector2(6f, 18f), new Vector2(-0.5f, -10.5f));
         return o;
+    }
+
+    /// <summary>The launcher's body, drawn aiming left, turned to aim down.</summary>
+    private static SceneObject Frame(SceneObject o)
+    {
+        var frame = new SceneObject("Frame");
+        frame.SetParent(o, false);
+        frame.Transform.LocalEulerAngles = new Vector3(0, 0, 90f);
+        return frame;
     }
 
     /// <summary>A storm cloud that rains swords on a zone below it.</summary>
@@ -58,7 +70,7 @@ public static class LauncherTemplates
         var o = Launcher("SwordRain", "Sword", ArrowLauncherDirection.Vertical, HazardAudio.SwordRelease);
         ExplosiveTemplates.Picture(o, "Sprite", LauncherArt.CloudSprite(), new Vector3(0, 0.6f, 0), Order);
         Spawn(o, new Vector3(0, -1f, 0), 0f);
-        Zone(o, new Vector2(17f, 12f), new Vector2(0, -7.5f));
+        Zone(o, new Vector2(17f, 36f), new Vector2(0, -19f));
         return o;
     }
 
@@ -68,7 +80,7 @@ public static class LauncherTemplates
         var o = Launcher("LandMineRain", "Landmine", ArrowLauncherDirection.Vertical, HazardAudio.ArrowRelease);
         ExplosiveTemplates.Picture(o, "Sprite", LauncherArt.HopperSprite(), new Vector3(0, 0.6f, 0), Order);
         Spawn(o, new Vector3(0, -1.2f, 0), 0f);
-        Zone(o, new Vector2(13f, 12f), new Vector2(0, -7.5f));
+        Zone(o, new Vector2(13f, 36f), new Vector2(0, -19f));
         return o;
     }
 
@@ -79,7 +91,7 @@ public static class LauncherTemplates
         o.AddComponent(new BoxCollider2D { Size = new Vector2(1.5f, 0.95f), Offset = new Vector2(0, -0.02f) });
         ExplosiveTemplates.Picture(o, "Sprite", LauncherArt.LaserBaseSprite(), Vector3.Zero, Order);
         Spawn(o, new Vector3(0, 0.6f, 0), 0f);
-        Zone(o, new Vector2(16f, 14f), new Vector2(-4f, 6f));
+        Zone(o, new Vector2(18f, 16f), new Vector2(0f, 7f));
 
         var ani = new SceneObject(Device_ArrowLauncher.AniName);
         ani.SetParent(o, false);
