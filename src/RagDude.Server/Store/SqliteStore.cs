@@ -9,6 +9,16 @@ public sealed class SqliteStore : SqlStore
 {
     private readonly string _connection;
 
+    static SqliteStore()
+    {
+        // SQLite keeps memory statistics behind one process-wide lock by default, which serialises every
+        // connection's allocations; the server reads them nowhere, so they are turned off before SQLite
+        // starts (a no-op when it has started already).
+        SQLitePCL.Batteries_V2.Init();
+        const int SQLITE_CONFIG_MEMSTATUS = 9;
+        SQLitePCL.raw.sqlite3_config(SQLITE_CONFIG_MEMSTATUS, 0);
+    }
+
     public SqliteStore(string connection)
     {
         var b = new SqliteConnectionStringBuilder(connection) { Pooling = true, DefaultTimeout = 30 };
