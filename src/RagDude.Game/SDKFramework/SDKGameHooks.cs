@@ -6,15 +6,15 @@ namespace RagDude.Game.SDKFramework;
 /// <summary>
 /// Sends the analytics reports that the player data store announces through its events: the new player's
 /// registration and the end of a scene (level finished in the play scene, time played, player level).
-/// Installed once per process when the facade starts; reports go to the facade of the running game.
+/// Installed once per host when its facade starts; reports go to the facade of the running game.
 /// </summary>
 internal static class SDKGameHooks
 {
-    private static int _installed;
+    private sealed class Installed { public int Flag; }
 
     public static void Install()
     {
-        if (Interlocked.Exchange(ref _installed, 1) == 1) return;
+        if (Interlocked.Exchange(ref framework.HostInstances.Local<Installed>().Flag, 1) == 1) return;
         DataManager.NewUserRegistered += OnNewUser;
         SMBinding.SceneEnded += OnSceneEnded;
     }

@@ -27,7 +27,7 @@ public sealed class ServerParamManager : Singleton<ServerParamManager>, ISDKServ
     public const string VERIFY_MODE = "VerifyMode";
 
 #pragma warning disable CS0067 // declared for the service protocol; nothing raises it
-    public static event Action<IconAndUrlFromServer>? onReveiveInfoFromServer;
+    public static event Action<IconAndUrlFromServer> onReveiveInfoFromServer { add => ListenersOf.onReveiveInfoFromServer += value; remove => ListenersOf.onReveiveInfoFromServer -= value; }
 #pragma warning restore CS0067
 
     private const string LogLabel = "ServerParams";
@@ -87,5 +87,13 @@ public sealed class ServerParamManager : Singleton<ServerParamManager>, ISDKServ
         {
             [InterstialAdsType.Admob] = admob, [InterstialAdsType.StudioAds] = studio, [InterstialAdsType.Vungle] = vungle,
         };
+    }
+
+    // The listeners of this type's events, per host (see HostInstances).
+    private static Listeners ListenersOf => framework.HostInstances.Local<Listeners>();
+
+    private sealed class Listeners
+    {
+        public Action<IconAndUrlFromServer>? onReveiveInfoFromServer;
     }
 }

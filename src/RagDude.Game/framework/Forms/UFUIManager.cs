@@ -27,10 +27,10 @@ public sealed class UFUIManager : UFSingleton<UFUIManager>
     public Transform? normalContainer, fixedContainer, rollTextContainer, popupContainer, toastContainer;
 
     /// <summary>The canvas was built once in this game.</summary>
-    public static bool alreadyInitial;
+    public static bool alreadyInitial { get => CanvasStateOf.alreadyInitial; set => CanvasStateOf.alreadyInitial = value; }
 
     // The canvas built by the first manager, found again by the managers of later scenes.
-    private static SceneObject? _builtCanvas;
+    private static SceneObject? _builtCanvas { get => CanvasStateOf._builtCanvas; set => CanvasStateOf._builtCanvas = value; }
 
     protected override void OnCreated()
     {
@@ -310,5 +310,14 @@ public sealed class UFUIManager : UFSingleton<UFUIManager>
     {
         var canvas = rootCanvas?.Object.GetComponent<Canvas>();
         return canvas?.Size ?? new Vector2(Canvas.DefaultReferenceWidth, Canvas.DefaultReferenceHeight);
+    }
+
+    // What this type keeps per host (see HostInstances).
+    private static CanvasState CanvasStateOf => framework.HostInstances.Local<CanvasState>();
+
+    private sealed class CanvasState
+    {
+        public bool alreadyInitial;
+        public SceneObject? _builtCanvas;
     }
 }

@@ -31,8 +31,7 @@ public sealed class UFLocalization : UFSingleton<UFLocalization>
     public readonly Dictionary<string, Dictionary<string, string>> localizationDic = new(StringComparer.Ordinal);
 
     /// <summary>Raised with the language code once a table has been parsed.</summary>
-    public static event Action<string>? OnGetSystemLanguage;
-
+    public static event Action<string> OnGetSystemLanguage { add => ListenersOf.OnGetSystemLanguage += value; remove => ListenersOf.OnGetSystemLanguage -= value; }
     public string curLanguage => _curLanguage;
 
     protected override void OnCreated()
@@ -42,7 +41,7 @@ public sealed class UFLocalization : UFSingleton<UFLocalization>
         if (localization == null && !string.IsNullOrEmpty(localizationResource))
             localization = SDKFramework.SDKBundleUpdate.LoadRes(Host, localizationResource, HasEnglishTexts);
         ParseTable(localization);
-        OnGetSystemLanguage?.Invoke(_curLanguage);
+        ListenersOf.OnGetSystemLanguage?.Invoke(_curLanguage);
     }
 
     private void ParseTable(string? text)
@@ -212,5 +211,13 @@ public sealed class UFLocalization : UFSingleton<UFLocalization>
     {
         var s = option.Trim();
         return s.StartsWith("en", StringComparison.OrdinalIgnoreCase) || s.Equals("C", StringComparison.Ordinal) || s.Equals("POSIX", StringComparison.Ordinal);
+    }
+
+    // The listeners of this type's events, per host (see HostInstances).
+    private static Listeners ListenersOf => framework.HostInstances.Local<Listeners>();
+
+    private sealed class Listeners
+    {
+        public Action<string>? OnGetSystemLanguage;
     }
 }

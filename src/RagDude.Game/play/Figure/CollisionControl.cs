@@ -42,8 +42,7 @@ public sealed class CollisionControl : Component, IContactListener
     [NotCopied] private bool _activated;
 
     /// <summary>Told of every scored contact of any part (tools and tuning).</summary>
-    public static event Action<CollisionControl, HitOutcome>? HitMeasured;
-
+    public static event Action<CollisionControl, HitOutcome> HitMeasured { add => ListenersOf.HitMeasured += value; remove => ListenersOf.HitMeasured -= value; }
     /// <summary>Seconds a hit is shown (the part ignores further contacts meanwhile).</summary>
     public const float FlashSeconds = 0.2f;
 
@@ -148,7 +147,7 @@ public sealed class CollisionControl : Component, IContactListener
         if (other.CompareTag("Catcher")) OpenCatcher(other);
         var hit = DamageRule.Evaluate(measured, maxForce, other.Tag);
         totalTemp = hit.Force;
-        HitMeasured?.Invoke(this, hit);
+        ListenersOf.HitMeasured?.Invoke(this, hit);
         ApplyHit(hit, other.CompareTag("PLATFORM"), point.ToVector3(Transform.Position.Z));
     }
 
@@ -279,5 +278,13 @@ public sealed class CollisionControl : Component, IContactListener
         showbone = level >= DamageRule.BoneLevel;
         StartRoutine(ColorFlash(), nameof(ColorFlash));
         movement._takeDameALL();
+    }
+
+    // The listeners of this type's events, per host (see HostInstances).
+    private static Listeners ListenersOf => framework.HostInstances.Local<Listeners>();
+
+    private sealed class Listeners
+    {
+        public Action<CollisionControl, HitOutcome>? HitMeasured;
     }
 }

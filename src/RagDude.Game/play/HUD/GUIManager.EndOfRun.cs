@@ -138,12 +138,11 @@ public sealed partial class GUIManager
     }
 
     /// <summary>Raised when the player takes up the editor-unlock hint (the home scene hides its map panel).</summary>
-    public static event Action? EditorHintTaken;
-
+    public static event Action EditorHintTaken { add => EditorHintListenersOf.EditorHintTaken += value; remove => EditorHintListenersOf.EditorHintTaken -= value; }
     // OK on the editor-unlock hint: the home scene puts its map panel away and the tutorial goes on.
     private static void EditorHintAccepted()
     {
-        EditorHintTaken?.Invoke();
+        EditorHintListenersOf.EditorHintTaken?.Invoke();
         UFEventCenter.BroadCast(UFGameEvent.ReadyToNextTutorial);
     }
 
@@ -207,5 +206,13 @@ public sealed partial class GUIManager
     {
         InterstitialRequests++;
         AdmobBannerController.instance?.ShowInterstitial();
+    }
+
+    // The listeners of this type's events, per host (see HostInstances).
+    private static EditorHintListeners EditorHintListenersOf => framework.HostInstances.Local<EditorHintListeners>();
+
+    private sealed class EditorHintListeners
+    {
+        public Action? EditorHintTaken;
     }
 }

@@ -38,8 +38,7 @@ public sealed class MissionControl : Component
     public MissionManager? missionMan;
 
     /// <summary>Raised after a completed mission was paid, so an open HUD refreshes its coin text.</summary>
-    public static event Action? CoinsChanged;
-
+    public static event Action CoinsChanged { add => ListenersOf.CoinsChanged += value; remove => ListenersOf.CoinsChanged -= value; }
     protected override void OnCreated()
     {
         if (!LiveCheck.InRunningGame(Instance)) Instance = this;
@@ -136,7 +135,7 @@ public sealed class MissionControl : Component
             CoinManager.Add(reward);
             SDKBinding.Instance.Analystic_BonusCount(reward, 4);
             CoinManager.UpCoin();
-            CoinsChanged?.Invoke();
+            ListenersOf.CoinsChanged?.Invoke();
             missionMan?.TickCompleted();
             completed = true;
         }
@@ -160,5 +159,13 @@ public sealed class MissionControl : Component
         setInfoMission();
         missionMan?.TickNormal();
         completed = false;
+    }
+
+    // The listeners of this type's events, per host (see HostInstances).
+    private static Listeners ListenersOf => framework.HostInstances.Local<Listeners>();
+
+    private sealed class Listeners
+    {
+        public Action? CoinsChanged;
     }
 }

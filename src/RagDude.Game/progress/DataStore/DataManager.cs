@@ -15,14 +15,13 @@ public sealed partial class DataManager : Component
 
     // Change events: each starts with an empty handler so raising never fails for want of listeners.
     // Adding and removing handlers is atomic (the compiler's event accessors swap the chain with a CAS).
-    public static event Action<int> FreeAdNumberUpdated = delegate { };
-    public static event Action<int> intCheckForAdsUpdated = delegate { };
-    public static event Action<int> IntAdsUpdated = delegate { };
-    public static event Action<int> MissionsUpdated = delegate { };
-    public static event Action<int> MapsUpdated = delegate { };
-    public static event Action<int> VehicleUpdated = delegate { };
-    public static event Action<int> X2CoinsUpdated = delegate { };
-
+    public static event Action<int> FreeAdNumberUpdated { add => ListenersOf.FreeAdNumberUpdated += value; remove => ListenersOf.FreeAdNumberUpdated -= value; }
+    public static event Action<int> intCheckForAdsUpdated { add => ListenersOf.intCheckForAdsUpdated += value; remove => ListenersOf.intCheckForAdsUpdated -= value; }
+    public static event Action<int> IntAdsUpdated { add => ListenersOf.IntAdsUpdated += value; remove => ListenersOf.IntAdsUpdated -= value; }
+    public static event Action<int> MissionsUpdated { add => ListenersOf.MissionsUpdated += value; remove => ListenersOf.MissionsUpdated -= value; }
+    public static event Action<int> MapsUpdated { add => ListenersOf.MapsUpdated += value; remove => ListenersOf.MapsUpdated -= value; }
+    public static event Action<int> VehicleUpdated { add => ListenersOf.VehicleUpdated += value; remove => ListenersOf.VehicleUpdated -= value; }
+    public static event Action<int> X2CoinsUpdated { add => ListenersOf.X2CoinsUpdated += value; remove => ListenersOf.X2CoinsUpdated -= value; }
     public int initialFreeAdNumber = 10;
     public int initialcheckads = 0;
     public int initialintads = 0;
@@ -48,8 +47,7 @@ public sealed partial class DataManager : Component
     public static Func<bool> NeedShowTutorial { get => SeamsOf.NeedShowTutorial; set => SeamsOf.NeedShowTutorial = value; }
 
     /// <summary>Raised once when the player is found to be new (the analytics count "um_user_register").</summary>
-    public static event Action? NewUserRegistered;
-
+    public static event Action NewUserRegistered { add => ListenersOf.NewUserRegistered += value; remove => ListenersOf.NewUserRegistered -= value; }
     /// <summary>Today's local date; tests replace it.</summary>
     public static Func<DateTime> Today { get => SeamsOf.Today; set => SeamsOf.Today = value; }
 
@@ -92,7 +90,7 @@ public sealed partial class DataManager : Component
         }
         else if (stored == today) _isNewUser = true;
         else return;
-        NewUserRegistered?.Invoke();
+        ListenersOf.NewUserRegistered?.Invoke();
     }
 
     protected override void OnDestroyed()
@@ -113,16 +111,16 @@ public sealed partial class DataManager : Component
         _x2coins = s.GetInt("x2Coin", _x2coins);
     }
 
-    public void AddFreeAdNumber(int amount) { _freeadnum += amount; Store("FreeAdsNumber", _freeadnum); FreeAdNumberUpdated(_freeadnum); }
-    public void RemoveFreeAdNumber(int amount) { _freeadnum -= amount; Store("FreeAdsNumber", _freeadnum); FreeAdNumberUpdated(_freeadnum); }
-    public void AddCheckForADS(int amount) { _checkforads += amount; Store("CheckForAds", _checkforads); intCheckForAdsUpdated(_checkforads); }
-    public void RemoveCheckForADS(int amount) { _checkforads -= amount; Store("CheckForAds", _checkforads); intCheckForAdsUpdated(_checkforads); }
-    public void AddIntAds(int amount) { _intads += amount; Store("IntAds", _intads); IntAdsUpdated(_intads); }
-    public void RemoveIntAds(int amount) { _intads -= amount; Store("IntAds", _intads); IntAdsUpdated(_intads); }
-    public void AddMissions(int amount) { _missions += amount; Store("Mis", _missions); MissionsUpdated(_missions); }
-    public void AddMaps(int amount) { _maps += amount; Store("Mapsown", _maps); MapsUpdated(_maps); }
-    public void AddVehicle(int amount) { _vehicle += amount; Store("Vehicleown", _vehicle); VehicleUpdated(_vehicle); }
-    public void AddX2Coins(int amount) { _x2coins += amount; Store("x2Coin", _x2coins); X2CoinsUpdated(_x2coins); }
+    public void AddFreeAdNumber(int amount) { _freeadnum += amount; Store("FreeAdsNumber", _freeadnum); ListenersOf.FreeAdNumberUpdated?.Invoke(_freeadnum); }
+    public void RemoveFreeAdNumber(int amount) { _freeadnum -= amount; Store("FreeAdsNumber", _freeadnum); ListenersOf.FreeAdNumberUpdated?.Invoke(_freeadnum); }
+    public void AddCheckForADS(int amount) { _checkforads += amount; Store("CheckForAds", _checkforads); ListenersOf.intCheckForAdsUpdated?.Invoke(_checkforads); }
+    public void RemoveCheckForADS(int amount) { _checkforads -= amount; Store("CheckForAds", _checkforads); ListenersOf.intCheckForAdsUpdated?.Invoke(_checkforads); }
+    public void AddIntAds(int amount) { _intads += amount; Store("IntAds", _intads); ListenersOf.IntAdsUpdated?.Invoke(_intads); }
+    public void RemoveIntAds(int amount) { _intads -= amount; Store("IntAds", _intads); ListenersOf.IntAdsUpdated?.Invoke(_intads); }
+    public void AddMissions(int amount) { _missions += amount; Store("Mis", _missions); ListenersOf.MissionsUpdated?.Invoke(_missions); }
+    public void AddMaps(int amount) { _maps += amount; Store("Mapsown", _maps); ListenersOf.MapsUpdated?.Invoke(_maps); }
+    public void AddVehicle(int amount) { _vehicle += amount; Store("Vehicleown", _vehicle); ListenersOf.VehicleUpdated?.Invoke(_vehicle); }
+    public void AddX2Coins(int amount) { _x2coins += amount; Store("x2Coin", _x2coins); ListenersOf.X2CoinsUpdated?.Invoke(_x2coins); }
 
     private void Store(string key, int value) => Host.Settings.SetInt(key, value);
 
@@ -176,5 +174,20 @@ public sealed partial class DataManager : Component
     {
         public Func<bool> NeedShowTutorial = () => GameHost.Current.Settings.GetInt("RagDude_Tutorial", 0) == 0;
         public Func<DateTime> Today = () => DateTime.Now;
+    }
+
+    // The listeners of this type's events, per host (see HostInstances).
+    private static Listeners ListenersOf => framework.HostInstances.Local<Listeners>();
+
+    private sealed class Listeners
+    {
+        public Action<int>? FreeAdNumberUpdated = delegate { };
+        public Action<int>? intCheckForAdsUpdated = delegate { };
+        public Action<int>? IntAdsUpdated = delegate { };
+        public Action<int>? MissionsUpdated = delegate { };
+        public Action<int>? MapsUpdated = delegate { };
+        public Action<int>? VehicleUpdated = delegate { };
+        public Action<int>? X2CoinsUpdated = delegate { };
+        public Action? NewUserRegistered;
     }
 }

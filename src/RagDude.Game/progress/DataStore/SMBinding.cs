@@ -32,11 +32,9 @@ public sealed partial class SMBinding : UFSingleton<SMBinding>
     public List<string> tempUnlockList = new();
 
     /// <summary>Raised when coins were granted, so an open HUD refreshes its coin text.</summary>
-    public static event Action? CoinsGranted;
-
+    public static event Action CoinsGranted { add => ListenersOf.CoinsGranted += value; remove => ListenersOf.CoinsGranted -= value; }
     /// <summary>Raised when the scene's binding goes with its scene, with the level-finished flag and the seconds played (analytics).</summary>
-    public static event Action<bool, int, int>? SceneEnded;
-
+    public static event Action<bool, int, int> SceneEnded { add => ListenersOf.SceneEnded += value; remove => ListenersOf.SceneEnded -= value; }
     private UFEventDeliver? _gameEnd;
 
     protected override void OnCreated()
@@ -59,7 +57,7 @@ public sealed partial class SMBinding : UFSingleton<SMBinding>
     {
         bool main = IsMainScene();
         int t = (int)Host.Time.RealTime / 5 * 5;
-        SceneEnded?.Invoke(main, t, TimeToPlayerLevel(t));
+        ListenersOf.SceneEnded?.Invoke(main, t, TimeToPlayerLevel(t));
         if (_gameEnd != null) UFEventCenter.RemoveListener(UFGameEvent.OnGameEnd, _gameEnd);
         Host.Settings.Flush();
         base.OnDestroyed();
@@ -72,7 +70,7 @@ public sealed partial class SMBinding : UFSingleton<SMBinding>
     {
         CoinManager.Add(number);
         CoinManager.UpCoin();
-        CoinsGranted?.Invoke();
+        ListenersOf.CoinsGranted?.Invoke();
     }
 
     /// <summary>Announces the balance 0.02 s from now (each call gives its own announcement).</summary>
@@ -211,4 +209,13 @@ public sealed partial class SMBinding : UFSingleton<SMBinding>
 
     /// <summary>The player level from seconds played: the square root of the whole minutes, truncated.</summary>
     public static int TimeToPlayerLevel(float seconds) => (int)Math.Sqrt((int)seconds / 60);
+
+    // The listeners of this type's events, per host (see HostInstances).
+    private static Listeners ListenersOf => framework.HostInstances.Local<Listeners>();
+
+    private sealed class Listeners
+    {
+        public Action? CoinsGranted;
+        public Action<bool, int, int>? SceneEnded;
+    }
 }

@@ -24,8 +24,7 @@ public sealed class LeaderboardController : Component
     public LocalGameServices Services { get; private set; } = null!;
 
     /// <summary>Raised when the leaderboard screen is asked for (the game shows its own form).</summary>
-    public static event Action<LeaderboardController>? LeaderboardScreenRequested;
-
+    public static event Action<LeaderboardController> LeaderboardScreenRequested { add => ListenersOf.LeaderboardScreenRequested += value; remove => ListenersOf.LeaderboardScreenRequested -= value; }
     /// <summary>Setting keys of the ids; the defaults are this game's own ids.</summary>
     public static string BoardId(GameHost host, string name) => host.Settings.GetString("gameservices.board." + name, "ragdude." + name);
     public static string AchievementId(GameHost host, int n) => host.Settings.GetString("gameservices.achievement." + n, "ragdude.achievement." + n.ToString("00"));
@@ -66,7 +65,7 @@ public sealed class LeaderboardController : Component
     public void ShowLeaderBoard()
     {
         if (checkSignIn) ReportAll();
-        LeaderboardScreenRequested?.Invoke(this);
+        ListenersOf.LeaderboardScreenRequested?.Invoke(this);
         Log.Info("ShowLB_Android");
     }
 
@@ -108,5 +107,13 @@ public sealed class LeaderboardController : Component
     {
         public bool checkSignIn;
         public LeaderboardController? Instance;
+    }
+
+    // The listeners of this type's events, per host (see HostInstances).
+    private static Listeners ListenersOf => framework.HostInstances.Local<Listeners>();
+
+    private sealed class Listeners
+    {
+        public Action<LeaderboardController>? LeaderboardScreenRequested;
     }
 }

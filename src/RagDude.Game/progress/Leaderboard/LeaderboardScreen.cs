@@ -32,14 +32,15 @@ public sealed class LeaderboardScreen : Component
     /// <summary>True while the screen is shown.</summary>
     public bool IsShown => _root != null && _root.ActiveSelf;
 
-    private static Action<LeaderboardController>? _opener;
+    private sealed class Opener { public Action<LeaderboardController>? Open; }
 
-    /// <summary>Makes the leaderboard button open this screen (once per process).</summary>
+    /// <summary>Makes the leaderboard button open this screen (once per host).</summary>
     public static void Install()
     {
-        if (_opener != null) return;
-        _opener = c => OpenFor(c);
-        LeaderboardController.LeaderboardScreenRequested += _opener;
+        var opener = framework.HostInstances.Local<Opener>();
+        if (opener.Open != null) return;
+        opener.Open = c => OpenFor(c);
+        LeaderboardController.LeaderboardScreenRequested += opener.Open;
     }
 
     /// <summary>The screen of the running scene, built on first use, filled from the controller's services and shown.</summary>
