@@ -1,3 +1,4 @@
+using System.Data.Common;
 using RagDude.Server;
 using RagDude.Server.Cli;
 
@@ -20,4 +21,10 @@ catch (UsageException e)
     Console.Error.WriteLine("RagDude.Server: " + e.Message);
     Console.Error.WriteLine(AdminVerbs.Usage);
     return 2;
+}
+catch (Exception e) when (e is DbException or IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException or FormatException or TimeoutException)
+{
+    // A database that does not answer, an address in use, a folder that cannot be written: say so plainly.
+    Console.Error.WriteLine("RagDude.Server: could not start: " + e.Message);
+    return 1;
 }

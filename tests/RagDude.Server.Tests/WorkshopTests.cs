@@ -35,6 +35,7 @@ public class WorkshopTests
             // The picture base address is this server: the relative path appended after a "/".
             using var pic = await g.Http.GetAsync("/" + image);
             Assert.Equal("image/jpeg", pic.Content.Headers.ContentType!.MediaType);
+            Assert.True(pic.Headers.CacheControl!.Public && pic.Headers.CacheControl.MaxAge > TimeSpan.FromDays(300));
             Assert.Equal(0xFF, (await pic.Content.ReadAsByteArrayAsync())[0]);
         }
 

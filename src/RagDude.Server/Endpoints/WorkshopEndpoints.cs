@@ -236,12 +236,13 @@ public static partial class WorkshopEndpoints
         return WireRequest.Answer(WireJson.Answer(WireCodes.Ok, msg));
     }
 
-    private static async Task<IResult> Picture(string file, ServerContext s)
+    private static async Task<IResult> Picture(string file, HttpContext ctx, ServerContext s)
     {
         var m = PicturePath().Match(PicturePrefix + "/" + file);
         if (!m.Success) return Results.NotFound();
         var picture = await s.Store.GetPictureAsync(long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
         if (picture == null || picture.Extension != "." + m.Groups[2].Value) return Results.NotFound();
+        ctx.Response.Headers.CacheControl = "public, max-age=31536000, immutable"; // a picture's id never names other bytes
         return Results.Bytes(picture.Data, picture.Extension == ".png" ? "image/png" : "image/jpeg");
     }
 
