@@ -12,10 +12,25 @@ public sealed class ReplayDecoder
 {
     private readonly ReplayRecording _rec;
     private int _frame = -1;
-    private ReplayItem[] _items = new ReplayItem[256];
-    private int[] _q = new int[256 * 6];
-    private uint[] _colors = new uint[256];
+    private DecodedFrame _prev = new(), _cur = new();
     private float[] _channels;
+
+    private sealed class DecodedFrame
+    {
+        public int Count;
+        public ReplayItem[] Items = new ReplayItem[256];
+        public int[] Q = new int[256 * 6];
+        public uint[] Colors = new uint[256];
+
+        public void Ensure(int count)
+        {
+            if (Items.Length >= count) return;
+            int n = Math.Max(count, Items.Length * 2);
+            Array.Resize(ref Items, n);
+            Array.Resize(ref Colors, n);
+            Array.Resize(ref Q, n * 6);
+        }
+    }
 
     public ReplayDecoder(ReplayRecording recording)
     {
@@ -26,8 +41,8 @@ public sealed class ReplayDecoder
     /// <summary>The frame decoded last (-1 before any).</summary>
     public int Frame => _frame;
 
-    public int ItemCount { get; private set; }
-    public ReadOnlySpan<ReplayItem> Items => _items.AsSpan(0, ItemCount);
+    public int ItemCount => _prev.Count;
+    public ReadOnlySpan<ReplayItem> Items => _prev.Items.AsSpan(0, _prev.Count);
     public ReadOnlySpan<float> Channels => _channels;
 
     public Vector2 CameraCentre { get; private set; }
@@ -61,65 +76,84 @@ public sealed class ReplayDecoder
         ScreenHeight = (int)(size >> 16);
         if (_channels.Length != _rec.Channels.Count) _channels = new float[_rec.Channels.Count];
         for (int c = 0; c < _channels.Length; c++) _channels[c] = r.Float();
-        int prev = key ? 0 : ItemCount;
+        var prev = _prev;
+        int prevCount = key ? 0 : prev.Count;
         int count = r.Count(ReplayRecording.MaxItemsPerFrame);
-        Ensure(count);
+        var cur = _cur;
+        cur.Ensure(count);
         int sprites = _rec.Sprites.Count;
+        int lastRef = -1;
         for (int i = 0; i < count; i++)
         {
             byte flags = r.Byte();
-            ref var it = ref _items[i];
+            ref var it = ref cur.Items[i];
             int o = i * 6;
-            if (flags == ReplayRecorder.Same)
+            bool hasRef = (flags & ReplayRecorder.HasRef) != 0;
+            if (hasRef)
             {
-                if (i >= prev) throw new ReplayFormatException("an unchanged quad has nothing before it");
-                continue;
+                int j = lastRef + 1 + r.SVar();
+                if (j < 0 || j >= prevCount) throw new ReplayFormatException("a quad refers to quad " + j + " of " + prevCount + " before it");
+                lastRef = j;
+                it = prev.Items[j];
+                cur.Colors[i] = prev.Colors[j];
+                Array.Copy(prev.Q, j * 6, cur.Q, o, 6);
+                if ((flags & ReplayRecorder.Same) != 0)
+                {
+                    if (flags != (ReplayRecorder.Same | ReplayRecorder.HasRef)) throw new ReplayFormatException("an unchanged quad with changes");
+                    continue;
+                }
             }
-            bool absolute = i >= prev;
+            else if ((flags & ReplayRecorder.Same) != 0) throw new ReplayFormatException("an unchanged quad has nothing before it");
             if ((flags & ReplayRecorder.NewSprite) != 0)
             {
                 uint s = r.UVar();
                 if (s >= (uint)sprites) throw new ReplayFormatException("a quad names sprite " + s + " of " + sprites);
                 it.Sprite = (int)s;
             }
-            else if (absolute) throw new ReplayFormatException("a new quad has no sprite");
-            if ((flags & ReplayRecorder.NewColor) != 0) _colors[i] = r.UVar();
-            else if (absolute) throw new ReplayFormatException("a new quad has no colour");
-            it.Color = ReplayRecording.Unpack(_colors[i]);
+            else if (!hasRef) throw new ReplayFormatException("a new quad has no sprite");
+            if ((flags & ReplayRecorder.NewColor) != 0) cur.Colors[i] = hasRef ? cur.Colors[i] ^ r.UVar() : r.UVar();
+            else if (!hasRef) throw new ReplayFormatException("a new quad has no colour");
+            it.Color = ReplayRecording.Unpack(cur.Colors[i]);
             it.FlipX = (flags & ReplayRecorder.FlipX) != 0;
             it.FlipY = (flags & ReplayRecorder.FlipY) != 0;
-            if ((flags & ReplayRecorder.Moved) != 0)
+            if ((flags & ReplayRecorder.Shifted) != 0)
             {
-                for (int j = 0; j < 6; j++)
+                if (!hasRef || (flags & ReplayRecorder.Moved) != 0) throw new ReplayFormatException("a slid quad has nothing before it");
+                int dx = r.SVar(), dy = r.SVar();
+                for (int k = 0; k < 6; k += 2)
+                {
+                    cur.Q[o + k] = unchecked(cur.Q[o + k] + dx);
+                    cur.Q[o + k + 1] = unchecked(cur.Q[o + k + 1] + dy);
+                }
+                it.P0 = ReplayRecording.FromQuantized(cur.Q[o], cur.Q[o + 1]);
+                it.P1 = ReplayRecording.FromQuantized(cur.Q[o + 2], cur.Q[o + 3]);
+                it.P3 = ReplayRecording.FromQuantized(cur.Q[o + 4], cur.Q[o + 5]);
+            }
+            else if ((flags & ReplayRecorder.Moved) != 0)
+            {
+                for (int k = 0; k < 6; k++)
                 {
                     int d = r.SVar();
-                    _q[o + j] = absolute ? d : unchecked(_q[o + j] + d);
+                    cur.Q[o + k] = hasRef ? unchecked(cur.Q[o + k] + d) : d;
                 }
-                it.P0 = ReplayRecording.FromQuantized(_q[o], _q[o + 1]);
-                it.P1 = ReplayRecording.FromQuantized(_q[o + 2], _q[o + 3]);
-                it.P3 = ReplayRecording.FromQuantized(_q[o + 4], _q[o + 5]);
+                it.P0 = ReplayRecording.FromQuantized(cur.Q[o], cur.Q[o + 1]);
+                it.P1 = ReplayRecording.FromQuantized(cur.Q[o + 2], cur.Q[o + 3]);
+                it.P3 = ReplayRecording.FromQuantized(cur.Q[o + 4], cur.Q[o + 5]);
             }
-            else if (absolute) throw new ReplayFormatException("a new quad has no corners");
+            else if (!hasRef) throw new ReplayFormatException("a new quad has no corners");
         }
         if (!r.AtEnd) throw new ReplayFormatException("a frame holds more than it says");
-        ItemCount = count;
-    }
-
-    private void Ensure(int count)
-    {
-        if (_items.Length >= count) return;
-        int n = Math.Max(count, _items.Length * 2);
-        Array.Resize(ref _items, n);
-        Array.Resize(ref _colors, n);
-        Array.Resize(ref _q, n * 6);
+        cur.Count = count;
+        (_prev, _cur) = (_cur, _prev);
     }
 
     /// <summary>Adds the decoded quads to a frame's world list in their recorded order.</summary>
     public void AddTo(List<WorldItem> into, int sequenceBase)
     {
-        for (int i = 0; i < ItemCount; i++)
+        var items = _prev.Items;
+        for (int i = 0; i < _prev.Count; i++)
         {
-            ref readonly var it = ref _items[i];
+            ref readonly var it = ref items[i];
             into.Add(new WorldItem
             {
                 Sprite = _rec.Sprites[it.Sprite], P0 = it.P0, P1 = it.P1, P2 = it.P2, P3 = it.P3, Color = it.Color,

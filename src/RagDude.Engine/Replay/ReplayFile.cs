@@ -71,7 +71,7 @@ public static class ReplayFile
         var head = new ByteBuffer(8);
         head.UVar(FormatVersion);
         ms.Write(head.Span);
-        using (var z = new BrotliStream(ms, CompressionLevel.Optimal, leaveOpen: true)) z.Write(payload);
+        using (var z = new BrotliStream(ms, CompressionLevel.SmallestSize, leaveOpen: true)) z.Write(payload);
         return ms.ToArray();
     }
 

@@ -10,20 +10,42 @@ namespace RagDude.Engine.Replay;
 /// </summary>
 public sealed class ReplayRecorder
 {
-    // Flags of an item.
-    internal const byte Same = 1, NewSprite = 2, NewColor = 4, FlipX = 8, FlipY = 16, Moved = 32;
+    // Flags of an item. An item with a reference starts as the named item of the frame before.
+    internal const byte Same = 1, NewSprite = 2, NewColor = 4, FlipX = 8, FlipY = 16, Moved = 32, HasRef = 64, Shifted = 128;
 
     private readonly ReplayRecording _rec;
     private ReplayRecording.Group? _group;
     private int _nextFrame;
     private float[] _channels = Array.Empty<float>();
 
-    // The frame before, as written (quantized).
-    private int _prevCount;
-    private int[] _prevSprite = new int[256];
-    private int[] _prevQ = new int[256 * 6];
-    private uint[] _prevColor = new uint[256];
-    private byte[] _prevFlips = new byte[256];
+    // The frame before and the one being written (quantized), swapped after each frame. Quads are matched
+    // to the frame before by the drawer's sequence and their place among its quads, so a quad that comes
+    // or goes does not disturb the others.
+    private State _prev = new(), _cur = new();
+    private Dictionary<long, int> _prevKeys = new(), _curKeys = new();
+    // Quads of the frame before by their look and place: a still quad that a drawer emits among others
+    // that come and go (ground tiles culled at the screen's edge) is found here when its place among them moved.
+    private Dictionary<long, int> _prevStill = new(), _curStill = new();
+    private readonly Dictionary<int, int> _occurrences = new();
+
+    private sealed class State
+    {
+        public int Count;
+        public int[] Sprite = new int[256];
+        public int[] Q = new int[256 * 6];
+        public uint[] Color = new uint[256];
+        public byte[] Flips = new byte[256];
+
+        public void Ensure(int count)
+        {
+            if (Sprite.Length >= count) return;
+            int n = Math.Max(count, Sprite.Length * 2);
+            Array.Resize(ref Sprite, n);
+            Array.Resize(ref Color, n);
+            Array.Resize(ref Flips, n);
+            Array.Resize(ref Q, n * 6);
+        }
+    }
 
     public ReplayRecorder(ReplayRecording recording) { _rec = recording; }
 
@@ -44,7 +66,9 @@ public sealed class ReplayRecorder
         Array.Clear(_channels);
         _group = null;
         _nextFrame = 0;
-        _prevCount = 0;
+        _prev.Count = 0;
+        _prevKeys.Clear();
+        _prevStill.Clear();
         IsRecording = true;
     }
 
@@ -86,7 +110,13 @@ public sealed class ReplayRecorder
         for (int c = 0; c < _channels.Length; c++) buf.Float(_channels[c]);
         buf.UVar((uint)count);
 
-        EnsurePrev(count);
+        var prev = _prev;
+        var cur = _cur;
+        cur.Ensure(count);
+        _curKeys.Clear();
+        _curStill.Clear();
+        _occurrences.Clear();
+        int lastRef = -1;
         var items = frame.World;
         for (int i = 0; i < count; i++)
         {
@@ -94,25 +124,61 @@ public sealed class ReplayRecorder
             int sprite = _rec.SpriteIndex(it.Sprite);
             uint color = ReplayRecording.Pack(it.Color);
             byte flips = (byte)((it.FlipX ? FlipX : 0) | (it.FlipY ? FlipY : 0));
-            int q0 = ReplayRecording.Quantize(it.P0.X), q1 = ReplayRecording.Quantize(it.P0.Y);
-            int q2 = ReplayRecording.Quantize(it.P1.X), q3 = ReplayRecording.Quantize(it.P1.Y);
-            int q4 = ReplayRecording.Quantize(it.P3.X), q5 = ReplayRecording.Quantize(it.P3.Y);
             int o = i * 6;
-            bool hasPrev = !key && i < _prevCount;
-            if (hasPrev)
+            var q = cur.Q;
+            q[o] = ReplayRecording.Quantize(it.P0.X); q[o + 1] = ReplayRecording.Quantize(it.P0.Y);
+            q[o + 2] = ReplayRecording.Quantize(it.P1.X); q[o + 3] = ReplayRecording.Quantize(it.P1.Y);
+            q[o + 4] = ReplayRecording.Quantize(it.P3.X); q[o + 5] = ReplayRecording.Quantize(it.P3.Y);
+            cur.Sprite[i] = sprite;
+            cur.Color[i] = color;
+            cur.Flips[i] = flips;
+
+            _occurrences.TryGetValue(it.Sequence, out int occ);
+            _occurrences[it.Sequence] = occ + 1;
+            long id = ((long)it.Sequence << 20) | (uint)Math.Min(occ, 0xFFFFF);
+            _curKeys[id] = i;
+
+            long still = StillKey(sprite, color, flips, q, o);
+            _curStill.TryAdd(still, i);
+
+            int j = -1;
+            if (!key)
             {
-                bool moved = q0 != _prevQ[o] || q1 != _prevQ[o + 1] || q2 != _prevQ[o + 2] || q3 != _prevQ[o + 3] || q4 != _prevQ[o + 4] || q5 != _prevQ[o + 5];
-                bool newSprite = sprite != _prevSprite[i], newColor = color != _prevColor[i];
-                if (!moved && !newSprite && !newColor && flips == _prevFlips[i]) buf.Byte(Same);
+                if (_prevKeys.TryGetValue(id, out var pj)) j = pj;
+                // Not the same quad as the one in its place before, but exactly one of the frame before.
+                if (_prevStill.TryGetValue(still, out var sj) && (j < 0 || !Equal(prev, j, sprite, color, flips, q, o)) && Equal(prev, sj, sprite, color, flips, q, o)) j = sj;
+            }
+            if (j >= 0)
+            {
+                int po = j * 6;
+                var pq = prev.Q;
+                bool moved = q[o] != pq[po] || q[o + 1] != pq[po + 1] || q[o + 2] != pq[po + 2] || q[o + 3] != pq[po + 3] || q[o + 4] != pq[po + 4] || q[o + 5] != pq[po + 5];
+                bool newSprite = sprite != prev.Sprite[j], newColor = color != prev.Color[j];
+                int refDelta = j - (lastRef + 1);
+                lastRef = j;
+                if (!moved && !newSprite && !newColor && flips == prev.Flips[j])
+                {
+                    buf.Byte(Same | HasRef);
+                    buf.SVar(refDelta);
+                }
                 else
                 {
-                    buf.Byte((byte)((newSprite ? NewSprite : 0) | (newColor ? NewColor : 0) | (moved ? Moved : 0) | flips));
+                    // A quad that only slid (most particles, most of the time) takes two numbers, not six.
+                    int dx = unchecked(q[o] - pq[po]), dy = unchecked(q[o + 1] - pq[po + 1]);
+                    bool shifted = moved && q[o + 2] - pq[po + 2] == dx && q[o + 4] - pq[po + 4] == dx
+                                   && q[o + 3] - pq[po + 3] == dy && q[o + 5] - pq[po + 5] == dy;
+                    buf.Byte((byte)(HasRef | (newSprite ? NewSprite : 0) | (newColor ? NewColor : 0) | (shifted ? Shifted : moved ? Moved : 0) | flips));
+                    buf.SVar(refDelta);
                     if (newSprite) buf.UVar((uint)sprite);
-                    if (newColor) buf.UVar(color);
-                    if (moved)
+                    if (newColor) buf.UVar(color ^ prev.Color[j]);
+                    if (shifted)
                     {
-                        buf.SVar(q0 - _prevQ[o]); buf.SVar(q1 - _prevQ[o + 1]); buf.SVar(q2 - _prevQ[o + 2]);
-                        buf.SVar(q3 - _prevQ[o + 3]); buf.SVar(q4 - _prevQ[o + 4]); buf.SVar(q5 - _prevQ[o + 5]);
+                        buf.SVar(dx);
+                        buf.SVar(dy);
+                    }
+                    else if (moved)
+                    {
+                        for (int k = 0; k < 6; k++) buf.SVar(unchecked(q[o + k] - pq[po + k]));
                     }
                 }
             }
@@ -121,27 +187,38 @@ public sealed class ReplayRecorder
                 buf.Byte((byte)(NewSprite | NewColor | Moved | flips));
                 buf.UVar((uint)sprite);
                 buf.UVar(color);
-                buf.SVar(q0); buf.SVar(q1); buf.SVar(q2); buf.SVar(q3); buf.SVar(q4); buf.SVar(q5);
+                for (int k = 0; k < 6; k++) buf.SVar(q[o + k]);
             }
-            _prevSprite[i] = sprite;
-            _prevColor[i] = color;
-            _prevFlips[i] = flips;
-            _prevQ[o] = q0; _prevQ[o + 1] = q1; _prevQ[o + 2] = q2; _prevQ[o + 3] = q3; _prevQ[o + 4] = q4; _prevQ[o + 5] = q5;
         }
-        _prevCount = count;
+        cur.Count = count;
+        (_prev, _cur) = (_cur, _prev);
+        (_prevKeys, _curKeys) = (_curKeys, _prevKeys);
+        (_prevStill, _curStill) = (_curStill, _prevStill);
         g.Count++;
         g.Offsets[g.Count] = buf.Length;
         _nextFrame++;
     }
 
-    private void EnsurePrev(int count)
+    private static long StillKey(int sprite, uint color, byte flips, int[] q, int o)
     {
-        if (_prevSprite.Length >= count) return;
-        int n = Math.Max(count, _prevSprite.Length * 2);
-        Array.Resize(ref _prevSprite, n);
-        Array.Resize(ref _prevColor, n);
-        Array.Resize(ref _prevFlips, n);
-        Array.Resize(ref _prevQ, n * 6);
+        ulong h = 1469598103934665603UL;
+        unchecked
+        {
+            h = (h ^ (uint)sprite) * 1099511628211UL;
+            h = (h ^ color) * 1099511628211UL;
+            h = (h ^ flips) * 1099511628211UL;
+            for (int k = 0; k < 6; k++) h = (h ^ (uint)q[o + k]) * 1099511628211UL;
+        }
+        return (long)h;
+    }
+
+    private static bool Equal(State prev, int j, int sprite, uint color, byte flips, int[] q, int o)
+    {
+        if (prev.Sprite[j] != sprite || prev.Color[j] != color || prev.Flips[j] != flips) return false;
+        var pq = prev.Q;
+        int po = j * 6;
+        for (int k = 0; k < 6; k++) if (pq[po + k] != q[o + k]) return false;
+        return true;
     }
 
     /// <summary>The quad of a world item as recorded (for comparing a run with its replay).</summary>

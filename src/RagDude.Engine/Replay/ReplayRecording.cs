@@ -12,8 +12,8 @@ namespace RagDude.Engine.Replay;
 public sealed class ReplayRecording
 {
     public const int FramesPerGroup = 60;
-    /// <summary>Coordinates are kept in steps of 1/1024 world unit.</summary>
-    public const float Quantum = 1f / 1024f;
+    /// <summary>Coordinates are kept in steps of 1/512 world unit (a fifth of a pixel at 100 pixels a unit).</summary>
+    public const float Quantum = 1f / 512f;
     public const int MaxItemsPerFrame = 20000;
     public const int MaxChannels = 32;
     public const int MaxEvents = 20000;
@@ -174,9 +174,10 @@ public sealed class ReplayRecording
         return (int)MathF.Round(Math.Clamp(q, -1.0e9f, 1.0e9f));
     }
 
-    internal static uint Pack(Color c) => (uint)(c.R | (c.G << 8) | (c.B << 16) | (c.A << 24));
+    // Alpha in the low byte: a quad that only fades changes the low bits alone (one or two bytes written).
+    internal static uint Pack(Color c) => (uint)(c.A | (c.B << 8) | (c.G << 16) | (c.R << 24));
 
-    internal static Color Unpack(uint v) => new((byte)v, (byte)(v >> 8), (byte)(v >> 16), (byte)(v >> 24));
+    internal static Color Unpack(uint v) => new((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v);
 
     internal static Vector2 FromQuantized(int x, int y) => new(x * Quantum, y * Quantum);
 }

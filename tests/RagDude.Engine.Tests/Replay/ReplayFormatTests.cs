@@ -58,7 +58,7 @@ public sealed class ReplayFormatTests
             Assert.Equal(want.P3, got.P3);
             Assert.Equal(want.Color, got.Color);
             Assert.Equal(want.FlipX, got.FlipX);
-            Assert.True(Vector2.Distance(src.World[i].P2, got.P2) < 0.002f);
+            Assert.True(Vector2.Distance(src.World[i].P2, got.P2) < 0.004f);
         }
         Assert.Equal(src.Passes[0].View.Center.X, d.CameraCentre.X);
         Assert.Equal(f * 3f, d.Channels[0]);
