@@ -66,6 +66,10 @@ public static class ServerApp
     private static async Task RequestLog(HttpContext ctx, RequestDelegate next, ILogger log)
     {
         long start = Stopwatch.GetTimestamp();
+        var headers = ctx.Response.Headers;
+        headers.XContentTypeOptions = "nosniff";
+        // The pages load nothing but their own pictures and inline style; no script runs.
+        headers.ContentSecurityPolicy = "default-src 'none'; img-src 'self'; style-src 'unsafe-inline'";
         try
         {
             await next(ctx);

@@ -105,10 +105,3 @@ public sealed class GameWire(string baseUrl) : IDisposable
 
     public void Dispose() => _http.Dispose();
 }
-
-public static class JsonExtensions
-{
-    public static string Code(this JsonElement e) => e.GetProperty("code").GetString()!;
-    public static string Msg(this JsonElement e) => e.GetProperty("msg").GetString()!;
-    public static JsonElement Content(this JsonElement e) => e.GetProperty("content");
-}
