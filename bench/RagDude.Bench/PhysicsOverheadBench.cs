@@ -142,6 +142,7 @@ public static class PhysicsOverheadBench
         }
 
         var physics = PhysicsWorld.Of(t.Host);
+        physics.MeasureAetherStep = true;
         var clock = Stopwatch.StartNew();
         long before = 0, aetherBefore = 0;
         for (int s = 0; s < Steps; s++)

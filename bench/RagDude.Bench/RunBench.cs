@@ -147,6 +147,7 @@ public static class RunBench
             double sim0 = host.Time.Time;
             // Time spent in the physics layer's step (Aether's step and the layer's own syncing) is
             // measured apart, so the figures show where the rest of a frame goes.
+            PhysicsWorld.Of(host).MeasureAetherStep = true;
             var timed = new TimedStepper(PhysicsWorld.Of(host));
             host.Physics = timed;
             int gc0 = GC.CollectionCount(0);
@@ -194,7 +195,8 @@ public static class RunBench
             bare.Stop();
             m.BareGcs = GC.CollectionCount(0) - bgc0;
             m.BareAllocPerStep = (GC.GetAllocatedBytesForCurrentThread() - bareBefore) / (double)Math.Max(1, n);
-            m.AetherAllocPerStep = PhysicsWorld.Of(host).AetherStepAllocatedBytes / (double)Math.Max(1, host.Time.PhysicsSteps);
+            // Measured from the launch on.
+            m.AetherAllocPerStep = PhysicsWorld.Of(host).AetherStepAllocatedBytes / (double)Math.Max(1, host.Time.PhysicsSteps - steps0);
             m.BareMs = bare.Elapsed.TotalMilliseconds;
             return m;
         }

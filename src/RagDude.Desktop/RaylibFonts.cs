@@ -52,11 +52,11 @@ public sealed unsafe class RaylibFonts : IDisposable
     /// <summary>Makes sure every glyph the frame's text needs is baked.</summary>
     public void Prepare(DrawList frame)
     {
-        var ui = frame.Ui;
+        var ui = frame.UI;
         for (int i = 0; i < ui.Count; i++)
         {
             var u = ui[i];
-            if (u.Kind != UiItemKind.Text) continue;
+            if (u.Kind != UIItemKind.Text) continue;
             var font = u.Font!;
             float scale = MathF.Sqrt(MathF.Abs(u.Transform.M11 * u.Transform.M22 - u.Transform.M12 * u.Transform.M21));
             int key = EmKey(u.FontSize * scale);

@@ -116,8 +116,8 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
     {
         for (int i = 0; i < list.World.Count; i++) SpriteRegion(list.World[i].Sprite);
         if (includeUi)
-            for (int i = 0; i < list.Ui.Count; i++)
-                if (list.Ui[i].Kind == UiItemKind.Image && list.Ui[i].Sprite != null) SpriteRegion(list.Ui[i].Sprite!);
+            for (int i = 0; i < list.UI.Count; i++)
+                if (list.UI[i].Kind == UIItemKind.Image && list.UI[i].Sprite != null) SpriteRegion(list.UI[i].Sprite!);
         _atlas.Flush();
     }
 
@@ -148,17 +148,17 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
         }
         if (includeUi)
         {
-            var ui = list.Ui;
+            var ui = list.UI;
             for (int i = 0; i < ui.Count; i++)
             {
                 var u = ui[i];
                 SetScissor(u.Clip);
                 switch (u.Kind)
                 {
-                    case UiItemKind.Rect: DrawRect(u); break;
-                    case UiItemKind.RoundedRect: DrawRoundedRect(u); break;
-                    case UiItemKind.Image: DrawImage(u); break;
-                    case UiItemKind.Text: DrawText(u); break;
+                    case UIItemKind.Rect: DrawRect(u); break;
+                    case UIItemKind.RoundedRect: DrawRoundedRect(u); break;
+                    case UIItemKind.Image: DrawImage(u); break;
+                    case UIItemKind.Text: DrawText(u); break;
                 }
             }
             SetScissor(Rect.Infinite);
@@ -216,13 +216,13 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
         => Quad(tex, Vector2.Transform(new Vector2(x0, y0), m), Vector2.Transform(new Vector2(x1, y0), m),
                 Vector2.Transform(new Vector2(x1, y1), m), Vector2.Transform(new Vector2(x0, y1), m), u0, v0, u1, v1, bottom, top);
 
-    private void DrawRect(in UiItem u)
+    private void DrawRect(in UIItem u)
     {
         var r = u.Rect;
         QuadRect(Rlgl.GetTextureIdDefault(), u.Transform, r.X, r.Y, r.XMax, r.YMax, 0, 0, 1, 1, u.Color2, u.Color);
     }
 
-    private void DrawRoundedRect(in UiItem u)
+    private void DrawRoundedRect(in UIItem u)
     {
         var box = BoxTextures(u.Radius, u.OutlineWidth);
         var r = u.Rect;
@@ -273,7 +273,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
         return box;
     }
 
-    private void DrawImage(in UiItem u)
+    private void DrawImage(in UIItem u)
     {
         var tex = SpriteRegion(u.Sprite!);
         var r = u.Rect;
@@ -346,7 +346,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
         Rlgl.Vertex2f(s.X, _targetH - s.Y);
     }
 
-    private void DrawText(in UiItem u)
+    private void DrawText(in UIItem u)
     {
         var font = u.Font!;
         string text = u.Text!;

@@ -27,7 +27,7 @@ public struct CameraPass
     public Camera? Camera;
 }
 
-public enum UiItemKind : byte { Rect, RoundedRect, Image, Text }
+public enum UIItemKind : byte { Rect, RoundedRect, Image, Text }
 
 /// <summary>How an image is partly shown (a health bar, a radial timer).</summary>
 public enum FillMethod : byte { None, Horizontal, Vertical, Radial360 }
@@ -38,9 +38,9 @@ public enum FillMethod : byte { None, Horizontal, Vertical, Radial360 }
 /// the UI is scaled or turned. <see cref="Clip"/> is an axis-aligned screen rectangle outside which nothing
 /// of the item shows.
 /// </summary>
-public struct UiItem
+public struct UIItem
 {
-    public UiItemKind Kind;
+    public UIItemKind Kind;
     public Rect Rect;
     public Matrix3x2 Transform;
     public Rect Clip;
@@ -78,7 +78,7 @@ public sealed class DrawList
     public int ScreenWidth, ScreenHeight;
     public readonly List<CameraPass> Passes = new();
     public readonly List<WorldItem> World = new();
-    public readonly List<UiItem> Ui = new();
+    public readonly List<UIItem> UI = new();
 
     /// <summary>Colour shown where no camera draws.</summary>
     public Color Background = Color.Black;
@@ -87,7 +87,7 @@ public sealed class DrawList
     {
         Passes.Clear();
         World.Clear();
-        Ui.Clear();
+        UI.Clear();
     }
 
     /// <summary>Counts world items that show the given sprite (any pass).</summary>
@@ -101,10 +101,10 @@ public sealed class DrawList
     /// <summary>True when some UI text item shows exactly this text.</summary>
     public bool HasText(string text)
     {
-        for (int i = 0; i < Ui.Count; i++)
+        for (int i = 0; i < UI.Count; i++)
         {
-            var u = Ui[i];
-            if (u.Kind == UiItemKind.Text && u.Text != null && u.Text.AsSpan(u.TextStart, u.TextLength).SequenceEqual(text)) return true;
+            var u = UI[i];
+            if (u.Kind == UIItemKind.Text && u.Text != null && u.Text.AsSpan(u.TextStart, u.TextLength).SequenceEqual(text)) return true;
         }
         return false;
     }

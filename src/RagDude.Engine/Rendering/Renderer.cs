@@ -37,10 +37,10 @@ public sealed class Renderer
     private readonly GameHost _host;
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly List<Camera> _cameras = new();
-    private readonly List<IUiLayer> _layers = new();
+    private readonly List<IUILayer> _layers = new();
     private readonly List<IWorldDrawer> _worldDrawers = new();
     private readonly List<Camera> _passOrder = new();
-    private readonly UiPainter _painter;
+    private readonly UIPainter _painter;
     private readonly DrawList _frame = new();
     private readonly DrawList _offscreen = new();
     private int _sequence;
@@ -48,7 +48,7 @@ public sealed class Renderer
     private Renderer(GameHost host)
     {
         _host = host;
-        _painter = new UiPainter(_frame.Ui);
+        _painter = new UIPainter(_frame.UI);
         Device = new SoftwareRasterizer();
         if (host.Backend is HeadlessBackend hb) hb.Presented += h => BuildFrame(hb.ScreenWidth, hb.ScreenHeight);
     }
@@ -121,15 +121,15 @@ public sealed class Renderer
     internal void RemoveCamera(Camera c) => _cameras.Remove(c);
 
     /// <summary>Adds a layer of UI painted every frame over the world.</summary>
-    public void AddUiLayer(IUiLayer layer)
+    public void AddUiLayer(IUILayer layer)
     {
         if (_layers.Contains(layer)) return;
         _layers.Add(layer);
     }
 
-    public void RemoveUiLayer(IUiLayer layer) => _layers.Remove(layer);
+    public void RemoveUiLayer(IUILayer layer) => _layers.Remove(layer);
 
-    public IReadOnlyList<IUiLayer> UiLayers => _layers;
+    public IReadOnlyList<IUILayer> UiLayers => _layers;
 
     /// <summary>Adds something that draws its own world quads in every camera pass.</summary>
     public void AddWorldDrawer(IWorldDrawer drawer)

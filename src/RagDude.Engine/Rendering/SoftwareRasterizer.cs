@@ -32,15 +32,15 @@ public sealed class SoftwareRasterizer : IGraphicsDevice
         }
         if (includeUi)
         {
-            foreach (var u in list.Ui)
+            foreach (var u in list.UI)
             {
                 switch (u.Kind)
                 {
-                    case UiItemKind.Rect:
-                    case UiItemKind.RoundedRect:
+                    case UIItemKind.Rect:
+                    case UIItemKind.RoundedRect:
                         DrawBox(pic, u);
                         break;
-                    case UiItemKind.Image when u.Sprite != null:
+                    case UIItemKind.Image when u.Sprite != null:
                     {
                         var r = u.Rect;
                         var p0 = Vector2.Transform(new Vector2(r.X, r.Y), u.Transform);
@@ -131,7 +131,7 @@ public sealed class SoftwareRasterizer : IGraphicsDevice
         return new Color(d[i], d[i + 1], d[i + 2], d[i + 3]);
     }
 
-    private static void DrawBox(Picture dst, in UiItem u)
+    private static void DrawBox(Picture dst, in UIItem u)
     {
         var r = u.Rect;
         var t = u.Transform;
@@ -144,7 +144,7 @@ public sealed class SoftwareRasterizer : IGraphicsDevice
         int y0 = Math.Max(0, (int)MathF.Floor(min.Y)), y1 = Math.Min(dst.Height - 1, (int)MathF.Ceiling(max.Y));
         var half = new Vector2(r.Width / 2, r.Height / 2);
         var centre = r.Center;
-        float rad = u.Kind == UiItemKind.RoundedRect ? u.Radius : 0;
+        float rad = u.Kind == UIItemKind.RoundedRect ? u.Radius : 0;
         var d = dst.Pixels;
         for (int sy = y0; sy <= y1; sy++)
         {

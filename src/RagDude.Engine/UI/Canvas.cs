@@ -12,7 +12,7 @@ namespace RagDude.Engine.UI;
 /// nothing unless <see cref="OverrideSorting"/> is set: then that branch is drawn, and catches presses,
 /// as a layer of its own at <see cref="SortOrder"/>.
 /// </summary>
-public sealed class Canvas : Component, IUiLayer
+public sealed class Canvas : Component, IUILayer
 {
     public const float DefaultReferenceWidth = 1920f;
     public const float DefaultReferenceHeight = 1080f;
@@ -105,9 +105,9 @@ public sealed class Canvas : Component, IUiLayer
         return found;
     }
 
-    int IUiLayer.SortOrder => _sortOrder;
+    int IUILayer.SortOrder => _sortOrder;
 
-    void IUiLayer.Paint(UiPainter painter)
+    void IUILayer.Paint(UIPainter painter)
     {
         if (!IsActiveAndEnabled) return;
         UITraversal.Paint(this, painter);

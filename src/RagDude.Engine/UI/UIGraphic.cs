@@ -32,7 +32,7 @@ public abstract class UIGraphic : Component, IFadeable
     internal Color DrawColor => StateTint == Color.White ? _color : _color * StateTint;
 
     /// <summary>Paints the graphic: <paramref name="toScreen"/> maps its space (pivot at 0) to screen pixels.</summary>
-    protected internal abstract void Paint(UiPainter painter, in Matrix3x2 toScreen, in Rect local, float screenScale);
+    protected internal abstract void Paint(UIPainter painter, in Matrix3x2 toScreen, in Rect local, float screenScale);
 
     /// <summary>True when a point in the graphic's space catches a press (the whole rectangle by default).</summary>
     protected internal virtual bool HitTest(Vector2 local, in Rect rect) => rect.Contains(local);
@@ -44,7 +44,7 @@ public abstract class UIGraphic : Component, IFadeable
     /// (crisp text and corners), turned or mirrored ones go through the painter's transform. Returns true
     /// when a transform was pushed (pop it after painting).
     /// </summary>
-    protected static bool BeginPaint(UiPainter painter, in Matrix3x2 toScreen, in Rect local, out Rect drawRect, out float scale)
+    protected static bool BeginPaint(UIPainter painter, in Matrix3x2 toScreen, in Rect local, out Rect drawRect, out float scale)
     {
         if (Layout.IsAxisAligned(toScreen) && toScreen.M11 > 0 && toScreen.M22 > 0)
         {

@@ -48,7 +48,7 @@ public sealed class UIImage : UIGraphic
         Rect.SetSize(Sprite.PixelWidth, Sprite.PixelHeight);
     }
 
-    protected internal override void Paint(UiPainter painter, in Matrix3x2 toScreen, in Rect local, float screenScale)
+    protected internal override void Paint(UIPainter painter, in Matrix3x2 toScreen, in Rect local, float screenScale)
     {
         var color = DrawColor;
         if (color.A == 0 && (OutlineColor.A == 0 || OutlineWidth <= 0)) return;

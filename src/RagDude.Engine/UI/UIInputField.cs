@@ -196,7 +196,7 @@ public sealed class UIInputField : UIControl, IUIClickHandler, IUIOverlay
         return true;
     }
 
-    void IUIOverlay.PaintOverlay(UiPainter painter, in Matrix3x2 toScreen, in Rect local, float screenScale)
+    void IUIOverlay.PaintOverlay(UIPainter painter, in Matrix3x2 toScreen, in Rect local, float screenScale)
     {
         if (!IsFocused || TextComponent == null) return;
         double t = Host.Time.RealTime - _focusTime;

@@ -284,7 +284,7 @@ public sealed class UIText : UIGraphic
     }
 
     // ---- painting ---------------------------------------------------------------------------------
-    protected internal override void Paint(UiPainter painter, in Matrix3x2 toScreen, in Rect local, float screenScale)
+    protected internal override void Paint(UIPainter painter, in Matrix3x2 toScreen, in Rect local, float screenScale)
     {
         if (_text.Length == 0) return;
         var color = DrawColor;
@@ -319,7 +319,7 @@ public sealed class UIText : UIGraphic
         }
     }
 
-    private void PaintLines(UiPainter painter, Font font, float pxSize, float scale, in Rect r, int col, float firstBaseline, float lh, Vector2 offset, Color baseColor, bool shadow)
+    private void PaintLines(UIPainter painter, Font font, float pxSize, float scale, in Rect r, int col, float firstBaseline, float lh, Vector2 offset, Color baseColor, bool shadow)
     {
         Font? boldFont = null;
         for (int li = 0; li < _lines.Count; li++)

@@ -7,7 +7,7 @@ namespace RagDude.Engine.UI;
 /// <summary>Something that paints over its object's children (the caret of an input field).</summary>
 internal interface IUIOverlay
 {
-    void PaintOverlay(UiPainter painter, in Matrix3x2 toScreen, in Rect local, float screenScale);
+    void PaintOverlay(UIPainter painter, in Matrix3x2 toScreen, in Rect local, float screenScale);
 }
 
 /// <summary>
@@ -72,7 +72,7 @@ internal static class UITraversal
     }
 
     // ---- painting ---------------------------------------------------------------------------------
-    public static void Paint(Canvas layer, UiPainter painter)
+    public static void Paint(Canvas layer, UIPainter painter)
     {
         var obj = layer.Object;
         if (!obj.ActiveInHierarchy) return;
@@ -85,7 +85,7 @@ internal static class UITraversal
         if (nested) painter.PopAlpha();
     }
 
-    private static void PaintNode(SceneObject obj, UiPainter painter, in Matrix3x2 parentToScreen, in Rect parentRect, float scale, bool interactable, bool layerRoot)
+    private static void PaintNode(SceneObject obj, UIPainter painter, in Matrix3x2 parentToScreen, in Rect parentRect, float scale, bool interactable, bool layerRoot)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
         if (!layerRoot && IsSeparateLayer(obj)) return;

@@ -60,13 +60,11 @@ public sealed partial class PlayerControlManager : Component
         // Bodies on the default layer always collide with each other.
         Engine.Physics.Physics2D.IgnoreLayerCollision(0, 0, false);
         UFEventCenter.AddListener(UFGameEvent.OnGameStart, OnGameStartHandler);
-        UFEventCenter.AddListener(UFGameEvent.OnGameReset, OnGameResetHandler);
     }
 
     protected override void OnDestroyed()
     {
         UFEventCenter.RemoveListener(UFGameEvent.OnGameStart, OnGameStartHandler);
-        UFEventCenter.RemoveListener(UFGameEvent.OnGameReset, OnGameResetHandler);
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
@@ -76,8 +74,6 @@ public sealed partial class PlayerControlManager : Component
             POSE[i].directionAddForce?.Object.SetActive(false);
         collisionInfo.Clear();
     }
-
-    private void OnGameResetHandler() { }
 
     protected override void OnStart()
     {

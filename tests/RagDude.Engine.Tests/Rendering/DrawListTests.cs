@@ -76,11 +76,11 @@ public class DrawListTests
         Assert.True(item.FlipX);
     }
 
-    private sealed class Layer : IUiLayer
+    private sealed class Layer : IUILayer
     {
         public int SortOrder { get; set; }
         public string Label = "";
-        public void Paint(UiPainter p)
+        public void Paint(UIPainter p)
         {
             p.PushClip(new Rect(0, 0, 100, 100));
             p.FillRect(new Rect(10, 10, 20, 20), Color.Blue);
@@ -99,7 +99,7 @@ public class DrawListTests
         r.AddUiLayer(top);
         r.AddUiLayer(bottom);
         t.RunFrames(1);
-        var ui = r.LastFrame.Ui;
+        var ui = r.LastFrame.UI;
         Assert.Equal(4, ui.Count);
         Assert.Equal("bottom", ui[1].Text);
         Assert.Equal("top", ui[3].Text);
@@ -109,15 +109,15 @@ public class DrawListTests
 
         top.SortOrder = -5;
         t.RunFrames(1);
-        Assert.Equal("top", r.LastFrame.Ui[1].Text);
+        Assert.Equal("top", r.LastFrame.UI[1].Text);
     }
 
     [Fact]
     public void Painter_stacks_must_balance_and_fade_multiplies_alpha()
     {
         using var t = new TestHost();
-        var list = new List<UiItem>();
-        var p = new UiPainter(list);
+        var list = new List<UIItem>();
+        var p = new UIPainter(list);
         Assert.Throws<InvalidOperationException>(() => p.PopClip());
         p.PushAlpha(0.5f);
         p.PushAlpha(0.5f);

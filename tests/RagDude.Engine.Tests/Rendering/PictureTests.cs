@@ -88,11 +88,11 @@ public class PictureTests
 
 public class SoftwareUiTests
 {
-    private sealed class Paint : IUiLayer
+    private sealed class Paint : IUILayer
     {
-        public Action<UiPainter> Body = _ => { };
+        public Action<UIPainter> Body = _ => { };
         public int SortOrder => 0;
-        void IUiLayer.Paint(UiPainter p) => Body(p);
+        void IUILayer.Paint(UIPainter p) => Body(p);
     }
 
     [Fact]

@@ -258,7 +258,7 @@ public class ControlTests
         Assert.Equal(1f, gauge.FillAmount);
         gauge.FillAmount = 0.25f;
         f.T.RunFrames(1);
-        var ui = Renderer.Of(f.T.Host).LastFrame.Ui;
+        var ui = Renderer.Of(f.T.Host).LastFrame.UI;
         Assert.Contains(ui, i => i.Rect == new Rect(100, 100, 100, 50));
         gauge.FillAmount = -0.15f;
         Assert.Equal(0f, gauge.FillAmount);

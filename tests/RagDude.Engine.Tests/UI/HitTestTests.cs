@@ -80,9 +80,9 @@ public class HitTestTests
         Assert.Contains("A click", logA);
         Assert.Empty(logB);
         // Drawn last too.
-        var ui = Renderer.Of(f.T.Host).LastFrame.Ui;
+        var ui = Renderer.Of(f.T.Host).LastFrame.UI;
         int lastShape = -1;
-        for (int i = 0; i < ui.Count; i++) if (ui[i].Kind == UiItemKind.RoundedRect) lastShape = i;
+        for (int i = 0; i < ui.Count; i++) if (ui[i].Kind == UIItemKind.RoundedRect) lastShape = i;
         Assert.Equal(new Rect(100, 100, 300, 300), ui[lastShape].Rect);
     }
 

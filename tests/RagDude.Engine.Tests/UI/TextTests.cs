@@ -27,7 +27,7 @@ public class TextTests
         using var f = new UIFixture();
         var t = UIKit.Text(f.Canvas.Object, "Roll", "Got <color=red>500</color> coins", 40, Color.White, size: new Vector2(1000, 100));
         f.T.RunFrames(1);
-        var items = Renderer.Of(f.T.Host).LastFrame.Ui.FindAll(i => i.Kind == UiItemKind.Text);
+        var items = Renderer.Of(f.T.Host).LastFrame.UI.FindAll(i => i.Kind == UIItemKind.Text);
         Assert.Equal(3, items.Count);
         Assert.Equal("500", items[1].Text!.Substring(items[1].TextStart, items[1].TextLength));
         Assert.Equal(new Color(255, 0, 0), items[1].Color);

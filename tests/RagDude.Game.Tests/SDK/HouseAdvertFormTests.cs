@@ -63,10 +63,10 @@ public class HouseAdvertFormTests : SDKTestBase
         sdk.PlayVideo(_ => { });
         t.RunSeconds(1.5f);
         var frame = Renderer.Of(t.Host).LastFrame;
-        var texts = new List<UiItem>();
-        foreach (var u in frame.Ui)
-            if (u.Kind == UiItemKind.Text && u.Text != null) texts.Add(u);
-        string Shown(UiItem u) => u.Text!.Substring(u.TextStart, u.TextLength);
+        var texts = new List<UIItem>();
+        foreach (var u in frame.UI)
+            if (u.Kind == UIItemKind.Text && u.Text != null) texts.Add(u);
+        string Shown(UIItem u) => u.Text!.Substring(u.TextStart, u.TextLength);
         var shown = texts.ConvertAll(Shown);
         Assert.Contains("JETZT SPIELEN", shown);
         Assert.Contains("Belohnung in 4 s", shown);

@@ -38,7 +38,7 @@ public static class HouseAdvertArt
         public Rect CallToAction;
     }
 
-    public static Layout Paint(UiPainter p, AdvertSession s)
+    public static Layout Paint(UIPainter p, AdvertSession s)
     {
         float W = p.ScreenWidth, H = p.ScreenHeight;
         float t = s.Elapsed;
@@ -73,7 +73,7 @@ public static class HouseAdvertArt
     private static Rect ToScreen(Rect r, Matrix3x2 m)
         => Rect.FromMinMax(Vector2.Transform(r.Min, m), Vector2.Transform(r.Max, m));
 
-    private static void Stars(UiPainter p, float t)
+    private static void Stars(UIPainter p, float t)
     {
         // A fixed scatter; each star twinkles at its own pace.
         for (int i = 0; i < 28; i++)
@@ -86,7 +86,7 @@ public static class HouseAdvertArt
         }
     }
 
-    private static void RampAndGround(UiPainter p)
+    private static void RampAndGround(UIPainter p)
     {
         p.Gradient(new Rect(-400, -200, 2080, 290), Color.FromHex("#1C2455"), Color.FromHex("#0E1333"));
         p.FillRect(new Rect(-400, 84, 2080, 6), Color.FromHex("#2F3B7A"));
@@ -99,7 +99,7 @@ public static class HouseAdvertArt
         p.RoundedRect(new Rect(1068, 90, 24, 160), 6, SteelDark, SteelDark.Shade(-0.3f));
     }
 
-    private static void Saw(UiPainter p, Vector2 c, float r, float t)
+    private static void Saw(UIPainter p, Vector2 c, float r, float t)
     {
         p.PushTransform(c, -t * 240f, Vector2.One);
         for (int i = 0; i < 12; i++)
@@ -122,7 +122,7 @@ public static class HouseAdvertArt
     }
 
     /// <summary>The ragdoll tumbles through the air from the ramp towards the saw.</summary>
-    private static void Figure(UiPainter p, float t)
+    private static void Figure(UIPainter p, float t)
     {
         float phase = t * 0.9f % 1f;
         var centre = new Vector2(560 + 220 * phase, 290 + 80 * MathF.Sin(phase * MathF.PI));
@@ -169,7 +169,7 @@ public static class HouseAdvertArt
         Burst(p, new Vector2(1000, 200), 16 * pulse, White);
     }
 
-    private static void Limb(UiPainter p, Vector2 joint, float upperDeg, float lowerDeg, Color colour)
+    private static void Limb(UIPainter p, Vector2 joint, float upperDeg, float lowerDeg, Color colour)
     {
         const float upper = 46, lower = 44, width = 22;
         p.PushTransform(joint, upperDeg, Vector2.One);
@@ -182,7 +182,7 @@ public static class HouseAdvertArt
         p.PopTransform();
     }
 
-    private static void Burst(UiPainter p, Vector2 c, float r, Color colour)
+    private static void Burst(UIPainter p, Vector2 c, float r, Color colour)
     {
         for (int i = 0; i < 4; i++)
         {
@@ -192,7 +192,7 @@ public static class HouseAdvertArt
         }
     }
 
-    private static Layout Texts(UiPainter p, AdvertSession s, float t)
+    private static Layout Texts(UIPainter p, AdvertSession s, float t)
     {
         var layout = new Layout();
         var bold = Fonts.Bold;
@@ -250,7 +250,7 @@ public static class HouseAdvertArt
         return layout;
     }
 
-    private static void CloseButton(UiPainter p, Rect r, Font bold, Color colour)
+    private static void CloseButton(UIPainter p, Rect r, Font bold, Color colour)
     {
         p.RoundedRect(r, r.Width / 2, Ink.WithAlpha(0.8f), Ink.WithAlpha(0.8f), colour, 3);
         var c = r.Center;
@@ -262,7 +262,7 @@ public static class HouseAdvertArt
         }
     }
 
-    private static void Countdown(UiPainter p, Rect r, Font bold, AdvertSession s)
+    private static void Countdown(UIPainter p, Rect r, Font bold, AdvertSession s)
     {
         p.RoundedRect(r, r.Width / 2, Ink.WithAlpha(0.8f), Ink.WithAlpha(0.8f), White.WithAlpha(0.35f), 3);
         // A ring of dots that empties as the countdown runs.

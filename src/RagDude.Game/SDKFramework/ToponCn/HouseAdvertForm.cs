@@ -73,7 +73,7 @@ public sealed class HouseAdvertGraphic : UIGraphic, IUIClickHandler
     /// <summary>Where the controls were painted last (screen pixels).</summary>
     public HouseAdvertArt.Layout LastLayout { get; private set; }
 
-    protected override void Paint(UiPainter painter, in Matrix3x2 toScreen, in Rect local, float screenScale)
+    protected override void Paint(UIPainter painter, in Matrix3x2 toScreen, in Rect local, float screenScale)
     {
         var s = Session;
         if (s == null) return;

@@ -8,7 +8,7 @@ namespace RagDude.Game.content.Showcase;
 /// Panels and lines of text painted straight through the UI painter, laid out on the showcase's
 /// 1280 × 720 reference, fitted into the window (see <see cref="ShowcaseBuilder.Fit"/>).
 /// </summary>
-public sealed class ShowcaseLabels : Component, IUiLayer
+public sealed class ShowcaseLabels : Component, IUILayer
 {
     private readonly List<Label> _labels = new();
     private readonly List<Panel> _panels = new();
@@ -32,7 +32,7 @@ public sealed class ShowcaseLabels : Component, IUiLayer
     protected override void OnEnabled() => Renderer.Of(Host).AddUiLayer(this);
     protected override void OnDisabled() => Renderer.Of(Host).RemoveUiLayer(this);
 
-    public void Paint(UiPainter p)
+    public void Paint(UIPainter p)
     {
         ShowcaseBuilder.Fit(p.ScreenWidth, p.ScreenHeight, out float k, out var offset);
         p.PushTransform(Matrix3x2.CreateScale(k) * Matrix3x2.CreateTranslation(offset));

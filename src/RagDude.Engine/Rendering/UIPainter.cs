@@ -6,12 +6,12 @@ namespace RagDude.Engine.Rendering;
 /// Something that paints UI every frame: a canvas of the UI toolkit, a debug overlay. Layers paint in
 /// ascending <see cref="SortOrder"/>; equal orders paint in the order they were added.
 /// </summary>
-public interface IUiLayer
+public interface IUILayer
 {
     int SortOrder { get; }
 
     /// <summary>Called once per drawn frame, after the world was collected. Paint in back-to-front order.</summary>
-    void Paint(UiPainter painter);
+    void Paint(UIPainter painter);
 }
 
 /// <summary>
@@ -20,9 +20,9 @@ public interface IUiLayer
 /// (scroll views) and a transform stack (scaled or turned controls) and an alpha stack (group fades)
 /// apply to everything painted while pushed.
 /// </summary>
-public sealed class UiPainter
+public sealed class UIPainter
 {
-    private readonly List<UiItem> _items;
+    private readonly List<UIItem> _items;
     private readonly List<Rect> _clips = new();
     private readonly List<Matrix3x2> _transforms = new();
     private readonly List<float> _alphas = new();
@@ -30,7 +30,7 @@ public sealed class UiPainter
     private Matrix3x2 _transform = Matrix3x2.Identity;
     private float _alpha = 1f;
 
-    internal UiPainter(List<UiItem> items) { _items = items; }
+    internal UIPainter(List<UIItem> items) { _items = items; }
 
     public int ScreenWidth { get; private set; }
     public int ScreenHeight { get; private set; }
@@ -94,10 +94,10 @@ public sealed class UiPainter
     }
 
     /// <summary>A filled rectangle.</summary>
-    public void FillRect(Rect rect, Color color) => Add(new UiItem { Kind = UiItemKind.Rect, Rect = rect, Color = Fade(color), Color2 = Fade(color) });
+    public void FillRect(Rect rect, Color color) => Add(new UIItem { Kind = UIItemKind.Rect, Rect = rect, Color = Fade(color), Color2 = Fade(color) });
 
     /// <summary>A rectangle shaded from <paramref name="top"/> to <paramref name="bottom"/>.</summary>
-    public void Gradient(Rect rect, Color top, Color bottom) => Add(new UiItem { Kind = UiItemKind.Rect, Rect = rect, Color = Fade(top), Color2 = Fade(bottom) });
+    public void Gradient(Rect rect, Color top, Color bottom) => Add(new UIItem { Kind = UIItemKind.Rect, Rect = rect, Color = Fade(top), Color2 = Fade(bottom) });
 
     /// <summary>
     /// A rectangle with rounded corners (radius in pixels), filled from <paramref name="top"/> to
@@ -107,7 +107,7 @@ public sealed class UiPainter
     public void RoundedRect(Rect rect, float radius, Color top, Color bottom, Color outline = default, float outlineWidth = 0)
     {
         radius = Math.Clamp(radius, 0, MathF.Min(rect.Width, rect.Height) * 0.5f);
-        Add(new UiItem { Kind = UiItemKind.RoundedRect, Rect = rect, Radius = radius, Color = Fade(top), Color2 = Fade(bottom), OutlineColor = Fade(outline), OutlineWidth = outlineWidth });
+        Add(new UIItem { Kind = UIItemKind.RoundedRect, Rect = rect, Radius = radius, Color = Fade(top), Color2 = Fade(bottom), OutlineColor = Fade(outline), OutlineWidth = outlineWidth });
     }
 
     public void RoundedRect(Rect rect, float radius, Color fill) => RoundedRect(rect, radius, fill, fill);
@@ -115,12 +115,12 @@ public sealed class UiPainter
     /// <summary>
     /// A sprite stretched over <paramref name="rect"/>, tinted. With a fill method, only
     /// <paramref name="fillAmount"/> (0..1) of it shows, growing from <paramref name="fillOrigin"/>
-    /// (see <see cref="UiItem.FillOrigin"/>).
+    /// (see <see cref="UIItem.FillOrigin"/>).
     /// </summary>
     public void Image(Sprite sprite, Rect rect, Color tint, FillMethod fill = FillMethod.None, float fillAmount = 1, int fillOrigin = 0, bool clockwise = true)
-        => Add(new UiItem
+        => Add(new UIItem
         {
-            Kind = UiItemKind.Image, Rect = rect, Sprite = sprite, Color = Fade(tint * sprite.Color), FillMethod = fill,
+            Kind = UIItemKind.Image, Rect = rect, Sprite = sprite, Color = Fade(tint * sprite.Color), FillMethod = fill,
             FillAmount = Math.Clamp(fillAmount, 0, 1), FillOrigin = fillOrigin, FillClockwise = clockwise,
         });
 
@@ -134,7 +134,7 @@ public sealed class UiPainter
     {
         if (length <= 0) return;
         if ((uint)start > (uint)text.Length || start + length > text.Length) throw new ArgumentOutOfRangeException(nameof(start));
-        Add(new UiItem { Kind = UiItemKind.Text, Text = text, TextStart = start, TextLength = length, Font = font, FontSize = size, Color = Fade(color), Baseline = baseline, Align = align });
+        Add(new UIItem { Kind = UIItemKind.Text, Text = text, TextStart = start, TextLength = length, Font = font, FontSize = size, Color = Fade(color), Baseline = baseline, Align = align });
     }
 
     public void Text(string text, Font font, float size, Color color, Vector2 baseline, TextAlign align = TextAlign.Left)
@@ -142,7 +142,7 @@ public sealed class UiPainter
 
     private Color Fade(Color c) => _alpha >= 1 ? c : c.WithAlpha((byte)(c.A * _alpha + 0.5f));
 
-    private void Add(UiItem item)
+    private void Add(UIItem item)
     {
         if (_clip.IsEmpty) return;
         if (item.Color.A == 0 && item.Color2.A == 0 && item.OutlineColor.A == 0) return;
