@@ -152,14 +152,14 @@ public sealed class OperationManager : Component
     private void RotateWith(Touch t)
     {
         if (eData == null) return;
-        if (t.Phase == TouchPhase.Began)
+        // The press that set the mode may have been seen before the mode was set: the first frame held starts the turn.
+        if (t.Phase == TouchPhase.Began || !IsSelect)
         {
             IsSelect = true;
             mousePos = premousePos = t.Position;
             localEluer = eData.Transform.LocalEulerAngles;
             return;
         }
-        if (!IsSelect) return;
         mousePos = t.Position;
         var from = premousePos - ModelPos;
         var to = mousePos - ModelPos;

@@ -190,3 +190,21 @@ public class OperationTests : IDisposable
         Assert.Equal(FingerTouch.MaxSize, cam.Size);
     }
 }
+
+public class HandleGestureTests : IDisposable
+{
+    private readonly EditorFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void Dragging_the_move_handle_moves_the_selection_and_keeps_it_selected()
+    {
+        var saw = _f.Hazard(ElementType.Saw, 30, 16);
+        var start = _f.ScreenOf(saw.Transform.Position);
+        _f.Drag(start, start + new Vector2(100, 40), 10);
+        _f.Test.RunFrames(30);
+        Assert.Same(saw, _f.Ws.OperaObj);
+        Assert.True(saw.Transform.Position.X > 31f, "the saw did not move: " + saw.Transform.Position);
+    }
+}
