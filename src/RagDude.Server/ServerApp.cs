@@ -48,6 +48,14 @@ public static class ServerApp
         app.Lifetime.ApplicationStopped.Register(() => store.DisposeAsync().AsTask().GetAwaiter().GetResult());
         app.Logger.LogInformation("store {Db} at schema version {Version}", o.Db.ToString().ToLowerInvariant(), version);
 
+        if (o.TrustedProxies.Count > 0)
+        {
+            var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = Microsoft.AspNetCore.HttpOverrides.ForwardedHeaders.XForwardedFor, ForwardLimit = 1 };
+            forwarded.KnownProxies.Clear();
+            forwarded.KnownIPNetworks.Clear();
+            foreach (var ip in o.TrustedProxies) forwarded.KnownProxies.Add(ip);
+            app.UseForwardedHeaders(forwarded);
+        }
         var requests = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("RagDude.Server.Requests");
         app.Use((ctx, next) => RequestLog(ctx, next, requests));
         HealthEndpoints.Map(app);

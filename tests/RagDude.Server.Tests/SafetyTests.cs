@@ -80,6 +80,28 @@ public class SafetyTests
         Assert.Equal("0", again.Code());
     }
 
+    [Theory, InlineData(true), InlineData(false)]
+    public async Task Behind_a_trusted_proxy_each_forwarded_client_has_its_own_limit(bool trusted)
+    {
+        await using var srv = await TestServer.StartAsync("sqlite", o =>
+        {
+            o.RateLimit = 2;
+            if (trusted) o.TrustedProxies.Add(IPAddress.Loopback);
+        });
+        async Task<HttpStatusCode> From(string client)
+        {
+            using var req = new HttpRequestMessage(HttpMethod.Get, "/app/v1/game/gettime");
+            req.Headers.Add("X-Forwarded-For", client);
+            using var r = await srv.Game.Http.SendAsync(req);
+            return r.StatusCode;
+        }
+        Assert.Equal(HttpStatusCode.OK, await From("10.0.0.1"));
+        Assert.Equal(HttpStatusCode.OK, await From("10.0.0.1"));
+        Assert.Equal(HttpStatusCode.TooManyRequests, await From("10.0.0.1"));
+        // Only a trusted proxy's word separates clients; anyone else's header changes nothing.
+        Assert.Equal(trusted ? HttpStatusCode.OK : HttpStatusCode.TooManyRequests, await From("10.0.0.2"));
+    }
+
     [Fact]
     public async Task Bodies_are_bounded()
     {

@@ -22,6 +22,11 @@ public sealed class ServerOptions
     public double ListCacheSeconds { get; set; } = 2;
     /// <summary>Most entries in one list answer.</summary>
     public int ListSize { get; set; } = 100;
+    /// <summary>
+    /// Addresses of load balancers or proxies whose X-Forwarded-For names the real client (for the rate
+    /// limit); the header is ignored from anyone else.
+    /// </summary>
+    public List<System.Net.IPAddress> TrustedProxies { get; } = [];
     /// <summary>The game key the online-parameter list answers for.</summary>
     public string GameKey { get; set; } = DefaultGameKey;
 
@@ -69,6 +74,10 @@ public sealed class ServerOptions
                 case "list-cache-seconds": o.ListCacheSeconds = Int(name, value, 0, 3600); break;
                 case "list-size": o.ListSize = Int(name, value, 1, 1000); break;
                 case "game-key": o.GameKey = NonEmpty(name, value); break;
+                case "trust-proxy":
+                    foreach (var piece in value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                        o.TrustedProxies.Add(System.Net.IPAddress.TryParse(piece, out var ip) ? ip : throw new UsageException($"--trust-proxy takes IP addresses, not '{piece}'"));
+                    break;
                 default: throw new UsageException($"unknown option --{name}");
             }
         }
