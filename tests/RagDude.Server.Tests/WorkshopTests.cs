@@ -176,32 +176,44 @@ public class WorkshopTests
         Assert.Single((await g.GetJsonAsync("/app/v1/newest/map", "kxaccount=" + author)).Content().EnumerateArray());
     }
 
-    public static TheoryData<string, string, string> BadMaps()
+    public static TheoryData<string, string, string, string> BadMaps()
     {
         var good = MapDocs.Small();
         return new()
         {
-            { "not JSON", "{\"keys\":[0", "1006" },
-            { "no element", "{\"keys\":[],\"values\":[]}", "1006" },
-            { "not a keyed list", "[1,2,3]", "1006" },
-            { "repeated key", good.Replace("\"keys\":[0,1,2]", "\"keys\":[0,1,1]"), "1006" },
-            { "vector of two numbers", good.Replace("\"(14.0, 6.0, 0.0)\"", "\"(14.0, 6.0)\""), "1006" },
-            { "missing field", good.Replace("\"zoomValue\":0.5,", ""), "1006" },
-            { "larger than 1 MB", good.Replace("\"WidthValue\"", "\"" + new string('w', 1024 * 1024) + "\""), "1006" },
-            { "empty name", "", "1" },
+            { "not JSON", "Bad", "{\"keys\":[0", "1006" },
+            { "no element", "Bad", "{\"keys\":[],\"values\":[]}", "1006" },
+            { "not a keyed list", "Bad", "[1,2,3]", "1006" },
+            { "repeated key", "Bad", good.Replace("\"keys\":[0,1,2]", "\"keys\":[0,1,1]"), "1006" },
+            { "vector of two numbers", "Bad", good.Replace("\"(14.0, 6.0, 0.0)\"", "\"(14.0, 6.0)\""), "1006" },
+            { "missing field", "Bad", good.Replace("\"zoomValue\":0.5,", ""), "1006" },
+            { "larger than 1 MB", "Bad", good.Replace("\"WidthValue\"", "\"" + new string('w', 1024 * 1024) + "\""), "1006" },
+            { "blank name", " ", good, "1" },
+            { "name of 65 characters", new string('n', 65), good, "1" },
         };
     }
 
-    [SkippableTheory, MemberData(nameof(BadMaps))]
-    public async Task Bad_map_uploads_are_refused_and_change_nothing(string what, string document, string code)
+    [Theory, MemberData(nameof(BadMaps))]
+    public async Task Bad_map_uploads_are_refused_and_change_nothing(string what, string name, string document, string code)
     {
         await using var srv = await TestServer.StartAsync("sqlite");
         var g = srv.Game;
         var (_, account) = await g.NewPlayerAsync();
-        var answer = await g.PublishAsync(account, what == "empty name" ? " " : "Bad", what == "empty name" ? MapDocs.Small() : document);
+        var answer = await g.PublishAsync(account, name, document);
         Assert.True(answer.Code() == code, $"{what}: {answer}");
         Assert.NotEmpty(answer.Msg());
         Assert.Empty((await g.GetJsonAsync("/app/v1/newest/map")).Content().EnumerateArray());
+    }
+
+    [Fact]
+    public async Task A_map_from_no_known_account_is_refused()
+    {
+        await using var srv = await TestServer.StartAsync("sqlite");
+        foreach (var account in new[] { "", "0123456789abcdef0123456789abcdef0123456789abcdef" })
+        {
+            var answer = await srv.Game.PostJsonAsync("/app/v1/upload/map", GameWire.Raw(("kxaccount", account), ("author", "A"), ("mapid", ""), ("mapname", "N"), ("mapjson", MapDocs.Small()), ("imageurl", "ragdudeMaps/1.jpg")));
+            Assert.Equal("1001", answer.Code());
+        }
     }
 
     [Fact]
