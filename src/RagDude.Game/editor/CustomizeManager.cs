@@ -111,7 +111,7 @@ public sealed class CustomizeManager : Component, IMapEditTarget
 
     protected override void OnStart()
     {
-        Log.Info("EditEvent 进入工坊");
+        EditorAnalytics.Event("EditEvent", "进入工坊");
         MapPaths.CreateFolders();
         if (BadLogic.isEdit && BadLogic.isCustomize) LoadSlot();
         History.Reset(Snapshot());
@@ -531,7 +531,7 @@ public sealed class CustomizeManager : Component, IMapEditTarget
     /// <summary>Makes a block over the selected grid cells: from the first to the last selected cell, cells being 2 units apart.</summary>
     public void CreatMapBlock()
     {
-        Log.Info("button 地图编辑按钮");
+        EditorAnalytics.Event("button", "地图编辑按钮");
         if (SelectMesh.Count == 0) return;
         var f = SelectMesh[0].Transform.Position;
         var l = SelectMesh[^1].Transform.Position;
@@ -611,7 +611,7 @@ public sealed class CustomizeManager : Component, IMapEditTarget
     /// <summary>Makes the start flag at the middle of the view, or, when there is one, selects it and glides the view to it.</summary>
     public void CreatOutSet()
     {
-        Log.Info("button 旗子");
+        EditorAnalytics.Event("button", "旗子");
         if (OutSet != null)
         {
             Select(OutSet);
@@ -834,10 +834,14 @@ public sealed class CustomizeManager : Component, IMapEditTarget
         ShowTip(tips, 3, false);
         Host.Settings.SetInt(TutorialKey, 1);
         Host.Settings.Flush();
-        Log.Info("EditEvent 工坊教程结束");
+        EditorAnalytics.Event("EditEvent", "工坊教程结束");
     }
 
-    private static void Step(int n) => Log.Info("编辑器教程步数：" + n);
+    private void Step(int n)
+    {
+        Log.Info("编辑器教程步数：" + n);
+        if (DataManager.Instance?.NewUser == true) EditorAnalytics.Event("um_TutorialEdit_step" + n);
+    }
 
     private static void ShowTip(SceneObject?[]? tips, int i, bool shown)
     {

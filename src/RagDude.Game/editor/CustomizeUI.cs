@@ -82,7 +82,7 @@ public sealed class CustomizeUI : Component
     {
         _paletteRect = OrganPanel?.GetComponent<UIRect>();
         if (_paletteRect != null) _paletteHome = _paletteRect.AnchoredPosition;
-        if (FeedBack != null) FeedBack.Clicked += () => { Log.Info("button 反馈按钮"); SetMenuList(false); };
+        if (FeedBack != null) FeedBack.Clicked += () => { EditorAnalytics.Event("button", "反馈按钮"); SetMenuList(false); };
         if (workspace != null) workspace.History.Changed += RefreshHistoryButtons;
         RefreshHistoryButtons();
         // Back from a test flight long enough to publish: the name panel opens with the slot's name.
@@ -298,7 +298,7 @@ public sealed class CustomizeUI : Component
     public void ClickToMenu()
     {
         workspace?.SaveAll();
-        Log.Info("BackToMenu");
+        EditorAnalytics.Event("BackToMenu");
         SetMenuList(false);
         StartRoutine(LoadAfter(Host.Scenes.IsRegistered(HomeScene) ? HomeScene : GameSetup.DefaultScene), nameof(LoadAfter));
     }
@@ -344,7 +344,7 @@ public sealed class CustomizeUI : Component
     /// <summary>Saves and hands the slot to the workshop publisher.</summary>
     public void UpLoadGame()
     {
-        Log.Info("ClickTime 上传按钮次数");
+        EditorAnalytics.Event("ClickTime", "上传按钮次数");
         SavGame();
         if (workspace == null) return;
         MapPublishing.Of(Host).Publish(workspace.Slot, result =>
@@ -359,7 +359,8 @@ public sealed class CustomizeUI : Component
     public void TryPlay()
     {
         SetMenuList(false);
-        Log.Info("button 试玩按钮");
+        EditorAnalytics.Event("button", "试玩按钮");
+        EditorAnalytics.Event("ClickTime", "试玩按钮次数");
         if (workspace == null) return;
         if (workspace.OutSet == null)
         {
@@ -371,7 +372,7 @@ public sealed class CustomizeUI : Component
         BadLogic.isTryPlay = true;
         BadLogic.isEdit = false;
         DataManager.isTryPlaySuc = false;
-        Log.Info("JoinCount 进入试玩关卡");
+        EditorAnalytics.Event("JoinCount", "进入试玩关卡");
         StartRoutine(LoadAfter(PlayScene), nameof(LoadAfter));
     }
 

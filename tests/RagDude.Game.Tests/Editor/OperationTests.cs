@@ -208,3 +208,47 @@ public class HandleGestureTests : IDisposable
         Assert.True(saw.Transform.Position.X > 31f, "the saw did not move: " + saw.Transform.Position);
     }
 }
+
+public class PaletteTests : IDisposable
+{
+    private readonly EditorFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    private Vector2 TileCentre(string name)
+    {
+        var r = _f.Ui.OrganPanel!.FindDeep(name)!.GetComponent<RagDude.Engine.UI.UIRect>()!.ScreenRect;
+        return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+    }
+
+    [Fact]
+    public void Dragging_an_item_out_of_the_palette_drops_its_hazard_where_it_is_let_go_and_a_tap_drops_it_mid_view()
+    {
+        var from = TileCentre("Saw");
+        var to = _f.ScreenOf(new Vector3(24, 12, 0));
+        _f.Drag(from, to, 12);
+        var saw = Assert.Single(_f.Ws.organObjList);
+        Assert.True(Vector3.Distance(new Vector3(24, 12, 0), saw.Transform.Position) < 0.2f, saw.Transform.Position.ToString());
+        Assert.Same(saw, _f.Ws.OperaObj);
+
+        _f.Tap(TileCentre("Saw"));
+        var c = _f.Ws.mainCamera!.Transform.Position;
+        Assert.Equal(2, _f.Ws.organObjList.Count);
+        Assert.True(Vector2.Distance(new Vector2(c.X, c.Y), new Vector2(_f.Ws.organObjList[1].Transform.Position.X, _f.Ws.organObjList[1].Transform.Position.Y)) < 0.2f);
+
+        // A drag that stays in the palette only scrolls it.
+        _f.Drag(TileCentre("Saw"), TileCentre("Saw") + new Vector2(0, -60), 6);
+        Assert.Equal(2, _f.Ws.organObjList.Count);
+    }
+
+    [Fact]
+    public void Resting_the_pointer_on_an_item_names_it_in_the_players_language()
+    {
+        var item = _f.Ui.OrganPanel!.FindDeep("3TNT")!.GetComponent<OrganListItem>()!;
+        item.OnUIEnter(new RagDude.Engine.UI.UIPointerEvent());
+        Assert.True(_f.Ui.Tooltip!.ActiveSelf);
+        Assert.StartsWith(UFLocalization.Instance.GetLocalizationText(LocKeys.OrganName("3TNT")), _f.Ui.TooltipText!.Text);
+        item.OnUIExit(new RagDude.Engine.UI.UIPointerEvent());
+        Assert.False(_f.Ui.Tooltip.ActiveSelf);
+    }
+}
