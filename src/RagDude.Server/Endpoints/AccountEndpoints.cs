@@ -69,18 +69,26 @@ public static class AccountEndpoints
         }));
     }
 
-    private static async Task<IResult> UploadRank(HttpContext ctx, ServerContext s)
+    /// <summary>A ranking request: the member its "kxUdid" account names and its "rankName", or the refusal.</summary>
+    private static async Task<(WireRequest req, Store.MemberRow? member, string rankName, IResult? refusal)> RankRequestAsync(HttpContext ctx, ServerContext s)
     {
         var req = await WireRequest.ReadAsync(ctx, s, accountField: "kxUdid");
-        if (req.Refusal != null) return req.Refusal;
+        if (req.Refusal != null) return (req, null, "", req.Refusal);
         var member = await WireRequest.MemberAsync(s, req["kxUdid"]);
-        if (member == null) return WireRequest.Error(WireCodes.UnknownAccount, "unknown account: log in first");
+        if (member == null) return (req, null, "", WireRequest.Error(WireCodes.UnknownAccount, "unknown account: log in first"));
         var rankName = req["rankName"].Trim();
-        if (rankName.Length is 0 or > 32) return WireRequest.Error(WireCodes.BadRequest, "rankName must be 1 to 32 characters");
+        if (rankName.Length is 0 or > 32) return (req, member, "", WireRequest.Error(WireCodes.BadRequest, "rankName must be 1 to 32 characters"));
+        return (req, member, rankName, null);
+    }
+
+    private static async Task<IResult> UploadRank(HttpContext ctx, ServerContext s)
+    {
+        var (req, member, rankName, refusal) = await RankRequestAsync(ctx, s);
+        if (refusal != null) return refusal;
         if (!double.TryParse(req["userScore"], NumberStyles.Float, CultureInfo.InvariantCulture, out var score) || !double.IsFinite(score))
             return WireRequest.Error(WireCodes.BadRequest, "userScore is not a number");
         long.TryParse(req["userHead"], NumberStyles.Integer, CultureInfo.InvariantCulture, out var head);
-        await s.Store.UploadScoreAsync(member.Id, rankName, s.Now / 86400, score, Cut(req["userName"].Trim()), head);
+        await s.Store.UploadScoreAsync(member!.Id, rankName, s.Now / 86400, score, Cut(req["userName"].Trim()), head);
         return WireRequest.Answer(WireJson.Answer(WireCodes.Ok, ""));
     }
 
@@ -90,12 +98,8 @@ public static class AccountEndpoints
     /// </summary>
     private static async Task<IResult> Rank(HttpContext ctx, ServerContext s, bool today)
     {
-        var req = await WireRequest.ReadAsync(ctx, s, accountField: "kxUdid");
-        if (req.Refusal != null) return req.Refusal;
-        var member = await WireRequest.MemberAsync(s, req["kxUdid"]);
-        if (member == null) return WireRequest.Error(WireCodes.UnknownAccount, "unknown account: log in first");
-        var rankName = req["rankName"].Trim();
-        if (rankName.Length is 0 or > 32) return WireRequest.Error(WireCodes.BadRequest, "rankName must be 1 to 32 characters");
+        var (_, member, rankName, refusal) = await RankRequestAsync(ctx, s);
+        if (refusal != null) return refusal;
         var rows = await s.Store.RankAsync(rankName, today ? s.Now / 86400 : null, RankSize);
         return WireRequest.Answer(WireJson.Ok(w =>
         {
@@ -104,7 +108,7 @@ public static class AccountEndpoints
             int self = -1;
             for (int i = 0; i < rows.Count; i++)
             {
-                if (rows[i].MemberId == member.Id) self = i;
+                if (rows[i].MemberId == member!.Id) self = i;
                 WriteLine(w, i, rows[i]);
             }
             w.WriteEndArray();

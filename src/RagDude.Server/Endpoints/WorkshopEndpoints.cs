@@ -96,7 +96,21 @@ public static partial class WorkshopEndpoints
     public static string TimeText(long unixSeconds) =>
         DateTimeOffset.FromUnixTimeSeconds(unixSeconds).UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
 
-    private static async Task<IResult> MapInfo(HttpContext ctx, ServerContext s)
+    private static Task<IResult> MapInfo(HttpContext ctx, ServerContext s) => ByIdAsync(ctx, s, (w, map) =>
+    {
+        w.WriteNumber("joincount", Clamp(map.Plays));
+        w.WriteNumber("likecount", Clamp(map.Likes));
+        w.WriteNumber("badcount", Clamp(map.Dislikes));
+    });
+
+    private static Task<IResult> MapJson(HttpContext ctx, ServerContext s) => ByIdAsync(ctx, s, (w, map) =>
+    {
+        w.WriteString("mapid", map.Id.ToString(CultureInfo.InvariantCulture));
+        w.WriteString("mapjson", map.Document);
+    });
+
+    /// <summary>An answer about the map named by "mapid": "content" is an object the callback fills.</summary>
+    private static async Task<IResult> ByIdAsync(HttpContext ctx, ServerContext s, Action<Utf8JsonWriter, MapRow> members)
     {
         var req = await WireRequest.ReadAsync(ctx, s);
         if (req.Refusal != null) return req.Refusal;
@@ -105,29 +119,12 @@ public static partial class WorkshopEndpoints
         return WireRequest.Answer(WireJson.Ok(w =>
         {
             w.WriteStartObject();
-            w.WriteNumber("joincount", Clamp(map.Plays));
-            w.WriteNumber("likecount", Clamp(map.Likes));
-            w.WriteNumber("badcount", Clamp(map.Dislikes));
+            members(w, map);
             w.WriteEndObject();
         }));
     }
 
     private static int Clamp(long v) => v > int.MaxValue ? int.MaxValue : (int)v;
-
-    private static async Task<IResult> MapJson(HttpContext ctx, ServerContext s)
-    {
-        var req = await WireRequest.ReadAsync(ctx, s);
-        if (req.Refusal != null) return req.Refusal;
-        var map = await VisibleMapAsync(s, req["mapid"]);
-        if (map == null) return NoSuchMap();
-        return WireRequest.Answer(WireJson.Ok(w =>
-        {
-            w.WriteStartObject();
-            w.WriteString("mapid", map.Id.ToString(CultureInfo.InvariantCulture));
-            w.WriteString("mapjson", map.Document);
-            w.WriteEndObject();
-        }));
-    }
 
     /// <summary>
     /// A map picture. The upload carries no account field, but the game names the file by its account and
