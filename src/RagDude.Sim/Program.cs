@@ -15,7 +15,7 @@ namespace RagDude.Sim;
 public static class Program
 {
     public const string Usage = "usage: run --level N [--vehicle NAME] [--pose I] [--power P] [--seed S] [--data-dir DIR] [--map FILE|FILE.ragmap] [--replay-out FILE]"
-        + " | " + SurveyVerb.Usage + " | " + PicturesVerb.Usage;
+        + " | " + SurveyVerb.Usage + " | " + PicturesVerb.Usage + " | " + Fuzz.FuzzVerb.Usage;
 
     public static int Main(string[] args)
     {
@@ -52,6 +52,7 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "survey") return SurveyVerb.Run(args, output);
         if (args.Length > 0 && args[0] == "pictures") return PicturesVerb.Run(args, output);
+        if (args.Length > 0 && args[0] == "fuzz") return Fuzz.FuzzVerb.Run(args, output);
         if (args.Length == 0 || args[0] != "run")
         {
             output.WriteLine(ErrorLine(Usage));

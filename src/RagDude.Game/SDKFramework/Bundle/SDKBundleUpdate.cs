@@ -237,25 +237,29 @@ public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
     }
 
     /// <summary>Reads a version list; its "resource" entries go into the map (in order into <paramref name="order"/>).</summary>
-    private static JsonNode? ParseList(string? text, Dictionary<string, string> into, List<string>? order)
+    internal static JsonNode? ParseList(string? text, Dictionary<string, string> into, List<string>? order)
     {
         order?.Clear();
         if (string.IsNullOrEmpty(text)) return null;
         JsonNode? doc;
-        try { doc = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 16 }); }
-        catch (JsonException e)
+        // Read whole or not at all: a repeated name shows only while the object is walked.
+        var entries = new List<KeyValuePair<string, string>>();
+        try
+        {
+            doc = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 16 });
+            if (doc is JsonObject o && o.TryGetPropertyValue("resource", out var r) && r is JsonObject res)
+                foreach (var kv in res) entries.Add(new(kv.Key, NodeText(kv.Value)));
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
             Log.Error(e.Message);
             return null;
         }
-        if (doc is JsonObject o && o.TryGetPropertyValue("resource", out var r) && r is JsonObject res)
+        foreach (var (key, value) in entries)
         {
-            foreach (var kv in res)
-            {
-                if (into.ContainsKey(kv.Key)) continue;
-                into[kv.Key] = NodeText(kv.Value);
-                order?.Add(kv.Key);
-            }
+            if (into.ContainsKey(key)) continue;
+            into[key] = value;
+            order?.Add(key);
         }
         return doc;
     }

@@ -44,7 +44,13 @@ public sealed class UFLocalization : UFSingleton<UFLocalization>
         ListenersOf.OnGetSystemLanguage?.Invoke(_curLanguage);
     }
 
-    private void ParseTable(string? text)
+    private void ParseTable(string? text) => ReadTable(text, localizationDic);
+
+    /// <summary>
+    /// Reads a table text into language code → (key → text), logging every fault with its line and
+    /// keeping the rest (see the class remarks).
+    /// </summary>
+    public static void ReadTable(string? text, Dictionary<string, Dictionary<string, string>> localizationDic)
     {
         localizationDic.Clear();
         if (string.IsNullOrEmpty(text))

@@ -1,0 +1,22 @@
+namespace RagDude.Sim.Fuzz;
+
+/// <summary>How one input fared: taken by the code under test, or refused by it as it should refuse bad input.</summary>
+public enum FuzzOutcome { Accepted, Rejected }
+
+/// <summary>
+/// One thing the fuzz verb feeds: valid inputs to start from, and the code under test. <see cref="Try"/>
+/// returns whether the input was taken or refused; any exception that escapes it is a crash (the game
+/// would meet it unhandled). A target may hold state across inputs (a host reused for play) and is
+/// disposed after the run.
+/// </summary>
+public abstract class FuzzTarget : IDisposable
+{
+    public abstract string Name { get; }
+
+    /// <summary>Valid inputs that mutations start from.</summary>
+    public abstract IReadOnlyList<string> Seeds { get; }
+
+    public abstract FuzzOutcome Try(string input);
+
+    public virtual void Dispose() { }
+}
