@@ -10,6 +10,8 @@ namespace RagDude.Sim;
 /// <summary>
 /// <c>pictures --out DIR [--levels A-B|LIST] [--size WxH]</c>: opens each built-in level in the play scene,
 /// shows its level view (the view button's) and renders the main camera into "Level" + index + ".png".
+/// The level panel's pictures are made this way into the levels' resource folder (run it again after a
+/// layout changes): <c>pictures --out src/RagDude.Game/Resources/Levels</c>.
 /// </summary>
 public static class PicturesVerb
 {
@@ -18,7 +20,7 @@ public static class PicturesVerb
     public static int Run(string[] args, TextWriter output)
     {
         string? dir = null;
-        int width = 580, height = 360;
+        int width = Game.maps.BuiltInLevels.PictureWidth, height = Game.maps.BuiltInLevels.PictureHeight;
         var levels = new List<string>();
         for (int i = 1; i < args.Length; i++)
         {

@@ -14,6 +14,32 @@ public static class BuiltInLevels
     public static string DocumentPath(int index) => Folder + "/Level" + index + ".json";
     public static string ConfigPath(int index) => Folder + "/Level" + index + ".level.json";
 
+    /// <summary>The picture of a level for the level panel: its level view, rendered by the simulator's pictures verb.</summary>
+    public static string PicturePath(int index) => Folder + "/Level" + index + ".png";
+
+    /// <summary>Size of the level pictures, in pixels.</summary>
+    public const int PictureWidth = 580, PictureHeight = 360;
+
+    /// <summary>The level's picture as a sprite, or null (and a log line) when it is missing or does not decode.</summary>
+    public static Engine.Rendering.Sprite? LoadPicture(ResourceRegistry resources, int index)
+    {
+        var bytes = resources.LoadBytes(PicturePath(index));
+        if (bytes == null)
+        {
+            Log.Warning("内置关卡图片缺失：" + index);
+            return null;
+        }
+        try
+        {
+            return Engine.Rendering.Sprite.FromPicture("level-picture-" + index, Engine.Rendering.PictureCodec.Decode(bytes));
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Error("内置关卡图片无法读取：" + index + " " + e.Message);
+            return null;
+        }
+    }
+
     /// <summary>True when the application's resources hold the document of built-in layout index.</summary>
     public static bool Exists(string fileRoot, int index)
         => index >= 0 && index < MapManager.LevelCount && index != play.BadLogic.CustomMapIndex

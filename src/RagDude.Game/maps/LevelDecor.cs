@@ -3,7 +3,7 @@ namespace RagDude.Game.maps;
 /// <summary>One piece of scenery of a built-in level.</summary>
 public sealed class LevelDecor
 {
-    /// <summary>What it is (see the level scenery drawings): "pine", "snowpine", "tree", "bush", "cactus", "palm", "rock", "snowman", "present", "lamp", "chimney", "pipe", "crystal", "fence", "sign".</summary>
+    /// <summary>What it is (see the level scenery drawings): "pine", "snowpine", "tree", "bush", "cactus", "palm", "rock", "snowman", "present", "lamp", "chimney", "pipe", "crystal", "fence", "sign", "xmastree", "lights".</summary>
     public string kind = "";
     /// <summary>Where its foot stands, as vector text.</summary>
     public string Pos = VectorText.Zero;

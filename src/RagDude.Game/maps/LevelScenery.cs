@@ -16,7 +16,7 @@ public static class LevelScenery
     /// <summary>Drawn behind the blocks' outlines.</summary>
     public const int Order = -50;
 
-    public static readonly string[] Kinds = { "pine", "snowpine", "tree", "bush", "cactus", "palm", "rock", "snowman", "present", "lamp", "chimney", "pipe", "crystal", "fence", "sign" };
+    public static readonly string[] Kinds = { "pine", "snowpine", "tree", "bush", "cactus", "palm", "rock", "snowman", "present", "lamp", "chimney", "pipe", "crystal", "fence", "sign", "xmastree", "lights" };
 
     private static readonly Dictionary<string, Sprite> Cache = new();
     private static readonly object Gate = new();
@@ -82,6 +82,42 @@ public static class LevelScenery
                     r.Polygon(new[] { V(2.5f - w, y), V(2.5f, y + 3.2f), V(2.5f + w, y) }, green, Ink, 0.09f, 0.2f);
                     if (kind == "snowpine")
                         r.Polygon(new[] { V(2.5f - w * 0.55f, y + 1.45f), V(2.5f, y + 3.2f), V(2.5f + w * 0.55f, y + 1.45f), V(2.5f + w * 0.2f, y + 1.7f), V(2.5f - w * 0.2f, y + 1.55f) }, C("#ffffff"), Ink, 0.06f);
+                }
+                return r;
+            }
+            case "xmastree":
+            {
+                var r = new SpriteRecipe(6, 10.5f);
+                r.Rect(2.6f, 0, 0.8f, 1.6f, Paint.Vertical(C("#8a5a3a"), C("#5a3a22")), Ink, 0.08f);
+                var green = Paint.Vertical(C("#3f9e52"), C("#215f34"));
+                for (int i = 0; i < 3; i++)
+                {
+                    float y = 1.2f + i * 2.4f, w = 2.9f - i * 0.65f;
+                    r.Polygon(new[] { V(3 - w, y), V(3, y + 3.4f), V(3 + w, y) }, green, Ink, 0.09f, 0.2f);
+                    r.Polygon(new[] { V(3 - w * 0.9f, y + 0.05f), V(3 + w * 0.9f, y + 0.05f), V(3 + w * 0.7f, y + 0.35f), V(3 - w * 0.7f, y + 0.35f) }, C("#ffffff"));
+                }
+                string[] baubles = { "#e8414a", "#ffd447", "#4fb0e8", "#ff7aa8" };
+                float[,] at = { { 1.6f, 2.0f }, { 4.3f, 2.2f }, { 2.4f, 3.4f }, { 3.7f, 4.6f }, { 2.2f, 5.6f }, { 3.9f, 6.8f }, { 2.8f, 7.7f } };
+                for (int i = 0; i < at.GetLength(0); i++) r.Circle(at[i, 0], at[i, 1], 0.26f, C(baubles[i % baubles.Length]), Ink, 0.05f, 0.3f);
+                r.Polygon(new[] { V(3, 10.4f), V(3.3f, 9.6f), V(4.1f, 9.5f), V(3.45f, 9.05f), V(3.7f, 8.2f), V(3, 8.7f), V(2.3f, 8.2f), V(2.55f, 9.05f), V(1.9f, 9.5f), V(2.7f, 9.6f) }, C("#ffd447"), Ink, 0.06f);
+                return r;
+            }
+            case "lights":
+            {
+                var r = new SpriteRecipe(12, 2);
+                string[] bulbs = { "#ff5a4e", "#ffd447", "#5fd068", "#4fb0e8" };
+                var prev = V(0, 1.8f);
+                for (int i = 0; i <= 12; i++)
+                {
+                    float x = i, y = 1.8f - 0.9f * MathF.Sin(MathF.PI * (i % 4) / 4f);
+                    if (i > 0) r.Line(prev.X, prev.Y, x, y, 0.06f, C("#2a3a2a"));
+                    prev = V(x, y);
+                }
+                for (int i = 0; i < 12; i++)
+                {
+                    float x = i + 0.5f, y = 1.8f - 0.9f * MathF.Sin(MathF.PI * ((i % 4) + 0.5f) / 4f) - 0.25f;
+                    r.Circle(x, y, 0.45f, C(bulbs[i % 4]).WithAlpha(60));
+                    r.Ellipse(x, y, 0.16f, 0.24f, C(bulbs[i % 4]), Ink, 0.04f);
                 }
                 return r;
             }

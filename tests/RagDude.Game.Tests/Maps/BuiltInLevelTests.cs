@@ -72,6 +72,23 @@ public class BuiltInLevelTests : IDisposable
     }
 
     [Fact]
+    public void Every_layout_has_a_picture_of_its_level_view_for_the_level_panel()
+    {
+        for (int i = 0; i < BuiltInLevelTable.Count; i++)
+        {
+            var sprite = BuiltInLevels.LoadPicture(_t.Host.Resources, i);
+            Assert.True(sprite != null, "no picture for layout " + i);
+            var pic = RagDude.Engine.Rendering.PictureCodec.Decode(_t.Host.Resources.LoadBytes(BuiltInLevels.PicturePath(i))!);
+            Assert.Equal((BuiltInLevels.PictureWidth, BuiltInLevels.PictureHeight), (pic.Width, pic.Height));
+            // A level, not a flat sky: ground, sky and scenery make many colours.
+            var colours = new HashSet<int>();
+            for (int p = 0; p < pic.Pixels.Length; p += 4 * 7) colours.Add(pic.Pixels[p] << 16 | pic.Pixels[p + 1] << 8 | pic.Pixels[p + 2]);
+            Assert.True(colours.Count > 200, "layout " + i + "'s picture shows too little: " + colours.Count + " colours");
+        }
+        Assert.Empty(_problems);
+    }
+
+    [Fact]
     public void Every_layout_builds_whole_except_hazard_kinds_the_game_does_not_have_yet()
     {
         GameSetup.Configure(_t.Host);

@@ -6,7 +6,7 @@ namespace RagDude.Game.play;
 
 /// <summary>
 /// Watches the figure for the level designer's tools: which map hazards its parts touched in a run, counted
-/// per kind as distinct objects. It only listens; it changes nothing in the run. One log is shared by all
+/// per kind as distinct objects (the arrows of an arrow storm under "arrowStorm"). It only listens; it changes nothing in the run. One log is shared by all
 /// the watchers put on one figure.
 /// </summary>
 public sealed class HazardTouchLog
@@ -15,6 +15,11 @@ public sealed class HazardTouchLog
     // Parts of a hazard that live outside its tree (a crate's blast once it has left the crate), by the hazard they belong to.
     private readonly Dictionary<SceneObject, SceneObject> _owners = new();
     private readonly int[] _byKind = new int[(int)ElementType.Board + 1];
+    // Hazards of the whole level rather than of one element (the arrow storm), by name.
+    private readonly SortedDictionary<string, int> _levelWide = new(StringComparer.Ordinal);
+
+    /// <summary>The name the arrow storm's arrows are counted under.</summary>
+    public const string ArrowStormName = "arrowStorm";
 
     /// <summary>Distinct hazard objects touched, by kind.</summary>
     public int Count(ElementType kind) => (int)kind < _byKind.Length && kind >= 0 ? _byKind[(int)kind] : 0;
@@ -25,6 +30,7 @@ public sealed class HazardTouchLog
         var d = new SortedDictionary<string, int>(StringComparer.Ordinal);
         for (int i = 0; i < _byKind.Length; i++)
             if (_byKind[i] > 0) d[((ElementType)i).ToString()] = _byKind[i];
+        foreach (var (name, n) in _levelWide) d[name] = n;
         return d;
     }
 
@@ -47,6 +53,11 @@ public sealed class HazardTouchLog
 
     internal void Touched(SceneObject other)
     {
+        if (other.GetComponent<hazards.ArrowScript>() != null)
+        {
+            if (_seen.Add(other)) _levelWide[ArrowStormName] = _levelWide.GetValueOrDefault(ArrowStormName) + 1;
+            return;
+        }
         // A projectile, a dropped mine or a blast counts for the hazard it came from.
         var from = other.GetComponent<hazards.Arrow>()?.launcher ?? other.GetComponent<hazards.TNTScript>()?.source ?? other.GetComponent<hazards.EffectTNT>()?.source;
         if (from != null && !from.IsDestroyed) other = from;
