@@ -63,6 +63,25 @@ public class SafetyTests
     }
 
     [Fact]
+    public async Task Each_account_has_a_daily_picture_allowance()
+    {
+        await using var srv = await TestServer.StartAsync("sqlite", o => o.PicturesPerDay = 2);
+        var g = srv.Game;
+        var (_, account) = await g.NewPlayerAsync();
+        var (_, other) = await g.NewPlayerAsync();
+        var jpeg = Pictures.Jpeg();
+        Assert.Equal("0", (await g.UploadAsync(jpeg, account + "1.png")).Code());
+        srv.Clock.Advance(TimeSpan.FromHours(12));
+        Assert.Equal("0", (await g.UploadAsync(jpeg, account + "2.png")).Code());
+        var refused = await g.UploadAsync(jpeg, account + "3.png");
+        Assert.Equal("1007", refused.Code());
+        Assert.Contains("2 pictures a day", refused.Msg());
+        Assert.Equal("0", (await g.UploadAsync(jpeg, other + "1.png")).Code());
+        srv.Clock.Advance(TimeSpan.FromHours(12) + TimeSpan.FromSeconds(1)); // the first has left the last 24 hours
+        Assert.Equal("0", (await g.UploadAsync(jpeg, account + "3.png")).Code());
+    }
+
+    [Fact]
     public async Task Each_client_is_limited_per_minute_and_recovers_in_the_next()
     {
         await using var srv = await TestServer.StartAsync("sqlite", o => o.RateLimit = 5);
@@ -160,7 +179,7 @@ public class SafetyTests
     {
         await using var srv = await TestServer.StartAsync("sqlite");
         var health = await srv.Game.GetJsonAsync("/health");
-        Assert.Equal(("0", "ok", "sqlite", 1), (health.Code(), health.Content().GetProperty("status").GetString(),
+        Assert.Equal(("0", "ok", "sqlite", Store.SqlStore.LatestVersion), (health.Code(), health.Content().GetProperty("status").GetString(),
             health.Content().GetProperty("db").GetString(), health.Content().GetProperty("schema").GetInt32()));
         await using var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(srv.Options.DataDir, "ragdude-server.db")};Pooling=False");
         await c.OpenAsync();
@@ -168,6 +187,6 @@ public class SafetyTests
         cmd.CommandText = "PRAGMA journal_mode";
         Assert.Equal("wal", await cmd.ExecuteScalarAsync());
         cmd.CommandText = "SELECT version FROM schema_version";
-        Assert.Equal(1L, await cmd.ExecuteScalarAsync());
+        Assert.Equal((long)Store.SqlStore.LatestVersion, await cmd.ExecuteScalarAsync());
     }
 }

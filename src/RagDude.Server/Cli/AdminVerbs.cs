@@ -10,6 +10,7 @@ public static class AdminVerbs
     public const string Usage =
         "usage: RagDude.Server [--data-dir DIR] [--urls URLS] [--db sqlite|postgres] [--connection STRING]\n" +
         "                      [--rate-limit N] [--retime HOURS] [--list-cache-seconds S] [--list-size N] [--game-key KEY]\n" +
+        "                      [--pictures-per-day N]\n" +
         "                      [--trust-proxy IP,IP...]\n" +
         "       RagDude.Server admin hide MAPID | admin unhide MAPID | admin list-reported\n" +
         "       RagDude.Server params set NAME VALUE [REMARK] | params remove NAME | params list\n" +

@@ -20,6 +20,8 @@ public sealed class ServerOptions
     public int RetimeHours { get; set; } = 2;
     /// <summary>How long a public list answer is reused before the database is asked again; 0 = never reused.</summary>
     public double ListCacheSeconds { get; set; } = 2;
+    /// <summary>Pictures one account may upload in 24 hours (each publish uploads one).</summary>
+    public int PicturesPerDay { get; set; } = 100;
     /// <summary>Most entries in one list answer.</summary>
     public int ListSize { get; set; } = 100;
     /// <summary>
@@ -73,6 +75,7 @@ public sealed class ServerOptions
                 case "retime": o.RetimeHours = Int(name, value, 1, 24 * 365); break;
                 case "list-cache-seconds": o.ListCacheSeconds = Int(name, value, 0, 3600); break;
                 case "list-size": o.ListSize = Int(name, value, 1, 1000); break;
+                case "pictures-per-day": o.PicturesPerDay = Int(name, value, 1, 1_000_000); break;
                 case "game-key": o.GameKey = NonEmpty(name, value); break;
                 case "trust-proxy":
                     foreach (var piece in value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))

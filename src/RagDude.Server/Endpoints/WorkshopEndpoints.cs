@@ -141,10 +141,13 @@ public static partial class WorkshopEndpoints
         var limited = WireRequest.Limit(ctx, s, account.Length > 0 ? "a:" + account : null);
         if (limited != null) return limited;
         if (data == null) return WireRequest.Error(WireCodes.BadRequest, reason);
-        if (await WireRequest.MemberAsync(s, account) == null) return UnknownAccount();
+        var member = await WireRequest.MemberAsync(s, account);
+        if (member == null) return UnknownAccount();
         var ext = PictureCheck.Inspect(data, out reason);
         if (ext == null) return WireRequest.Error(WireCodes.BadPicture, reason);
-        var id = await s.Store.AddPictureAsync(ext, data, s.Now);
+        if (await s.Store.PicturesSinceAsync(member.Id, s.Now - 86400) >= s.Options.PicturesPerDay)
+            return WireRequest.Error(WireCodes.Allowance, $"at most {s.Options.PicturesPerDay} pictures a day: try again tomorrow");
+        var id = await s.Store.AddPictureAsync(member.Id, ext, data, s.Now);
         var path = PicturePrefix + "/" + id.ToString(CultureInfo.InvariantCulture) + ext;
         return WireRequest.Answer(WireJson.Ok(w => w.WriteStringValue(path), w => w.WriteString("path", path)));
     }

@@ -17,7 +17,9 @@ public interface IStore : IAsyncDisposable
     Task<MemberRow> LoginAsync(long deviceId, string platformType, string nikename, string head, byte[] accountHash, long now);
     Task<MemberRow?> FindMemberAsync(byte[] accountHash);
 
-    Task<long> AddPictureAsync(string extension, byte[] data, long now);
+    Task<long> AddPictureAsync(long memberId, string extension, byte[] data, long now);
+    /// <summary>How many pictures the member uploaded since that time.</summary>
+    Task<long> PicturesSinceAsync(long memberId, long since);
     Task<PictureRow?> GetPictureAsync(long id);
 
     Task<MapRow?> GetMapAsync(long id);

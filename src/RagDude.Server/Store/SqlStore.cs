@@ -29,6 +29,11 @@ public abstract class SqlStore : IStore
             "CREATE TABLE ranks (member_id BIGINT NOT NULL REFERENCES members(id), rank_name TEXT NOT NULL, day BIGINT NOT NULL, score DOUBLE PRECISION NOT NULL, user_name TEXT NOT NULL, user_head BIGINT NOT NULL, PRIMARY KEY (member_id, rank_name, day))",
             "CREATE TABLE bundle_files (platform TEXT NOT NULL, name TEXT NOT NULL, version TEXT NOT NULL, data {blob} NOT NULL, PRIMARY KEY (platform, name))",
         ],
+        [
+            // Pictures know their uploader, for the daily picture allowance; older pictures have none.
+            "ALTER TABLE pictures ADD COLUMN member_id BIGINT",
+            "CREATE INDEX pictures_member ON pictures (member_id, created_at)",
+        ],
     ];
 
     public static int LatestVersion => Migrations.Length;
@@ -108,7 +113,10 @@ public abstract class SqlStore : IStore
     /// <summary>A statement that holds other servers off the schema until the transaction ends; null when the write transaction does that already.</summary>
     protected virtual string? MigrationLock => null;
 
-    public async Task<int> MigrateAsync()
+    public Task<int> MigrateAsync() => MigrateAsync(Migrations.Length);
+
+    /// <summary>Upgrades the schema up to <paramref name="target"/> (for tests of an upgrade from an older version).</summary>
+    public async Task<int> MigrateAsync(int target)
     {
         await using var c = await OpenAsync();
         while (true)
@@ -120,7 +128,7 @@ public abstract class SqlStore : IStore
             int version = current == null ? 0 : Convert.ToInt32(current);
             if (version > Migrations.Length)
                 throw new InvalidOperationException($"the database has schema version {version}, newer than this server's {Migrations.Length}");
-            if (version == Migrations.Length) { await tx.CommitAsync(); return version; }
+            if (version >= target) { await tx.CommitAsync(); return version; }
             foreach (var sql in Migrations[version])
                 await ExecAsync(c, tx, sql.Replace("{key}", KeyColumn).Replace("{blob}", BlobColumn));
             await ExecAsync(c, tx, "DELETE FROM schema_version");
@@ -158,8 +166,11 @@ public abstract class SqlStore : IStore
     public Task<MemberRow?> FindMemberAsync(byte[] accountHash) =>
         ReadAsync(async c => (await QueryAsync(c, null, MemberSelect + " WHERE account_hash = @p0", ReadMember, accountHash)).FirstOrDefault());
 
-    public Task<long> AddPictureAsync(string extension, byte[] data, long now) =>
-        WriteAsync(async (c, tx) => Convert.ToInt64(await ScalarAsync(c, tx, "INSERT INTO pictures (ext, data, created_at) VALUES (@p0, @p1, @p2) RETURNING id", extension, data, now)));
+    public Task<long> AddPictureAsync(long memberId, string extension, byte[] data, long now) =>
+        WriteAsync(async (c, tx) => Convert.ToInt64(await ScalarAsync(c, tx, "INSERT INTO pictures (member_id, ext, data, created_at) VALUES (@p0, @p1, @p2, @p3) RETURNING id", memberId, extension, data, now)));
+
+    public Task<long> PicturesSinceAsync(long memberId, long since) =>
+        ReadAsync(async c => Convert.ToInt64(await ScalarAsync(c, null, "SELECT COUNT(*) FROM pictures WHERE member_id = @p0 AND created_at >= @p1", memberId, since)));
 
     public Task<PictureRow?> GetPictureAsync(long id) =>
         ReadAsync(async c => (await QueryAsync(c, null, "SELECT id, ext, data FROM pictures WHERE id = @p0",

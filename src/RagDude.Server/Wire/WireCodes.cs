@@ -11,6 +11,8 @@ public static class WireCodes
     public const string Reupload = "1004";
     public const string BadPicture = "1005";
     public const string BadDocument = "1006";
+    /// <summary>The account has used up an allowance (pictures a day).</summary>
+    public const string Allowance = "1007";
     /// <summary>The device identity is unknown: the game forgets it and registers again.</summary>
     public const string UnknownDevice = "2000";
     public const string TooLarge = "413";
