@@ -35,7 +35,7 @@ public sealed class EditorWindowTests : IDisposable
             "1.6 down 100 440", "1.8 move 400 500", "2.0 move 800 580", "2.2 move 1000 600", "2.3 up 1000 600",
             "2.8 down 176 193", "2.9 move 220 193", "3.0 move 260 193", "3.1 up 260 193",
             "3.5 down 1177 240", "3.6 up 1177 240",
-            "4.0 down 640 360", "4.2 move 700 350", "4.4 move 760 340", "4.6 move 800 330", "5.2 up 800 330",
+            "4.0 down 540 360", "4.2 move 600 350", "4.4 move 660 340", "4.6 move 700 330", "5.2 up 700 330",
             "5.6 down 900 330", "5.7 move 895 300", "5.8 move 880 260", "5.9 move 850 235", "6.0 move 820 230", "6.1 up 820 230",
             "6.5 key ctrl+z", "7.0 key ctrl+y", "7.5 key ctrl+s",
             "8.0 down 80 45", "8.1 up 80 45", "8.4 down 143 260", "8.5 up 143 260",

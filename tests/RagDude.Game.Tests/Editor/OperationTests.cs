@@ -201,7 +201,7 @@ public class HandleGestureTests : IDisposable
     public void Dragging_the_move_handle_moves_the_selection_and_keeps_it_selected()
     {
         var saw = _f.Hazard(ElementType.Saw, 30, 16);
-        var start = _f.ScreenOf(saw.Transform.Position);
+        var start = _f.Op.OperaMove!.ScreenPosition;
         _f.Drag(start, start + new Vector2(100, 40), 10);
         _f.Test.RunFrames(30);
         Assert.Same(saw, _f.Ws.OperaObj);

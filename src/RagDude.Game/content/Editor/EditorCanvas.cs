@@ -198,7 +198,9 @@ public static class EditorCanvas
         ring.RaycastTarget = false;
         var rotate = UIKit.IconButton(ring.Object, "OperaRotate", EditorArt.RotateIcon(), null, new Vector2(84, 84));
         rotate.Rect.AnchoredPosition = new Vector2(150, 0);
-        var move = UIKit.IconButton(panel.Object, "OperaMove", EditorArt.MoveIcon(), null, new Vector2(104, 104));
+        // The move handle sits on the ring opposite the rotate handle, so the element itself stays in sight.
+        var move = UIKit.IconButton(panel.Object, "OperaMove", EditorArt.MoveIcon(), null, new Vector2(96, 96));
+        move.Rect.AnchoredPosition = new Vector2(-150, 0);
         var zoom = UIKit.Slider(panel.Object, "OperaZoom", 0.5f, null, new Vector2(330, 56));
         zoom.Rect.AnchoredPosition = new Vector2(0, -OperationManager.SliderOffset);
         var op = new OperationManager { workspace = ws, Opera = panel, OperaRotate = rotate.Rect, OperaMove = move.Rect, OperaZoom = zoom };
@@ -297,18 +299,18 @@ public static class EditorCanvas
 
     private static void BuildFilePanel(SceneObject root, CustomizeUI ui)
     {
-        var panel = Modal(root, "FilePanel", "", new Vector2(1100, 440), out var shade);
+        var panel = Modal(root, "FilePanel", "", new Vector2(1100, 500), out var shade);
         ui.FileTitle = panel.Object.Find("Title")!.GetComponent<UIText>();
         var hint = UIKit.Text(panel.Object, "Hint", T(LocKeys.text_filePath), 28, null, TextAnchor.MiddleLeft);
-        hint.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 100), new Vector2(980, 44));
+        hint.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 70), new Vector2(980, 44));
         var field = UIKit.InputField(panel.Object, "InputField", "", null, new Vector2(980, 90));
-        field.Rect.AnchoredPosition = new Vector2(0, 30);
+        field.Rect.AnchoredPosition = new Vector2(0, -5);
         field.CharacterLimit = 1024;
         ui.FilePath = field;
         var ok = UIKit.Button(panel.Object, "OK", T(LocKeys.btn_ok), ui.ConfirmFilePanel, new Vector2(260, 96));
-        ok.Rect.AnchoredPosition = new Vector2(-150, -130);
+        ok.Rect.AnchoredPosition = new Vector2(-150, -150);
         var close = UIKit.Button(panel.Object, "cancel", T(LocKeys.btn_cancel), ui.CloseFilePanel, new Vector2(260, 96), ButtonStyle.Secondary);
-        close.Rect.AnchoredPosition = new Vector2(150, -130);
+        close.Rect.AnchoredPosition = new Vector2(150, -150);
         ui.FilePanel = shade;
     }
 
