@@ -8,7 +8,7 @@ namespace RagDude.Game.Tests.Replay;
 /// <summary>A real run recorded in the play scene, compared frame by frame with what was drawn.</summary>
 public sealed class RunReplayTests
 {
-    private static (RunResult result, List<ReplayItem[]> drawn, ReplayRecording rec, PlayFixture fx) PlayAndCapture(float power)
+    private static (RunResult result, List<ReplayItem[]> drawn, ReplayRecording rec, PlayFixture fx) PlayAndCapture(float power, string? vehicle = null, int level = 0)
     {
         var fx = new PlayFixture(seed: 4);
         var drawn = new List<ReplayItem[]>();
@@ -24,7 +24,7 @@ public sealed class RunReplayTests
             for (int i = 0; i < p.Count; i++) items[i] = ReplayRecorder.Quantized(frame.World[p.First + i]);
             drawn.Add(items);
         };
-        var result = fx.Play(new RunOptions { Power = power });
+        var result = fx.Play(new RunOptions { Power = power, Vehicle = vehicle, Level = level });
         return (result, drawn, ReplayLibrary.Of(fx.Host).Live, fx);
     }
 
@@ -74,6 +74,22 @@ public sealed class RunReplayTests
             var key = ReplayLibrary.LevelKey(PlayFixture.TestLevel);
             Assert.True(File.Exists(lib.LastPath(key)));
             Assert.True(File.Exists(lib.BestPath(key)));
+        }
+    }
+
+    [Theory]
+    [InlineData("SUPER CART")]
+    [InlineData("MOTOR BIKE")]
+    [InlineData("BULLDOZERS")]
+    public void A_vehicle_run_is_recorded_as_it_was_drawn_with_its_vehicle_named(string vehicle)
+    {
+        var (result, drawn, rec, fx) = PlayAndCapture(1.0f, vehicle, level: 2);
+        using (fx)
+        {
+            Assert.NotEqual("reset", result.endedBy);
+            Assert.True(drawn.Count > 30);
+            AssertSame(drawn, rec);
+            Assert.Equal(vehicle, rec.Meta["vehicle"]);
         }
     }
 

@@ -6,7 +6,11 @@ public static class RunDescription
     public static string GameVersion => SDKFramework.SDKData.APP_VERSION;
 
     /// <summary>The vehicle ridden ("none" on foot).</summary>
-    public static string VehicleName() => "none";
+    public static string VehicleName()
+    {
+        var v = VehiclesManager.Live?.nextVehicle;
+        return string.IsNullOrEmpty(v) ? "none" : v;
+    }
 
     public static int PoseIndex() => PlayerControlManager.Live?.currentIndexPose ?? 0;
 }
