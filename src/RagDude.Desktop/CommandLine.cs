@@ -24,12 +24,14 @@ public sealed class CommandLine
     public bool Help;
     /// <summary>A replay file to watch, and a folder to write its frames to as pictures.</summary>
     public string? Replay, ExportFrames;
+    /// <summary>A map document file played as the custom-map level ("--map FILE").</summary>
+    public string? Map;
     /// <summary>Stored settings given with "--set KEY=VALUE" (as texts), applied before the first scene.</summary>
     public readonly List<KeyValuePair<string, string>> Settings = new();
 
     public const string Usage =
         "usage: RagDude.Desktop [--data-dir DIR] [--window WxH] [--scene NAME] [--level N] [--slot N] [--seed N]\n" +
-        "                       [--vehicle NAME] [--pose I]\n" +
+        "                       [--vehicle NAME] [--pose I] [--map FILE]   (plays a map document as the custom-map level)\n" +
         "                       [--script FILE] [--headless] [--lang CODE] [--frames N]\n" +
         "                       [--set KEY=VALUE ...]   (stores a text setting, e.g. --set ads.mode=reward)\n" +
         "                       [--replay FILE [--export-frames DIR]]   (watch a replay, or write it as PNG frames)";
@@ -70,6 +72,7 @@ public sealed class CommandLine
                 case "--vehicle": o.Vehicle = Value(); break;
                 case "--pose": o.Pose = Int(a, Value()); break;
                 case "--headless": o.Headless = true; break;
+                case "--map": o.Map = OptionValues.ExistingFile(a, Value()); break;
                 case "--lang":
                 {
                     var code = OptionValues.Text(a, Value());

@@ -94,6 +94,7 @@ public static class Program
                         return 2;
                     }
                 }
+                if (options.Map != null && !PlayMapFile(host, options.Map)) return 2;
                 if (!host.Scenes.IsRegistered(scene))
                 {
                     Console.Error.WriteLine($"RagDude: no scene named '{scene}'");
@@ -123,5 +124,31 @@ public static class Program
                 return 1;
             }
         }
+    }
+
+    /// <summary>
+    /// Makes the play scene build a map document file as the custom-map level, as the editor's test play
+    /// does, from memory (no slot file is written). A file that does not read as a document is refused.
+    /// </summary>
+    private static bool PlayMapFile(GameHost host, string path)
+    {
+        string text;
+        try { text = Engine.Storage.BoundedFile.ReadAllText(path, Game.maps.MapLimits.MaxDocumentBytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("RagDude: --map: cannot read the map file: " + e.Message);
+            return false;
+        }
+        try { Game.play.SimulatedRun.CheckMap(text); }
+        catch (Game.play.BadMapException e)
+        {
+            Console.Error.WriteLine("RagDude: --map: bad map document: " + e.Message);
+            return false;
+        }
+        Game.maps.MapDocumentSource.Of(host).Text = text;
+        Game.play.BadLogic.nameMap = Game.play.BadLogic.CustomMapIndex;
+        Game.play.BadLogic.isCustomize = true;
+        Game.play.BadLogic.isTryPlay = true;
+        return true;
     }
 }

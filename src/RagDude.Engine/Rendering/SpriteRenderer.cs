@@ -33,6 +33,13 @@ public sealed class SpriteRenderer : Component
         set => SortingLayer = SortingLayers.ValueOf(value);
     }
 
+    // A copy of a drawn renderer starts out unregistered: it registers itself when it is enabled.
+    protected override void OnCopied(CopyMap map)
+    {
+        RegistryIndex = -1;
+        Sequence = 0;
+    }
+
     protected override void OnEnabled() => Renderer.Of(Host).Add(this);
     protected override void OnDisabled() => Renderer.Of(Host).Remove(this);
     protected override void OnDestroyed() => GameHost.CurrentOrNull?.GetService<Renderer>()?.Remove(this);

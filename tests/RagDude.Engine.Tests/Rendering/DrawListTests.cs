@@ -59,6 +59,24 @@ public class DrawListTests
     }
 
     [Fact]
+    public void A_copy_of_a_drawn_sprite_made_inactive_is_drawn_once_it_is_shown()
+    {
+        using var t = new TestHost();
+        AddCamera(t);
+        var original = AddSprite(t, "crate", Vector3.Zero);
+        t.RunFrames(1);
+        var holder = new SceneObject("holder");
+        var copy = SceneObject.Instantiate(original.Object, new Vector3(2, 0, 0), Quaternion.Identity, holder);
+        copy.SetActive(false);
+        copy.SetParent(null);
+        t.Scene.Add(copy);
+        t.RunFrames(1);
+        copy.SetActive(true);
+        t.RunFrames(1);
+        Assert.Equal(new[] { "crate", "crate(Clone)" }, WorldNames(Renderer.Of(t.Host).LastFrame));
+    }
+
+    [Fact]
     public void Flip_and_transform_place_the_corners_in_world_units()
     {
         using var t = new TestHost();

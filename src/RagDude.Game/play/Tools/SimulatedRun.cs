@@ -220,7 +220,9 @@ public static class SimulatedRun
             result.bones = watch.Bones;
             result.flips = watch.Flips;
             var score = ScoreManager.Instance;
-            if (score != null)
+            if (watch.ScoredAtEnd)
+                (result.damage, result.total, result.coins, result.best) = (watch.DamageAtEnd, watch.TotalAtEnd, watch.CoinsAtEnd, watch.BestAtEnd);
+            else if (score != null)
             {
                 result.damage = watch.WasReset ? watch.DamageAtReset : score.curScore;
                 // A cut run's score is not closed: its total is the damage so far.
@@ -256,6 +258,9 @@ public static class SimulatedRun
         public long EndSteps;
         public float Airtime;
         public int Bones, Flips, DamageAtReset;
+        /// <summary>The score as it stood when the run ended (a test play leaves for the editor right after).</summary>
+        public int DamageAtEnd, TotalAtEnd, CoinsAtEnd, BestAtEnd;
+        public bool ScoredAtEnd;
         public float X, Y, ReachX = float.MinValue;
 
         public void Capture(PlayerMovement m)
@@ -275,6 +280,12 @@ public static class SimulatedRun
         {
             if (!Armed || Ended || WasReset) return;
             Ended = true;
+            var score = ScoreManager.Instance;
+            if (score != null)
+            {
+                ScoredAtEnd = true;
+                (DamageAtEnd, TotalAtEnd, CoinsAtEnd, BestAtEnd) = (score.curScore, score.totalScore, score.coinEarned, score.bestScore);
+            }
             Stamp();
         }
 
