@@ -82,7 +82,14 @@ public sealed class CustomizeUI : Component
     {
         _paletteRect = OrganPanel?.GetComponent<UIRect>();
         if (_paletteRect != null) _paletteHome = _paletteRect.AnchoredPosition;
-        if (FeedBack != null) FeedBack.Clicked += () => { EditorAnalytics.Event("button", "反馈按钮"); SetMenuList(false); };
+        if (FeedBack != null) FeedBack.Clicked += () =>
+        {
+            EditorAnalytics.Event("button", "反馈按钮");
+            var feedback = SDKFramework.SDKBinding.Instance.feedbackManager;
+            if (feedback != null) feedback.ShowFeedback();
+            else Log.Warning("没有反馈服务");
+            SetMenuList(false);
+        };
         if (workspace != null) workspace.History.Changed += RefreshHistoryButtons;
         RefreshHistoryButtons();
         // Back from a test flight long enough to publish: the name panel opens with the slot's name.

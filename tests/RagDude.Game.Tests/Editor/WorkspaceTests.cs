@@ -137,6 +137,21 @@ public class WorkspaceTests : IDisposable
         finally { Directory.Delete(folder, true); }
     }
 
+    [Fact]
+    public void Going_to_the_background_and_quitting_save_the_map_and_its_picture()
+    {
+        _f.Ws.CreatOutSet();
+        Assert.False(File.Exists(_f.DocumentPath));
+        RagDude.Engine.Hosting.ApplicationFocus.Of(_f.Host).Report(false);
+        Assert.True(File.Exists(_f.DocumentPath));
+        Assert.True(File.Exists(MapPaths.SlotThumbnail(1)));
+        RagDude.Engine.Hosting.ApplicationFocus.Of(_f.Host).Report(true);
+
+        _f.Hazard(ElementType.Saw, 20, 10);
+        _f.Host.Quit();
+        Assert.Contains("\"eType\":2", File.ReadAllText(_f.DocumentPath));
+    }
+
     [Theory]
     [InlineData("", "自定义")]
     [InlineData("   ", "自定义")]
