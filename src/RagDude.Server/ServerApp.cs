@@ -82,6 +82,17 @@ public static class ServerApp
         {
             await next(ctx);
         }
+        catch (BadHttpRequestException e)
+        {
+            // The client sent something unreadable or broke off (its message may quote the request target,
+            // so only its status is logged).
+            log.LogWarning("request {Method} {Path} unreadable: {Status}", ctx.Request.Method, ctx.Request.Path.Value, e.StatusCode);
+            if (!ctx.Response.HasStarted)
+            {
+                ctx.Response.Clear();
+                await new WireResult(WireJson.Error(WireCodes.BadRequest, "the request could not be read"), e.StatusCode).ExecuteAsync(ctx);
+            }
+        }
         catch (Exception e) when (e is not OperationCanceledException || !ctx.RequestAborted.IsCancellationRequested)
         {
             log.LogError("request {Method} {Path} failed: {Error}", ctx.Request.Method, ctx.Request.Path.Value, e.GetType().Name);

@@ -149,6 +149,24 @@ public class SafetyTests
         Assert.Empty((await srv.Game.GetJsonAsync("/app/v1/newest/map")).Content().EnumerateArray());
     }
 
+    [Fact]
+    public async Task A_body_broken_off_is_a_bad_request_not_a_server_error()
+    {
+        await using var srv = await TestServer.StartAsync("sqlite");
+        var uri = new Uri(srv.BaseUrl);
+        using var tcp = new System.Net.Sockets.TcpClient();
+        await tcp.ConnectAsync(uri.Host, uri.Port);
+        var stream = tcp.GetStream();
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(
+            $"POST /app/v1/mobile/register HTTP/1.0\r\nHost: {uri.Authority}\r\nContent-Type: application/x-www-form-urlencoded\r\nContent-Length: 100\r\n\r\nimei=1"));
+        tcp.Client.Shutdown(System.Net.Sockets.SocketShutdown.Send);
+        var answer = await new StreamReader(stream).ReadToEndAsync();
+        Assert.True(answer == "" || answer.StartsWith("HTTP/1.1 400"), answer); // the server may just close
+        for (int i = 0; i < 200 && !srv.Log.Lines.Any(l => l.Contains("request POST /app/v1/mobile/register 400")); i++) await Task.Delay(10);
+        Assert.Contains(srv.Log.Lines, l => l.Contains("request POST /app/v1/mobile/register unreadable: 400"));
+        Assert.DoesNotContain(srv.Log.Lines, l => l.Contains(" 500 "));
+    }
+
     /// <summary>A body sent without a length, so the server learns its size only by reading.</summary>
     private sealed class PushContent(string text) : HttpContent
     {
