@@ -3,13 +3,6 @@ using RagDude.Engine.Hosting;
 
 namespace RagDude.Engine.Animation;
 
-/// <summary>A component advanced by the animation step (animators, particle emitters).</summary>
-public interface IAnimated
-{
-    /// <summary>Advances by the frame's game and real seconds; the component picks its clock.</summary>
-    void Advance(float gameSeconds, float realSeconds);
-}
-
 /// <summary>
 /// Runs tweens, animators and particle emitters once per frame, after routines and delayed calls and
 /// before the after-frame hooks (so a camera sees this frame's motion). Installed on a host at first use.

@@ -4,9 +4,6 @@ using RagDude.Engine.Core;
 
 namespace RagDude.Engine.Animation;
 
-/// <summary>Which clock an animator (or an emitter) runs on.</summary>
-public enum TimeMode { GameTime, RealTime }
-
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on its object: one current state, parameters (triggers,
 /// bools, floats, ints) that the game sets, transitions taken after each step, and clip events that call

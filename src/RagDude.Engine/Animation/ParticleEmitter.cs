@@ -4,15 +4,6 @@ using RagDude.Engine.Rendering;
 
 namespace RagDude.Engine.Animation;
 
-/// <summary>The look of one particle.</summary>
-public enum ParticleLook { Circle, SoftGlow, Square, Spark }
-
-/// <summary>Where new particles appear around the emitter.</summary>
-public enum EmitterShape { Point, Circle, Box }
-
-/// <summary>A number of particles released at a time of the emitter's cycle.</summary>
-public readonly record struct ParticleBurst(float Time, int Count);
-
 /// <summary>
 /// Particles in 2D: bursts and a continuous rate over a cycle of <see cref="Duration"/> seconds (looping
 /// or once), each particle with a life, a speed in a cone, gravity, drag, a size and a colour that

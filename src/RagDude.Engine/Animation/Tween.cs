@@ -3,9 +3,6 @@ using RagDude.Engine.Core;
 
 namespace RagDude.Engine.Animation;
 
-/// <summary>What a tween changes.</summary>
-public enum TweenProperty { Position, LocalPosition, LocalScale, LocalEulerAngles, AnchoredPosition, Alpha, Value, Delay }
-
 /// <summary>
 /// A change of one value over time: made by <see cref="Tweens"/> (for example
 /// <c>Tweens.Scale(t, Vector3.One, 0.4f).SetEase(Ease.OutBack).SetRealTime().OnComplete(done)</c>), run by

@@ -152,7 +152,3 @@ internal static class ObjectCopier
         }
     }
 }
-
-/// <summary>Marks a component field that a copy must not carry over (it is reset to its default).</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class NotCopiedAttribute : Attribute { }

@@ -2,8 +2,6 @@ using System.Text;
 
 namespace RagDude.Engine.Core;
 
-public enum LogLevel { Info, Warning, Error }
-
 /// <summary>
 /// The engine's log: every line goes to the console, to the log file in the data folder once one is set,
 /// and to any listeners (tests read it to check what the game reported).

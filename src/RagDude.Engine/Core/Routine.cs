@@ -23,52 +23,6 @@ public sealed class Routine
     public bool IsFinished { get; internal set; }
 }
 
-/// <summary>What a routine can wait for. Yield one of these (or null for the next frame).</summary>
-public abstract class WaitInstruction { }
-
-/// <summary>Waits a number of seconds of game time (stretched by slow motion, stopped at time scale 0).</summary>
-public sealed class WaitSeconds : WaitInstruction
-{
-    public WaitSeconds(float seconds) { Seconds = seconds; }
-    public float Seconds { get; }
-}
-
-/// <summary>Waits a number of seconds of real time, whatever the time scale.</summary>
-public sealed class WaitRealSeconds : WaitInstruction
-{
-    public WaitRealSeconds(float seconds) { Seconds = seconds; }
-    public float Seconds { get; }
-}
-
-/// <summary>Waits until the end of the current frame, after drawing.</summary>
-public sealed class WaitEndOfFrame : WaitInstruction
-{
-    public static readonly WaitEndOfFrame Instance = new();
-}
-
-/// <summary>Waits until just after the next physics step.</summary>
-public sealed class WaitPhysicsStep : WaitInstruction
-{
-    public static readonly WaitPhysicsStep Instance = new();
-}
-
-/// <summary>Waits, checking once per frame, until a condition holds.</summary>
-public sealed class WaitUntil : WaitInstruction
-{
-    public WaitUntil(Func<bool> condition) { Condition = condition; }
-    public Func<bool> Condition { get; }
-}
-
-/// <summary>Short names for the waits.</summary>
-public static class Wait
-{
-    public static WaitSeconds Seconds(float s) => new(s);
-    public static WaitRealSeconds RealSeconds(float s) => new(s);
-    public static WaitEndOfFrame EndOfFrame => WaitEndOfFrame.Instance;
-    public static WaitPhysicsStep PhysicsStep => WaitPhysicsStep.Instance;
-    public static WaitUntil Until(Func<bool> condition) => new(condition);
-}
-
 /// <summary>
 /// Runs routines and delayed calls for the host. Routines advance in their phase of the frame: after the
 /// frame hooks (next-frame, seconds and conditions), after each physics step, or at the end of the frame.

@@ -190,12 +190,3 @@ public sealed class SceneManager
     /// <summary>An object by path from a root of the loaded scenes ("RootCanvas/PopupLayer").</summary>
     public SceneObject? FindPath(string path) => ActiveScene.Find(path) ?? Kept.Find(path);
 }
-
-/// <summary>A scene load spread over frames.</summary>
-public sealed class LoadOperation
-{
-    internal LoadOperation(string name) { SceneName = name; }
-    public string SceneName { get; }
-    public float Progress { get; internal set; }
-    public bool IsDone { get; internal set; }
-}

@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace RagDude.Engine.Input;
 
-public enum TouchPhase : byte { Began, Moved, Stationary, Ended, Canceled }
-
 /// <summary>
 /// One finger on the screen this frame. Positions are in screen pixels with the origin at the lower-left
 /// corner of the window and y going up; <see cref="Delta"/> is the movement since the last frame.

@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace RagDude.Engine.Physics;
 
-/// <summary>Which way a capsule's long side runs.</summary>
-public enum CapsuleDirection { Vertical, Horizontal }
-
 /// <summary>
 /// A capsule that fills a box of the given size: a rectangle with round ends along its direction (a
 /// vertical capsule of size (1, 3) has end circles of radius 0.5). A size too short for its width is a circle.

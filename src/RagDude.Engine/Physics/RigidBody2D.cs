@@ -1,4 +1,3 @@
-using System.Numerics;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 using RagDude.Engine.Core;
@@ -7,26 +6,6 @@ using Vector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
 
 namespace RagDude.Engine.Physics;
-
-/// <summary>How a body takes part in the simulation.</summary>
-public enum BodyKind
-{
-    /// <summary>Moved by forces, gravity, contacts and joints.</summary>
-    Dynamic,
-    /// <summary>Moved only by its velocity and by code; pushes dynamic bodies but is not pushed.</summary>
-    Kinematic,
-    /// <summary>Never moves by itself.</summary>
-    Static,
-}
-
-/// <summary>How a force given to a body acts.</summary>
-public enum ForceMode
-{
-    /// <summary>A force in newtons, acting over the next physics step.</summary>
-    Force,
-    /// <summary>An instant change of momentum in newton-seconds.</summary>
-    Impulse,
-}
 
 /// <summary>
 /// A 2D rigid body on a scene object. The colliders on the object and on its children (down to the next

@@ -5,29 +5,6 @@ using RagDude.Engine.Hosting;
 namespace RagDude.Engine.Rendering;
 
 /// <summary>
-/// What a backend does with a frame beyond showing it: read the screen back and draw a camera into an
-/// off-screen picture. The raylib backend does this on the GPU; headless hosts use
-/// <see cref="SoftwareRasterizer"/>.
-/// </summary>
-/// <summary>
-/// Something that adds its own quads to each camera pass besides the sprite renderers (particle
-/// emitters). Items are sorted with the sprites by sorting layer, order and depth.
-/// </summary>
-public interface IWorldDrawer
-{
-    void CollectWorld(in CameraView view, List<WorldItem> into);
-}
-
-public interface IGraphicsDevice
-{
-    /// <summary>The pixels of the last frame drawn (the list is the renderer's last frame).</summary>
-    Picture CaptureScreen(DrawList lastFrame);
-
-    /// <summary>Draws one camera pass (and no UI) into a new picture of the view's pixel size.</summary>
-    Picture RenderView(DrawList view);
-}
-
-/// <summary>
 /// The drawing layer of a host (one per host, a service): keeps the live sprite renderers, cameras and UI
 /// layers, and each frame collects them into a <see cref="DrawList"/> for the backend. Under the headless
 /// backend every presented frame is recorded in <see cref="LastFrame"/> so tests can see what is on screen.

@@ -2,56 +2,6 @@ using System.Numerics;
 
 namespace RagDude.Engine.Rendering;
 
-/// <summary>How a shape's inside is coloured: one colour, or a gradient between two.</summary>
-public readonly struct Paint
-{
-    public readonly PaintKind Kind;
-    public readonly Color A, B;
-    /// <summary>Linear: the gradient's direction in degrees (0 = left to right, 90 = bottom to top). Radial: unused.</summary>
-    public readonly float Angle;
-
-    private Paint(PaintKind kind, Color a, Color b, float angle) { Kind = kind; A = a; B = b; Angle = angle; }
-
-    public static Paint None => default;
-    public static Paint Solid(Color c) => new(PaintKind.Solid, c, c, 0);
-    /// <summary>A gradient from <paramref name="from"/> to <paramref name="to"/> across the shape's bounds along the angle.</summary>
-    public static Paint Linear(Color from, Color to, float angleDegrees) => new(PaintKind.Linear, from, to, angleDegrees);
-    /// <summary>Top colour to bottom colour.</summary>
-    public static Paint Vertical(Color top, Color bottom) => new(PaintKind.Linear, bottom, top, 90);
-    /// <summary>Centre colour to edge colour.</summary>
-    public static Paint Radial(Color centre, Color edge) => new(PaintKind.Radial, centre, edge, 0);
-
-    public static implicit operator Paint(Color c) => Solid(c);
-}
-
-public enum PaintKind : byte { None, Solid, Linear, Radial }
-
-public enum ShapeKind : byte { RoundedRect, Circle, Ellipse, Capsule, Polygon, Line }
-
-/// <summary>
-/// One vector shape of a recipe. Coordinates are in recipe units with the origin at the lower-left corner
-/// of the recipe's canvas and y going up.
-/// </summary>
-public sealed class Shape
-{
-    public ShapeKind Kind;
-    /// <summary>Centre (rect, circle, ellipse) or first end (capsule, line).</summary>
-    public Vector2 A;
-    /// <summary>Half size (rect), radii (ellipse) or second end (capsule, line).</summary>
-    public Vector2 B;
-    /// <summary>Corner radius (rect), radius (circle, capsule), half the thickness (line).</summary>
-    public float Radius;
-    /// <summary>Turn in degrees about <see cref="A"/> (rect and ellipse).</summary>
-    public float Rotation;
-    public Vector2[]? Points;
-    public Paint Fill;
-    public Color Outline;
-    /// <summary>Width of the outline, drawn just inside the edge; 0 for none.</summary>
-    public float OutlineWidth;
-    /// <summary>Simple lighting, 0..1: the top of the shape is lightened and the bottom darkened by this much.</summary>
-    public float Shading;
-}
-
 /// <summary>
 /// A picture described as vector shapes drawn in order, each filled (colour, linear or radial gradient),
 /// outlined and lightly shaded. A sprite made from a recipe is rasterised with anti-aliased edges at the

@@ -3,18 +3,6 @@ using System.Numerics;
 namespace RagDude.Engine.Rendering;
 
 /// <summary>
-/// Something that paints UI every frame: a canvas of the UI toolkit, a debug overlay. Layers paint in
-/// ascending <see cref="SortOrder"/>; equal orders paint in the order they were added.
-/// </summary>
-public interface IUILayer
-{
-    int SortOrder { get; }
-
-    /// <summary>Called once per drawn frame, after the world was collected. Paint in back-to-front order.</summary>
-    void Paint(UIPainter painter);
-}
-
-/// <summary>
 /// The UI drawing API. Coordinates are screen pixels with the origin at the lower-left corner of the
 /// window and y going up. Items are drawn in the order they are painted, over the world. A clip stack
 /// (scroll views) and a transform stack (scaled or turned controls) and an alpha stack (group fades)

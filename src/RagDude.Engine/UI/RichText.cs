@@ -3,9 +3,6 @@ using RagDude.Engine.Rendering;
 
 namespace RagDude.Engine.UI;
 
-/// <summary>A stretch of displayed text with its own colour and weight.</summary>
-public readonly record struct TextSpan(int Start, int Length, Color? Color, bool Bold);
-
 /// <summary>
 /// Rich-text tags: "&lt;color=red&gt;…&lt;/color&gt;" (a colour name or "#RRGGBB"/"#RRGGBBAA") and
 /// "&lt;b&gt;…&lt;/b&gt;", nested. <see cref="Parse"/> removes the tags and reports the coloured spans of

@@ -36,6 +36,3 @@ public sealed class UIGroup : Component, IFadeable
         return true;
     }
 }
-
-/// <summary>Shows the children of its object only inside its rectangle, and lets presses reach them only there.</summary>
-public sealed class UIMask : Component { }

@@ -6,8 +6,6 @@ using RagDude.Engine.Rendering;
 
 namespace RagDude.Engine.UI;
 
-public enum InputContentType { Standard, IntegerNumber, DecimalNumber, Alphanumeric, Password }
-
 /// <summary>
 /// A one-line text box. A press on it gives it the keyboard; typed characters (any script: the text
 /// comes from the platform's character input, so no input method is needed for plain typing) are

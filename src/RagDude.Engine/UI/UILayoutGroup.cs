@@ -3,8 +3,6 @@ using RagDude.Engine.Core;
 
 namespace RagDude.Engine.UI;
 
-public enum LayoutDirection { Vertical, Horizontal, Grid }
-
 /// <summary>
 /// Lays its active children out after every frame: a column, a row, or a grid of equal cells filled
 /// row by row from the top-left. With <see cref="FitContent"/> the object's own rectangle grows to hold

@@ -3,8 +3,6 @@ using RagDude.Engine.Core;
 
 namespace RagDude.Engine.UI;
 
-public enum ScrollMovement { Clamped, Elastic, Unrestricted }
-
 /// <summary>
 /// Scrolls a content rectangle inside a viewport by dragging, horizontally, vertically or both. The
 /// content is kept covering the viewport (clamped, or pulled back when elastic); a flick keeps moving

@@ -3,8 +3,6 @@ using RagDude.Engine.Core;
 
 namespace RagDude.Engine.UI;
 
-public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
-
 /// <summary>
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/> chosen by pressing or dragging along
 /// the slider. The fill rectangle stretches to the value and the handle rectangle sits at it; both are

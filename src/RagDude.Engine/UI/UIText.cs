@@ -4,9 +4,6 @@ using RagDude.Engine.Rendering;
 
 namespace RagDude.Engine.UI;
 
-/// <summary>Where text sits in its rectangle.</summary>
-public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
-
 /// <summary>
 /// Text in a rectangle: a font size in canvas units, a colour, an alignment, word wrapping (Chinese,
 /// Japanese and Korean text breaks between characters), rich-text colour tags and an optional shadow.

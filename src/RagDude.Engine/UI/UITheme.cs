@@ -2,9 +2,6 @@ using RagDude.Engine.Rendering;
 
 namespace RagDude.Engine.UI;
 
-/// <summary>Looks of a kind of button.</summary>
-public enum ButtonStyle { Primary, Secondary, Danger, Plain }
-
 /// <summary>
 /// The default look of controls made by <see cref="UIKit"/>: rounded, gradient-lit shapes with a soft
 /// outline, white bold captions with a shadow, clear contrasting input fields. Change

@@ -1,0 +1,3 @@
+namespace RagDude.Engine.Animation;
+
+public enum AnimatorParameterKind { Trigger, Bool, Float, Int }

@@ -1,0 +1,3 @@
+namespace RagDude.Engine.Core;
+
+public enum LogLevel { Info, Warning, Error }

@@ -1,0 +1,3 @@
+namespace RagDude.Engine.Input;
+
+public enum TouchPhase : byte { Began, Moved, Stationary, Ended, Canceled }

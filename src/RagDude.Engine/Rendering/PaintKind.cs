@@ -1,0 +1,3 @@
+namespace RagDude.Engine.Rendering;
+
+public enum PaintKind : byte { None, Solid, Linear, Radial }

@@ -1,0 +1,3 @@
+namespace RagDude.Engine.Rendering;
+
+public enum ShapeKind : byte { RoundedRect, Circle, Ellipse, Capsule, Polygon, Line }

@@ -1,0 +1,3 @@
+namespace RagDude.Engine.Rendering;
+
+public enum TextAlign : byte { Left, Center, Right }

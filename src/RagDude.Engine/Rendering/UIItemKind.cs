@@ -1,0 +1,3 @@
+namespace RagDude.Engine.Rendering;
+
+public enum UIItemKind : byte { Rect, RoundedRect, Image, Text }

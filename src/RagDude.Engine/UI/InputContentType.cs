@@ -1,0 +1,3 @@
+namespace RagDude.Engine.UI;
+
+public enum InputContentType { Standard, IntegerNumber, DecimalNumber, Alphanumeric, Password }

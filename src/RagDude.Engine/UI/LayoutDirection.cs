@@ -1,0 +1,3 @@
+namespace RagDude.Engine.UI;
+
+public enum LayoutDirection { Vertical, Horizontal, Grid }

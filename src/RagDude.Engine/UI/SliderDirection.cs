@@ -1,0 +1,3 @@
+namespace RagDude.Engine.UI;
+
+public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
