@@ -49,7 +49,7 @@ public sealed class ReplayViewer : Component, IWorldDrawer
     private UIImage _playIcon = null!;
     private UIInputField _path = null!;
     private bool _settingSlider;
-    private readonly List<UIImage> _marks = new();
+    private readonly List<UIButton> _marks = new();
 
     public ReplayRecording Recording => _rec;
     public int Frame => _shownFrame;
@@ -226,6 +226,7 @@ public sealed class ReplayViewer : Component, IWorldDrawer
         if (input.GetKeyRepeated(Key.Left)) StepBack();
         if (input.GetKeyDown(Key.Up)) Faster();
         if (input.GetKeyDown(Key.Down)) Slower();
+        if (input.GetKeyDown(Key.B)) NextMark();
     }
 
     private Vector2 _lastDrag;
@@ -355,10 +356,29 @@ public sealed class ReplayViewer : Component, IWorldDrawer
         {
             if (e.Kind != ReplayEventKind.Mark) continue;
             float at = (_rec.TimeOf(Math.Clamp(e.Frame, _rec.FirstFrame, _rec.EndFrame - 1)) - t0) / duration;
-            var mark = UIKit.Image(bar, "Mark", Icon("mark"), new Vector2(26, 34), new Color(235, 64, 52));
-            mark.Rect.Place(new Vector2(0, 1), new Vector2(40 + at * 1500 - 13, -4), new Vector2(26, 34));
+            float time = at * duration;
+            var mark = UIKit.IconButton(bar, "Mark", Icon("mark"), () => { Playing = false; RefreshPlayIcon(); Seek(time); }, new Vector2(30, 38));
+            mark.Rect.Place(new Vector2(0, 1), new Vector2(40 + at * 1500 - 15, -2), new Vector2(30, 38));
+            var img = mark.Object.GetComponent<UIImage>();
+            if (img != null) img.Color = new Color(235, 64, 52);
             _marks.Add(mark);
         }
+    }
+
+    /// <summary>Pauses at the next bone break after the frame shown (the first one again after the last).</summary>
+    public void NextMark()
+    {
+        float? first = null, next = null;
+        foreach (var t in MarkTimes())
+        {
+            first ??= t;
+            if (t > _time + 1e-4f) { next = t; break; }
+        }
+        var to = next ?? first;
+        if (to == null) return;
+        Playing = false;
+        RefreshPlayIcon();
+        Seek(to.Value);
     }
 
     /// <summary>Times of the bone-break marks on the timeline (seconds from the first kept frame).</summary>
