@@ -11,6 +11,12 @@ namespace RagDude.Game;
 /// <summary>
 /// The one entry point executables call to set up the game in a host: registers the scenes (and, as the
 /// game grows, its resources, systems and start-up hooks).
+/// <para>
+/// To add content: a Register(ResourceRegistry) on its template builders under content/ (as
+/// FigureTemplate and EffectTemplates do), called from <see cref="Configure"/>; a scene of its own
+/// registers here by name and build index. Everything the game keeps while it runs belongs to the host
+/// (see framework/HostInstances.cs); the game's layers are named in framework/GameLayers.cs.
+/// </para>
 /// </summary>
 public static class GameSetup
 {

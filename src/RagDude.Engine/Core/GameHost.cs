@@ -7,6 +7,12 @@ namespace RagDude.Engine.Core;
 /// The running game: clocks, scenes, components, routines, stored settings, resources and the frame loop.
 /// One host is current at a time (<see cref="Current"/>); game code reaches the engine through it.
 /// The frame loop itself is in Hosting/GameHost.FrameLoop.cs.
+/// <para>
+/// To add an engine system with state: a class whose instance is the host's service, reached as
+/// <c>X.Of(host)</c> (made on first use, as <see cref="Physics.PhysicsWorld.Of"/> and
+/// <see cref="LayerNames.Of"/> do); a static front for game code forwards to <c>X.Of(GameHost.Current)</c>.
+/// Add no mutable static: two hosts in one process must not share state.
+/// </para>
 /// </summary>
 public sealed partial class GameHost : IDisposable
 {

@@ -7,6 +7,17 @@ namespace RagDude.Game.framework;
 /// form manager...), kept per host: a static instance property reads and writes the running host's slot
 /// for its type, so one game never sees another's. Without a running host a read gives null and a write
 /// is dropped. Reads and writes may come from worker threads.
+/// <para>
+/// To give a type state that lives as long as a game: never a static field. Put the fields in a private
+/// nested class and reach it through a static property over <see cref="Local{T}"/>:
+/// <code>
+/// public static bool checkSignIn { get => S.checkSignIn; set => S.checkSignIn = value; }
+/// private static SignInState S => HostInstances.Local&lt;SignInState&gt;();
+/// private sealed class SignInState { public bool checkSignIn; }
+/// </code>
+/// A static event keeps its listeners the same way (add and remove on the state, raised through it). A new
+/// host, and so each test's own, starts from the defaults.
+/// </para>
 /// </summary>
 public sealed class HostInstances
 {

@@ -16,6 +16,13 @@ namespace RagDude.Game.framework;
 /// </code>
 /// The manager belongs to its scene; the canvas is built by the first manager and found again by the
 /// managers of later scenes.
+/// <para>
+/// To add a form: a name in <see cref="UIFormName"/>; a form class as <see cref="TipsForm"/> (its type, mask
+/// and animation set only in ApplySettings(), its controls wired in OnAwake(), its texts in
+/// UpdateContent()); its template builder in content/Forms/FormTemplates.cs, registered under
+/// UFUIDefine.GetUIFormPath(name); a test through ShowUIForm. A full screen of its own follows
+/// progress/Leaderboard/LeaderboardScreen.cs instead.
+/// </para>
 /// </summary>
 public sealed class UFUIManager : UFSingleton<UFUIManager>
 {
