@@ -99,6 +99,16 @@ public class SafetyTests
         Assert.Equal("0", again.Code());
     }
 
+    [Fact]
+    public async Task Made_up_accounts_do_not_lift_an_addresses_limit()
+    {
+        await using var srv = await TestServer.StartAsync("sqlite", o => o.RateLimit = 2);
+        // Each made-up account is within its own limit, but the address is held to ten times the limit.
+        for (int i = 0; i < 20; i++)
+            Assert.Equal(HttpStatusCode.OK, (await srv.Game.GetAsync("/app/v1/newest/map", "kxaccount=fake" + i)).status);
+        Assert.Equal(HttpStatusCode.TooManyRequests, (await srv.Game.GetAsync("/app/v1/newest/map", "kxaccount=fake20")).status);
+    }
+
     [Theory, InlineData(true), InlineData(false)]
     public async Task Behind_a_trusted_proxy_each_forwarded_client_has_its_own_limit(bool trusted)
     {

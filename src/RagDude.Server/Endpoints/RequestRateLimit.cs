@@ -4,7 +4,9 @@ namespace RagDude.Server.Endpoints;
 
 /// <summary>
 /// Requests per client and minute, counted in fixed one-minute windows. A client is its account when the
-/// request names one, else its address. Each server counts its own requests.
+/// request names one, else its address; an address is also held to <see cref="AddressFactor"/> times
+/// the limit over all the accounts it names, so made-up accounts do not lift the limit. Each server
+/// counts its own requests.
 /// </summary>
 public sealed class RequestRateLimit(int perMinute, TimeProvider time)
 {
@@ -13,13 +15,21 @@ public sealed class RequestRateLimit(int perMinute, TimeProvider time)
     private readonly ConcurrentDictionary<string, Window> _windows = new(StringComparer.Ordinal);
     private long _lastSweep;
 
+    public const int AddressFactor = 10;
+
     public bool Enabled => perMinute > 0;
 
     /// <summary>Counts one request of the client; false when it is over the limit for this minute.</summary>
-    public bool Allow(string client, out int retryAfterSeconds)
+    public bool Allow(string client, out int retryAfterSeconds) => Allow(client, perMinute, out retryAfterSeconds);
+
+    /// <summary>Counts one request of an account from an address: both must be within their limits.</summary>
+    public bool Allow(string account, string address, out int retryAfterSeconds) =>
+        Allow(address, perMinute * AddressFactor, out retryAfterSeconds) && Allow(account, perMinute, out retryAfterSeconds);
+
+    private bool Allow(string client, int limit, out int retryAfterSeconds)
     {
         retryAfterSeconds = 0;
-        if (perMinute <= 0) return true;
+        if (limit <= 0) return true;
         long seconds = time.GetUtcNow().ToUnixTimeSeconds();
         long minute = seconds / 60;
         Sweep(minute);
@@ -27,7 +37,7 @@ public sealed class RequestRateLimit(int perMinute, TimeProvider time)
         lock (w)
         {
             if (w.Minute != minute) { w.Minute = minute; w.Count = 0; }
-            if (w.Count >= perMinute) { retryAfterSeconds = (int)(60 - seconds % 60); return false; }
+            if (w.Count >= limit) { retryAfterSeconds = (int)(60 - seconds % 60); return false; }
             w.Count++;
             return true;
         }

@@ -33,8 +33,9 @@ public sealed class WireRequest
     /// <summary>The rate-limit answer when the client is over its limit, else null.</summary>
     public static IResult? Limit(HttpContext ctx, ServerContext server, string? client)
     {
-        client ??= "ip:" + ctx.Connection.RemoteIpAddress;
-        if (server.RateLimit.Allow(client, out var retry)) return null;
+        var address = "ip:" + ctx.Connection.RemoteIpAddress;
+        int retry;
+        if (client == null ? server.RateLimit.Allow(address, out retry) : server.RateLimit.Allow(client, "all:" + address, out retry)) return null;
         ctx.Response.Headers.RetryAfter = retry.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return new WireResult(WireJson.Error(WireCodes.TooMany, "too many requests: wait a minute"), StatusCodes.Status429TooManyRequests);
     }
