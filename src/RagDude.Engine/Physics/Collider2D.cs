@@ -444,6 +444,16 @@ internal sealed class ShapeBuilder
     /// <summary>A convex polygon given by points in the body's frame (3 to 8, any winding).</summary>
     public void Polygon(ReadOnlySpan<Vector2> body)
     {
+        // A polygon without area (a collider scaled to zero) has no mass centre: the simulation would turn
+        // it into NaN and stop making progress, so such a shape is left out.
+        float twiceArea = 0;
+        for (int i = 0; i < body.Length; i++)
+        {
+            var a = body[i];
+            var b = body[(i + 1) % body.Length];
+            twiceArea += a.X * b.Y - b.X * a.Y;
+        }
+        if (!(MathF.Abs(twiceArea) > 1e-7f)) return;
         int first = _points.Count;
         for (int i = 0; i < body.Length; i++) _points.Add(new AVec(body[i].X, body[i].Y));
         _shapes.Add(new Entry { Type = ShapeType.Polygon, First = first, Count = body.Length });

@@ -44,6 +44,12 @@ public static class MapLimits
     /// <summary>Largest scale component (the editor's whole world is 122 across).</summary>
     public const float MaxScale = 400f;
 
+    /// <summary>
+    /// Smallest width and height of a scale, either sign (a negative one mirrors). The editor's smallest
+    /// element is half its template's size; a scale of zero would make a shape without area.
+    /// </summary>
+    public const float MinScale = 0.05f;
+
     /// <summary>Largest rotation angle, in degrees, either way (documents keep 0 to 360).</summary>
     public const float MaxAngle = 720f;
 
@@ -92,6 +98,8 @@ public static class MapLimits
         CheckEach(key, "EulerAngles", e.EulerAngles, angles, MaxAngle);
         CheckEach(key, "Size", e.Size, size, MaxScale);
         CheckEach(key, "defaultSize", e.defaultSize, defaultSize, MaxScale);
+        CheckFlat(key, "Size", e.Size, size);
+        CheckFlat(key, "defaultSize", e.defaultSize, defaultSize);
         if (!float.IsFinite(e.zoomValue) || e.zoomValue < MinZoom || e.zoomValue > MaxZoom)
             throw Bad(key, $"zoomValue {e.zoomValue.ToString(CultureInfo.InvariantCulture)} is outside {F(MinZoom)} to {F(MaxZoom)}");
         var list = e.eList;
@@ -122,6 +130,12 @@ public static class MapLimits
     {
         if (MathF.Abs(v.X) > max || MathF.Abs(v.Y) > max || MathF.Abs(v.Z) > max)
             throw Bad(key, $"{field} \"{Excerpt(text)}\" has a component beyond ±{F(max)}");
+    }
+
+    private static void CheckFlat(int key, string field, string text, Vector3 v)
+    {
+        if (MathF.Abs(v.X) < MinScale || MathF.Abs(v.Y) < MinScale)
+            throw Bad(key, $"{field} \"{Excerpt(text)}\" is flatter than {F(MinScale)} across or up");
     }
 
     private static MapFormatException Bad(int key, string why) => new($"element {key.ToString(CultureInfo.InvariantCulture)}: {why}");

@@ -376,4 +376,17 @@ public class KinematicMoveTests
         Assert.True(crate.Transform.Position.X > 2.4f, $"crate at {crate.Transform.Position.X}");
         Assert.True(crate.Velocity.X > 1, "the crate was shoved, not teleported");
     }
+
+    [Fact]
+    public void ABoxScaledFlatStillFallsAndLandsWithoutTurningTheWorldToNaN()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var flat = s.Box("Flat", new Vector2(0, 3));
+        flat.Transform.LocalScale = new Vector3(0f, 1f, 1f);
+        var other = s.Box("Other", new Vector2(0.2f, 6));
+        s.Steps(120);
+        Assert.True(float.IsFinite(flat.Position.Y) && float.IsFinite(other.Position.Y));
+        Assert.InRange(other.Transform.Position.Y, 0.3f, 0.7f);
+    }
 }

@@ -30,6 +30,7 @@ public class MapLimitTests
         { Doc(One(pos: "(10.0, 5.0, -1e9)")), "outside the world" },
         { Doc(One(size: "(1e9, 2.0, 1.0)")), "Size" },
         { Doc(One(size: "(2.0, -500.0, 1.0)")), "Size" },
+        { Doc(One(etype: "3", parent: "Organ", size: "(-0, 1.5, 1.0)")), "flatter" },
         { Doc(One(angles: "(0.0, 0.0, 1e30)")), "EulerAngles" },
         { Doc(One(zoom: "1e39")), "zoomValue" },
         { Doc(One(zoom: "-7")), "zoomValue" },
