@@ -184,12 +184,23 @@ public sealed class CustomizeManager : Component, IMapEditTarget
         }
     }
 
+    /// <summary>
+    /// True for an element this game leaves out of a build (a hazard kind it has no template for, or a
+    /// container it does not know): the editor keeps it as it is and writes it back, so nothing is lost.
+    /// </summary>
+    private bool CannotBuild(ElementListData e) => e.ParentName switch
+    {
+        LevelBuilder.OrganContainer => OrganKinds.Get(e.eType) == null || Templates.OrganTemplate(e.eType) == null,
+        LevelBuilder.MapContainer or LevelBuilder.RootName => false,
+        _ => true,
+    };
+
     /// <summary>Builds a checked document into the empty map; hazards this game cannot build are carried along.</summary>
     private void BuildMap(Dictionary<int, ElementListData> map)
     {
         var root = CusMap ?? throw new InvalidOperationException("the editor has no CusMap");
         foreach (var e in map.Values)
-            if (e.ParentName == LevelBuilder.OrganContainer && (OrganKinds.Get(e.eType) == null || Templates.OrganTemplate(e.eType) == null))
+            if (CannotBuild(e))
                 carried.Add(e);
         LevelBuilder.Build(root, map, editMode: true, Templates, this);
     }
@@ -235,7 +246,7 @@ public sealed class CustomizeManager : Component, IMapEditTarget
                 else organObjList.Add(o);
                 continue;
             }
-            if (e.ParentName == LevelBuilder.OrganContainer && (OrganKinds.Get(e.eType) == null || Templates.OrganTemplate(e.eType) == null))
+            if (CannotBuild(e))
             {
                 carried.Add(e);
                 continue;
@@ -474,7 +485,7 @@ public sealed class CustomizeManager : Component, IMapEditTarget
                 continue;
             }
             var e = fresh!;
-            if (e.ParentName == LevelBuilder.OrganContainer && (OrganKinds.Get(e.eType) == null || Templates.OrganTemplate(e.eType) == null))
+            if (CannotBuild(e))
             {
                 carried.Add(e);
                 continue;

@@ -73,6 +73,19 @@ public class HistoryAndFileTests : IDisposable
     }
 
     [Fact]
+    public void Elements_this_game_cannot_build_are_written_back_unchanged()
+    {
+        const string doc = "{\"keys\":[0,1,2],\"values\":["
+            + "{\"eType\":1,\"ParentName\":\"Map\",\"Pos\":\"(14.0, 6.0, 0.0)\",\"EulerAngles\":\"(0.0, 0.0, 0.0)\",\"Size\":\"(8.0, 4.0, 1.0)\",\"defaultSize\":\"(8.0, 4.0, 1.0)\",\"zoomValue\":0.5,\"eList\":[{\"key\":\"WidthValue\",\"value\":\"0.5\"},{\"key\":\"HeightValue\",\"value\":\"0.5\"}]},"
+            + "{\"eType\":25,\"ParentName\":\"Organ\",\"Pos\":\"(22.5, 9.0, 0.0)\",\"EulerAngles\":\"(0.0, 0.0, 0.0)\",\"Size\":\"(1.0, 1.0, 1.0)\",\"defaultSize\":\"(1.0, 1.0, 1.0)\",\"zoomValue\":0.5,\"eList\":[{\"key\":\"Unread\",\"value\":\"7\"}]},"
+            + "{\"eType\":10,\"ParentName\":\"CusMap\",\"Pos\":\"(3.0, 12.0, 0.0)\",\"EulerAngles\":\"(0.0, 0.0, 0.0)\",\"Size\":\"(1.0, 1.0, 1.0)\",\"defaultSize\":\"(1.0, 1.0, 1.0)\",\"zoomValue\":0.5,\"eList\":[]}]}";
+        File.WriteAllText(_f.DocumentPath, doc);
+        _f.Open();
+        Assert.Single(_f.Ws.carried);
+        Assert.Equal(doc, Written());
+    }
+
+    [Fact]
     public void The_history_keeps_at_most_100_steps()
     {
         var h = new EditHistory("0");
