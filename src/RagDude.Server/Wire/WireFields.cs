@@ -6,15 +6,19 @@ namespace RagDude.Server.Wire;
 /// Reads form and query fields. Values are percent-decoded as application/x-www-form-urlencoded, so a
 /// client that encodes can send "&amp;" and "=" inside a value; the game's plain "key=value&amp;..." text
 /// reads the same way as long as its values hold neither. The first occurrence of a key wins, so a value
-/// that smuggles in "&amp;kxaccount=..." cannot replace a field sent before it.
+/// that smuggles in "&amp;kxaccount=..." cannot replace a field sent before it. No request of the game
+/// has more than <see cref="MaxFields"/> fields; pairs beyond that are not read.
 /// </summary>
 public static class WireFields
 {
+    public const int MaxFields = 64;
+
     public static Dictionary<string, string> Parse(ReadOnlySpan<char> text)
     {
         var fields = new Dictionary<string, string>(StringComparer.Ordinal);
         if (!text.IsEmpty && text[0] == '?') text = text[1..];
-        while (!text.IsEmpty)
+        int pairs = 0;
+        while (!text.IsEmpty && pairs++ < MaxFields)
         {
             int amp = text.IndexOf('&');
             var pair = amp < 0 ? text : text[..amp];
