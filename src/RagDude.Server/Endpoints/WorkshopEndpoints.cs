@@ -232,7 +232,8 @@ public static partial class WorkshopEndpoints
                 if (!await s.Store.ReportAsync(map.Id, member.Id, s.Now)) msg = "already reported";
                 break;
         }
-        s.Lists.Clear();
+        // Plays and votes only nudge the order: the reused lists take them up within their interval, so a
+        // busy workshop is not rebuilding its lists at every play.
         return WireRequest.Answer(WireJson.Answer(WireCodes.Ok, msg));
     }
 
