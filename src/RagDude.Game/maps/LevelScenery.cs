@@ -20,7 +20,7 @@ public static class LevelScenery
 
     private static readonly Dictionary<string, Sprite> Cache = new();
     private static readonly object Gate = new();
-    private static readonly Color Ink = Color.FromHex("#1d1a22");
+    private static readonly Color Ink = content.GamePalette.Ink;
 
     /// <summary>Puts the pieces under a "Scenery" child of the level root; unknown kinds are left out with a log line.</summary>
     public static void Build(SceneObject root, List<LevelDecor> decor)

@@ -8,7 +8,7 @@ namespace RagDude.Game.content.Editor;
 /// <summary>The editor's drawings: the grid cell, the handle icons, the bar icons and the palette tiles.</summary>
 public static class EditorArt
 {
-    public static readonly Color Ink = Color.FromHex("#1d1a22");
+    public static readonly Color Ink = GamePalette.Ink;
     public static readonly Color Accent = Color.FromHex("#ffb020");
     public static readonly Color Panel = Color.FromHex("#2b3350ee");
     public static readonly Color PanelLight = Color.FromHex("#3b4670ee");

@@ -15,7 +15,7 @@ public static class FormArt
     public static readonly Color PanelEdge = new(255, 255, 255, 60);
     public static readonly Color Accent = new(255, 190, 60);
     public static readonly Color Body = new(240, 244, 250);
-    public static readonly Color Ink = new(24, 28, 38);
+    public static readonly Color Ink = GamePalette.Ink;
 
     /// <summary>A rounded panel with a light edge and a warm accent strip along its top.</summary>
     public static UIImage Panel(SceneObject parent, string name, Vector2 size)

@@ -5,7 +5,7 @@ namespace RagDude.Game.content.Hazards;
 /// <summary>The colours hazards are drawn in: the game's dark outline, wood, steel, danger red and warning yellow.</summary>
 public static class HazardPalette
 {
-    public static readonly Color Outline = Color.FromHex("#1d1a22");
+    public static readonly Color Outline = GamePalette.Ink;
     public static readonly Color Shadow = Color.FromHex("#00000055");
     public static readonly Color WoodLight = Color.FromHex("#d99a55");
     public static readonly Color WoodDark = Color.FromHex("#9a5f2c");

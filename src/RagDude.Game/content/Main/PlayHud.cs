@@ -22,7 +22,7 @@ public sealed class PlayHud
     public UIImage GaugeFill = null!;
     public SceneObject Gauge = null!;
 
-    private static readonly Color Ink = new(30, 34, 44);
+    private static readonly Color Ink = GamePalette.Ink;
 
     /// <summary>Gives a button's caption its localised text (it shrinks to fit long words).</summary>
     private static void Caption(SceneObject button, string key)

@@ -10,7 +10,7 @@ namespace RagDude.Game.content.Main;
 public static class ResultArt
 {
     private const float U = 1f;
-    private static readonly Color Ink = new(36, 30, 40);
+    private static readonly Color Ink = GamePalette.Ink;
     private static readonly Dictionary<string, Sprite> Cache = new();
     private static readonly object Gate = new();
 

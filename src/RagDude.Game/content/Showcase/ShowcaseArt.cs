@@ -6,7 +6,7 @@ namespace RagDude.Game.content.Showcase;
 /// <summary>Vector art of the gallery: a figure, props and hazards drawn from shape recipes.</summary>
 public static class ShowcaseArt
 {
-    private static readonly Color Ink = new(28, 30, 40);
+    private static readonly Color Ink = GamePalette.Ink;
 
     public static Sprite Figure()
     {

@@ -8,7 +8,7 @@ namespace RagDude.Game.content.Vehicles;
 /// </summary>
 public static class VehiclePalette
 {
-    public static readonly Color Outline = new(38, 34, 40);
+    public static readonly Color Outline = GamePalette.Ink;
     public static readonly Color Shadow = new(20, 18, 24, 90);
 
     public static readonly Color RedLight = new(238, 82, 70), RedDark = new(168, 34, 36);
