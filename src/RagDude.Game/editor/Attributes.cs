@@ -219,8 +219,10 @@ public sealed class Attributes : Component
         }
         for (int i = 0; i < eData.eList.Count; i++)
             if (eData.eList[i].key == "CountTime") eData.eList[i].value = text;
-        var display = eData.Object.GetComponentInChildren<ICountdownDisplay>(includeInactive: true);
-        display?.ShowCountdown(CountdownText(double.Parse(text, CultureInfo.InvariantCulture)));
+        // The bomb's own display shows the countdown as minutes and seconds.
+        long seconds = long.Parse(text, CultureInfo.InvariantCulture);
+        var display = eData.Object.GetComponentInChildren<hazards.BombDisplay>(includeInactive: true);
+        display?.Show((int)Math.Min(int.MaxValue, seconds / 60), (int)(seconds % 60));
         workspace?.CommitEdit();
     }
 
@@ -230,13 +232,6 @@ public sealed class Attributes : Component
         if (string.IsNullOrEmpty(text) || text.Length > 9) return false;
         foreach (var c in text) if (c < '0' || c > '9') return false;
         return true;
-    }
-
-    /// <summary>Seconds as minutes and seconds, "{0:D2}:{1:D2}" (90 is "01:30").</summary>
-    public static string CountdownText(double seconds)
-    {
-        long whole = (long)Math.Floor(seconds);
-        return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", whole / 60, whole % 60);
     }
 
     private void SetPair(string key, float v)

@@ -139,7 +139,7 @@ public class OperationTests : IDisposable
         Assert.Equal("0", bomb.GetAttribute("CountTime"));
         attrs.SetBombCountDown("90");
         Assert.Equal("90", bomb.GetAttribute("CountTime"));
-        Assert.Equal("01:30", Attributes.CountdownText(90));
+        Assert.Equal("01:30", bomb.Object.GetComponentInChildren<RagDude.Game.hazards.BombDisplay>(includeInactive: true)!.text);
         Assert.False(Attributes.IsWholeSeconds("1.5"));
     }
 

@@ -107,11 +107,13 @@ public static class EditorArt
         .RoundedRect(0.04f, 0.06f, 1.92f, 1.42f, 0.22f, Paint.Vertical(Tile, TileShade), Ink, 0.04f, 0.1f), 96f);
 
     /// <summary>
-    /// The picture of a palette item: the hazard's own drawing when its template has one, else a badge with
-    /// the kind's initials (kinds whose hazard is not in the game yet).
+    /// The picture of a palette item: the drawing the hazard kind table gives the kind, else the first drawing
+    /// of its template, else a plain badge (kinds whose hazard is not in the game yet).
     /// </summary>
     public static Sprite PaletteIcon(ElementType kind, SceneObject? template)
     {
+        var drawing = OrganKinds.Get(kind)?.EditSprite;
+        if (drawing != null) return drawing();
         if (template != null)
         {
             foreach (var sr in template.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
