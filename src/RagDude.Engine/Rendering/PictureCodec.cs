@@ -41,10 +41,13 @@ public static class PictureCodec
         return new Picture(img.Width, img.Height, img.Data);
     }
 
-    /// <summary>Decodes, or gives null for a missing, empty or broken file.</summary>
+    /// <summary>Largest picture file read (a thumbnail is a few tens of kilobytes).</summary>
+    public const long MaxFileBytes = 32L * 1024 * 1024;
+
+    /// <summary>Decodes, or gives null for a missing, empty, broken or oversized file.</summary>
     public static Picture? TryDecodeFile(string path)
     {
-        try { return File.Exists(path) ? Decode(File.ReadAllBytes(path)) : null; }
+        try { return File.Exists(path) ? Decode(Storage.BoundedFile.ReadAllBytes(path, MaxFileBytes)) : null; }
         catch (InvalidDataException) { return null; }
         catch (IOException) { return null; }
     }

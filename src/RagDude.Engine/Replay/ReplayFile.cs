@@ -98,7 +98,7 @@ public static class ReplayFile
         if (!info.Exists) throw new ReplayFormatException("no such file");
         if (info.Length > MaxFileBytes) throw new ReplayFormatException("the file is larger than " + MaxFileBytes / (1024 * 1024) + " MB");
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
+        try { bytes = Storage.BoundedFile.ReadAllBytes(path, MaxFileBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ReplayFormatException("cannot read the file: " + e.Message); }
         return Read(bytes);
     }

@@ -79,9 +79,9 @@ public static class RagMapFile
         if (!File.Exists(docPath)) return LocKeys.text_mapEmpty;
         try
         {
-            var doc = File.ReadAllBytes(docPath);
+            var doc = Engine.Storage.BoundedFile.ReadAllBytes(docPath, MapLimits.MaxDocumentBytes);
             var picPath = MapPaths.SlotThumbnail(slot);
-            var picture = File.Exists(picPath) ? File.ReadAllBytes(picPath) : null;
+            var picture = File.Exists(picPath) ? Engine.Storage.BoundedFile.ReadAllBytes(picPath, Engine.Rendering.PictureCodec.MaxFileBytes) : null;
             var dir = Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             // Written next to the target and moved over it, so a failed export leaves no half file.

@@ -161,7 +161,7 @@ public static class HttpUtils
     // ---- identifiers -------------------------------------------------------------------------------
 
     /// <summary>All bytes of the file at the path.</summary>
-    public static byte[] SaveImage(string path) => File.ReadAllBytes(path);
+    public static byte[] SaveImage(string path) => Engine.Storage.BoundedFile.ReadAllBytes(path, Engine.Rendering.PictureCodec.MaxFileBytes);
 
     public static string GetGuid() => Guid.NewGuid().ToString();
 
@@ -222,7 +222,7 @@ public static class HttpUtils
         try
         {
             var boundary = DateTime.Now.Ticks.ToString("X", CultureInfo.InvariantCulture);
-            var file = File.ReadAllBytes(path);
+            var file = Engine.Storage.BoundedFile.ReadAllBytes(path, Engine.Rendering.PictureCodec.MaxFileBytes);
             var body = UploadBody(boundary, fileName, file);
             using var req = new HttpRequestMessage(HttpMethod.Post, url) { Content = new ByteArrayContent(body) };
             req.Content.Headers.TryAddWithoutValidation("Content-Type", "multipart/form-data;charset=utf-8;boundary=" + boundary);

@@ -137,4 +137,12 @@ public class SoftwareUiTests
     {
         Assert.Equal(shown, SoftwareRasterizer.Filled(fill, amount, origin, clockwise, u, v));
     }
+
+    [Fact]
+    public void A_picture_file_that_never_ends_reads_as_nothing()
+    {
+        if (!File.Exists("/dev/zero")) return;
+        Assert.Null(PictureCodec.TryDecodeFile("/dev/zero"));
+        Assert.Throws<IOException>(() => RagDude.Engine.Storage.BoundedFile.ReadAllBytes("/dev/zero", 1000));
+    }
 }

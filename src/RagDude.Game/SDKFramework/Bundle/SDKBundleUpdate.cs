@@ -101,7 +101,7 @@ public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
         {
             var info = new FileInfo(path);
             if (!info.Exists || info.Length > MaxDownloadBytes) return null;
-            return File.ReadAllText(path, Encoding.UTF8);
+            return Engine.Storage.BoundedFile.ReadAllText(path, MaxDownloadBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -140,7 +140,7 @@ public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
         LOCAL_RES_PATH = ResourceFolder(Host);
         var localPath = Path.Combine(LOCAL_RES_PATH, VERSION_FILE);
         string? localText = null;
-        try { if (File.Exists(localPath)) localText = File.ReadAllText(localPath, Encoding.UTF8); }
+        try { if (File.Exists(localPath)) localText = Engine.Storage.BoundedFile.ReadAllText(localPath, MaxDownloadBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning("cannot read " + localPath + ": " + e.Message); }
         localText ??= Host.Resources.LoadText(VERSION_FILE);
         jdLocalFile = ParseList(localText, LocalBundleVersion, null);
