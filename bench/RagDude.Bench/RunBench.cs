@@ -97,8 +97,12 @@ public static class RunBench
 
     private const double WarmUpSeconds = 8, MaxWarmUpSeconds = 40;
 
-    private sealed class Measurement
+    internal sealed class Measurement
     {
+        /// <summary>Bytes allocated outside Aether's own step per frame over the whole flight (from frame 10 to the last before the end).</summary>
+        public double AllocWholeFlightPerFrame;
+        /// <summary>Flight frames that allocated anything outside Aether's own step.</summary>
+        public int AllocatingFrames;
         public long Steps;
         public double GameMs, BareMs, SimSeconds, AllocPerFlightFrame;
         public string EndedBy = "";
@@ -107,17 +111,29 @@ public static class RunBench
         public double BareAllocPerStep, AetherAllocPerStep, AetherAllocPerFlightFrame;
     }
 
-    private static Measurement Measure(int level)
+    /// <summary>One full run of a built-in level, or (with a map text) of a map document as the custom-map level.</summary>
+    internal static Measurement Measure(int level, string? mapText = null, float power = Power, bool record = true)
     {
         var dir = Path.Combine(Path.GetTempPath(), "ragdude-bench-run-" + Guid.NewGuid().ToString("N"));
         var m = new Measurement();
         try
         {
+            var options = new HostOptions { DataFolder = dir, LogToFile = false, Seed = 1 };
+            if (!record) options.Extra[Game.play.RunRecorder.RecordSetting] = "0";
+            using var host = new GameHost(new SimulationBackend(), options);
+            // Run-wide values and listeners belong to the host.
             UFEventCenter.ClearForTests();
             BadLogic.ResetToLaunchValues();
             BadLogic.nameMap = level;
-            using var host = new GameHost(new SimulationBackend(), new HostOptions { DataFolder = dir, LogToFile = false, Seed = 1 });
             GameSetup.Configure(host);
+            if (mapText != null)
+            {
+                // Played as the editor's test play, from memory, as the simulator plays a map file.
+                Game.maps.MapDocumentSource.Of(host).Text = mapText;
+                BadLogic.nameMap = BadLogic.CustomMapIndex;
+                BadLogic.isCustomize = true;
+                BadLogic.isTryPlay = true;
+            }
             host.LoadSceneNow("Main");
             const float frame = 1f / 60f;
             PlayerControlManager? pcm = null;
@@ -130,7 +146,7 @@ public static class RunBench
             bool ended = false, reset = false;
             UFEventCenter.AddListener(UFGameEvent.OnGameEnd, () => ended = true);
             pcm.OnStartPress();
-            while (!(pcm.gauge.isUp && pcm.gauge.value >= Power)) host.Frame(frame);
+            while (!(pcm.gauge.isUp && pcm.gauge.value >= power)) host.Frame(frame);
             pcm.OnFinishPress();
             UFEventCenter.AddListener(UFGameEvent.OnGameReset, () => reset = true);
             // The launch push acts in the next step; the world is copied once the figure has switched to
@@ -155,12 +171,24 @@ public static class RunBench
             var watch = Stopwatch.StartNew();
             int frames = 0;
             bool skipped = false;
+            long wholeBefore = 0, wholeAether0 = 0, wholeAfter = 0, wholeAetherAfter = 0, frameBefore = 0, frameAether0 = 0;
+            int wholeFrames = 0;
             while (!ended && !reset && host.Time.Time - sim0 < 120)
             {
                 long s = host.Time.PhysicsSteps;
                 float dt = host.Time.FixedStep;
                 long t0 = watch.ElapsedTicks;
+                if (frames >= 10) { frameBefore = GC.GetAllocatedBytesForCurrentThread(); frameAether0 = PhysicsWorld.Of(host).AetherStepAllocatedBytes; }
                 host.Frame(frame);
+                if (frames >= 10 && !ended && !reset)
+                {
+                    long after = GC.GetAllocatedBytesForCurrentThread(), aetherAfter = PhysicsWorld.Of(host).AetherStepAllocatedBytes;
+                    if (after - frameBefore - (aetherAfter - frameAether0) > 0) m.AllocatingFrames++;
+                    if (wholeFrames == 0) { wholeBefore = frameBefore; wholeAether0 = frameAether0; }
+                    wholeAfter = after;
+                    wholeAetherAfter = aetherAfter;
+                    wholeFrames++;
+                }
                 // The frame that closes the run (score rows, coins stored to disk) is counted apart.
                 if (ended || reset) m.EndMs = (watch.ElapsedTicks - t0) * 1000.0 / Stopwatch.Frequency;
                 frames++;
@@ -178,6 +206,7 @@ public static class RunBench
                 if (!skipped && skip != null && skip.skipEnabled) { skipped = true; skip.showEndForm(); }
             }
             watch.Stop();
+            if (wholeFrames > 0) m.AllocWholeFlightPerFrame = (wholeAfter - wholeBefore - (wholeAetherAfter - wholeAether0)) / (double)wholeFrames;
             m.GameGcs = GC.CollectionCount(0) - gc0;
             m.PhysicsMs = timed.StepMs;
             m.EventsMs = timed.EventsMs;
@@ -220,7 +249,7 @@ public static class RunBench
     }
 
     /// <summary>A bare world with copies of every body (shapes, filters, velocities) and hinge of the game's world.</summary>
-    private static AWorld CopyWorld(AWorld source)
+    internal static AWorld CopyWorld(AWorld source)
     {
         var world = new AWorld(source.Gravity);
         var map = new Dictionary<Body, Body>();

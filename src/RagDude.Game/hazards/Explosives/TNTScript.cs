@@ -48,8 +48,10 @@ public sealed class TNTScript : Component, IContactListener
     public bool destroyed;
     public bool isStartCountDown;
 
-    public bool IsTimeBomb => Name == TimeBombName || Name == TimeBombName + "(Clone)";
-    public bool IsLandmine => Name == LandmineName || Name == LandmineName + "(Clone)";
+    private const string TimeBombCopy = TimeBombName + "(Clone)", LandmineCopy = LandmineName + "(Clone)", BlockCopy = MapBlockTemplate.Name + "(Clone)";
+
+    public bool IsTimeBomb => Name == TimeBombName || Name == TimeBombCopy;
+    public bool IsLandmine => Name == LandmineName || Name == LandmineCopy;
 
     protected override void OnStart()
     {
@@ -95,7 +97,7 @@ public sealed class TNTScript : Component, IContactListener
 
     protected override void OnFrame()
     {
-        if (BadLogic.playing && !isStartCountDown && IsTimeBomb) StartRoutine(CountDown(), nameof(CountDown));
+        if (!isStartCountDown && BadLogic.playing && IsTimeBomb) StartRoutine(CountDown(), nameof(CountDown));
     }
 
     private IEnumerator CountDown()
@@ -121,7 +123,7 @@ public sealed class TNTScript : Component, IContactListener
     public void OnContactBegin(in Contact contact)
     {
         if (destroyed || IsTimeBomb) return;
-        if (IsLandmine && contact.OtherObject.Name != MapBlockTemplate.Name + "(Clone)")
+        if (IsLandmine && contact.OtherObject.Name != BlockCopy)
         {
             GetComponentInChildren<Engine.Animation.Animator>()?.Play(LandMineBoom);
             playEffect();

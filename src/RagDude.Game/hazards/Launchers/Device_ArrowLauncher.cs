@@ -54,6 +54,7 @@ public sealed class Device_ArrowLauncher : DeviceBase
     [NotCopied] private double _delayShotEnds = -1;
     [NotCopied] private bool _prewarm;
     [NotCopied] private UFEventDeliver? _onReset;
+    [NotCopied] private SceneObject? _ani, _beam, _template;
     [NotCopied] private List<(SceneObject Mine, double Due)>? _minesList;
     private List<(SceneObject Mine, double Due)> _mines => _minesList ??= new List<(SceneObject, double)>();
 
@@ -232,8 +233,9 @@ public sealed class Device_ArrowLauncher : DeviceBase
     protected override void OnPhysicsStep()
     {
         if (_volley != Volley.LaunchLaser) return;
-        var ani = Object.Find(AniName);
-        var beam = Object.Find(BeamPath);
+        // Looked up once per volley: this runs every physics step while the turret turns.
+        var ani = _ani ??= Object.Find(AniName);
+        var beam = _beam ??= Object.Find(BeamPath);
         if (ani == null || beam == null || beam.ActiveSelf)
         {
             _volley = Volley.None;
@@ -263,7 +265,7 @@ public sealed class Device_ArrowLauncher : DeviceBase
                 break;
             case Volley.LaunchLandmine:
             {
-                var template = Host.Resources.LoadTemplate(content.Hazards.ExplosiveTemplates.LandminePath);
+                var template = Template(content.Hazards.ExplosiveTemplates.LandminePath);
                 if (template == null) break;
                 var x = at.X + Host.Random.Range(-5f * sx, 5f * sx + 0.1f);
                 var mine = SceneObject.Instantiate(template, new Vector3(x, at.Y, 0), spawn.Rotation);
@@ -279,7 +281,7 @@ public sealed class Device_ArrowLauncher : DeviceBase
 
     private void Shoot(string path, Vector3 at, float force, float returnAfter)
     {
-        var template = Host.Resources.LoadTemplate(path);
+        var template = Template(path);
         if (template == null) return;
         var p = ObjectPool.GetInstance().GetObj(template);
         // A hair apart from the last shot, so two projectiles never share a point.
@@ -302,6 +304,13 @@ public sealed class Device_ArrowLauncher : DeviceBase
         ProjectileReturns.Instance.Schedule(returnAfter, p);
     }
 
+    /// <summary>The projectile template of this launcher, looked up once (the resource lookup builds a key text).</summary>
+    private SceneObject? Template(string path)
+    {
+        if (_template == null || _template.IsDestroyed) _template = Host.Resources.LoadTemplate(path);
+        return _template;
+    }
+
     /// <summary>
     /// Puts this launcher's volley into the pool as hidden copies, before the run, so that firing it makes no
     /// new objects.
@@ -310,7 +319,7 @@ public sealed class Device_ArrowLauncher : DeviceBase
     {
         string? path = Kind switch { Volley.Launch => ArrowPath, Volley.LaunchSpear => SpearPath, Volley.LaunchSword => SwordPath, _ => null };
         if (path == null) return;
-        var template = Host.Resources.LoadTemplate(path);
+        var template = Template(path);
         if (template == null) return;
         int n = PlannedCount();
         var pool = ObjectPool.GetInstance();
