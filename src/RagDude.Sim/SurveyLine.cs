@@ -10,6 +10,8 @@ public sealed class SurveyLine
     public string? error;
     public string endedBy = "";
     public int total, bones, coins, damage;
+    /// <summary>Where the figure was at the end, and the farthest right it got.</summary>
+    public float endX, endY, reachX;
     public Dictionary<string, int> touched = new(StringComparer.Ordinal);
 
     public static SurveyLine Of(SurveyJob job, Game.play.RunResult r)
@@ -20,7 +22,7 @@ public sealed class SurveyLine
         var line = new SurveyLine
         {
             job = job, Json = job.Prefix() + runJson[comma..], endedBy = r.endedBy,
-            total = r.total, bones = r.bones, coins = r.coins, damage = r.damage,
+            total = r.total, bones = r.bones, coins = r.coins, damage = r.damage, endX = r.endX, endY = r.endY, reachX = r.reachX,
         };
         foreach (var (k, n) in r.touched) line.touched[k] = n;
         return line;
@@ -48,6 +50,9 @@ public sealed class SurveyLine
             line.bones = e.GetProperty("bones").GetInt32();
             line.coins = e.GetProperty("coins").GetInt32();
             line.damage = e.GetProperty("damage").GetInt32();
+            line.endX = e.GetProperty("endX").GetSingle();
+            line.endY = e.GetProperty("endY").GetSingle();
+            line.reachX = e.GetProperty("reachX").GetSingle();
             foreach (var p in e.GetProperty("touched").EnumerateObject()) line.touched[p.Name] = p.Value.GetInt32();
             return line;
         }

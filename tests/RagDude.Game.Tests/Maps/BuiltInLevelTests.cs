@@ -143,6 +143,14 @@ public class BuiltInLevelTests : IDisposable
         float halfWidth = config.sizeCam * 16f / 9f;
         Assert.InRange(fromTop, 0.27f, 0.9f);
         Assert.InRange(start.X, centre.X - halfWidth * 0.9f, centre.X + halfWidth * 0.9f);
+        // The whole level is in the view: every hazard between the end walls, above the bottom edge and under the HUD.
+        var doc = MapDocument.Parse(_t.Host.Resources.LoadText(BuiltInLevels.DocumentPath(index))!);
+        foreach (var e in doc.Values.Where(e => e.ParentName == "Organ"))
+        {
+            var p = VectorText.Parse(e.Pos);
+            Assert.True(p.X > centre.X - halfWidth && p.X < centre.X + halfWidth && p.Y > centre.Y - config.sizeCam && p.Y < centre.Y + config.sizeCam * 0.72f,
+                $"{e.eType} at {e.Pos} is outside the level view or under the HUD");
+        }
 
         // The figure appears above the start point: a ball dropped there comes to rest on the start tower.
         var spawn = config.PlayerPos!.Transform.Position + new Vector3(-2.29f, 2.92f, 0);

@@ -30,8 +30,18 @@ public class SurveyTests : IDisposable
         var levels = SurveyOptions.AllLevels();
         Assert.Equal(levels.Count * 3, table.Runs);
         var unreached = new List<int>();
+        var resources = new Engine.Core.ResourceRegistry();
         foreach (var level in levels)
         {
+            // No launch leaves the level: the figure stays between its end walls and above its floor.
+            var config = MapJson.Read<LevelConfig>(File.ReadAllText(Path.Combine(resources.FileRoot, BuiltInLevels.ConfigPath(level))));
+            var centre = VectorText.Parse(config.Center);
+            float halfWidth = config.sizeCam * 16f / 9f;
+            foreach (var run in table.Of(level))
+            {
+                Assert.InRange(run.reachX, centre.X - halfWidth, centre.X + halfWidth);
+                Assert.True(run.endY > centre.Y - config.sizeCam - 2f, $"level {level} at power {run.job.Power}: the figure fell to {run.endY}");
+            }
             if (!HasBuiltHazards(level)) continue;
             var full = Assert.Single(table.Of(level), l => l.job.Power == 1f);
             if (full.touched.Count == 0) unreached.Add(level);
