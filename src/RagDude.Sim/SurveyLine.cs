@@ -38,7 +38,8 @@ public sealed class SurveyLine
         {
             using var doc = JsonDocument.Parse(json);
             var e = doc.RootElement;
-            var job = new SurveyJob(e.GetProperty("level").GetInt32(), e.GetProperty("power").GetSingle(), e.GetProperty("pose").GetInt32(), e.GetProperty("seed").GetInt32());
+            var job = new SurveyJob(e.GetProperty("level").GetInt32(), e.GetProperty("power").GetSingle(), e.GetProperty("pose").GetInt32(), e.GetProperty("seed").GetInt32(),
+                e.TryGetProperty("vehicle", out var v) ? v.GetString() ?? "" : "");
             var line = new SurveyLine { job = job, Json = json };
             if (e.TryGetProperty("error", out var err))
             {

@@ -8,6 +8,8 @@ public sealed class SurveyOptions
     public List<int> Levels = new();
     public List<float> Powers = new() { 0.35f, 0.7f, 1f };
     public List<int> Poses = new() { 0 };
+    /// <summary>Vehicle keys to ride ("" on foot).</summary>
+    public List<string> Vehicles = new() { "" };
     public int Seeds = 3;
     public int Threads = Math.Max(1, Math.Min(6, Environment.ProcessorCount));
     /// <summary>When above 0, runs are cut this many game seconds after the launch.</summary>
@@ -35,9 +37,9 @@ public sealed class SurveyOptions
                 case "--threads": o.Threads = Program.ParseInt(a, Next()); break;
                 case "--cut": o.Cut = Program.ParseFloat(a, Next()); break;
                 case "--vehicles":
+                    o.Vehicles.Clear();
                     foreach (var v in Next().Split(','))
-                        if (!string.Equals(v.Trim(), "none", StringComparison.OrdinalIgnoreCase))
-                            throw new ArgumentException("vehicles are not in the game yet: " + v);
+                        o.Vehicles.Add(Game.play.VehiclesManager.KeyOf(v.Trim()) ?? throw new ArgumentException("no vehicle " + v.Trim()));
                     break;
                 case "--shard":
                     var parts = Next().Split('/');
@@ -73,15 +75,16 @@ public sealed class SurveyOptions
         return all;
     }
 
-    /// <summary>The grid in a fixed order: level, then power, then pose, then seed.</summary>
+    /// <summary>The grid in a fixed order: level, then vehicle, then power, then pose, then seed.</summary>
     public List<SurveyJob> Jobs()
     {
         var jobs = new List<SurveyJob>();
         foreach (var l in Levels)
-            foreach (var p in Powers)
-                foreach (var q in Poses)
-                    for (int s = 1; s <= Seeds; s++)
-                        jobs.Add(new SurveyJob(l, p, q, s));
+            foreach (var v in Vehicles)
+                foreach (var p in Powers)
+                    foreach (var q in Poses)
+                        for (int s = 1; s <= Seeds; s++)
+                            jobs.Add(new SurveyJob(l, p, q, s, v));
         return jobs;
     }
 

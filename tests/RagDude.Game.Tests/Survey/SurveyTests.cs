@@ -101,7 +101,7 @@ public class SurveyTests : IDisposable
     [InlineData("--levels", "9x", "whole number")]
     [InlineData("--powers", "1.5", "gauge")]
     [InlineData("--seeds", "0", "at least 1")]
-    [InlineData("--vehicles", "bike", "vehicles")]
+    [InlineData("--vehicles", "bike", "no vehicle bike")]
     [InlineData("--bogus", "1", "unknown option")]
     public void Bad_survey_options_are_refused_with_a_reason(string option, string value, string reason)
     {

@@ -34,6 +34,8 @@ public static class MainScene
         var host = GameHost.Current;
         // The figure's parts never collide with each other; everything else collides as usual.
         PhysicsWorld.Of(host).IgnoreLayerCollision(GameLayers.Player, GameLayers.Player, true);
+        // A vehicle's pieces never fight each other (parts sit close, and broken ones tumble through the rest).
+        PhysicsWorld.Of(host).IgnoreLayerCollision(GameLayers.Vehicles, GameLayers.Vehicles, true);
 
         // Camera first: the level view and the follow camera need it.
         var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };

@@ -61,7 +61,7 @@ public static class RiderPostures
         float root = spec.Seat.RootAngle + (MathF.Abs(spec.Seat.RootAngle) > 45f ? 0f : x.Root);
         var pose = new PoseSpec(x.Name, root, angles, Vector2.Zero, 0f);
         bool grips = spec.Grips;
-        return new RiderPosture(x.Name, NameKeyPrefix + index, pose, grips && x.GripA, grips && x.GripB, x.Offset, x.Price);
+        return new RiderPosture(x.Name, NameKeyPrefix + index, pose, grips && x.GripA, grips && x.GripB, x.Offset, x.Price, spec.FootGrips);
     }
 
     /// <summary>The postures of the vehicle at a template index (an empty list outside the table).</summary>

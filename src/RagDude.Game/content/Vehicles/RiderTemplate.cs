@@ -18,12 +18,28 @@ public static class RiderTemplate
         var movement = root.GetComponent<PlayerMovement>()!;
         movement.withVehicles = true;
         if (!posture.Grips) return root;
-        var grips = new List<FixedJoint2D>(2);
+        var grips = new List<FixedJoint2D>(4);
         if (posture.GripA) grips.Add(Grip(root, "arm_A (1)"));
         if (posture.GripB) grips.Add(Grip(root, "arm_B (1)"));
+        if (posture.GripFeet)
+        {
+            grips.Add(Strap(root, "foot_A"));
+            grips.Add(Strap(root, "foot_B"));
+        }
         var contact = root.AddComponent<RigidbodyContact>();
         contact.fixedJoint2DARM = grips.ToArray();
         return root;
+    }
+
+    // A foot held at the middle of its sole.
+    private static FixedJoint2D Strap(SceneObject root, string foot)
+    {
+        var part = root.Find(foot)!;
+        var spec = FigureParts.Find(foot)!;
+        var joint = part.AddComponent<FixedJoint2D>();
+        joint.Anchor = new Vector2(spec.Width / 2 - 0.05f, -(spec.Length + 0.02f));
+        joint.Enabled = false;
+        return joint;
     }
 
     // The hand is the far end of the forearm; the grip waits, off, until the rider is seated.

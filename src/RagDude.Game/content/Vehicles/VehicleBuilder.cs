@@ -67,7 +67,7 @@ public static class VehicleBuilder
         seat.Transform.LocalPosition = new Vector3(spec.SeatCentre, 0);
         var seatBox = seat.AddComponent<BoxCollider2D>();
         seatBox.Size = spec.SeatSize;
-        seatBox.Friction = 0.9f;
+        seatBox.Friction = 1.2f;
 
         var scripts = new List<WheelScript>();
         for (int i = 1; i < spec.Parts.Length; i++)
@@ -116,10 +116,9 @@ public static class VehicleBuilder
             var axle = holder.Object.AddComponent<WheelJoint2D>();
             axle.ConnectedBody = wb;
             axle.Anchor = holder.Transform == root.Transform ? w.Centre : w.Centre - (Vector2)(holder.Transform.LocalPosition.XY());
-            axle.Frequency = w.Frequency;
+            axle.Frequency = MathF.Max(w.Frequency, SpringFrequency(spec, w, holder.Mass));
             axle.DampingRatio = w.Damping;
             axle.BreakForce = w.BreakForce;
-            axle.MaxMotorTorque = VehiclesMovement.MotorTorque;
             if (w.Driven)
             {
                 driven.Add(axle);
@@ -141,6 +140,7 @@ public static class VehicleBuilder
         movement.rg2d = body;
         movement.wheelJonit2D = driven.ToArray();
         movement.speedMotor = spec.SpeedMotor;
+        movement.motorTorque = DriveTorque(spec, driven.Count);
         movement.from_ = from;
         movement._to = to;
         movement.ignorePlayer = spec.IgnorePlayer;
@@ -151,6 +151,33 @@ public static class VehicleBuilder
         movement.standWidth = spec.StandWidth;
         movement.standSprite = VehicleArt.Stand(spec.StandWidth);
         return root;
+    }
+
+    /// <summary>
+    /// The torque of each driven wheel that pushes the vehicle and its rider at <see cref="VehicleSpec.Accel"/>:
+    /// enough to climb and race, not so much that the wheels tear the vehicle out from under its rider.
+    /// </summary>
+    public static float DriveTorque(VehicleSpec spec, int drivenWheels)
+    {
+        if (drivenWheels == 0) return 0;
+        float radius = 0;
+        foreach (var w in spec.Wheels) if (w.Driven) radius = MathF.Max(radius, w.Radius);
+        return (spec.TotalMass + Figure.FigureParts.TotalMass) * spec.Accel * radius / drivenWheels;
+    }
+
+    /// <summary>How far a loaded wheel's spring gives at rest (metres).</summary>
+    public const float Sag = 0.04f;
+
+    /// <summary>
+    /// The spring frequency that carries the wheel's share of the vehicle and its rider with <see cref="Sag"/>
+    /// of travel: the spring's stiffness grows with the mass on its axle, so light wheels need a higher
+    /// frequency than heavy ones to hold the same load.
+    /// </summary>
+    public static float SpringFrequency(VehicleSpec spec, VehicleWheel wheel, float holderMass)
+    {
+        float load = (spec.TotalMass + Figure.FigureParts.TotalMass) * 9.81f / Math.Max(1, spec.Wheels.Length);
+        float axleMass = 1f / (1f / holderMass + 1f / wheel.Mass);
+        return MathF.Sqrt(load / (axleMass * Sag)) / (2f * MathF.PI);
     }
 
     private static Transform Point(SceneObject root, string name, Vector2 at)

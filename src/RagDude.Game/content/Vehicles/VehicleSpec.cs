@@ -66,7 +66,11 @@ public sealed record VehicleSpec(
     /// <summary>The rider's seated pose (turns of the parts) that every posture of this vehicle starts from.</summary>
     RiderSeat Seat,
     /// <summary>Width of the stand deck under the vehicle at the start.</summary>
-    float StandWidth)
+    float StandWidth,
+    /// <summary>How hard the motors push the loaded vehicle (m/s²).</summary>
+    float Accel = 6f,
+    /// <summary>The rider's feet are strapped to the deck too (boards the rider stands on).</summary>
+    bool FootGrips = false)
 {
     public const string Chassis = "Body";
 

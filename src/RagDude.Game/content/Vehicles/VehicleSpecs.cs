@@ -44,13 +44,13 @@ public static class VehicleSpecs
 
     private static VehicleSpec Row(string key, VehiclePart[] parts, VehicleWheel[] wheels, float speed, Vector2 rider,
         Vector2 seatCentre, Vector2 seatSize, RiderSeat seat, bool grips = true, string gripPart = "", bool chair = false,
-        bool ignorePlayer = true, float stand = 0)
+        bool ignorePlayer = true, float stand = 0, float accel = 6f, bool feet = false)
     {
         float width = 0;
         foreach (var p in parts) width = MathF.Max(width, MathF.Abs(p.Centre.X) * 2 + p.Size.X);
         return new VehicleSpec(key, parts, wheels, speed,
             rider + V(-0.3f, 0.02f), rider + V(0.3f, 0.02f), rider, seatCentre, seatSize,
-            grips, gripPart, chair, ignorePlayer, seat, stand > 0 ? stand : width + 0.4f);
+            grips, gripPart, chair, ignorePlayer, seat, stand > 0 ? stand : width + 0.4f, accel, feet);
     }
 
     private static float Spin(float metresPerSecond, float radius) => -metresPerSecond / radius * 57.2958f;
@@ -121,7 +121,7 @@ public static class VehicleSpecs
                 new("WheelFront", V(0.38f, 0.1f), 0.1f, 0.12f, false, 400, Caster, 6f, Order: 311),
             },
             Spin(5f, 0.3f), V(-0.06f, 0.74f), V(0.0f, 0.6f), V(0.64f, 0.04f),
-            new RiderSeat(6f, Sit(0, 90f, -88f, 42f, 50f)), gripPart: "Armrest", chair: true),
+            new RiderSeat(6f, Sit(0, 90f, -88f, 42f, 50f)), gripPart: "Armrest", chair: true, accel: 4f),
 
         // 2: a kick scooter: tiny wheels, the rider stands and holds the T-bar; the stem snaps off easily.
         Row("KID SCOOTER",
@@ -130,25 +130,25 @@ public static class VehicleSpecs
                 new(VehicleSpec.Chassis, V(0, 0.14f), V(0.9f, 0.07f), 0.8f, 0, -40, c => c
                     .Panel(0, 0, 0.9f, 0.07f, 0.03f, P.PinkLight, P.PinkDark)
                     .Flat(-0.1f, 0.03f, 0.6f, 0.015f, P.Black, 0.007f)),
-                new("Stem", V(0.42f, 0.72f), V(0.14f, 1.1f), 0.35f, 300, -20, c => c
+                new("Stem", V(0.42f, 0.72f), V(0.14f, 1.1f), 0.35f, 60, -20, c => c
                     .Tube(0.02f, -0.55f, -0.02f, 0.5f, 0.03f, P.ChromeLight, P.ChromeDark)
                     .Tube(-0.16f, 0.5f, 0.14f, 0.5f, 0.03f, P.ChromeLight, P.ChromeDark)
                     .Tube(-0.2f, 0.5f, -0.12f, 0.5f, 0.04f, P.TealLight, P.TealDark)
                     .Panel(0.0f, 0.1f, 0.08f, 0.16f, 0.03f, P.YellowLight, P.YellowDark)),
-                new("Fender", V(-0.42f, 0.24f), V(0.22f, 0.06f), 0.1f, 200, 320, c => c
+                new("Fender", V(-0.42f, 0.24f), V(0.22f, 0.06f), 0.1f, 15, 320, c => c
                     .Shape(P.PinkLight, P.PinkDark, 0.2f, V(-0.11f, -0.03f), V(0.11f, 0.03f), V(0.11f, -0.01f), V(-0.08f, -0.04f))),
             },
             new VehicleWheel[]
             {
-                new("WheelFront", V(0.44f, 0.09f), 0.09f, 0.12f, true, 350, KidWheel, 8f),
-                new("WheelBack", V(-0.38f, 0.09f), 0.09f, 0.12f, true, 350, KidWheel, 8f),
+                new("WheelFront", V(0.44f, 0.09f), 0.09f, 0.12f, true, 200, KidWheel, 8f),
+                new("WheelBack", V(-0.38f, 0.09f), 0.09f, 0.12f, true, 200, KidWheel, 8f),
             },
             Spin(7f, 0.09f), V(-0.08f, 1.14f), V(-0.08f, 0.18f), V(0.5f, 0.03f),
             new RiderSeat(0f, new()
             {
                 ["leg_A"] = 6f, ["leg_A (1)"] = -8f, ["foot_A"] = 6f, ["leg_B"] = -14f, ["leg_B (1)"] = -12f, ["foot_B"] = 18f,
                 ["arm_A"] = 58f, ["arm_A (1)"] = 26f, ["arm_B"] = 52f, ["arm_B (1)"] = 30f, ["spine (1)"] = -4f,
-            })),
+            }), accel: 2.4f, feet: true),
 
         // 3: a hospital bed on casters: long and low, the patient lies on it; the drip stand flies off.
         Row("HOSPITAL BED",
@@ -189,24 +189,24 @@ public static class VehicleSpecs
         Row("HOVERBOARD",
             new VehiclePart[]
             {
-                new(VehicleSpec.Chassis, V(0, 0.2f), V(0.56f, 0.12f), 1.0f, 0, -40, c => c
-                    .Panel(0, 0, 0.56f, 0.12f, 0.06f, P.DarkLight, P.DarkDark)
-                    .Flat(0, -0.02f, 0.44f, 0.025f, P.Glow, 0.012f)
-                    .Dot(-0.16f, 0.02f, 0.018f, P.Glow).Dot(0.16f, 0.02f, 0.018f, P.Glow)),
-                new("Bumper", V(0.34f, 0.2f), V(0.08f, 0.1f), 0.1f, 220, 320, c => c
+                new(VehicleSpec.Chassis, V(0, 0.2f), V(0.86f, 0.12f), 1.4f, 0, -40, c => c
+                    .Panel(0, 0, 0.86f, 0.12f, 0.06f, P.DarkLight, P.DarkDark)
+                    .Flat(0, -0.02f, 0.7f, 0.025f, P.Glow, 0.012f)
+                    .Dot(-0.2f, 0.02f, 0.018f, P.Glow).Dot(0.2f, 0.02f, 0.018f, P.Glow)),
+                new("Bumper", V(0.48f, 0.2f), V(0.08f, 0.1f), 0.1f, 40, 320, c => c
                     .Panel(0, 0, 0.08f, 0.1f, 0.04f, P.TealLight, P.TealDark)),
             },
             new VehicleWheel[]
             {
-                new("WheelFront", V(0.2f, 0.13f), 0.13f, 0.3f, true, 420, HoverWheel, 3f, 0.5f),
-                new("WheelBack", V(-0.2f, 0.13f), 0.13f, 0.3f, true, 420, HoverWheel, 3f, 0.5f, Order: 29),
+                new("WheelFront", V(0.34f, 0.13f), 0.13f, 0.3f, true, 200, HoverWheel, 3f, 0.5f),
+                new("WheelBack", V(-0.34f, 0.13f), 0.13f, 0.3f, true, 200, HoverWheel, 3f, 0.5f),
             },
             Spin(9f, 0.13f), V(0.0f, 1.22f), V(0.0f, 0.26f), V(0.5f, 0.02f),
             new RiderSeat(-4f, new()
             {
                 ["leg_A"] = 14f, ["leg_A (1)"] = -18f, ["foot_A"] = 4f, ["leg_B"] = -10f, ["leg_B (1)"] = -12f, ["foot_B"] = 14f,
                 ["arm_A"] = 34f, ["arm_A (1)"] = 30f, ["arm_B"] = -20f, ["arm_B (1)"] = 20f,
-            }), grips: false),
+            }), grips: false, accel: 1.8f, feet: true),
 
         // 5: a cruiser motorbike: long and heavy, big spoked wheels; the fork and the tank break off.
         Row("MOTOR BIKE",

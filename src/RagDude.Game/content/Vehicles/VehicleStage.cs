@@ -50,6 +50,8 @@ public static class VehicleStage
         manager.spawnRoot = spawns.Transform;
         manager.spawnOffset = play.PlayerControlManager.BuiltInSpawnOffset + new Vector3(deckTop, 0);
         manager.stand = stand;
+        // The shop's pose table, read by the pose list.
+        obj.AddComponent(new progress.PostureManager { postures = PostureTable.Build() });
         scene.Add(obj);
         return manager;
     }

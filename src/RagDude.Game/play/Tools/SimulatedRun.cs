@@ -216,7 +216,14 @@ public static class SimulatedRun
             (result.endX, result.endY, result.reachX) = (watch.X, watch.Y, watch.ReachX);
             if (pcm.playerMovement != null && !watch.WasReset) watch.Capture(pcm.playerMovement);
             result.airtime = watch.Airtime;
-            if (!watch.WasReset && pcm.vehiclesMovement != null) result.vehicleBreaks = (int)pcm.vehiclesMovement.countBreak;
+            var ridden = pcm.vehiclesMovement;
+            if (!watch.WasReset && ridden != null && !ridden.IsDestroyed)
+            {
+                // A closed run counted its parts at the end; a cut one counts the parts gone so far.
+                int gone = 0;
+                foreach (var part in ridden.wheelScripts) if (part != null && part.breaked) gone++;
+                result.vehicleBreaks = cut ? gone : (int)ridden.countBreak;
+            }
             result.bones = watch.Bones;
             result.flips = watch.Flips;
             var score = ScoreManager.Instance;

@@ -70,6 +70,8 @@ public sealed class VehiclesCreatePlayer : Component
         var t = Template(index);
         var at = index >= 0 && index < posSpawn.Length ? posSpawn[index] : null;
         if (t == null || at == null || at.Object.IsDestroyed) return null;
-        return SceneObject.Instantiate(t, at.Position, useSpawnRotation ? at.Rotation : t.Transform.LocalRotation);
+        // A template's own turn (a rider's posture may lean or lie) is kept, turned with the point.
+        var rotation = useSpawnRotation ? System.Numerics.Quaternion.Concatenate(t.Transform.LocalRotation, at.Rotation) : t.Transform.LocalRotation;
+        return SceneObject.Instantiate(t, at.Position, rotation);
     }
 }

@@ -22,6 +22,7 @@ public struct JointMotor2D
 /// </summary>
 public sealed class VehiclesMovement : Component, IContactListener
 {
+    /// <summary>The motor torque of a vehicle that sets none of its own.</summary>
     public const float MotorTorque = 100000f;
     public const float DustPause = 2f;
     public const float RiderFlyingInertia = 0.05f;
@@ -33,6 +34,8 @@ public sealed class VehiclesMovement : Component, IContactListener
     /// <summary>Motor run time per unit of launch strength (seconds of real time).</summary>
     public float duration;
     public float speedMotor;
+    /// <summary>Most torque each wheel motor may use (template setting; 0 uses <see cref="MotorTorque"/>).</summary>
+    public float motorTorque;
     public JointMotor2D motor;
     public int maskPlayer, maskVehicles;
     public Transform? from_, _to;
@@ -106,7 +109,7 @@ public sealed class VehiclesMovement : Component, IContactListener
     {
         if (rg2d != null) rg2d.IsKinematic = true;
         float speed = Mirrored ? -speedMotor : speedMotor;
-        motor = new JointMotor2D { motorSpeed = speed, maxMotorTorque = MotorTorque };
+        motor = new JointMotor2D { motorSpeed = speed, maxMotorTorque = motorTorque > 0 ? motorTorque : MotorTorque };
         foreach (var wheel in wheelJonit2D)
         {
             if (wheel == null || wheel.IsDestroyed) continue;
