@@ -53,7 +53,15 @@ public sealed class FrameSelect : Component
             Frame.SetScreenPosition((min + max) / 2);
             Frame.SizeDelta = (max - min) / scale;
         }
+        // The cells the drag would take are shown while it goes on.
+        if (StartRender && SecondMousePosition != _paintedTo)
+        {
+            _paintedTo = SecondMousePosition;
+            Paint(FirstMouseposition, SecondMousePosition, null);
+        }
     }
+
+    private Vector2 _paintedTo;
 
     private void Show(bool shown)
     {
@@ -66,17 +74,30 @@ public sealed class FrameSelect : Component
         var ws = workspace;
         var cam = ws?.mainCamera;
         if (ws == null || cam == null) return;
+        ws.SelectMesh.Clear();
+        Paint(a, b, ws.SelectMesh);
+        _paintedTo = Vector2.Zero;
+        ws.CreatMapBlock();
+    }
+
+    // Paints the cells whose centres lie in the rectangle (edges included) red and the others white, and
+    // collects the red ones in grid order.
+    private void Paint(Vector2 a, Vector2 b, List<SpriteRenderer>? selected)
+    {
+        var cam = workspace?.mainCamera;
+        if (cam == null) return;
         var min = Vector2.Min(a, b);
         var max = Vector2.Max(a, b);
-        ws.SelectMesh.Clear();
-        var cells = ws.MeshRender;
+        var cells = workspace!.MeshRender;
+        var view = cam.ViewFor(Host.Backend.ScreenWidth, Host.Backend.ScreenHeight);
         for (int i = 0; i < cells.Count; i++)
         {
-            var p = cam.WorldToScreen(cells[i].Transform.Position);
+            var w = cells[i].Transform.Position;
+            var p = view.WorldToScreen(new Vector2(w.X, w.Y));
             bool inside = p.X >= min.X && p.X <= max.X && p.Y >= min.Y && p.Y <= max.Y;
-            cells[i].Color = inside ? DrawMeshBlock.SelectedColor : DrawMeshBlock.CellColor;
-            if (inside) ws.SelectMesh.Add(cells[i]);
+            var color = inside ? DrawMeshBlock.SelectedColor : DrawMeshBlock.CellColor;
+            if (cells[i].Color != color) cells[i].Color = color;
+            if (inside) selected?.Add(cells[i]);
         }
-        ws.CreatMapBlock();
     }
 }

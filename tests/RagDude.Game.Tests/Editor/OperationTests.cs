@@ -92,6 +92,20 @@ public class OperationTests : IDisposable
     }
 
     [Fact]
+    public void The_handles_keep_to_the_side_of_the_element_with_more_room()
+    {
+        var cam = _f.Ws.mainCamera!.Transform.Position;
+        _f.Hazard(ElementType.Saw, cam.X, cam.Y + 12);      // high in the view: the controls go below it
+        _f.Test.RunFrames(2);
+        Assert.True(_f.Op.OperaZoom!.Rect.AnchoredPosition.Y < 0);
+        Assert.True(_f.Op.Copy!.AnchoredPosition.Y < 0);
+        _f.Hazard(ElementType.Saw, cam.X, cam.Y - 12);      // low in the view: above it
+        _f.Test.RunFrames(2);
+        Assert.True(_f.Op.OperaZoom.Rect.AnchoredPosition.Y > 0);
+        Assert.True(_f.Op.Copy.AnchoredPosition.Y > 0);
+    }
+
+    [Fact]
     public void Older_counts_are_read_as_slider_places_and_written_back()
     {
         var attrs = _f.Ui.AttributesList!;
