@@ -77,6 +77,7 @@ public static class BuiltInLevels
             center.Transform.LocalPosition = VectorText.Parse(record.Center);
             if (record.arrowStorm != null)
                 content.Hazards.LauncherTemplates.AddArrowStorm(root, VectorText.Parse(record.arrowStorm.Pos), VectorText.Parse(record.arrowStorm.target), record.arrowStorm.moveSpeed);
+            if (record.meteors != null) content.Hazards.MeteorTemplate.AddShower(root, record.meteors);
             var text = resources.LoadText(DocumentPath(index)) ?? throw new MapFormatException("no document");
             var built = LevelBuilder.Build(root, MapDocument.Parse(text), editMode: false, new RegisteredTemplates(resources));
             var theme = TerrainTheme.Named(record.theme).Name;

@@ -280,6 +280,9 @@ public sealed partial class PlayerControlManager : Component
         UFEventCenter.BroadCast(UFGameEvent.OnGameReset);
         StatusCam(true);
         ShowGauge(true);
+        var meteors = MeteorScript.Live;
+        meteors?.RemoveMetes();
+        meteors?._Start();
         ArrowManager.Live?.RessetArrow();
         GUIManager.Live?.disable_txtCountdown();
         ScoreManager.Instance?._resetScore();

@@ -172,10 +172,11 @@ public class LevelBuilderTests : IDisposable
             E(ElementType.Saw, null, 1, 1),
             E(ElementType.Board, "Organ", 2, 2),
             E((ElementType)99, "Organ", 2, 2),
-            E(ElementType.Glue, "Organ", 2, 2), // a known kind whose template is not registered
+            E(ElementType.Glue, "Organ", 2, 2), // a known kind whose template is missing
             E(ElementType.TNT, "Organ", 3, 3),
             E(ElementType.TNT, "Map", 3, 3)); // a consumable outside "Organ" leaves an empty respawn slot
-        Assert.True(DataManager.Ensure().CreateMapByJson(doc));
+        LevelBuilder.Build(level, doc, editMode: false, new WithoutTemplate(new RegisteredTemplates(_t.Host.Resources), ElementType.Glue));
+        level.GetComponent<MapConfigScript>()!.GenRespawnObjCopy();
         Assert.Equal(2, level.Find("Map")!.Transform.ChildCount);
         Assert.Single(level.Find("Organ")!.Transform.Children, c => c.Object.ActiveSelf);
         Assert.Equal(5, _log.Count(l => l.StartsWith("Warning 跳过地图元素", StringComparison.Ordinal)));
@@ -457,4 +458,12 @@ public class OrganAdjustmentTests
         Assert.True(DataManager.Ensure().CreateMapByJson(new Dictionary<int, ElementListData> { [0] = e }));
         Assert.Equal(expected, Describe(level.Find("Organ/" + kind + "(Clone)")!));
     }
+}
+
+/// <summary>The registered templates, less one hazard kind's (as in a build before that kind has its template).</summary>
+internal sealed class WithoutTemplate(ILevelTemplates inner, ElementType missing) : ILevelTemplates
+{
+    public SceneObject? BlockTemplate => inner.BlockTemplate;
+    public SceneObject? OutSetTemplate => inner.OutSetTemplate;
+    public SceneObject? OrganTemplate(ElementType kind) => kind == missing ? null : inner.OrganTemplate(kind);
 }
