@@ -14,7 +14,7 @@ public sealed class MapConfigScript : Component
     public const float DefaultCameraSize = 35f;
 
     /// <summary>The most recently created level configuration.</summary>
-    public static MapConfigScript? Instance;
+    public static MapConfigScript? Instance { get => framework.HostInstances.Get<MapConfigScript>(); set => framework.HostInstances.Set(value); }
 
     /// <summary>Marker of the level's centre; the child "Center" when not set.</summary>
     public Transform? _Center;

@@ -15,7 +15,7 @@ public sealed class MapManager : Component
     /// <summary>Number of level slots; index 39 is the custom-map level.</summary>
     public const int LevelCount = 40;
 
-    public static MapManager? Instance;
+    public static MapManager? Instance { get => framework.HostInstances.Get<MapManager>(); set => framework.HostInstances.Set(value); }
 
     /// <summary>Level templates by level index; empty entries are taken from the application resources.</summary>
     public SceneObject?[] Maps = new SceneObject?[LevelCount];

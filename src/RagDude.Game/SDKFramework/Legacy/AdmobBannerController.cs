@@ -8,7 +8,7 @@ namespace RagDude.Game.SDKFramework;
 /// </summary>
 public sealed class AdmobBannerController : Component
 {
-    public static AdmobBannerController? instance;
+    public static AdmobBannerController? instance { get => framework.HostInstances.Get<AdmobBannerController>(); set => framework.HostInstances.Set(value); }
 
     public string Admob_FullBannerID = "";
 

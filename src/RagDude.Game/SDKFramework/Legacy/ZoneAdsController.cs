@@ -9,7 +9,7 @@ namespace RagDude.Game.SDKFramework;
 /// </summary>
 public sealed class ZoneAdsController : Component
 {
-    public static ZoneAdsController? ads;
+    public static ZoneAdsController? ads { get => framework.HostInstances.Get<ZoneAdsController>(); set => framework.HostInstances.Set(value); }
 
     public string gameID = "";
 

@@ -12,7 +12,7 @@ namespace RagDude.Game.framework;
 /// </summary>
 public sealed class AlertScript : Component
 {
-    public static AlertScript? alert;
+    public static AlertScript? alert { get => framework.HostInstances.Get<AlertScript>(); set => framework.HostInstances.Set(value); }
 
     protected override void OnCreated()
     {

@@ -10,6 +10,9 @@ internal static class LiveInstance
 {
     public static bool IsAlive(Component? c) => framework.LiveCheck.InRunningGame(c);
 
+    /// <summary>The controller that holds a slot: the current one while it lives, otherwise c.</summary>
+    public static T Claimed<T>(T? current, T c) where T : Component => IsAlive(current) ? current! : c;
+
     /// <summary>Claims the slot for c unless a live controller holds it.</summary>
     public static void Claim<T>(ref T? slot, T c) where T : Component
     {

@@ -20,7 +20,7 @@ public sealed class ScoreManager : Component
     /// <summary>Suffix of the stored best total of a level (the key is the level index followed by it).</summary>
     public const string BEST_SCORE_SUFFIX = "BESTSCORE";
 
-    public static ScoreManager? Instance;
+    public static ScoreManager? Instance { get => framework.HostInstances.Get<ScoreManager>(); set => framework.HostInstances.Set(value); }
 
     /// <summary>The score panel of the result form.</summary>
     public ScoreEndGame? _scoreUI;
@@ -72,12 +72,12 @@ public sealed class ScoreManager : Component
 
     protected override void OnCreated()
     {
-        LiveInstance.Claim(ref Instance, this);
+        Instance = LiveInstance.Claimed(Instance, this);
     }
 
     protected override void OnStart()
     {
-        LiveInstance.Claim(ref Instance, this);
+        Instance = LiveInstance.Claimed(Instance, this);
         SCORES = new SCORE[6];
         bestScore = Host.Settings.GetInt(BestScoreKey(BadLogic.nameMap), 0);
         ShowBest();

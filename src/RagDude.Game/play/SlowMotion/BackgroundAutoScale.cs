@@ -8,7 +8,7 @@ namespace RagDude.Game.play;
 /// <summary>Stretches a background sprite to fill the main camera's view, shortly after it starts.</summary>
 public sealed class BackgroundAutoScale : Component
 {
-    public static BackgroundAutoScale? instance;
+    public static BackgroundAutoScale? instance { get => framework.HostInstances.Get<BackgroundAutoScale>(); set => framework.HostInstances.Set(value); }
 
     /// <summary>Leave the horizontal scale alone.</summary>
     public bool noneX;
@@ -18,7 +18,7 @@ public sealed class BackgroundAutoScale : Component
     public Vector3 xWidth;
     public Vector3 yHeight;
 
-    protected override void OnCreated() => LiveInstance.Claim(ref instance, this);
+    protected override void OnCreated() => instance = LiveInstance.Claimed(instance, this);
 
     protected override void OnDestroyed()
     {

@@ -13,7 +13,7 @@ namespace RagDude.Game.play;
 /// </summary>
 public sealed class SlowMotionIntro : Component
 {
-    public static SlowMotionIntro? Instance;
+    public static SlowMotionIntro? Instance { get => framework.HostInstances.Get<SlowMotionIntro>(); set => framework.HostInstances.Set(value); }
 
     public bool slow;
     /// <summary>Seconds the shake lasts.</summary>
@@ -24,7 +24,7 @@ public sealed class SlowMotionIntro : Component
     public Animator? anim;
     public bool locked;
 
-    protected override void OnCreated() => LiveInstance.Claim(ref Instance, this);
+    protected override void OnCreated() => Instance = LiveInstance.Claimed(Instance, this);
 
     protected override void OnDestroyed()
     {

@@ -13,7 +13,7 @@ public sealed class SlowMotionManager : Component
     private const float BaseFixedStep = 0.02f;
     private const string WaitRoutineName = "SlowOnHitWait";
 
-    public static SlowMotionManager? Instance;
+    public static SlowMotionManager? Instance { get => framework.HostInstances.Get<SlowMotionManager>(); set => framework.HostInstances.Set(value); }
 
     /// <summary>Set while a tutorial step holds game time still; the scale is then kept at 0.</summary>
     public static Func<bool>? TutorialFreezesTime { get => TutorialStateOf.TutorialFreezesTime; set => TutorialStateOf.TutorialFreezesTime = value; }
@@ -33,7 +33,7 @@ public sealed class SlowMotionManager : Component
 
     protected override void OnStart()
     {
-        LiveInstance.Claim(ref Instance, this);
+        Instance = LiveInstance.Claimed(Instance, this);
     }
 
     protected override void OnDestroyed()
