@@ -154,7 +154,7 @@ public static class EditorCanvas
         panel.Rect.AnchoredPosition = new Vector2(-14, 0);
         var title = UIKit.Text(panel.Object, "Title", T(LocKeys.panel_organ_title), 38, Color.White);
         title.Bold = true;
-        title.Rect.StretchX(-44, 1, 70, 10, 10);
+        title.Rect.StretchX(-16, 1, 64, 10, 10);
         var scroll = UIKit.ScrollView(panel.Object, "Organ", new Vector2(PaletteWidth - 24, 900), false, true, out var content, new Color(0, 0, 0, 40));
         scroll.Rect.Stretch(12, 12, 12, 86);
         const float itemW = 210, itemH = 158, gap = 12;
