@@ -28,7 +28,22 @@ public class InputScriptTests
         Assert.True(t.RunUntil(() => t.Host.IsQuitting, 3));
     }
 
+    [Fact]
+    public void A_chord_presses_its_keys_in_one_frame_and_typed_text_reaches_the_input()
+    {
+        var s = InputScript.Parse(new[] { "0.2 key ctrl+shift+z", "0.4 type 90" }, "/tmp");
+        using var t = new TestHost();
+        s.Attach(t.Host);
+        var input = InputState.Of(t.Host);
+        Assert.True(t.RunUntil(() => input.GetKeyDown(Key.Z), 1));
+        Assert.True(input.GetKeyDown(Key.LeftControl) && input.GetKeyDown(Key.LeftShift));
+        Assert.True(t.RunUntil(() => input.TypedCodepoints.Count > 0, 1));
+        Assert.Equal(new[] { (int)'9', (int)'0' }, input.TypedCodepoints);
+    }
+
     [Theory]
+    [InlineData("1 key ctrl+Banana", "unknown key")]
+    [InlineData("1 type", "wants a text")]
     [InlineData("x down 1 2", "not a time")]
     [InlineData("1 jump", "unknown event")]
     [InlineData("1 down 5", "wants X Y")]
