@@ -141,8 +141,8 @@ public static class HttpUtils
     }
 
     /// <summary>
-    /// The text with the values of "kxUdid" and "kxaccount" (any letter case), in JSON or in fields, cut to
-    /// their first four characters and "…": they are the keys to a player's maps.
+    /// The text with the values of "kxUdid" and "kxaccount" (any letter case) and of the device identifier
+    /// fields, in JSON or in fields, cut to their first four characters and "…": they lead to a player's maps.
     /// </summary>
     public static string MaskSecrets(string? text)
     {
@@ -155,7 +155,7 @@ public static class HttpUtils
     }
 
     private static readonly System.Text.RegularExpressions.Regex SecretPattern = new(
-        "(\"?\\b(kxUdid|kxAccount)\"?\\s*[:=]\\s*\"?)([^\"&\\s,}]+)",
+        "(\"?\\b(kxUdid|kxAccount|imei|androidId|address)\"?\\s*[:=]\\s*\"?)([^\"&\\s,}]+)",
         System.Text.RegularExpressions.RegexOptions.IgnoreCase | System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
     // ---- identifiers -------------------------------------------------------------------------------

@@ -149,5 +149,14 @@ public sealed class ReplayViewerTests
         viewer.Close();
         fx.Test.RunFrames(1);
         Assert.True(mainCamera.Enabled);
+
+        // The result form's Watch button opens the viewer on the run just ended.
+        var watch = fx.Host.Scenes.FindComponent<WatchReplayButton>(includeInactive: true);
+        Assert.NotNull(watch);
+        watch!.button!.Click();
+        fx.Test.RunFrames(1);
+        var opened = fx.Host.Scenes.FindComponent<ReplayViewer>();
+        Assert.NotNull(opened);
+        Assert.Same(rec, opened!.Recording);
     }
 }

@@ -16,7 +16,12 @@ public sealed class ReplayLibrary
     private readonly GameHost _host;
     private Task _writing = Task.CompletedTask;
 
-    private ReplayLibrary(GameHost host) { _host = host; }
+    private ReplayLibrary(GameHost host)
+    {
+        _host = host;
+        // A replay still being written when the game quits is finished first.
+        host.Quitting += Flush;
+    }
 
     public static ReplayLibrary Of(GameHost host)
     {
@@ -70,11 +75,19 @@ public sealed class ReplayLibrary
             {
                 Log.Warning("replay not kept: " + e.Message);
             }
+            catch (Exception e)
+            {
+                Log.Error("replay not kept: " + e);
+            }
         });
     }
 
     /// <summary>Waits for replay files still being written (before quitting, and in tests).</summary>
-    public void Flush() => _writing.Wait(TimeSpan.FromSeconds(10));
+    public void Flush()
+    {
+        try { _writing.Wait(TimeSpan.FromSeconds(10)); }
+        catch (AggregateException e) { Log.Error("replay not kept: " + e.InnerException?.Message); }
+    }
 
     /// <summary>Writes the live or opened replay to a path the player chose; null on success, else the reason.</summary>
     public string? SaveAs(ReplayRecording rec, string path)

@@ -95,6 +95,8 @@ public sealed class RunRecorder : Component
         int total = score != null ? score.totalScore : 0;
         _library.Live.Meta["total"] = total.ToString(CultureInfo.InvariantCulture);
         _library.HasFinishedRun = _library.Live.FrameCount > 0;
+        Log.Info("replay of the run: " + _library.Live.FrameCount.ToString(CultureInfo.InvariantCulture) + " frames, "
+                 + _library.Live.Duration.ToString("0.00", CultureInfo.InvariantCulture) + " s");
         if (_library.HasFinishedRun) _library.KeepFinished(KeyOfRun(), total);
     }
 
