@@ -17,7 +17,7 @@ namespace RagDude.Game.Tests.Editor;
 /// </summary>
 public sealed class EditorFixture : IDisposable
 {
-    public EditorFixture(string? dataFolder = null, Action<GameHost>? beforeOpen = null)
+    public EditorFixture(string? dataFolder = null, Action<GameHost>? beforeOpen = null, bool tutorialSeen = true)
     {
         UFEventCenter.ClearForTests();
         BadLogic.ResetToLaunchValues();
@@ -28,7 +28,7 @@ public sealed class EditorFixture : IDisposable
             var path = MapTemplates.OrganPath(kind);
             if (!Host.Resources.HasTemplate(path)) Host.Resources.RegisterTemplate(path, () => StandIn(kind));
         }
-        Host.Settings.SetInt(CustomizeManager.TutorialKey, 1);
+        if (tutorialSeen) Host.Settings.SetInt(CustomizeManager.TutorialKey, 1);
         MapPaths.CreateFolders();
         beforeOpen?.Invoke(Host);
         Open();
