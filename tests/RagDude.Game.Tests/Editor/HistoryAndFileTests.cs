@@ -125,6 +125,36 @@ public class HistoryAndFileTests : IDisposable
         finally { File.Delete(file); }
     }
 
+    [Fact]
+    public void The_simulator_plays_the_map_inside_a_map_file_and_refuses_one_that_is_not()
+    {
+        _f.Ws.SelectMesh.Add(_f.Ws.MeshRender[0]);
+        _f.Ws.SelectMesh.Add(_f.Ws.MeshRender[30 * 36]);
+        _f.Ws.CreatMapBlock();
+        _f.Ws.mainCamera!.Transform.Position = new Vector3(20, 8, -10);
+        _f.Ws.CreatOutSet();
+        _f.Ws.SaveAll();
+        var dir = Path.Combine(Path.GetTempPath(), "ragdude-sim-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var file = Path.Combine(dir, "floor" + RagMapFile.Extension);
+            Assert.Null(RagMapFile.Export(1, "Floor", file));
+            _f.Dispose();
+            var w = new StringWriter();
+            int code = Sim.Program.Run(new[] { "run", "--map", file, "--data-dir", Path.Combine(dir, "data"), "--power", "0.5" }, w);
+            Assert.True(code == 0, w.ToString());
+            Assert.Contains("\"endedBy\"", w.ToString());
+
+            var bad = Path.Combine(dir, "bad" + RagMapFile.Extension);
+            File.WriteAllText(bad, "not a zip");
+            w = new StringWriter();
+            Assert.Equal(2, Sim.Program.Run(new[] { "run", "--map", bad, "--data-dir", Path.Combine(dir, "data") }, w));
+            Assert.Contains("not a zip", w.ToString());
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     public static IEnumerable<object[]> RefusedFiles()
     {
         yield return new object[] { Encoding("plain text, not a zip"), LocKeys.text_mapFileNotMap };
