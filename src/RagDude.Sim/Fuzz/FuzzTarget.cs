@@ -18,5 +18,17 @@ public abstract class FuzzTarget : IDisposable
 
     public abstract FuzzOutcome Try(string input);
 
+    /// <summary>
+    /// True for a target of binary files: its inputs are byte strings held one byte per character
+    /// (Latin-1), mutated as bytes and written to files as the same bytes.
+    /// </summary>
+    public virtual bool Binary => false;
+
+    /// <summary>The bytes a binary input stands for.</summary>
+    public static byte[] BytesOf(string input) => System.Text.Encoding.Latin1.GetBytes(input);
+
+    /// <summary>A binary input made from bytes.</summary>
+    public static string InputOf(byte[] bytes) => System.Text.Encoding.Latin1.GetString(bytes);
+
     public virtual void Dispose() { }
 }

@@ -14,7 +14,7 @@ namespace RagDude.Sim.Fuzz;
 /// </summary>
 public static class FuzzTargets
 {
-    public static readonly string[] Names = { "maps", "settings", "xml", "answers" };
+    public static readonly string[] Names = { "maps", "settings", "xml", "answers", "replays", "ragmap" };
 
     /// <summary>Every service answer the game parses.</summary>
     public static IEnumerable<FuzzCase> Answers()
@@ -46,6 +46,8 @@ public static class FuzzTargets
         "settings" => new SettingsTarget(),
         "xml" => new CaseTarget("xml", XmlCases()),
         "answers" => new CaseTarget("answers", Answers()),
+        "replays" => new ReplaysTarget(),
+        "ragmap" => new RagMapTarget(),
         _ => throw new ArgumentException("no fuzz target " + Engine.Hosting.OptionValues.Show(name) + "; targets: " + string.Join(", ", Names)),
     };
 

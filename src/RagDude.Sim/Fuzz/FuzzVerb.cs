@@ -13,7 +13,7 @@ namespace RagDude.Sim.Fuzz;
 /// </summary>
 public static class FuzzVerb
 {
-    public const string Usage = "fuzz TARGET [--count N] [--seed S] [--out DIR] [--limit-ms MS] [--input FILE [--case NAME]] (targets: maps, settings, xml, answers)";
+    public const string Usage = "fuzz TARGET [--count N] [--seed S] [--out DIR] [--limit-ms MS] [--input FILE [--case NAME]] (targets: maps, settings, xml, answers, replays, ragmap)";
 
     /// <summary>An input that runs this many times the limit is taken as hung: it is written and the process stops.</summary>
     private const int HangFactor = 6;
@@ -61,7 +61,8 @@ public static class FuzzVerb
 
     public static int Replay(FuzzTarget target, string file, string? caseName, TextWriter output)
     {
-        var text = Engine.Storage.BoundedFile.ReadAllText(file, 64L * 1024 * 1024);
+        var bytes = Engine.Storage.BoundedFile.ReadAllBytes(file, 64L * 1024 * 1024);
+        var text = target.Binary ? FuzzTarget.InputOf(bytes) : new System.Text.UTF8Encoding(false).GetString(bytes);
         if (target is CaseTarget cases)
         {
             int index = caseName == null ? 0 : cases.IndexOf(caseName);
@@ -94,7 +95,7 @@ public static class FuzzVerb
             {
                 var text = Volatile.Read(ref current);
                 if (text == null || running.ElapsedMilliseconds < (long)limitMs * HangFactor) continue;
-                var file = Write(outDir, target.Name, seed, Volatile.Read(ref currentIndex), currentCase, text);
+                var file = Write(outDir, target, seed, Volatile.Read(ref currentIndex), currentCase, text);
                 output.WriteLine($"fuzz {target.Name} hang: {file} ran over {limitMs * HangFactor} ms; replay: fuzz {target.Name} --input {file}{CaseOption(currentCase)}");
                 output.Flush();
                 Environment.Exit(1);
@@ -105,7 +106,7 @@ public static class FuzzVerb
         for (int i = 0; i < count; i++)
         {
             int from = mutator.Random.Next(seeds.Count);
-            var text = mutator.Mutate(seeds[from]);
+            var text = mutator.Mutate(seeds[from], target.Binary);
             if (cases != null) cases.CurrentCase = from;
             currentCase = cases != null ? cases.Cases[from].Name : "";
             Volatile.Write(ref currentIndex, i);
@@ -118,7 +119,7 @@ public static class FuzzVerb
             catch (Exception e)
             {
                 crashed++;
-                var file = Write(outDir, target.Name, seed, i, currentCase, text);
+                var file = Write(outDir, target, seed, i, currentCase, text);
                 output.WriteLine($"fuzz {target.Name} crash: {file}: {e.GetType().Name}: {OneLine(e.Message)}; replay: fuzz {target.Name} --input {file}{CaseOption(currentCase)}");
             }
             long ms = running.ElapsedMilliseconds;
@@ -127,7 +128,7 @@ public static class FuzzVerb
             if (ms > limitMs)
             {
                 slow++;
-                var file = Write(outDir, target.Name, seed, i, currentCase, text);
+                var file = Write(outDir, target, seed, i, currentCase, text);
                 output.WriteLine($"fuzz {target.Name} slow: {file} took {ms} ms (limit {limitMs}); replay: fuzz {target.Name} --input {file}{CaseOption(currentCase)}");
             }
         }
@@ -139,13 +140,13 @@ public static class FuzzVerb
 
     private static string CaseOption(string caseName) => caseName.Length == 0 ? "" : " --case \"" + caseName + "\"";
 
-    private static string Write(string outDir, string target, int seed, int index, string caseName, string text)
+    private static string Write(string outDir, FuzzTarget target, int seed, int index, string caseName, string text)
     {
         Directory.CreateDirectory(outDir);
-        var name = "fuzz-" + target + (caseName.Length > 0 ? "-" + caseName.Replace(' ', '_') : "") + "-seed" + seed.ToString(CultureInfo.InvariantCulture)
+        var name = "fuzz-" + target.Name + (caseName.Length > 0 ? "-" + caseName.Replace(' ', '_') : "") + "-seed" + seed.ToString(CultureInfo.InvariantCulture)
                    + "-" + index.ToString(CultureInfo.InvariantCulture) + ".txt";
         var path = Path.Combine(outDir, name);
-        File.WriteAllBytes(path, new System.Text.UTF8Encoding(false).GetBytes(text));
+        File.WriteAllBytes(path, target.Binary ? FuzzTarget.BytesOf(text) : new System.Text.UTF8Encoding(false).GetBytes(text));
         return path;
     }
 

@@ -30,12 +30,13 @@ public sealed class Mutator
 
     public Random Random => _random;
 
-    /// <summary>One to three mutations of the input.</summary>
-    public string Mutate(string input)
+    /// <summary>One to three mutations of the input; a binary input (one byte per character) stays bytes.</summary>
+    public string Mutate(string input, bool binary = false)
     {
         int rounds = 1 + _random.Next(3);
         var s = input;
-        for (int i = 0; i < rounds; i++) s = MutateOnce(s);
+        for (int i = 0; i < rounds; i++) s = binary ? MutateBytes(s) : MutateOnce(s);
+        if (binary) return s;
         // Inputs reach the game as bytes (files, answers over HTTP) decoded as UTF-8, so a broken character
         // arrives as U+FFFD, never as half a surrogate pair.
         return Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(s));
@@ -61,6 +62,35 @@ public sealed class Mutator
             case 7: return Insert(s, new string((char)('A' + _random.Next(26)), 1 + _random.Next(200_000))); // long text
             case 8: return Swap(s);
             default: return Insert(s, Pick(Numbers));
+        }
+    }
+
+    private string MutateBytes(string s)
+    {
+        if (s.Length == 0) return "\0";
+        switch (_random.Next(6))
+        {
+            case 0: return s[.._random.Next(s.Length)];
+            case 1: return Drop(s);
+            case 2: return Repeat(s);
+            case 3:
+            {
+                // A number field made huge: four bytes of 0xFF or a long varint somewhere.
+                int at = _random.Next(s.Length);
+                var what = _random.Next(2) == 0 ? "\u00FF\u00FF\u00FF\u007F" : new string('\u00FF', 1 + _random.Next(12));
+                return s.Insert(at, what);
+            }
+            default:
+            {
+                var chars = s.ToCharArray();
+                int n = 1 + _random.Next(8);
+                for (int i = 0; i < n; i++)
+                {
+                    int at = _random.Next(chars.Length);
+                    chars[at] = _random.Next(2) == 0 ? (char)_random.Next(256) : (char)(chars[at] ^ (1 << _random.Next(8)));
+                }
+                return new string(chars);
+            }
         }
     }
 

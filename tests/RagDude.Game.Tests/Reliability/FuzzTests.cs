@@ -21,6 +21,8 @@ public class FuzzTests : IDisposable
     [InlineData("settings", 300)]
     [InlineData("xml", 300)]
     [InlineData("answers", 400)]
+    [InlineData("replays", 300)]
+    [InlineData("ragmap", 300)]
     public void A_short_run_finds_no_crash(string target, int count)
     {
         var w = new StringWriter();
