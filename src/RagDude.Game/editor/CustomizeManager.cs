@@ -357,9 +357,52 @@ public sealed class CustomizeManager : Component, IMapEditTarget
     {
         _ol = OperatingLayer.operatingLayer;
         if (shotCam == null) return;
+        FrameThumbnail();
         var picture = shotCam.RenderToPicture(ThumbnailWidth, ThumbnailHeight);
         MapPaths.CreateFolders();
         PictureCodec.SaveJpeg(picture, MapPaths.SlotThumbnail(Slot), PictureCodec.ThumbnailQuality);
+    }
+
+    /// <summary>The thumbnail camera's widest view: the whole grid.</summary>
+    public static readonly Vector3 ThumbnailHome = new(60f, 35f, -10f);
+    public const float ThumbnailMaxSize = 37.6f, ThumbnailMinSize = 10f;
+
+    /// <summary>
+    /// Points the thumbnail camera at what the map holds (with a margin), so the picture shows the map and
+    /// not the empty grid round it; an empty map shows the whole grid. The camera's sky is scaled with it.
+    /// </summary>
+    public void FrameThumbnail()
+    {
+        if (shotCam == null) return;
+        bool any = false;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        void Add(SceneObject o, float half)
+        {
+            var p = o.Transform.Position;
+            var s = o.Transform.LocalScale;
+            float hx = MathF.Max(half, MathF.Abs(s.X) / 2), hy = MathF.Max(half, MathF.Abs(s.Y) / 2);
+            min = Vector2.Min(min, new Vector2(p.X - hx, p.Y - hy));
+            max = Vector2.Max(max, new Vector2(p.X + hx, p.Y + hy));
+            any = true;
+        }
+        foreach (var b in mapObjList) Add(b, 0.5f);
+        foreach (var o in organObjList) Add(o, 2f);
+        if (OutSet != null) Add(OutSet, 2f);
+        float size = ThumbnailMaxSize;
+        var centre = ThumbnailHome;
+        if (any)
+        {
+            float aspect = ThumbnailWidth / (float)ThumbnailHeight;
+            var half = (max - min) / 2;
+            size = Math.Clamp(MathF.Max(half.Y, half.X / aspect) * 1.15f + 1f, ThumbnailMinSize, ThumbnailMaxSize);
+            var c = (min + max) / 2;
+            centre = new Vector3(c.X, c.Y, ThumbnailHome.Z);
+        }
+        var sky = shotCam.Object.Find("ThumbnailSky");
+        if (sky != null && shotCam.Size > 0) sky.Transform.LocalScale *= size / shotCam.Size;
+        shotCam.Size = size;
+        shotCam.Transform.Position = centre;
     }
 
     /// <summary>Saves the document and then the thumbnail; a failure is logged and shown, never thrown.</summary>
