@@ -8,7 +8,7 @@ namespace RagDude.Game.Tests.Replay;
 /// <summary>A real run recorded in the play scene, compared frame by frame with what was drawn.</summary>
 public sealed class RunReplayTests
 {
-    private static (RunResult result, List<ReplayItem[]> drawn, ReplayRecording rec, PlayFixture fx) PlayAndCapture(float power, string? vehicle = null, int level = 0)
+    private static (RunResult result, List<ReplayItem[]> drawn, ReplayRecording rec, PlayFixture fx) PlayAndCapture(float power, string? vehicle = null, int level = 0, string? map = null)
     {
         var fx = new PlayFixture(seed: 4);
         var drawn = new List<ReplayItem[]>();
@@ -24,7 +24,7 @@ public sealed class RunReplayTests
             for (int i = 0; i < p.Count; i++) items[i] = ReplayRecorder.Quantized(frame.World[p.First + i]);
             drawn.Add(items);
         };
-        var result = fx.Play(new RunOptions { Power = power, Vehicle = vehicle, Level = level });
+        var result = fx.Play(new RunOptions { Power = power, Vehicle = vehicle, Level = level, MapText = map });
         return (result, drawn, ReplayLibrary.Of(fx.Host).Live, fx);
     }
 
@@ -90,6 +90,27 @@ public sealed class RunReplayTests
             Assert.True(drawn.Count > 30);
             AssertSame(drawn, rec);
             Assert.Equal(vehicle, rec.Meta["vehicle"]);
+        }
+    }
+
+    [Fact]
+    public void The_hazard_gallery_run_is_recorded_as_it_was_drawn_with_every_moving_hazard()
+    {
+        var map = File.ReadAllText(Path.Combine(Engine.Core.ResourceRegistry.DefaultFileRoot, "Maps", "HazardGallery.json"));
+        var (result, drawn, rec, fx) = PlayAndCapture(1.0f, map: map);
+        using (fx)
+        {
+            Assert.NotEqual("reset", result.endedBy);
+            AssertSame(drawn, rec);
+            // Hazards act during the run: the middle of it shows their quads where the start did not.
+            var d = new ReplayDecoder(rec);
+            d.Seek(rec.FirstFrame);
+            var first = d.Items.ToArray();
+            d.Seek(rec.FirstFrame + rec.FrameCount / 2);
+            // A hazard's own quad (its art is named "hz...") is among those that moved.
+            var still = new HashSet<(int, System.Numerics.Vector2)>(first.Select(q => (q.Sprite, q.P0)));
+            var movedHazards = d.Items.ToArray().Where(q => !still.Contains((q.Sprite, q.P0)) && rec.Sprites[q.Sprite].Name.StartsWith("hz", StringComparison.Ordinal)).ToList();
+            Assert.NotEmpty(movedHazards);
         }
     }
 
