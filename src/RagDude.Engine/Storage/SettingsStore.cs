@@ -39,8 +39,8 @@ public sealed class SettingsStore
     public string LastFlushError { get; private set; } = "";
 
     /// <summary>
-    /// Raised when flushes start failing (the first failure after a success), with the reason, so that the
-    /// player can be told; the unwritten changes are kept and tried again at every later flush.
+    /// Raised at every failed flush, with the reason, so that the player can be told; the unwritten changes
+    /// are kept and tried again at every later flush.
     /// </summary>
     public event Action<string>? FlushFailed;
 
@@ -154,14 +154,10 @@ public sealed class SettingsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             lock (_gate) _dirty = true;
-            bool first = LastFlushError.Length == 0;
             LastFlushError = e.Message.Length > 0 ? e.Message : e.GetType().Name;
             Log.Error("stored settings could not be written to " + FilePath + ": " + e.Message);
-            if (first)
-            {
-                try { FlushFailed?.Invoke(LastFlushError); }
-                catch (Exception shown) { Log.Error("while reporting a failed save: " + shown.Message); }
-            }
+            try { FlushFailed?.Invoke(LastFlushError); }
+            catch (Exception shown) { Log.Error("while reporting a failed save: " + shown.Message); }
             return false;
         }
     }

@@ -20,6 +20,9 @@ public static class SaveFailureNotice
         var host = GameHost.CurrentOrNull;
         // Nothing is shown while the game closes or before a scene is up.
         if (host == null || host.IsQuitting || host.Scenes.ActiveScene == null) return;
+        // One notice at a time: a toast already up says it.
+        var shown = host.Scenes.FindComponent<ToastForm>();
+        if (shown != null && shown.Object.ActiveInHierarchy) return;
         var text = UFLocalization.Instance.GetLocalizationText(LocKeys.save_failed);
         UFUIManager.Instance.ShowToast(text, ToastIconType.ERROR);
     }
