@@ -115,6 +115,7 @@ public sealed class CustomizeManager : Component, IMapEditTarget
         MapPaths.CreateFolders();
         if (BadLogic.isEdit && BadLogic.isCustomize) LoadSlot();
         History.Reset(Snapshot());
+        PlaceView();
         _ol = OperatingLayer.operatingLayer;
         if (Host.Settings.GetInt(TutorialKey, 0) == 0) StartRoutine(startTutorial(), nameof(startTutorial));
         BadLogic.playing = false;
@@ -363,6 +364,35 @@ public sealed class CustomizeManager : Component, IMapEditTarget
         PictureCodec.SaveJpeg(picture, MapPaths.SlotThumbnail(Slot), PictureCodec.ThumbnailQuality);
     }
 
+    /// <summary>Opens the view where it was left in this slot, else on the start flag, else where the scene put it.</summary>
+    private void PlaceView()
+    {
+        if (mainCamera == null) return;
+        var t = mainCamera.Transform;
+        var left = Host.GetService<EditorView>();
+        if (left != null && left.Slot == Slot && left.Size > 0)
+        {
+            t.Position = left.Position;
+            mainCamera.Size = left.Size;
+        }
+        else if (OutSet != null)
+        {
+            var f = OutSet.Transform.Position;
+            t.Position = new Vector3(Math.Clamp(f.X, 14f, 104f), Math.Clamp(f.Y, 7f, 60f), t.Position.Z);
+        }
+    }
+
+    /// <summary>Remembers the view for the next time this slot opens in the running game.</summary>
+    private void RememberView()
+    {
+        if (mainCamera == null) return;
+        var view = Host.GetService<EditorView>();
+        if (view == null) Host.SetService(view = new EditorView());
+        view.Slot = Slot;
+        view.Position = mainCamera.Transform.Position;
+        view.Size = mainCamera.Size;
+    }
+
     /// <summary>The thumbnail camera's widest view: the whole grid.</summary>
     public static readonly Vector3 ThumbnailHome = new(60f, 35f, -10f);
     public const float ThumbnailMaxSize = 37.6f, ThumbnailMinSize = 10f;
@@ -408,6 +438,7 @@ public sealed class CustomizeManager : Component, IMapEditTarget
     /// <summary>Saves the document and then the thumbnail; a failure is logged and shown, never thrown.</summary>
     public bool SaveAll()
     {
+        RememberView();
         try
         {
             WriteMap();

@@ -138,6 +138,19 @@ public class WorkspaceTests : IDisposable
     }
 
     [Fact]
+    public void Coming_back_to_the_slot_opens_the_view_where_it_was_left()
+    {
+        var cam = _f.Ws.mainCamera!;
+        _f.Ws.CreatOutSet();
+        cam.Transform.Position = new Vector3(70, 40, -10);
+        cam.Size = 25;
+        _f.Ws.SaveAll();
+        _f.Open();
+        Assert.Equal(new Vector3(70, 40, -10), _f.Ws.mainCamera!.Transform.Position);
+        Assert.Equal(25f, _f.Ws.mainCamera.Size);
+    }
+
+    [Fact]
     public void Going_to_the_background_and_quitting_save_the_map_and_its_picture()
     {
         _f.Ws.CreatOutSet();
