@@ -198,3 +198,37 @@ public class LauncherTests
         Assert.False(launcher.Enabled);
     }
 }
+
+public class ArrowStormTests
+{
+    [Fact]
+    public void The_storm_fires_every_quarter_second_in_flight_at_most_a_hundred_and_a_reset_clears_it()
+    {
+        using var h = new HazardLevel();
+        h.Build(Ground(0, 40));
+        RagDude.Game.content.Hazards.LauncherTemplates.AddArrowStorm(h.Level, new Vector3(60, 0, 0), new Vector3(0, 10, 0), 1500f);
+        h.T.RunFrames(2);
+        var storm = ArrowManager.Live!;
+        h.T.RunSeconds(2f);
+        Assert.Equal(0, storm.count);
+
+        RagDude.Game.play.BadLogic.playing = true;
+        h.T.RunSeconds(1.01f);
+        Assert.Equal(4, storm.count);
+        var first = storm.arrows[0]!;
+        var second = storm.arrows[1]!;
+        // Fired from the storm's x, flying at the target.
+        Assert.True(first.ActiveSelf);
+        Assert.InRange(second.Transform.Position.X, 30f, 59f);
+        var toTarget = Vector3.Normalize(new Vector3(0, 10, 0) - second.Transform.Position);
+        Assert.True(Vector3.Dot(toTarget, second.GetComponent<ArrowScript>()!.direction) > 0.99f);
+        h.T.RunSeconds(30f);
+        Assert.Equal(ArrowManager.MaxArrows, storm.count);
+
+        storm.RessetArrow();
+        h.T.RunFrames(1);
+        Assert.Equal(0, storm.count);
+        Assert.True(first.IsDestroyed);
+        Assert.All(storm.arrows, a => Assert.Null(a));
+    }
+}

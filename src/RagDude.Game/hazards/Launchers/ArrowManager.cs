@@ -48,7 +48,10 @@ public sealed class ArrowManager : Component
         if (timer < Interval) return;
         timer = 0;
         var at = new Vector3(posStart.X, Host.Random.Range(-50, 30), 0);
-        arrows[count++] = SceneObject.Instantiate(go_Arrow, at, Quaternion.Identity);
+        var arrow = SceneObject.Instantiate(go_Arrow, at, Quaternion.Identity);
+        // The template waits hidden in the level; its copies fly.
+        arrow.SetActive(true);
+        arrows[count++] = arrow;
     }
 
     /// <summary>Removes every arrow of the storm that still exists and starts counting again.</summary>
