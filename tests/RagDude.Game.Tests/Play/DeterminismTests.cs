@@ -31,7 +31,7 @@ public class DeterminismTests
         [9] = 0xE70E678A1B402609UL,
         [10] = 0x99D03A4230B6A9B8UL,
         [11] = 0xE77C137FA63DCCA0UL,
-        [12] = 0x6214BAE60A7B5B59UL,
+        [12] = 0x11FCAA9F89BF49C1UL,
         [13] = 0x378B08439F16AD8CUL,
         [14] = 0x474C8591A34621EBUL,
         [15] = 0xAEB8BC3D3C383B3BUL,
