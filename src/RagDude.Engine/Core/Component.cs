@@ -14,14 +14,22 @@ namespace RagDude.Engine.Core;
 public abstract class Component
 {
     private bool _enabled = true;
-    internal bool Created;
-    internal bool Started;
+    private ComponentState _state;
+    // Its OnEnabled ran last (not OnDisabled): enabled on an active object in a running scene.
     internal bool EnabledCalled;
     // Started and enabled on an active object: the component takes part in the frame. Changes go through
     // SetLive, which tells the registry to refresh its arrays of live components.
     internal bool Live;
+    // The registry's bookkeeping: listed among the host's components.
     internal bool Registered;
     internal HookMask Hooks;
+
+    /// <summary>Where the component is in its life.</summary>
+    public ComponentState LifeState => _state;
+
+    // In a running scene and not destroyed (its OnCreated ran).
+    internal bool Created => _state is ComponentState.Created or ComponentState.Started;
+    internal bool Started => _state == ComponentState.Started;
 
     /// <summary>The object this component belongs to.</summary>
     public SceneObject Object { get; private set; } = null!;
@@ -30,7 +38,7 @@ public abstract class Component
     public string Name => Object.Name;
 
     /// <summary>True once the component or its object was destroyed.</summary>
-    public bool IsDestroyed { get; private set; }
+    public bool IsDestroyed => _state == ComponentState.Destroyed;
 
     public bool Enabled
     {
@@ -123,6 +131,7 @@ public abstract class Component
     /// <summary>Starts a routine now: it runs until its first wait, then goes on at later frames.</summary>
     public Routine StartRoutine(IEnumerator body, string? name = null)
     {
+        ThrowIfDestroyed(nameof(StartRoutine));
         var r = new Routine(this, body, name);
         Host.Routines.Start(r);
         return r;
@@ -136,13 +145,28 @@ public abstract class Component
     public void StopAllRoutines() => GameHost.CurrentOrNull?.Routines.StopAll(this);
 
     /// <summary>Calls an action after a delay in game seconds, under a name that can cancel it.</summary>
-    public void CallLater(string name, float delay, Action action) => Host.Routines.CallLater(this, name, delay, action, repeat: -1);
+    public void CallLater(string name, float delay, Action action)
+    {
+        ThrowIfDestroyed(nameof(CallLater));
+        Host.Routines.CallLater(this, name, delay, action, repeat: -1);
+    }
 
     /// <summary>Calls a parameterless method of this component by its name after a delay in game seconds.</summary>
     public void CallLater(string methodName, float delay) => CallLater(methodName, delay, MethodByName(methodName));
 
     /// <summary>Calls an action after a delay, then again every interval, until cancelled.</summary>
-    public void CallRepeating(string name, float delay, float interval, Action action) => Host.Routines.CallLater(this, name, delay, action, interval);
+    public void CallRepeating(string name, float delay, float interval, Action action)
+    {
+        ThrowIfDestroyed(nameof(CallRepeating));
+        Host.Routines.CallLater(this, name, delay, action, interval);
+    }
+
+    /// <summary>A destroyed component is finished: asking it for new work is a mistake in the caller.</summary>
+    private void ThrowIfDestroyed(string what)
+    {
+        if (_state == ComponentState.Destroyed)
+            throw new InvalidOperationException($"{what} on {this}, which was destroyed");
+    }
 
     public void CancelCall(string name) => GameHost.CurrentOrNull?.Routines.CancelCall(this, name);
     public void CancelAllCalls() => GameHost.CurrentOrNull?.Routines.CancelCall(this, null);
@@ -164,8 +188,8 @@ public abstract class Component
 
     internal void EnterScene()
     {
-        if (Created || IsDestroyed) return;
-        Created = true;
+        if (_state != ComponentState.New) return;
+        _state = ComponentState.Created;
         var host = GameHost.Current;
         host.Components.Register(this);
         try { OnCreated(); }
@@ -212,8 +236,8 @@ public abstract class Component
 
     internal void RunStart()
     {
-        if (Started || IsDestroyed) return;
-        Started = true;
+        if (_state != ComponentState.Created) return;
+        _state = ComponentState.Started;
         SetLive(EnabledCalled);
         try { OnStart(); }
         catch (Exception e) { GameHost.Current.ReportHookError(this, nameof(OnStart), e); }
@@ -227,14 +251,16 @@ public abstract class Component
             GameHost.CurrentOrNull?.Routines.StopAll(this);
             GameHost.CurrentOrNull?.Routines.CancelCall(this, null);
             if (EnabledCalled) CallDisable();
-            IsDestroyed = true;
+            MarkDestroyed();
             SetLive(false);
             try { OnDestroyed(); }
             catch (Exception e) { GameHost.CurrentOrNull?.ReportHookError(this, nameof(OnDestroyed), e); }
         }
-        IsDestroyed = true;
+        MarkDestroyed();
         SetLive(false);
     }
+
+    private void MarkDestroyed() => _state = ComponentState.Destroyed;
 
     private void SetLive(bool live)
     {
@@ -255,12 +281,10 @@ public abstract class Component
     {
         var c = (Component)MemberwiseClone();
         c.Object = null!;
-        c.Created = false;
-        c.Started = false;
+        c._state = ComponentState.New;
         c.EnabledCalled = false;
         c.Live = false;
         c.Registered = false;
-        c.IsDestroyed = false;
         return c;
     }
 

@@ -24,6 +24,38 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_component_moves_forward_through_its_states_and_a_destroyed_one_takes_no_new_work()
+    {
+        using var t = new TestHost(frameSeconds: 0.02f);
+        var detached = new SceneObject("Template").AddComponent<Recorder>();
+        Assert.Equal(ComponentState.New, detached.LifeState);
+
+        var obj = t.Create("A");
+        var r = obj.AddComponent<Recorder>();
+        Assert.Equal(ComponentState.Created, r.LifeState);
+        t.RunFrames(1);
+        Assert.Equal(ComponentState.Started, r.LifeState);
+        obj.SetActive(false);
+        obj.SetActive(true);
+        Assert.Equal(ComponentState.Started, r.LifeState);
+
+        obj.Destroy();
+        t.RunFrames(1);
+        Assert.Equal(ComponentState.Destroyed, r.LifeState);
+        Assert.True(r.IsDestroyed);
+        Assert.Throws<InvalidOperationException>(() => r.StartRoutine(Empty()));
+        Assert.Throws<InvalidOperationException>(() => r.CallLater("x", 1f, () => { }));
+        Assert.Throws<InvalidOperationException>(() => r.CallRepeating("x", 1f, 1f, () => { }));
+        // Enabling or re-activating a destroyed component wakes nothing.
+        r.Calls.Clear();
+        r.Enabled = false;
+        r.Enabled = true;
+        Assert.Empty(r.Calls);
+    }
+
+    private static System.Collections.IEnumerator Empty() { yield break; }
+
+    [Fact]
     public void HooksRunInTheirOrderFromCreationToDestruction()
     {
         using var t = new TestHost(frameSeconds: 0.02f);
