@@ -307,7 +307,15 @@ public sealed class CustomizeUI : Component
         workspace?.SaveAll();
         EditorAnalytics.Event("BackToMenu");
         SetMenuList(false);
-        StartRoutine(LoadAfter(Host.Scenes.IsRegistered(HomeScene) ? HomeScene : GameSetup.DefaultScene), nameof(LoadAfter));
+        string scene = HomeScene;
+        if (!Host.Scenes.IsRegistered(HomeScene))
+        {
+            // No home scene yet: the game's first scene, on a built-in level rather than this map.
+            scene = GameSetup.DefaultScene;
+            BadLogic.isEdit = BadLogic.isTryPlay = BadLogic.isCustomize = false;
+            BadLogic.nameMap = 0;
+        }
+        StartRoutine(LoadAfter(scene), nameof(LoadAfter));
     }
 
     private IEnumerator LoadAfter(string scene)
