@@ -112,7 +112,7 @@ public static class RunBench
     }
 
     /// <summary>One full run of a built-in level, or (with a map text) of a map document as the custom-map level.</summary>
-    internal static Measurement Measure(int level, string? mapText = null, float power = Power, bool record = true)
+    internal static Measurement Measure(int level, string? mapText = null, float power = Power, bool record = true, string? vehicle = null)
     {
         var dir = Path.Combine(Path.GetTempPath(), "ragdude-bench-run-" + Guid.NewGuid().ToString("N"));
         var m = new Measurement();
@@ -143,6 +143,16 @@ public static class RunBench
                 pcm = PlayerControlManager.Live;
             }
             if (pcm?.playerMovement == null) throw new InvalidOperationException("no figure on level " + level);
+            if (vehicle != null)
+            {
+                // Riding: chosen as the selection page does, then a few frames for the reset that builds it.
+                var manager = VehiclesManager.Live ?? throw new InvalidOperationException("no vehicle manager");
+                manager.SetNextVehicle(vehicle);
+                manager.SetNextPosture(0);
+                UFEventCenter.BroadCast(UFGameEvent.OnSelectValid);
+                for (int i = 0; i < 5; i++) host.Frame(frame);
+                if (pcm.vehiclesMovement == null || pcm.playerMovement == null) throw new InvalidOperationException("no " + vehicle + " on level " + level);
+            }
             bool ended = false, reset = false;
             UFEventCenter.AddListener(UFGameEvent.OnGameEnd, () => ended = true);
             pcm.OnStartPress();
@@ -152,7 +162,8 @@ public static class RunBench
             // The launch push acts in the next step; the world is copied once the figure has switched to
             // its flying set-up (lighter parts, flying limits), so that both worlds fly the same figure.
             var figure = pcm.playerMovement;
-            for (int i = 0; i < 60 && !figure.setOnSidedown; i++) host.Frame(frame);
+            // A rider never takes that switch: its world is copied once the vehicle is on its way.
+            for (int i = 0; i < (vehicle != null ? 10 : 60) && !figure.setOnSidedown; i++) host.Frame(frame);
             var copy = CopyWorld(PhysicsWorld.Of(host).World);
 
             // Allocation during the flight: the first 40 frames after the launch.
@@ -280,6 +291,33 @@ public static class RunBench
         }
         foreach (var j in source.JointList)
         {
+            if (j is WeldJoint weld)
+            {
+                world.Add(new WeldJoint(map[weld.BodyA], map[weld.BodyB], weld.LocalAnchorA, weld.LocalAnchorB, false)
+                {
+                    ReferenceAngle = weld.ReferenceAngle,
+                    FrequencyHz = weld.FrequencyHz,
+                    DampingRatio = weld.DampingRatio,
+                    CollideConnected = weld.CollideConnected,
+                });
+                continue;
+            }
+            if (j is WheelJoint wheel)
+            {
+                var w = new WheelJoint(map[wheel.BodyA], map[wheel.BodyB], wheel.BodyA.GetWorldPoint(wheel.LocalAnchorA), wheel.BodyA.GetWorldVector(wheel.LocalXAxis), true)
+                {
+                    LocalAnchorA = wheel.LocalAnchorA,
+                    LocalAnchorB = wheel.LocalAnchorB,
+                    Frequency = wheel.Frequency,
+                    DampingRatio = wheel.DampingRatio,
+                    MotorSpeed = wheel.MotorSpeed,
+                    MaxMotorTorque = wheel.MaxMotorTorque,
+                    MotorEnabled = wheel.MotorEnabled,
+                    CollideConnected = wheel.CollideConnected,
+                };
+                world.Add(w);
+                continue;
+            }
             if (j is not RevoluteJoint r) continue;
             var copy = new RevoluteJoint(map[r.BodyA], map[r.BodyB], r.LocalAnchorA, r.LocalAnchorB, false)
             {

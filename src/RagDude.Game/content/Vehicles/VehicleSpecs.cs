@@ -369,7 +369,8 @@ public static class VehicleSpecs
                     for (int i = 0; i < 14; i++) c.Flat(-0.98f + i * 0.15f, 0.19f, 0.06f, 0.04f, P.DarkDark);
                     for (int i = 0; i < 5; i++) c.Disc(-0.8f + i * 0.4f, -0.13f, 0.1f, P.YellowLight, P.YellowDark, 0.015f);
                 }, HeldBy: VehicleSpec.Chassis, Friction: 1.2f),
-                new("Blade", V(1.22f, 0.54f), V(0.22f, 0.8f), 5f, 4000, 310, c => c
+                new("Blade", V(1.08f, 0.54f), V(0.22f, 0.8f), 5f, 4000, 310, c => c
+                    .Tube(-0.14f, 0.1f, 0.0f, 0.0f, 0.04f, P.DarkLight, P.Black)
                     .Shape(P.YellowLight, P.YellowDark, 0.3f, V(-0.08f, -0.4f), V(0.11f, -0.36f), V(0.06f, 0.0f), V(0.11f, 0.36f), V(-0.08f, 0.4f), V(-0.02f, 0.0f))
                     .Flat(0.08f, -0.38f, 0.06f, 0.06f, P.SteelLight)),
                 new("Cab", V(-0.3f, 1.3f), V(0.9f, 0.86f), 2f, 1800, -35, c => c
