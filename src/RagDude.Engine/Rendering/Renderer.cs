@@ -228,17 +228,7 @@ public sealed class Renderer
     private static Vector2 Corner(in Matrix4x4 m, float x, float y)
         => new(x * m.M11 + y * m.M21 + m.M41, x * m.M12 + y * m.M22 + m.M42);
 
-    private void SortLayers()
-    {
-        // Stable insertion sort by sort order.
-        for (int i = 1; i < _layers.Count; i++)
-        {
-            var l = _layers[i];
-            int j = i - 1;
-            while (j >= 0 && _layers[j].SortOrder > l.SortOrder) { _layers[j + 1] = _layers[j]; j--; }
-            _layers[j + 1] = l;
-        }
-    }
+    private void SortLayers() => LayerOrder.Sort(_layers);
 
     // The framework's sorts wrap a comparer in a new delegate per call; this one allocates nothing.
     // Keys are unique (the sequence breaks ties), so stability does not matter.

@@ -63,16 +63,7 @@ public sealed class UISystem : IHostSystem
 
     internal void RemoveLayer(Canvas c) => _layers.Remove(c);
 
-    private void SortLayers()
-    {
-        for (int i = 1; i < _layers.Count; i++)
-        {
-            var l = _layers[i];
-            int j = i - 1;
-            while (j >= 0 && _layers[j].SortOrder > l.SortOrder) { _layers[j + 1] = _layers[j]; j--; }
-            _layers[j + 1] = l;
-        }
-    }
+    private void SortLayers() => Rendering.LayerOrder.Sort(_layers);
 
     // ---- queries ----------------------------------------------------------------------------------
 
