@@ -58,7 +58,7 @@ public sealed class EffectTNT : Component
             smoke.Clear();
             smoke.Play();
         }
-        ads?.Play();
+        if (HazardSound.SoundOn) ads?.Play();
         flash?.Play();
         var follow = Host.Scenes.FindComponent<FollowCamera>();
         follow?.Shake(shakeDuration, shakeMagnitude);

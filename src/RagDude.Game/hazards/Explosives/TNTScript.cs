@@ -103,7 +103,7 @@ public sealed class TNTScript : Component, IContactListener
     private IEnumerator CountDown()
     {
         isStartCountDown = true;
-        fuse?.Play();
+        if (HazardSound.SoundOn) fuse?.Play();
         while (CountTime > 0)
         {
             yield return Wait.Seconds(1f);

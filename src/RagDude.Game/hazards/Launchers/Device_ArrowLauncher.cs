@@ -273,7 +273,7 @@ public sealed class Device_ArrowLauncher : DeviceBase
                 var script = mine.GetComponent<TNTScript>();
                 if (script != null) script.source = Object;
                 _mines.Add((mine, Host.Time.Time + MineLifetime));
-                shotSound?.Play();
+                if (HazardSound.SoundOn) shotSound?.Play();
                 break;
             }
         }
@@ -300,7 +300,7 @@ public sealed class Device_ArrowLauncher : DeviceBase
             var down = -p.Transform.Up.XY();
             body.AddForce(down * (force * (_speed + 0.5f) * PushStep), ForceMode.Impulse);
         }
-        shotSound?.Play();
+        if (HazardSound.SoundOn) shotSound?.Play();
         ProjectileReturns.Instance.Schedule(returnAfter, p);
     }
 

@@ -36,7 +36,7 @@ public sealed class LaserCharge : Component
             }
             if (_t < chargeTime) return;
             beam.SetActive(true);
-            zap?.Play();
+            if (HazardSound.SoundOn) zap?.Play();
         }
         float flicker = 0.8f + 0.2f * MathF.Sin(_t * 57f) * MathF.Sin(_t * 23f);
         if (beamGlow != null) beamGlow.Color = Color.White.WithAlpha(flicker);
