@@ -163,5 +163,12 @@ public sealed class VehicleRunTests : IDisposable
             Assert.All(list.postures, p => Assert.Equal(p.postureName, p.postureIcon!.Name));
         }
         Assert.Null(table.GetPostureByVehicle("FLYING CARPET"));
+
+        // The vehicle list follows the order of the vehicle names (and of their "vehicleName" texts), each with its picture.
+        var items = content.Vehicles.VehicleShopTable.Items();
+        Assert.Equal(GameData.VEHICLES_NAME_ARRAY, items.Select(i => i.name));
+        Assert.All(items, i => Assert.NotNull(i.sprite));
+        Assert.Equal(0, items[0].price);
+        Assert.All(items.Skip(1), i => Assert.True(i.price > 0, i.name));
     }
 }

@@ -27,11 +27,16 @@ public static class PoseIcon
             foreach (var p in FigureParts.All)
             {
                 var (pos, angle) = placed[p.Name];
-                var dir = FigureTemplate.Rotate(new Vector2(0, p.Up ? 1 : -1), angle);
-                var a = FigureTemplate.Rotate(pos, pose.RootAngle);
-                var b = FigureTemplate.Rotate(pos + dir * p.Length, pose.RootAngle);
+                bool foot = p.Name.StartsWith("foot", StringComparison.Ordinal);
+                bool head = p.Shape == PartShape.Circle;
+                // Feet reach forward from the ankle; the head's circle sits at the top of its part.
+                var dir = FigureTemplate.Rotate(foot ? new Vector2(1, 0) : new Vector2(0, p.Up ? 1 : -1), angle);
+                float reach = foot ? p.Width - 0.08f : head ? p.Length - p.Width / 2 : p.Length;
+                var a = FigureTemplate.Rotate(pos + (foot ? FigureTemplate.Rotate(new Vector2(0, -p.Length * 0.5f), angle) : Vector2.Zero), pose.RootAngle);
+                var b = FigureTemplate.Rotate(pos + dir * reach + (foot ? FigureTemplate.Rotate(new Vector2(0, -p.Length * 0.5f), angle) : Vector2.Zero), pose.RootAngle);
                 a.X *= flip; b.X *= flip;
-                segs.Add((a, b, p.Shape == PartShape.Circle ? p.Width * 0.55f : p.Width * 0.5f, p.Hidden, p.Shape == PartShape.Circle));
+                float width = head ? p.Width * 0.6f : foot ? p.Length * 0.7f : p.Width * 0.5f;
+                segs.Add((a, b, width, p.Hidden, head));
                 min = Vector2.Min(min, Vector2.Min(a, b)); max = Vector2.Max(max, Vector2.Max(a, b));
             }
             var centre = (min + max) / 2;
@@ -47,7 +52,7 @@ public static class PoseIcon
                     if (sg.far != far) continue;
                     var a = At(sg.a); var b = At(sg.b);
                     var fill = far ? Paint.Linear(new Color(196, 196, 200), new Color(160, 160, 168), 0) : Paint.Linear(new Color(252, 252, 252), new Color(214, 214, 214), 0);
-                    if (sg.head) r.Circle(b.X, b.Y - sg.w * k * 0.2f, sg.w * k, fill, VehiclePalette.Outline, 0.014f, 0.2f);
+                    if (sg.head) r.Circle(b.X, b.Y, sg.w * k, fill, VehiclePalette.Outline, 0.014f, 0.2f);
                     else r.Capsule(a.X, a.Y, b.X, b.Y, sg.w * k, fill, VehiclePalette.Outline, 0.014f, 0.15f);
                 }
             s = Sprite.FromRecipe(name, r, Size, Size, 160f);

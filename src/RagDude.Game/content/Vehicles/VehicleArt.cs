@@ -43,7 +43,57 @@ public static class VehicleArt
             if (Cache.TryGetValue(key, out var s)) return s;
             float rad = wheel.Radius, pad = 0.04f, size = 2 * (rad + pad);
             var r = new SpriteRecipe(size, size);
-            var c = new VehicleCanvas(r, new Vector2(size / 2, size / 2));
+            DrawWheel(new VehicleCanvas(r, new Vector2(size / 2, size / 2)), wheel);
+            s = Sprite.FromRecipe("vehicle." + key, r, size, size, PixelsPerUnit);
+            s.Pivot = new Vector2(0.5f, 0.5f);
+            Cache[key] = s;
+            return s;
+        }
+    }
+
+    /// <summary>
+    /// The whole vehicle in one picture (the shop's and the selection page's icon): every part and wheel
+    /// in draw order, in the vehicle's frame, on a transparent canvas framed to the vehicle.
+    /// </summary>
+    public static Sprite Icon(VehicleSpec v)
+    {
+        var key = "icon/" + v.Key;
+        lock (Gate)
+        {
+            if (Cache.TryGetValue(key, out var s)) return s;
+            Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+            foreach (var p in v.Parts)
+            {
+                min = Vector2.Min(min, p.Centre - p.Size / 2);
+                max = Vector2.Max(max, p.Centre + p.Size / 2);
+            }
+            foreach (var w in v.Wheels)
+            {
+                min = Vector2.Min(min, w.Centre - new Vector2(w.Radius));
+                max = Vector2.Max(max, w.Centre + new Vector2(w.Radius));
+            }
+            min -= new Vector2(0.15f);
+            max += new Vector2(0.15f);
+            var size = max - min;
+            var r = new SpriteRecipe(size.X, size.Y);
+            // Parts and wheels drawn back to front, as the scene sorts them.
+            var items = new List<(int order, Action draw)>();
+            foreach (var p in v.Parts) items.Add((p.Order, () => p.Draw(new VehicleCanvas(r, p.Centre - min))));
+            foreach (var w in v.Wheels) items.Add((w.Order, () => DrawWheel(new VehicleCanvas(r, w.Centre - min), w)));
+            items.Sort((a, b) => a.order.CompareTo(b.order));
+            foreach (var (_, draw) in items) draw();
+            s = Sprite.FromRecipe("vehicle." + key, r, size.X, size.Y, 90f);
+            s.Pivot = new Vector2(0.5f, 0.5f);
+            Cache[key] = s;
+            return s;
+        }
+    }
+
+    private static void DrawWheel(VehicleCanvas c, VehicleWheel wheel)
+    {
+        {
+            var l = wheel.Look;
+            float rad = wheel.Radius;
             if (l.Glow) c.Dot(0, 0, rad * 1.25f, VehiclePalette.Glow.WithAlpha((byte)60));
             c.Disc(0, 0, rad, Lighter(l.Tyre), l.Tyre);
             // Tread blocks round the tyre.
@@ -63,10 +113,6 @@ public static class VehicleArt
             }
             c.Disc(0, 0, Math.Max(0.025f, rim * 0.3f), Lighter(l.Hub), l.Hub, VehicleCanvas.Line * 0.6f);
             if (l.Glow) c.Dot(0, 0, rim * 0.18f, VehiclePalette.Glow);
-            s = Sprite.FromRecipe("vehicle." + key, r, size, size, PixelsPerUnit);
-            s.Pivot = new Vector2(0.5f, 0.5f);
-            Cache[key] = s;
-            return s;
         }
     }
 
