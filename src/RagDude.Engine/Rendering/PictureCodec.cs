@@ -35,6 +35,7 @@ public static class PictureCodec
     public static Picture Decode(byte[] data)
     {
         if (data == null || data.Length == 0) throw new InvalidDataException("no picture data");
+        if (IsJpeg(data) && !JpegSegmentsFit(data)) throw new InvalidDataException("not a PNG or JPEG picture: a JPEG segment runs past the end of the data");
         ImageResult img;
         try { img = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha); }
         catch (Exception e) when (e is not OutOfMemoryException) { throw new InvalidDataException("not a PNG or JPEG picture: " + e.Message, e); }
@@ -50,6 +51,31 @@ public static class PictureCodec
         try { return File.Exists(path) ? Decode(Storage.BoundedFile.ReadAllBytes(path, MaxFileBytes)) : null; }
         catch (InvalidDataException) { return null; }
         catch (IOException) { return null; }
+    }
+
+    /// <summary>
+    /// True when every segment of a JPEG up to its scan lies inside the data and an end marker follows. The
+    /// decoder looks for the next marker forever when a segment's length points past the end, so such a
+    /// picture (a damaged download) is refused before it is decoded.
+    /// </summary>
+    private static ReadOnlySpan<byte> EndOfImage => new byte[] { 0xFF, 0xD9 };
+
+    private static bool JpegSegmentsFit(ReadOnlySpan<byte> d)
+    {
+        int i = 2;
+        while (true)
+        {
+            if (i + 1 >= d.Length || d[i] != 0xFF) return false;
+            while (i + 1 < d.Length && d[i + 1] == 0xFF) i++;   // fill bytes
+            if (i + 1 >= d.Length) return false;
+            byte m = d[i + 1];
+            if (m == 0x01 || (m >= 0xD0 && m <= 0xD8)) { i += 2; continue; }   // markers without a length
+            if (m == 0xD9 || i + 3 >= d.Length) return false;                    // ends before any scan
+            int length = (d[i + 2] << 8) | d[i + 3];
+            if (length < 2 || i + 2 + length > d.Length) return false;
+            if (m == 0xDA) return d[(i + 2 + length)..].IndexOf(EndOfImage) >= 0;
+            i += 2 + length;
+        }
     }
 
     public static bool IsPng(ReadOnlySpan<byte> d) => d.Length >= 8 && d[0] == 0x89 && d[1] == (byte)'P' && d[2] == (byte)'N' && d[3] == (byte)'G';

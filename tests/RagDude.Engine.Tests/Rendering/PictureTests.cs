@@ -145,4 +145,17 @@ public class SoftwareUiTests
         Assert.Null(PictureCodec.TryDecodeFile("/dev/zero"));
         Assert.Throws<IOException>(() => RagDude.Engine.Storage.BoundedFile.ReadAllBytes("/dev/zero", 1000));
     }
+
+    [Fact]
+    public void A_jpeg_whose_segments_run_past_its_end_is_refused_instead_of_hanging_the_decoder()
+    {
+        var picture = new Picture(29, 18);
+        picture.Fill(new Color(90, 160, 220));
+        var jpeg = PictureCodec.EncodeJpeg(picture, 90);
+        Assert.Equal(29, PictureCodec.Decode(jpeg).Width);
+        var longHeader = (byte[])jpeg.Clone();
+        longHeader[4] = 0x04;   // the first segment claims 1040 bytes
+        Assert.Throws<InvalidDataException>(() => PictureCodec.Decode(longHeader));
+        Assert.Throws<InvalidDataException>(() => PictureCodec.Decode(jpeg[..200]));
+    }
 }
