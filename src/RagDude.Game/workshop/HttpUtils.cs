@@ -24,8 +24,9 @@ public static class HttpUtils
     /// <summary>The largest answer read; a longer one is a failure.</summary>
     public const int MaxAnswerBytes = 8 * 1024 * 1024;
 
-    // One client for the process: it keeps no cookies and no state of the game, only connections.
-    private static readonly HttpClient Client = new(new SocketsHttpHandler
+    // One client for the process: it keeps no cookies and no state of the game, only connections. It is made
+    // by the first worker that needs it, since setting up the HTTP stack must not hold up a frame.
+    private static readonly Lazy<HttpClient> SharedClient = new(() => new HttpClient(new SocketsHttpHandler
     {
         UseCookies = false,
         AllowAutoRedirect = true,
@@ -35,7 +36,9 @@ public static class HttpUtils
     {
         Timeout = Timeout.InfiniteTimeSpan,
         MaxResponseContentBufferSize = MaxAnswerBytes,
-    };
+    });
+
+    private static HttpClient Client => SharedClient.Value;
 
     // ---- asynchronous ------------------------------------------------------------------------------
 

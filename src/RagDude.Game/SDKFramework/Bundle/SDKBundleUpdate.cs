@@ -45,11 +45,16 @@ public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
     // Server order of the server list's entries (a dictionary does not keep it).
     private readonly List<string> _serverOrder = new();
 
-    private static readonly HttpClient Client = new(new SocketsHttpHandler { UseCookies = false, ConnectTimeout = TimeSpan.FromSeconds(10) })
+    // Made on a worker thread at the first download: setting up the HTTP stack takes a while the first time
+    // and must never hold up a frame.
+    private static readonly Lazy<HttpClient> Client = new(() => new HttpClient(new SocketsHttpHandler { UseCookies = false, ConnectTimeout = TimeSpan.FromSeconds(10) })
     {
         Timeout = TimeSpan.FromSeconds(30),
         MaxResponseContentBufferSize = MaxDownloadBytes,
-    };
+    });
+
+    /// <summary>Downloads a whole file on a worker thread; the routine waits for the task.</summary>
+    private static Task<byte[]> Download(string url) => Task.Run(() => Client.Value.GetByteArrayAsync(url));
 
     protected override void OnCreated()
     {
@@ -153,7 +158,7 @@ public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
         _running = true;
         finished = false;
         var listUrl = SERVER_RES_URL + VERSION_FILE + ".json";
-        var list = Client.GetByteArrayAsync(listUrl);
+        var list = Download(listUrl);
         yield return Wait.Until(() => list.IsCompleted);
         if (!list.IsCompletedSuccessfully)
         {
@@ -189,7 +194,7 @@ public sealed class SDKBundleUpdate : Singleton<SDKBundleUpdate>
                 continue;
             }
             var url = SERVER_RES_URL + name;
-            var file = Client.GetByteArrayAsync(url);
+            var file = Download(url);
             yield return Wait.Until(() => file.IsCompleted);
             if (!file.IsCompletedSuccessfully)
             {
