@@ -28,18 +28,19 @@ public sealed class EditorWindowTests : IDisposable
         // the bar's start flag (445, 45) and draw button (252, 45), the block's width slider (176, 193), the
         // TNT tile of the palette (1177, 240), the handles of a hazard at the middle of the view (640, 360),
         // the menu (80, 45) and its test item (143, 260).
+        // Steps are far enough apart that a slow frame on a busy machine does not run two of them together.
         var script = Path.Combine(_dir, "session.txt");
         File.WriteAllText(script, string.Join('\n',
-            "0.8 down 445 45", "0.9 up 445 45",
-            "1.3 down 252 45", "1.4 up 252 45",
-            "1.6 down 100 440", "1.8 move 400 500", "2.0 move 800 580", "2.2 move 1000 600", "2.3 up 1000 600",
-            "2.8 down 176 193", "2.9 move 220 193", "3.0 move 260 193", "3.1 up 260 193",
-            "3.5 down 1177 240", "3.6 up 1177 240",
-            "4.0 down 540 360", "4.2 move 600 350", "4.4 move 660 340", "4.6 move 700 330", "5.2 up 700 330",
-            "5.6 down 900 330", "5.7 move 895 300", "5.8 move 880 260", "5.9 move 850 235", "6.0 move 820 230", "6.1 up 820 230",
-            "6.5 key ctrl+z", "7.0 key ctrl+y", "7.5 key ctrl+s",
-            "8.0 down 80 45", "8.1 up 80 45", "8.4 down 143 260", "8.5 up 143 260",
-            "10.0 shot play.png", "10.5 quit", ""));
+            "1.44 down 445 45", "1.62 up 445 45",
+            "2.34 down 252 45", "2.52 up 252 45",
+            "2.88 down 100 440", "3.24 move 400 500", "3.60 move 800 580", "3.96 move 1000 600", "4.14 up 1000 600",
+            "5.04 down 176 193", "5.22 move 220 193", "5.40 move 260 193", "5.58 up 260 193",
+            "6.30 down 1177 240", "6.48 up 1177 240",
+            "7.20 down 540 360", "7.56 move 600 350", "7.92 move 660 340", "8.28 move 700 330", "9.36 up 700 330",
+            "10.08 down 900 330", "10.26 move 895 300", "10.44 move 880 260", "10.62 move 850 235", "10.80 move 820 230", "10.98 up 820 230",
+            "11.70 key ctrl+z", "12.60 key ctrl+y", "13.50 key ctrl+s",
+            "14.40 down 80 45", "14.58 up 80 45", "15.12 down 143 260", "15.30 up 143 260",
+            "18.00 shot play.png", "18.90 quit", ""));
         var r = DesktopProcess.RunUnderXvfb(new[] { "--scene", "customize", "--slot", "1", "--window", "1280x720", "--script", script, "--data-dir", data });
         Assert.True(r.ExitCode == 0, r.ToString());
         var log = File.ReadAllText(Path.Combine(data, "ragdude.log"));
