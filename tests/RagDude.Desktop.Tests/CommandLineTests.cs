@@ -48,4 +48,18 @@ public class CommandLineTests
         Assert.Contains("RagDude: ", err.ToString());
         Assert.DoesNotContain("   at ", err.ToString());
     }
+
+    [Fact]
+    public void A_settings_file_with_a_repeated_key_is_set_aside_and_the_game_runs()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "ragdude-prefs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"ints\":{\"COIN\":5,\"COIN\":6}}");
+            Assert.Equal(0, Program.Main(new[] { "--headless", "--frames", "5", "--data-dir", dir }));
+            Assert.Single(Directory.GetFiles(dir, "prefs.json.broken-*"));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }

@@ -11,7 +11,7 @@ namespace RagDude.Game.Tests.Reliability;
 /// and saves, over and over in one data folder: what completed runs earned stays, every stored file stays
 /// readable, and the player's own map slot is never touched.
 /// </summary>
-public class KillTests : IDisposable
+public class KillTests(Xunit.Abstractions.ITestOutputHelper log) : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "ragdude-kill-" + Guid.NewGuid().ToString("N"));
 
@@ -94,6 +94,7 @@ public class KillTests : IDisposable
             if (File.Exists(services)) using (JsonDocument.Parse(File.ReadAllText(services))) { }
             Assert.Equal(ownMap, File.ReadAllText(slot));
         }
+        log.WriteLine($"kills={kills} completed={completed} balance={balance}");
         Assert.True(kills >= 24, "only " + kills + " runs were killed");
         Assert.True(completed >= 6);
         Assert.True(balance > 0);
