@@ -40,6 +40,10 @@ public sealed partial class DataManager : Component, ILevelTemplates
     public SceneObject? EditMap;
     public SceneObject? NewCus;
 
+    /// <summary>The level-selection entry template of a filled slot (true) or of an empty one.</summary>
+    public SceneObject? SlotItemTemplate(bool filled)
+        => filled ? EditMap ??= MapTemplates.Load(MapTemplates.EditMapPath) : NewCus ??= MapTemplates.Load(MapTemplates.NewCusPath);
+
     /// <summary>The editor told of what an edit-mode build makes (the editor's workspace sets it).</summary>
     public static IMapEditTarget? EditTarget { get => BuildStateOf.EditTarget; set => BuildStateOf.EditTarget = value; }
 

@@ -10,6 +10,8 @@ public static class MapContent
         resources.RegisterTemplate(MapTemplates.BlockPath, MapBlockTemplate.Build);
         resources.RegisterTemplate(MapTemplates.OutSetPath, OutSetTemplate.Build);
         resources.RegisterTemplate(MapTemplates.CustomLevelPath, BuildCustomLevel);
+        resources.RegisterTemplate(MapTemplates.EditMapPath, content.LevelSelect.MapSlotItems.BuildFilled);
+        resources.RegisterTemplate(MapTemplates.NewCusPath, content.LevelSelect.MapSlotItems.BuildEmpty);
         OrganKinds.RegisterTemplates(resources);
         resources.RegisterTemplate(content.Hazards.ExplosiveTemplates.LandminePath, content.Hazards.ExplosiveTemplates.Landmine);
         content.Hazards.LauncherTemplates.RegisterProjectiles(resources);

@@ -12,6 +12,10 @@ public static class MapTemplates
     /// <summary>The start flag.</summary>
     public const string OutSetPath = "maps/OutSet";
 
+    /// <summary>The level-selection entries of a filled and of an empty own-map slot.</summary>
+    public const string EditMapPath = "maps/EditMap";
+    public const string NewCusPath = "maps/NewCus";
+
     /// <summary>The custom-map level: root "CusMap" with the containers "Map" and "Organ".</summary>
     public const string CustomLevelPath = "maps/CusMap";
 

@@ -396,5 +396,41 @@ public class MovingHazardTests
         Assert.Equal(number, shower.metes.Count);
         Assert.All(shower.metes, m => Assert.False(m.IsDestroyed || m.ActiveSelf));
     }
-}
 
+    [Fact]
+    public void The_hazard_sounds_are_audible_and_sound_only_where_the_switch_allows()
+    {
+        foreach (var clip in Game.content.Hazards.HazardSounds.All)
+        {
+            Assert.All(clip.Samples, v => Assert.True(float.IsFinite(v) && MathF.Abs(v) <= 1f, clip.Name));
+            Assert.True(clip.Peak > 0.3f, clip.Name + " is near silent");
+            Assert.InRange(clip.Length, 0.2f, 1.5f);
+        }
+        using var h = new HazardLevel();
+        h.Build(Ground(0, 20), E(ElementType.Spring, "Organ", 0, 0.5f));
+        var spring = Only(h);
+        var source = spring.GetComponent<Engine.Audio.AudioSource>()!;
+        h.T.Host.Settings.SetInt(SoundMusicManager.SOUND_KEY, 1);
+        spring.GetComponent<SpringScript>()!.PlayAnimation();
+        Assert.False(source.IsPlaying);
+        h.T.Host.Settings.SetInt(SoundMusicManager.SOUND_KEY, 0);
+        spring.GetComponent<SpringScript>()!.PlayAnimation();
+        Assert.True(source.IsPlaying);
+    }
+
+    [Fact]
+    public void The_slot_entries_carry_the_parts_an_entry_fills_in()
+    {
+        using var h = new HazardLevel();
+        var data = Game.progress.DataManager.Ensure();
+        var filled = SceneObject.Instantiate(data.SlotItemTemplate(true)!);
+        Assert.Equal("EditMap(Clone)", filled.Name);
+        foreach (var part in new[] { "txt_Name", "txt_Reward", "txt_JoinCount", "txt_LikeCount", "txt_DisLikeCount", "image_Thumbnail", "redPiont", "marker" })
+            Assert.True(filled.FindDeep(part) != null, part);
+        Assert.False(filled.FindDeep("redPiont")!.ActiveSelf);
+        Assert.False(filled.FindDeep("marker")!.ActiveSelf);
+        var empty = SceneObject.Instantiate(data.SlotItemTemplate(false)!);
+        Assert.Equal("NewCus(Clone)", empty.Name);
+        Assert.Null(empty.FindDeep("image_Thumbnail"));
+    }
+}

@@ -26,7 +26,7 @@ public static class HazardSound
         get
         {
             var cues = SoundScript.Instance;
-            if (cues != null && !cues.IsDestroyed) return !cues.muteSound;
+            if (LiveInstance.IsAlive(cues)) return !cues!.muteSound;
             var host = GameHost.CurrentOrNull;
             return host == null || host.Settings.GetInt(SoundMusicManager.SOUND_KEY, 0) != 1;
         }
