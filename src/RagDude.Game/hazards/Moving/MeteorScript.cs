@@ -11,7 +11,7 @@ namespace RagDude.Game.hazards;
 /// </summary>
 public sealed class MeteorScript : Component
 {
-    public static MeteorScript? Instance;
+    public static MeteorScript? Instance { get => framework.HostInstances.Get<MeteorScript>(); set => framework.HostInstances.Set(value); }
 
     /// <summary>The shower of the running scene, or null.</summary>
     public static MeteorScript? Live => LiveInstance.IsAlive(Instance) ? Instance : null;
@@ -31,13 +31,13 @@ public sealed class MeteorScript : Component
     /// <summary>The camera (the shower follows what the player sees).</summary>
     public Transform? target;
 
-    protected override void OnCreated() => Instance = this;
+    protected override void OnCreated() => Instance = LiveInstance.Claimed(Instance, this);
 
     protected override void OnStart() => _Start();
 
     protected override void OnDestroyed()
     {
-        if (Instance == this) Instance = null;
+        if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
     /// <summary>Prepares the run's meteors, all hidden.</summary>
