@@ -29,40 +29,40 @@ public static class OrganKinds
     static OrganKinds()
     {
         // Kind, template builder, consumable, play adjustment, edit adjustment, build-time initializer, palette drawing.
-        Row(ElementType.Saw, SawTemplate.Build, initialize: SawTemplate.Initialize, sprite: MovingHazardArt.SawBlade);
+        Row(ElementType.Saw, SawTemplate.Build, initialize: SawTemplate.Initialize, sprite: () => MovingHazardArt.Icon(MovingHazardArt.SawBlade()));
         Row(ElementType.TNT, ExplosiveTemplates.Tnt, consumable: true, edit: OrganAdjust.RemoveRigidBody, sprite: ExplosiveArt.CrateSprite);
         Row(ElementType.TNTs, ExplosiveTemplates.TntStack, consumable: true, edit: OrganAdjust.RemoveRigidBody, sprite: ExplosiveArt.CrateSprite);
-        Row(ElementType.FAN, FanTemplate.Build, initialize: ElementData.InitializeFan, sprite: MovingHazardArt.FanPaddles);
+        Row(ElementType.FAN, FanTemplate.Build, initialize: ElementData.InitializeFan, sprite: () => MovingHazardArt.Icon(MovingHazardArt.FanPaddles()));
         Row(ElementType.Arrow, LauncherTemplates.ArrowLauncher, sprite: LauncherArt.CrossbowSprite, edit: o => OrganAdjust.SetChildActive(o, "Trigger", false));
         Row(ElementType.Spear, LauncherTemplates.SpearLauncher, sprite: LauncherArt.SpearGunSprite, edit: o => OrganAdjust.SetChildActive(o, "Trigger", false));
-        Row(ElementType.Spring, SpringTemplate.Build, sprite: MovingHazardArt.SpringIcon, edit: o =>
+        Row(ElementType.Spring, SpringTemplate.Build, sprite: () => MovingHazardArt.Icon(MovingHazardArt.SpringIcon()), edit: o =>
         {
             OrganAdjust.SetBox(o, 2f, 2f, 0f, 0f);
             OrganAdjust.SetChildActive(o, "Collider", false);
         });
-        Row(ElementType.BouncingColumn, BouncingColumnTemplate.Build, sprite: MovingHazardArt.ColumnHead, edit: o => OrganAdjust.AddBox(o, 20f, 20f, 0f, 0f));
-        Row(ElementType.Stone, StoneTemplate.Build, sprite: MovingHazardArt.Boulder,
+        Row(ElementType.BouncingColumn, BouncingColumnTemplate.Build, sprite: () => MovingHazardArt.Icon(MovingHazardArt.ColumnHead()), edit: o => OrganAdjust.AddBox(o, 20f, 20f, 0f, 0f));
+        Row(ElementType.Stone, StoneTemplate.Build, sprite: () => MovingHazardArt.Icon(MovingHazardArt.Boulder()),
             play: o => OrganAdjust.SetChildActive(o, "EditSprite", false),
             edit: o => OrganAdjust.SetChildActive(o, "EditSprite", true));
         Row(ElementType.TimeBomb, ExplosiveTemplates.TimeBomb, consumable: true, edit: OrganAdjust.RemoveRigidBody, sprite: ExplosiveArt.BombSprite);
-        Row(ElementType.Cactus, CactusTemplate.Build, sprite: MovingHazardArt.Cactus);
+        Row(ElementType.Cactus, CactusTemplate.Build, sprite: () => MovingHazardArt.Icon(MovingHazardArt.Cactus()));
         Row(ElementType.Landmine, ExplosiveTemplates.Landmine, consumable: true, edit: OrganAdjust.RemoveRigidBody, sprite: ExplosiveArt.MineSprite);
-        Row(ElementType.Catcher, CatcherTemplate.Build, consumable: true, sprite: MovingHazardArt.ClawIcon);
+        Row(ElementType.Catcher, CatcherTemplate.Build, consumable: true, sprite: () => MovingHazardArt.Icon(MovingHazardArt.ClawIcon()));
         Row(ElementType.SwordRain, LauncherTemplates.SwordRain, edit: RainEditAdjust, sprite: LauncherArt.CloudSprite);
         Row(ElementType.LandmineRain, LauncherTemplates.LandmineRain, edit: RainEditAdjust, sprite: LauncherArt.HopperSprite);
-        Row(ElementType.Pendulum, PendulumTemplate.Build, sprite: MovingHazardArt.PendulumBall, edit: o => OrganAdjust.AddCapsule(o, 8f, 15f));
-        Row(ElementType.Boomerang, BoomerangTemplate.Build, sprite: MovingHazardArt.Boomerang, edit: o =>
+        Row(ElementType.Pendulum, PendulumTemplate.Build, sprite: () => MovingHazardArt.Icon(MovingHazardArt.PendulumBall()), edit: o => OrganAdjust.AddCapsule(o, 8f, 15f));
+        Row(ElementType.Boomerang, BoomerangTemplate.Build, sprite: () => MovingHazardArt.Icon(MovingHazardArt.Boomerang()), edit: o =>
         {
             OrganAdjust.AddBox(o, 13f, 4f, 3f, 0f);
             OrganAdjust.SetChildActive(o, "EditSprite", true);
         });
-        Row(ElementType.Propeller, PropellerTemplate.Build, sprite: MovingHazardArt.PropellerBlades,
+        Row(ElementType.Propeller, PropellerTemplate.Build, sprite: () => MovingHazardArt.Icon(MovingHazardArt.PropellerBlades()),
             play: o => OrganAdjust.SetChildActive(o, "EditSprite", true),
             edit: o => OrganAdjust.SetChildActive(o, "EditSprite", true));
-        Row(ElementType.pinball, PinballTemplate.Build, sprite: MovingHazardArt.Bumper);
-        Row(ElementType.ElectricFan, ElectricFanTemplate.Build, sprite: MovingHazardArt.ElectricFanFrame);
+        Row(ElementType.pinball, PinballTemplate.Build, sprite: () => MovingHazardArt.Icon(MovingHazardArt.Bumper()));
+        Row(ElementType.ElectricFan, ElectricFanTemplate.Build, sprite: () => MovingHazardArt.Icon(MovingHazardArt.ElectricFanFrame()));
         Row(ElementType.Laser, LauncherTemplates.Laser, sprite: LauncherArt.LaserHeadSprite, edit: o => OrganAdjust.SetChildActive(o, "Trigger", false));
-        Row(ElementType.Glue, GlueTemplate.Build, sprite: MovingHazardArt.GluePuddle);
+        Row(ElementType.Glue, GlueTemplate.Build, sprite: () => MovingHazardArt.Icon(MovingHazardArt.GluePuddle()));
     }
 
     private static void Row(ElementType kind, Func<SceneObject>? build = null, bool consumable = false, Action<SceneObject>? play = null,

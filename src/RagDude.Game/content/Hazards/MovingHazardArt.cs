@@ -44,6 +44,26 @@ public static class MovingHazardArt
         }
     }
 
+    /// <summary>Largest side, in pixels, of a palette picture.</summary>
+    public const int IconPixels = 128;
+
+    /// <summary>
+    /// A small copy of a drawing for the editor's palette: the same shapes at a resolution that suits a
+    /// palette tile, so that opening the editor does not rasterise every hazard at full size.
+    /// </summary>
+    public static Sprite Icon(Sprite full)
+    {
+        lock (Gate)
+        {
+            var name = full.Name + "_icon";
+            if (Cache.TryGetValue(name, out var s)) return s;
+            s = full.Recipe == null ? full : Sprite.FromRecipe(name, full.Recipe, full.Width, full.Height, IconPixels / MathF.Max(full.Width, full.Height));
+            s.Pivot = new Vector2(0.5f, 0.5f);
+            Cache[name] = s;
+            return s;
+        }
+    }
+
     private static Vector2 V(float x, float y) => new(x, y);
 
     private static Vector2 Polar(float cx, float cy, float r, float a) => new(cx + MathF.Cos(a) * r, cy + MathF.Sin(a) * r);
@@ -125,12 +145,13 @@ public static class MovingHazardArt
 
     // ---- pendulum -----------------------------------------------------------------------------------
 
-    public const float PendulumBallRadius = 1.5f;
+    /// <summary>The ball's radius in the world (without its spikes); its recipe is drawn for a radius of 1.5.</summary>
+    public const float PendulumBallRadius = 1.2f;
 
     /// <summary>A spiked iron ball with a ring on top for the chain.</summary>
-    public static Sprite PendulumBall() => Make("hz_mace", 4.2f, 4.2f, () =>
+    public static Sprite PendulumBall() => Make("hz_mace", 4.2f * PendulumBallRadius / 1.5f, 4.2f * PendulumBallRadius / 1.5f, () =>
     {
-        float c = 2.1f, rb = PendulumBallRadius;
+        float c = 2.1f, rb = 1.5f;
         var r = new SpriteRecipe(4.2f, 4.2f);
         const int spikes = 10;
         for (int i = 0; i < spikes; i++)
@@ -174,14 +195,17 @@ public static class MovingHazardArt
 
     // ---- stone --------------------------------------------------------------------------------------
 
-    public const float BoulderRadius = 3.4f;
+    /// <summary>The boulder's radius in the world; its recipe is drawn on a canvas of radius 3.4 and scaled down.</summary>
+    public const float BoulderRadius = 1.2f;
+    private const float BoulderCanvas = 3.4f;
+    private const float BoulderSize = 2 * BoulderRadius * (BoulderCanvas + 0.1f) / BoulderCanvas;
 
     /// <summary>A cracked grey boulder.</summary>
-    public static Sprite Boulder() => Make("hz_boulder", 2 * BoulderRadius + 0.2f, 2 * BoulderRadius + 0.2f, BoulderRecipe);
+    public static Sprite Boulder() => Make("hz_boulder", BoulderSize, BoulderSize, BoulderRecipe);
 
     private static SpriteRecipe BoulderRecipe()
     {
-        float c = BoulderRadius + 0.1f, rad = BoulderRadius;
+        float c = BoulderCanvas + 0.1f, rad = BoulderCanvas;
         var rng = new Random(11);
         var pts = new Vector2[14];
         for (int i = 0; i < pts.Length; i++)
@@ -208,7 +232,7 @@ public static class MovingHazardArt
         .Circle(0.96f, 1.17f, 0.04f, P.IronDark), new Vector2(0.5f, 0f));
 
     /// <summary>The editor's picture of a hidden boulder: its ghost up high and the zone that drops it.</summary>
-    public static Sprite StoneGhost() => Make("hz_stoneghost", 2 * BoulderRadius + 0.2f, 2 * BoulderRadius + 0.2f, () =>
+    public static Sprite StoneGhost() => Make("hz_stoneghost", BoulderSize, BoulderSize, () =>
     {
         var r = BoulderRecipe();
         foreach (var s in r.Shapes)

@@ -20,7 +20,7 @@ public static class PendulumTemplate
     /// <summary>The pivot, in metres from the pendulum's centre, and the chain's length.</summary>
     public static readonly Vector2 PivotAt = new(0, 4f);
     public const float ChainLength = 6f;
-    public const float BallRadius = 1.2f;
+    public const float BallRadius = MovingHazardArt.PendulumBallRadius;
 
     /// <summary>Where the ball is held: 60 degrees out to the left of straight down.</summary>
     public const float HeldAngle = -60f;
@@ -46,7 +46,7 @@ public static class PendulumTemplate
         ball.AddComponent(new RigidBody2D { Mass = 30f, IsKinematic = true, AngularDamping = 0.1f });
         ball.AddComponent(new CircleCollider2D { Radius = BallRadius * 1.12f, Friction = 0.3f });
         ball.AddComponent(new HingeJoint2D { ConnectedBody = point.GetComponent<RigidBody2D>(), Anchor = new Vector2(0, ChainLength) });
-        H.Drawing(ball, "Art", MovingHazardArt.PendulumBall(), H.Middle, Vector2.Zero, BallRadius / MovingHazardArt.PendulumBallRadius);
+        H.Drawing(ball, "Art", MovingHazardArt.PendulumBall(), H.Middle, Vector2.Zero);
         return root;
     }
 }

@@ -21,7 +21,7 @@ public static class StoneTemplate
     /// <summary>The zone, in the root's units: from the ground up to just under the boulder.</summary>
     public static readonly Vector2 ZoneSize = new(4f, 18.5f), ZoneOffset = new(0, 9.25f);
 
-    public const float BoulderRadius = 1.2f;
+    public const float BoulderRadius = MovingHazardArt.BoulderRadius;
 
     public static SceneObject Build()
     {
@@ -39,12 +39,12 @@ public static class StoneTemplate
         stone.AddComponent(new RigidBody2D { Mass = 40f });
         stone.AddComponent(new CircleCollider2D { Radius = BoulderRadius * 0.95f, Friction = 0.7f });
         H.Voice(stone);
-        H.Drawing(stone, "Art", MovingHazardArt.Boulder(), H.Front, Vector2.Zero, BoulderRadius / MovingHazardArt.BoulderRadius);
+        H.Drawing(stone, "Art", MovingHazardArt.Boulder(), H.Front, Vector2.Zero);
 
         var edit = new SceneObject(EditSpriteName);
         edit.SetParent(root, keepWorld: false);
         H.Drawing(edit, "Zone", MovingHazardArt.Zone(), H.Back - 1, ZoneOffset).Transform.LocalScale = new Vector3(ZoneSize, 1);
-        H.Drawing(edit, "Ghost", MovingHazardArt.StoneGhost(), H.Back, new Vector2(Device_Stone.HangAt.X, Device_Stone.HangAt.Y), BoulderRadius / MovingHazardArt.BoulderRadius / Scale);
+        H.Drawing(edit, "Ghost", MovingHazardArt.StoneGhost(), H.Back, new Vector2(Device_Stone.HangAt.X, Device_Stone.HangAt.Y), 1f / Scale);
         return root;
     }
 }
