@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using RagDude.Engine.Animation;
 using RagDude.Engine.Core;
@@ -14,7 +13,7 @@ namespace RagDude.Game.content.Main;
 /// result form (screenshot, score rows, x-ray, workshop buttons, replay, menu, the multiply-coins offer)
 /// and the pause form. Built into the play scene after the HUD; it binds itself to the HUD's manager.
 /// </summary>
-public static class ResultForm
+public static partial class ResultForm
 {
     public const int SortOrder = 20;
     public static readonly Vector2 PanelSize = new(1640, 780);
@@ -306,108 +305,6 @@ public static class ResultForm
         return s;
     }
 
-    // ---- the x-ray ----------------------------------------------------------------------------------
-
-    /// <summary>Where each body part sits on the x-ray (front view, centre and size in canvas units; the near side on the left).</summary>
-    public static readonly (string key, Vector2 centre, Vector2 size, bool round)[] XrayLayout =
-    {
-        ("HEAD", new(0, 170), new(70, 78), true),
-        ("SPINE2", new(0, 103), new(100, 56), false),
-        ("SPINE1", new(0, 52), new(86, 42), false),
-        ("SPINE", new(0, 10), new(82, 38), false),
-        ("ARM1_1", new(-66, 92), new(26, 76), false),
-        ("ARM2_2", new(-72, 14), new(23, 72), false),
-        ("ARM1_2", new(66, 92), new(26, 76), false),
-        ("ARM2_1", new(72, 14), new(23, 72), false),
-        ("LEG_1", new(-24, -78), new(32, 84), false),
-        ("LEG1_1", new(-26, -162), new(28, 78), false),
-        ("LEG_2", new(24, -78), new(32, 84), false),
-        ("LEG1_2", new(26, -162), new(28, 78), false),
-        ("FOOT_1", new(-32, -212), new(46, 18), false),
-        ("FOOT_2", new(32, -212), new(46, 18), false),
-    };
-
-    private static readonly Color XrayBack = new(10, 30, 54);
-    private static readonly Color Flesh = new(120, 200, 255, 70);
-    private static readonly Color FleshLine = new(170, 226, 255, 190);
-    private static readonly Color BoneNormal = new(236, 248, 255, 235);
-    private static readonly Color Hurt = new(255, 56, 56, 190);
-    private static readonly Color HurtLine = new(255, 170, 160, 255);
-    private static readonly Color BoneHurt = new(255, 220, 214, 255);
-
-    private static SceneObject BuildXray(SceneObject pan)
-    {
-        var box = UIKit.Panel(pan, "Xray", new Vector2(330, 486), XrayBack, 24f);
-        box.OutlineColor = new Color(120, 200, 255, 120);
-        box.OutlineWidth = 3f;
-        box.RaycastTarget = false;
-        box.Rect.Place(new Vector2(1, 1), new Vector2(-40, -110), new Vector2(330, 486));
-        // A faint grid, as on a light box.
-        for (int i = 1; i < 6; i++)
-        {
-            var line = UIKit.Image(box.Object, "GridV" + i, null, new Vector2(2, 470), new Color(120, 200, 255, 22));
-            line.Rect.Place(new Vector2(0, 0.5f), new Vector2(i * 55 - 1, 0), new Vector2(2, 470));
-            line.RaycastTarget = false;
-        }
-        for (int i = 1; i < 9; i++)
-        {
-            var line = UIKit.Image(box.Object, "GridH" + i, null, new Vector2(314, 2), new Color(120, 200, 255, 22));
-            line.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, i * 54 - 1), new Vector2(314, 2));
-            line.RaycastTarget = false;
-        }
-        var label = UIKit.Text(box.Object, "Label", "X-ray", 30, new Color(170, 226, 255), TextAnchor.MiddleCenter, new Vector2(300, 44));
-        label.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(300, 44));
-        label.Bold = true;
-        Localized(label.Object, LocKeys.label_xray);
-
-        // The pelvis joins the legs to the spine; it is no part of its own, so it sits behind the parts' container.
-        var body = UIKit.Rect(box.Object, "XrayBody", new Vector2(300, 420));
-        body.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -22), new Vector2(300, 420));
-        var cont = UIKit.Rect(box.Object, "XrayCont", new Vector2(300, 420));
-        cont.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -22), new Vector2(300, 420));
-        var pelvis = UIKit.Image(body.Object, "Pelvis", null, new Vector2(92, 30), Flesh);
-        pelvis.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -24), new Vector2(92, 30));
-        pelvis.CornerRadius = 12;
-        pelvis.OutlineColor = FleshLine;
-        pelvis.OutlineWidth = 2;
-        pelvis.RaycastTarget = false;
-        foreach (var (key, centre, size, round) in XrayLayout)
-        {
-            var part = UIKit.Rect(cont.Object, key, size);
-            part.Place(new Vector2(0.5f, 0.5f), centre, size);
-            XrayLook(part.Object, "Normal", size, round, Flesh, FleshLine, BoneNormal);
-            XrayLook(part.Object, "Injure", size, round, Hurt, HurtLine, BoneHurt).SetActive(false);
-        }
-        return cont.Object;
-    }
-
-    private static SceneObject XrayLook(SceneObject part, string name, Vector2 size, bool round, Color flesh, Color line, Color bone)
-    {
-        var img = UIKit.Image(part, name, null, size, flesh);
-        img.Rect.Stretch();
-        img.CornerRadius = round ? Math.Min(size.X, size.Y) * 0.5f : Math.Min(size.X, size.Y) * 0.4f;
-        img.OutlineColor = line;
-        img.OutlineWidth = 2.5f;
-        img.RaycastTarget = false;
-        // The bone inside: a narrower light bar (the skull as a smaller round).
-        var b = UIKit.Image(img.Object, "Bone", null, Vector2.Zero, bone);
-        b.RaycastTarget = false;
-        if (round)
-        {
-            var s = new Vector2(size.X * 0.62f, size.Y * 0.6f);
-            b.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, size.Y * 0.06f), s);
-            b.CornerRadius = Math.Min(s.X, s.Y) * 0.5f;
-        }
-        else
-        {
-            bool wide = size.X > size.Y;
-            var s = wide ? new Vector2(size.X * 0.74f, Math.Max(5, size.Y * 0.28f)) : new Vector2(Math.Max(6, size.X * 0.34f), size.Y * 0.8f);
-            b.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, s);
-            b.CornerRadius = Math.Min(s.X, s.Y) * 0.5f;
-        }
-        return img.Object;
-    }
-
     // ---- buttons ------------------------------------------------------------------------------------
 
     private static void BuildWorkshopButtons(SceneObject pan, Parts p)
@@ -481,116 +378,5 @@ public static class ResultForm
         s.OrganSprite = ResultArt.ButtonLook("x4", new Color(255, 176, 60), new Color(232, 96, 20), new Color(120, 40, 0, 170), pw, (int)h);
         s.PurpleSprite = ResultArt.ButtonLook("x8", new Color(196, 110, 255), new Color(112, 40, 200), new Color(50, 10, 90, 170), pw, (int)h);
         img.Sprite = s.BlackSprite;
-    }
-
-    // ---- pause form ---------------------------------------------------------------------------------
-
-    private static void BuildPauseForm(SceneObject root, Parts p)
-    {
-        var formRect = UIKit.Rect(root, "PauseForm");
-        var form = formRect.Object;
-        UIKit.Blocker(form, "Shade", new Color(6, 10, 20, 170));
-        var panel = UIKit.Panel(form, "Panel", new Vector2(640, 620), PanelTop, 40f);
-        panel.BottomColor = PanelBottom;
-        panel.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(640, 620));
-        var title = UIKit.Text(panel.Object, "Title", "Paused", 64, Color.White, TextAnchor.MiddleCenter, new Vector2(560, 100));
-        title.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(560, 100));
-        title.Bold = true;
-        Localized(title.Object, LocKeys.panel_pause_title);
-        p.BtnResume = UIKit.Button(panel.Object, "BtnResume", "Resume", null, new Vector2(440, 120));
-        p.BtnResume.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -160), new Vector2(440, 120));
-        Localized(p.BtnResume.Object.Find("Text")!, LocKeys.btn_resume);
-        p.BtnPauseMenu = UIKit.Button(panel.Object, "BtnMenu", "Menu", null, new Vector2(440, 110), ButtonStyle.Secondary);
-        p.BtnPauseMenu.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -310), new Vector2(440, 110));
-        Localized(p.BtnPauseMenu.Object.Find("Text")!, LocKeys.btn_menu);
-        p.BtnToEdit = UIKit.Button(panel.Object, "BtnToEdit", "Back to editor", null, new Vector2(440, 110), ButtonStyle.Plain);
-        p.BtnToEdit.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -450), new Vector2(440, 110));
-        Localized(p.BtnToEdit.Object.Find("Text")!, LocKeys.btn_backToEditor);
-        p.PauseForm = form;
-        form.AddComponent(new PauseFormLayout { panel = panel.Rect, editorButton = p.BtnToEdit.Object });
-        form.SetActive(false);
-    }
-}
-
-/// <summary>The pause form's panel fits its buttons: shorter when there is no way back to the editor.</summary>
-public sealed class PauseFormLayout : Component
-{
-    public UIRect? panel;
-    public SceneObject? editorButton;
-
-    protected override void OnEnabled()
-    {
-        if (panel == null) return;
-        bool editor = editorButton != null && editorButton.ActiveSelf;
-        panel.SizeDelta = new Vector2(panel.SizeDelta.X, editor ? 620 : 480);
-    }
-}
-
-/// <summary>Keeps the end-of-run texts in step: the coin balance, and on the result form the level, best and total.</summary>
-public sealed class ResultFormView : Component
-{
-    public ScoreManager? score;
-    public GUIManager? gui;
-    public UIText? txtLevel, txtTotal, txtBest;
-    [NotCopied] private int _coins = int.MinValue;
-    [NotCopied] private int _total = int.MinValue;
-    // The level's best before the run closed, to tell a new best from an equal one.
-    [NotCopied] private int _bestBefore = int.MaxValue;
-
-    /// <summary>The run shown on the result form beat the level's best.</summary>
-    public bool NewBest { get; private set; }
-
-    protected override void OnFrame()
-    {
-        // Escape pauses a run and resumes it (the result form has its own buttons).
-        if (gui != null && RagDude.Engine.Input.Input.GetKeyDown(RagDude.Engine.Input.Key.Escape))
-        {
-            if (gui.IsPaused) gui.hidePause();
-            else if (!BadLogic.pause) gui.showPause();
-        }
-        int coins = progress.CoinManager.coin;
-        if (coins != _coins)
-        {
-            _coins = coins;
-            gui?.UpdateTextCoin();
-        }
-        var s = score;
-        if (s == null || txtTotal == null) return;
-        if (!txtTotal.Object.ActiveInHierarchy)
-        {
-            _bestBefore = s.bestScore;
-            _total = int.MinValue;
-            if (NewBest && txtBest != null) { Tweens.Kill(txtBest.Transform); txtBest.Transform.LocalScale = Vector3.One; }
-            NewBest = false;
-            return;
-        }
-        if (s.totalScore == _total) return;
-        _total = s.totalScore;
-        var loc = UFLocalization.Instance;
-        txtTotal.Text = Word(loc, LocKeys.score_total, "Total") + "  " + s.totalScore.ToString(CultureInfo.InvariantCulture);
-        NewBest = s.totalScore > _bestBefore;
-        if (txtBest != null)
-        {
-            txtBest.Text = (NewBest ? "★ " : "") + Word(loc, LocKeys.lb_bestscore, "Best") + "  " + s.bestScore.ToString(CultureInfo.InvariantCulture);
-            txtBest.Color = NewBest ? new Color(255, 214, 80) : new Color(200, 210, 228);
-            txtBest.Bold = NewBest;
-            var t = txtBest.Transform;
-            Tweens.Kill(t);
-            t.LocalScale = Vector3.One;
-            if (NewBest) Tweens.Scale(t, 1.12f, 0.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutQuad).SetRealTime();
-        }
-        if (txtLevel != null)
-        {
-            int n = BadLogic.nameMap;
-            txtLevel.Text = n >= 0 && n < LocKeys.MapCount && !BadLogic.isCustomize
-                ? (n + 1).ToString(CultureInfo.InvariantCulture) + ". " + Word(loc, LocKeys.MapName(n + 1), "")
-                : Word(loc, LocKeys.btn_workshop, "");
-        }
-    }
-
-    private static string Word(UFLocalization loc, string key, string fallback)
-    {
-        var t = loc.GetLocalizationText(key);
-        return string.IsNullOrEmpty(t) ? fallback : t;
     }
 }

@@ -1,0 +1,79 @@
+using System.Globalization;
+using System.Numerics;
+using RagDude.Engine.Animation;
+using RagDude.Engine.Core;
+using RagDude.Engine.Rendering;
+using RagDude.Engine.UI;
+using RagDude.Game.framework;
+using RagDude.Game.play;
+
+namespace RagDude.Game.content.Main;
+
+/// <summary>Keeps the end-of-run texts in step: the coin balance, and on the result form the level, best and total.</summary>
+public sealed class ResultFormView : Component
+{
+    public ScoreManager? score;
+    public GUIManager? gui;
+    public UIText? txtLevel, txtTotal, txtBest;
+    [NotCopied] private int _coins = int.MinValue;
+    [NotCopied] private int _total = int.MinValue;
+    // The level's best before the run closed, to tell a new best from an equal one.
+    [NotCopied] private int _bestBefore = int.MaxValue;
+
+    /// <summary>The run shown on the result form beat the level's best.</summary>
+    public bool NewBest { get; private set; }
+
+    protected override void OnFrame()
+    {
+        // Escape pauses a run and resumes it (the result form has its own buttons).
+        if (gui != null && RagDude.Engine.Input.Input.GetKeyDown(RagDude.Engine.Input.Key.Escape))
+        {
+            if (gui.IsPaused) gui.hidePause();
+            else if (!BadLogic.pause) gui.showPause();
+        }
+        int coins = progress.CoinManager.coin;
+        if (coins != _coins)
+        {
+            _coins = coins;
+            gui?.UpdateTextCoin();
+        }
+        var s = score;
+        if (s == null || txtTotal == null) return;
+        if (!txtTotal.Object.ActiveInHierarchy)
+        {
+            _bestBefore = s.bestScore;
+            _total = int.MinValue;
+            if (NewBest && txtBest != null) { Tweens.Kill(txtBest.Transform); txtBest.Transform.LocalScale = Vector3.One; }
+            NewBest = false;
+            return;
+        }
+        if (s.totalScore == _total) return;
+        _total = s.totalScore;
+        var loc = UFLocalization.Instance;
+        txtTotal.Text = Word(loc, LocKeys.score_total, "Total") + "  " + s.totalScore.ToString(CultureInfo.InvariantCulture);
+        NewBest = s.totalScore > _bestBefore;
+        if (txtBest != null)
+        {
+            txtBest.Text = (NewBest ? "★ " : "") + Word(loc, LocKeys.lb_bestscore, "Best") + "  " + s.bestScore.ToString(CultureInfo.InvariantCulture);
+            txtBest.Color = NewBest ? new Color(255, 214, 80) : new Color(200, 210, 228);
+            txtBest.Bold = NewBest;
+            var t = txtBest.Transform;
+            Tweens.Kill(t);
+            t.LocalScale = Vector3.One;
+            if (NewBest) Tweens.Scale(t, 1.12f, 0.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutQuad).SetRealTime();
+        }
+        if (txtLevel != null)
+        {
+            int n = BadLogic.nameMap;
+            txtLevel.Text = n >= 0 && n < LocKeys.MapCount && !BadLogic.isCustomize
+                ? (n + 1).ToString(CultureInfo.InvariantCulture) + ". " + Word(loc, LocKeys.MapName(n + 1), "")
+                : Word(loc, LocKeys.btn_workshop, "");
+        }
+    }
+
+    private static string Word(UFLocalization loc, string key, string fallback)
+    {
+        var t = loc.GetLocalizationText(key);
+        return string.IsNullOrEmpty(t) ? fallback : t;
+    }
+}
