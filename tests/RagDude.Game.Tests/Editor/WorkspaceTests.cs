@@ -182,6 +182,29 @@ public class WorkspaceTests : IDisposable
         Assert.True(File.Exists(MapPaths.SlotThumbnail(1)));
     }
 
+    private sealed class FakePublisher : IMapPublisher
+    {
+        public int? slot;
+        public void Publish(int s, Action<PublishResult> done) { slot = s; done(new PublishResult(true, "")); }
+    }
+
+    [Fact]
+    public void Publishing_saves_first_and_says_so_when_the_game_has_no_workshop_service()
+    {
+        _f.Ws.CreatOutSet();
+        _f.Ui.OpenEditPanel();
+        _f.Ui.UpLoadGame();
+        Assert.True(File.Exists(_f.DocumentPath));
+        Assert.Equal(UFLocalization.Instance.GetLocalizationText(LocKeys.text_workshopMissing), _f.Prompt);
+        GeneralUI.instance.prompting.OkButtonOnClick();
+
+        var publisher = new FakePublisher();
+        _f.Host.SetService<IMapPublisher>(publisher);
+        _f.Ui.UpLoadGame();
+        Assert.Equal(1, publisher.slot);
+        Assert.Equal(UFLocalization.Instance.GetLocalizationText(LocKeys.diy_prompingText5), _f.Prompt);
+    }
+
     [Fact]
     public void The_thumbnail_is_a_290_by_180_jpeg_under_the_png_name()
     {
