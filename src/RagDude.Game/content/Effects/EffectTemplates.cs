@@ -47,8 +47,11 @@ public static class EffectTemplates
             var c = Color.Lerp(EffectArt.DustLight, EffectArt.DustDark, (float)rng.NextDouble() * 0.6f);
             fx.sprites.Add(Picture(root, "puff" + i, EffectArt.Dust, new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r * 0.6f + 0.05f, 0), c, i));
         }
-        fx.emitters.Add(Burst(root, "grit", 16, ParticleLook.Circle, 1.5f, 4.5f, 0.25f, 0.5f, 0.12f, 0.24f,
-            new Color(150, 128, 100), new Color(150, 128, 100, 0), new Vector2(0, -12f), angle: 90, spread: 160));
+        fx.emitters.Add(new BurstDefinition
+        {
+            Count = 16, SpeedMin = 1.5f, SpeedMax = 4.5f, SizeMax = 0.24f,
+            Start = new Color(150, 128, 100), Gravity = new Vector2(0, -12f), Spread = 160,
+        }.Build(root, "grit"));
         Finish(root, fx);
         return root;
     }
@@ -71,8 +74,11 @@ public static class EffectTemplates
             fly.sprites.Add(Picture(drops, "drop" + i, EffectArt.BloodDrop, new Vector3(MathF.Cos(a) * 0.04f, MathF.Sin(a) * 0.04f, 0), Color.White, 1 + i));
         }
         drops.AddComponent(fly);
-        splat.emitters.Add(Burst(root, "spray", 22, ParticleLook.Circle, 2.5f, 7f, 0.25f, 0.55f, 0.12f, 0.26f,
-            EffectArt.Blood, EffectArt.BloodDark.WithAlpha((byte)0), new Vector2(0, -14f), angle: 90, spread: 200));
+        splat.emitters.Add(new BurstDefinition
+        {
+            Count = 22, SpeedMin = 2.5f, SpeedMax = 7f, LifeMax = 0.55f, SizeMax = 0.26f,
+            Start = EffectArt.Blood, End = EffectArt.BloodDark.WithAlpha((byte)0), Gravity = new Vector2(0, -14f), Spread = 200,
+        }.Build(root, "spray"));
         AddEnder(root);
         return root;
     }
@@ -99,8 +105,11 @@ public static class EffectTemplates
             fly.sprites.Add(Picture(sparks, "spark" + i, EffectArt.Spark, new Vector3(MathF.Cos(a) * 0.03f, MathF.Sin(a) * 0.03f, 0), Color.White, 10 + i));
         }
         sparks.AddComponent(fly);
-        gears.emitters.Add(Burst(root, "sparkle", 30, ParticleLook.Spark, 4f, 10f, 0.2f, 0.45f, 0.12f, 0.3f,
-            EffectArt.SparkHot, EffectArt.SparkOrange.WithAlpha((byte)0), new Vector2(0, -10f), angle: 90, spread: 360));
+        gears.emitters.Add(new BurstDefinition
+        {
+            Count = 30, Look = ParticleLook.Spark, SpeedMin = 4f, SpeedMax = 10f, LifeMin = 0.2f, LifeMax = 0.45f, SizeMax = 0.3f,
+            Start = EffectArt.SparkHot, End = EffectArt.SparkOrange.WithAlpha((byte)0),
+        }.Build(root, "sparkle"));
         AddEnder(root);
         return root;
     }
@@ -130,8 +139,11 @@ public static class EffectTemplates
                 var c = i % 3 == 0 ? Color.White : colours[b % colours.Length];
                 fx.sprites.Add(Picture(burst, "s" + i, EffectArt.Glow, new Vector3(MathF.Cos(a) * 0.02f, MathF.Sin(a) * 0.02f, 0), c, i));
             }
-            var glitter = Burst(burst, "glitter", 36, ParticleLook.SoftGlow, 2.5f, 5.5f, 0.7f, 1.2f, 0.2f, 0.4f,
-                colours[b % colours.Length], colours[b % colours.Length].WithAlpha((byte)0), new Vector2(0, -2.5f), angle: 90, spread: 360);
+            var glitter = new BurstDefinition
+            {
+                Count = 36, Look = ParticleLook.SoftGlow, SpeedMin = 2.5f, SpeedMax = 5.5f, LifeMin = 0.7f, LifeMax = 1.2f,
+                SizeMin = 0.2f, SizeMax = 0.4f, Start = colours[b % colours.Length], Gravity = new Vector2(0, -2.5f),
+            }.Build(burst, "glitter");
             glitter.TimeMode = TimeMode.RealTime;
             glitter.Looping = true;
             glitter.Duration = 1.3f;
@@ -220,36 +232,6 @@ public static class EffectTemplates
         var holder = new SceneObject(name);
         holder.SetParent(owner, keepWorld: false);
         return holder.AddComponent(new CreateObjectPooling { pref = template, maxnumOb = size });
-    }
-
-    private static ParticleEmitter Burst(SceneObject parent, string name, int count, ParticleLook look, float speedMin, float speedMax,
-        float lifeMin, float lifeMax, float sizeMin, float sizeMax, Color start, Color end, Vector2 gravity, float angle, float spread)
-    {
-        var o = new SceneObject(name);
-        o.SetParent(parent, keepWorld: false);
-        var e = o.AddComponent<ParticleEmitter>();
-        e.PlayOnStart = false;
-        e.Looping = false;
-        e.Duration = 0.1f;
-        e.Rate = 0;
-        e.Bursts = new List<ParticleBurst> { new(0f, count) };
-        e.MaxParticles = count + 4;
-        e.Look = look;
-        e.SpeedMin = speedMin;
-        e.SpeedMax = speedMax;
-        e.LifetimeMin = lifeMin;
-        e.LifetimeMax = lifeMax;
-        e.SizeMin = sizeMin;
-        e.SizeMax = sizeMax;
-        e.EndSize = 0.4f;
-        e.StartColor = start;
-        e.EndColor = end;
-        e.Gravity = gravity;
-        e.Angle = angle;
-        e.Spread = spread;
-        e.SortingLayer = EffectsLayer;
-        e.OrderInLayer = 50;
-        return e;
     }
 
     private static SpriteRenderer Picture(SceneObject parent, string name, Sprite sprite, Vector3 at, Color colour, int order)
