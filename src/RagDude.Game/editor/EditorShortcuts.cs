@@ -26,6 +26,7 @@ public sealed class EditorShortcuts : Component
     public ElementListData? clipboard;
 
     private bool _nudged;
+    private bool _fieldHadFocus;
 
     protected override void OnFrame()
     {
@@ -33,8 +34,11 @@ public sealed class EditorShortcuts : Component
         if (ws == null) return;
         var input = InputState.Of(Host);
         var ui = UISystem.For(Host);
-        if (input.GetKeyDown(Key.Escape)) { Escape(ws, ui); return; }
-        if (ui.Focused != null) return;
+        // A text field that had the keyboard takes Escape itself (it stops editing); the editor leaves it be.
+        bool typing = ui.Focused != null || _fieldHadFocus;
+        _fieldHadFocus = ui.Focused != null;
+        if (input.GetKeyDown(Key.Escape)) { if (!typing || ui.Focused != null) Escape(ws, ui); return; }
+        if (typing) return;
         // Keys wait while a finger is down: an edit under way ends first.
         if (input.TouchCount > 0) return;
 

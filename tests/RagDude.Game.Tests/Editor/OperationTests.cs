@@ -266,3 +266,65 @@ public class PaletteTests : IDisposable
         Assert.False(_f.Ui.Tooltip.ActiveSelf);
     }
 }
+
+public class ShortcutTests : IDisposable
+{
+    private readonly EditorFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    private void Keys(params RagDude.Engine.Input.Key[] keys)
+    {
+        var input = RagDude.Engine.Input.InputState.Of(_f.Host);
+        foreach (var k in keys) input.TapKey(k);
+        _f.Test.RunFrames(2);
+    }
+
+    [Fact]
+    public void The_keys_nudge_duplicate_copy_paste_delete_and_deselect()
+    {
+        var ws = _f.Ws;
+        var saw = _f.Hazard(RagDude.Game.maps.ElementType.Saw, 20, 10);
+        int steps = ws.History.UndoCount;
+        Keys(RagDude.Engine.Input.Key.Right);
+        Keys(RagDude.Engine.Input.Key.Up);
+        Assert.Equal(new Vector3(22, 12, 0), saw.Transform.Position);
+        Assert.Equal(steps + 2, ws.History.UndoCount);
+
+        Keys(RagDude.Engine.Input.Key.LeftControl, RagDude.Engine.Input.Key.D);
+        Assert.Equal(2, ws.organObjList.Count);
+        Assert.Equal(new Vector3(27, 12, 0), ws.OperaObj!.Transform.Position);
+
+        ws.Select(saw);
+        Keys(RagDude.Engine.Input.Key.LeftControl, RagDude.Engine.Input.Key.C);
+        Keys(RagDude.Engine.Input.Key.LeftControl, RagDude.Engine.Input.Key.V);
+        Assert.Equal(3, ws.organObjList.Count);
+
+        Keys(RagDude.Engine.Input.Key.Delete);
+        Assert.Equal(2, ws.organObjList.Count);
+        Assert.Null(ws.OperaObj);
+
+        ws.Select(saw);
+        Keys(RagDude.Engine.Input.Key.Escape);
+        Assert.Null(ws.OperaObj);
+
+        Keys(RagDude.Engine.Input.Key.LeftControl, RagDude.Engine.Input.Key.Z);
+        Assert.Equal(3, ws.organObjList.Count);
+        Keys(RagDude.Engine.Input.Key.LeftControl, RagDude.Engine.Input.Key.LeftShift, RagDude.Engine.Input.Key.Z);
+        Assert.Equal(2, ws.organObjList.Count);
+    }
+
+    [Fact]
+    public void Keys_typed_into_a_text_field_are_not_shortcuts()
+    {
+        var bomb = _f.Hazard(RagDude.Game.maps.ElementType.TimeBomb, 20, 10);
+        _f.Ui.AttributesList!.If_BombCountDown!.Focus();
+        Keys(RagDude.Engine.Input.Key.Delete);
+        Keys(RagDude.Engine.Input.Key.Left);
+        Assert.Single(_f.Ws.organObjList);
+        Assert.Equal(new Vector3(20, 10, 0), bomb.Transform.Position);
+        Keys(RagDude.Engine.Input.Key.Escape);
+        Assert.False(_f.Ui.AttributesList.If_BombCountDown.IsFocused);
+        Assert.Same(bomb, _f.Ws.OperaObj);
+    }
+}
