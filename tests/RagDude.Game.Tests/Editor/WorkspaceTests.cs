@@ -242,6 +242,8 @@ public class WorkspaceTests : IDisposable
         Assert.False(play.BadLogic.isEdit);
         Assert.Equal(39, play.BadLogic.nameMap);
         Assert.True(File.Exists(_f.DocumentPath));
+        Assert.False(RagDude.Engine.Input.InputState.Of(_f.Host).MousePinch);   // the editor reads the wheel itself
         Assert.True(_f.Test.RunUntil(() => _f.Host.Scenes.ActiveScene.Name == "Main", 3f));
+        Assert.True(RagDude.Engine.Input.InputState.Of(_f.Host).MousePinch);    // and gives it back when it goes
     }
 }
