@@ -14,19 +14,24 @@ public sealed class RagMapTarget : FuzzTarget
     {
         var picture = new Picture(29, 18);
         picture.Fill(new Color(90, 160, 220));
-        using var ms = new MemoryStream();
-        using (var zip = new ZipArchive(ms, ZipArchiveMode.Create, leaveOpen: true))
+        // The picture as the editor writes it (JPEG) and as another tool may (PNG).
+        foreach (var bytes in new[] { PictureCodec.EncodeJpeg(picture, 90), PictureCodec.EncodePng(picture) })
         {
-            Add(zip, RagMapFile.ManifestEntry, Encoding.UTF8.GetBytes("{\"format\":1,\"name\":\"Drop\"}"));
-            Add(zip, RagMapFile.DocumentEntry, Encoding.UTF8.GetBytes(MapsTarget.WorkedExample));
-            Add(zip, RagMapFile.PictureEntry, PictureCodec.EncodeJpeg(picture, 90));
+            using var ms = new MemoryStream();
+            using (var zip = new ZipArchive(ms, ZipArchiveMode.Create, leaveOpen: true))
+            {
+                Add(zip, RagMapFile.ManifestEntry, Encoding.UTF8.GetBytes("{\"format\":1,\"name\":\"Drop\"}"));
+                Add(zip, RagMapFile.DocumentEntry, Encoding.UTF8.GetBytes(MapsTarget.WorkedExample));
+                // Stored, not deflated, so that damage reaches the picture's own bytes.
+                Add(zip, RagMapFile.PictureEntry, bytes);
+            }
+            _seeds.Add(InputOf(ms.ToArray()));
         }
-        _seeds.Add(InputOf(ms.ToArray()));
     }
 
     private static void Add(ZipArchive zip, string name, byte[] bytes)
     {
-        using var s = zip.CreateEntry(name).Open();
+        using var s = zip.CreateEntry(name, name == RagMapFile.PictureEntry ? CompressionLevel.NoCompression : CompressionLevel.Optimal).Open();
         s.Write(bytes);
     }
 
