@@ -116,9 +116,17 @@ public sealed class ReplayDecoder
             it.Color = ReplayRecording.Unpack(cur.Colors[i]);
             it.FlipX = (flags & ReplayRecorder.FlipX) != 0;
             it.FlipY = (flags & ReplayRecorder.FlipY) != 0;
-            if ((flags & ReplayRecorder.Shifted) != 0)
+            if ((flags & (ReplayRecorder.Shifted | ReplayRecorder.Moved)) == (ReplayRecorder.Shifted | ReplayRecorder.Moved))
             {
-                if (!hasRef || (flags & ReplayRecorder.Moved) != 0) throw new ReplayFormatException("a slid quad has nothing before it");
+                if (!hasRef) throw new ReplayFormatException("a moved particle has nothing before it");
+                for (int k = 0; k < 6; k++) cur.Q[o + k] = unchecked(cur.Q[o + k] + r.SVar() * ReplayRecorder.CoarseStep);
+                it.P0 = ReplayRecording.FromQuantized(cur.Q[o], cur.Q[o + 1]);
+                it.P1 = ReplayRecording.FromQuantized(cur.Q[o + 2], cur.Q[o + 3]);
+                it.P3 = ReplayRecording.FromQuantized(cur.Q[o + 4], cur.Q[o + 5]);
+            }
+            else if ((flags & ReplayRecorder.Shifted) != 0)
+            {
+                if (!hasRef) throw new ReplayFormatException("a slid quad has nothing before it");
                 int dx = r.SVar(), dy = r.SVar();
                 for (int k = 0; k < 6; k += 2)
                 {

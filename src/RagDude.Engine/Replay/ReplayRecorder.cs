@@ -10,7 +10,8 @@ namespace RagDude.Engine.Replay;
 /// </summary>
 public sealed class ReplayRecorder
 {
-    // Flags of an item. An item with a reference starts as the named item of the frame before.
+    // Flags of an item. An item with a reference starts as the named item of the frame before. Moved and
+    // Shifted together mark a coarse move: six deltas in steps of CoarseStep quanta.
     internal const byte Same = 1, NewSprite = 2, NewColor = 4, FlipX = 8, FlipY = 16, Moved = 32, HasRef = 64, Shifted = 128;
 
     private readonly ReplayRecording _rec;
@@ -27,6 +28,12 @@ public sealed class ReplayRecorder
     // that come and go (ground tiles culled at the screen's edge) is found here when its place among them moved.
     private Dictionary<long, int> _prevStill = new(), _curStill = new();
     private readonly Dictionary<int, int> _occurrences = new();
+
+    /// <summary>Particles are kept in steps of this many quanta (3 mm) and fades in alpha steps of <see cref="CoarseAlpha"/>: they
+    /// are many, small and short-lived, and this keeps a smoky run's replay small.</summary>
+    public const int CoarseStep = 16, CoarseAlpha = 24;
+    private readonly Dictionary<Core.SceneObject, bool> _coarseOwners = new();
+    private readonly int[] _coarseDeltas = new int[6];
 
     private sealed class State
     {
@@ -69,6 +76,7 @@ public sealed class ReplayRecorder
         _prev.Count = 0;
         _prevKeys.Clear();
         _prevStill.Clear();
+        _coarseOwners.Clear();
         IsRecording = true;
     }
 
@@ -123,6 +131,8 @@ public sealed class ReplayRecorder
             var it = items[pass.First + i];
             int sprite = _rec.SpriteIndex(it.Sprite);
             uint color = ReplayRecording.Pack(it.Color);
+            bool coarse = IsParticle(it.Owner);
+            if (coarse) _rec.MarkCoarse(sprite);
             byte flips = (byte)((it.FlipX ? FlipX : 0) | (it.FlipY ? FlipY : 0));
             int o = i * 6;
             var q = cur.Q;
@@ -144,6 +154,40 @@ public sealed class ReplayRecorder
             int j = -1;
             if (!key)
             {
+                if (coarse && _prevKeys.TryGetValue(id, out var cj) && prev.Sprite[cj] == sprite && prev.Flips[cj] == flips)
+                {
+                    // A particle: small changes wait until they add up to a step.
+                    int cpo = cj * 6;
+                    var cpq = prev.Q;
+                    uint pc = prev.Color[cj];
+                    bool alphaOnly = (pc & 0xFFFFFF00u) == (color & 0xFFFFFF00u);
+                    if (alphaOnly && Math.Abs((int)(color & 0xFF) - (int)(pc & 0xFF)) < CoarseAlpha) color = pc;
+                    int refDelta = cj - (lastRef + 1);
+                    lastRef = cj;
+                    bool any = false;
+                    var d = _coarseDeltas;
+                    for (int k = 0; k < 6; k++)
+                    {
+                        d[k] = (int)MathF.Round((q[o + k] - cpq[cpo + k]) / (float)CoarseStep);
+                        q[o + k] = cpq[cpo + k] + d[k] * CoarseStep;
+                        any |= d[k] != 0;
+                    }
+                    cur.Color[i] = color;
+                    bool newColor = color != pc;
+                    if (!any && !newColor)
+                    {
+                        buf.Byte(Same | HasRef);
+                        buf.SVar(refDelta);
+                    }
+                    else
+                    {
+                        buf.Byte((byte)(HasRef | (newColor ? NewColor : 0) | (any ? Moved | Shifted : 0) | flips));
+                        buf.SVar(refDelta);
+                        if (newColor) buf.UVar(color ^ pc);
+                        if (any) for (int k = 0; k < 6; k++) buf.SVar(d[k]);
+                    }
+                    continue;
+                }
                 if (_prevKeys.TryGetValue(id, out var pj)) j = pj;
                 // Not the same quad as the one in its place before, but exactly one of the frame before.
                 if (_prevStill.TryGetValue(still, out var sj) && (j < 0 || !Equal(prev, j, sprite, color, flips, q, o)) && Equal(prev, sj, sprite, color, flips, q, o)) j = sj;
@@ -197,6 +241,17 @@ public sealed class ReplayRecorder
         g.Count++;
         g.Offsets[g.Count] = buf.Length;
         _nextFrame++;
+    }
+
+    private bool IsParticle(Core.SceneObject? owner)
+    {
+        if (owner == null) return false;
+        if (!_coarseOwners.TryGetValue(owner, out var yes))
+        {
+            yes = owner.GetComponent<Animation.ParticleEmitter>() != null;
+            _coarseOwners[owner] = yes;
+        }
+        return yes;
     }
 
     private static long StillKey(int sprite, uint color, byte flips, int[] q, int o)

@@ -65,6 +65,11 @@ public sealed class ReplayRecording
 
     public readonly List<ReplayEvent> Events = new();
 
+    /// <summary>Sprites drawn by particle emitters: their quads are kept in coarser steps.</summary>
+    public readonly HashSet<int> CoarseSprites = new();
+
+    internal void MarkCoarse(int sprite) => CoarseSprites.Add(sprite);
+
     /// <summary>Index (since recording began) of the first frame still kept.</summary>
     public int FirstFrame => _groupCount == 0 ? 0 : GroupAt(0).FirstFrame;
 
@@ -160,6 +165,7 @@ public sealed class ReplayRecording
         Events.Clear();
         Sprites.Clear();
         _spriteIndex.Clear();
+        CoarseSprites.Clear();
         Meta.Clear();
         Channels.Clear();
     }

@@ -28,8 +28,12 @@ public sealed class RunReplayTests
         return (result, drawn, ReplayLibrary.Of(fx.Host).Live, fx);
     }
 
-    private static void AssertSame(List<ReplayItem[]> drawn, ReplayRecording rec)
+    private static void AssertSame(List<ReplayItem[]> drawn, ReplayRecording rec, HashSet<int>? coarse = null)
     {
+        coarse ??= rec.CoarseSprites;
+        // Particles are kept in coarse steps; everything else exactly as drawn (to the recording's quantum).
+        float step = ReplayRecorder.CoarseStep * ReplayRecording.Quantum / 2 + 1e-5f;
+        bool Near(System.Numerics.Vector2 a, System.Numerics.Vector2 b) => MathF.Abs(a.X - b.X) <= step && MathF.Abs(a.Y - b.Y) <= step;
         Assert.Equal(drawn.Count, rec.FrameCount);
         var d = new ReplayDecoder(rec);
         for (int f = 0; f < drawn.Count; f++)
@@ -40,8 +44,12 @@ public sealed class RunReplayTests
             for (int i = 0; i < want.Length; i++)
             {
                 var got = d.Items[i];
-                Assert.True(want[i].P0 == got.P0 && want[i].P1 == got.P1 && want[i].P3 == got.P3 && want[i].Color == got.Color,
-                    $"frame {f}, quad {i} differs from what was drawn");
+                bool same = coarse.Contains(got.Sprite)
+                    ? Near(want[i].P0, got.P0) && Near(want[i].P1, got.P1) && Near(want[i].P3, got.P3)
+                      && want[i].Color.R == got.Color.R && want[i].Color.G == got.Color.G && want[i].Color.B == got.Color.B
+                      && Math.Abs(want[i].Color.A - got.Color.A) < ReplayRecorder.CoarseAlpha
+                    : want[i].P0 == got.P0 && want[i].P1 == got.P1 && want[i].P3 == got.P3 && want[i].Color == got.Color;
+                Assert.True(same, $"frame {f}, quad {i} differs from what was drawn");
             }
         }
     }
@@ -55,10 +63,11 @@ public sealed class RunReplayTests
             Assert.Equal("rest", result.endedBy);
             Assert.True(drawn.Count > 60, "the run drew " + drawn.Count + " frames");
             Assert.True(ReplayLibrary.Of(fx.Host).HasFinishedRun);
+            Assert.NotEmpty(rec.CoarseSprites); // dust and blood: the particle path is taken
             AssertSame(drawn, rec);
 
             var back = ReplayFile.Read(ReplayFile.Write(rec));
-            AssertSame(drawn, back);
+            AssertSame(drawn, back, rec.CoarseSprites);
             Assert.Equal(result.total.ToString(System.Globalization.CultureInfo.InvariantCulture), back.Meta["total"]);
             int marks = back.Events.Count(e => e.Kind == ReplayEventKind.Mark);
             Assert.Equal(result.bones, marks);
