@@ -34,7 +34,7 @@ public sealed class VehicleSimulatorTests : IDisposable
         foreach (var key in VehiclesManager.TemplateOrder)
         {
             bool broke = false;
-            for (int level = 0; level <= 6 && !broke; level++)
+            for (int level = 0; level < Game.maps.BuiltInLevelTable.Count && !broke; level++)
                 broke = SimulatedRun.Play(_f.Host, new RunOptions { Level = level, Vehicle = key, Power = 1f, CutAfter = 8f }).vehicleBreaks > 0;
             if (!broke) unbroken.Add(key);
         }
