@@ -55,6 +55,7 @@ public static class GameSetup
         MapContent.Register(host.Resources);
         FigureTemplate.Register(host.Resources);
         content.Vehicles.VehicleBuilder.Register(host.Resources);
+        content.Shop.ShopTemplates.Register(host.Resources);
         content.Effects.EffectTemplates.Register(host.Resources);
         content.Audio.GameAudio.Prewarm();
         if (!host.Scenes.IsRegistered(MainScene.Name))

@@ -13,6 +13,7 @@ public static class SDKFactory
         [nameof(UmengSDKManager)] = typeof(UmengSDKManager),
         [nameof(ToponCnInterSDKManager)] = typeof(ToponCnInterSDKManager),
         [nameof(ToponCnVideoSDKManager)] = typeof(ToponCnVideoSDKManager),
+        [nameof(KXIAPSDKManager)] = typeof(KXIAPSDKManager),
     };
 
     private static readonly Dictionary<string, Func<object>> plainClasses = new(StringComparer.Ordinal);

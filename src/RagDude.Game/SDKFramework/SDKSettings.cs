@@ -31,6 +31,8 @@ public static class SDKSettings
     // Options.
     /// <summary>"show" (a full-screen advert), "reward" or "skip" (ends at once with or without reward), "none" (nothing ever loads).</summary>
     public const string ADS_MODE = "ads.mode";
+    /// <summary>"sandbox" makes the desktop store complete every purchase at once; anything else: there is no store to pay in.</summary>
+    public const string PURCHASES_MODE = "purchases.mode";
     public const string STORE_PAGE = "store.page";
     public const string SOCIAL_PAGE = "social.page";
     public const string SOCIAL_APP_PAGE = "social.app_page";

@@ -41,11 +41,11 @@ public class SDKConfigAndFacadeTests : SDKTestBase
     }
 
     [Fact]
-    public void TheShippedConfigurationSelectsUmengAndToponCn()
+    public void TheShippedConfigurationSelectsUmengTheDesktopStoreAndToponCn()
     {
         using var t = new TestHost();
         var selected = SDKConfigReader.ReadConfigData().allState.Where(u => u.selected).Select(u => u.sdkName);
-        Assert.Equal(new[] { "Umeng", "ToponCn" }, selected);
+        Assert.Equal(new[] { "Umeng", "KXIAP", "ToponCn" }, selected);
     }
 
     [Fact]
@@ -126,9 +126,9 @@ public class SDKConfigAndFacadeTests : SDKTestBase
     [Fact]
     public void PurchasesGoThroughTheItemListAndMarkThePlayer()
     {
-        SDKFactory.Register("KXIAPSDKManager", typeof(FakeAdapters.Purchasing));
+        SDKFactory.Register("GoogleIAPSDKManager", typeof(FakeAdapters.Purchasing));
         using var t = new TestHost();
-        var sdk = StartFacade(t, ConfigSelecting("KXIAP"));
+        var sdk = StartFacade(t, ConfigSelecting("GoogleIAP"));
         var iap = (FakeAdapters.Purchasing)sdk.purchasingManager!;
         // The item list of the configuration is not used, so a pack index finds nothing and never calls back.
         sdk.PurchaseItem(ItemName.Item1, (_, _) => Assert.Fail("no item"));

@@ -61,7 +61,7 @@ public static class FakeAdapters
     public static readonly string[] Names =
     {
         "MetaAdsInterSDKManager", "MetaAdsVideoSDKManager", "MetaAdsBannerSDKManager",
-        "GameCenterSDKManager", "ShareSDKManager", "KXIAPSDKManager", "AppsFlyerSDKManager",
+        "GameCenterSDKManager", "ShareSDKManager", "GoogleIAPSDKManager", "AppsFlyerSDKManager",
     };
 
     public sealed class Inter : Component, IInterAdsManager

@@ -92,6 +92,9 @@ public static class MainScene
         // The end of a run: result form, pause form, coin balance, mission banner.
         ResultForm.Build(scene, hud, score);
 
+        // The pre-run layer with the ride selection (vehicles and poses) and the coin shop.
+        Shop.SelectPage.Build(hud);
+
         // Poses and the run controller.
         var poses = new SceneObject("Poses");
         scene.Add(poses);

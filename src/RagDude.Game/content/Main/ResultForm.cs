@@ -60,9 +60,6 @@ public static partial class ResultForm
         view.score = score;
 
         BuildTopLeft(root, p);
-        // The pre-run layer's announcements; its buttons are the HUD's.
-        var layer = UIKit.Rect(root, "GamePlayForm");
-        layer.Object.AddComponent<GamePlayForm>();
         p.Banner = MissionManager.Build(root, new Vector2(30, -160));
         var missionObj = new SceneObject("MissionControl");
         missionObj.SetParent(root, keepWorld: false);

@@ -159,6 +159,13 @@ public static class LocKeys
     public const string label_freeThisRun = "label_freeThisRun";
     public const string panel_shop_title = "panel_shop_title";
     public const string btn_restore = "btn_restore";
+    /// <summary>The desktop store: a coin pack cannot be paid for on this computer.</summary>
+    public const string shop_noStore = "shop_noStore";
+    public const string shop_nothingToRestore = "shop_nothingToRestore";
+    /// <summary>A pose of a vehicle neither bought nor free this run was chosen.</summary>
+    public const string shop_buyVehicleFirst = "shop_buyVehicleFirst";
+    /// <summary>Banner of the coin packs in the seasonal mode.</summary>
+    public const string shop_seasonBonus = "shop_seasonBonus";
 
     /// <summary>Toast when stored progress could not be written (it is tried again at the next save).</summary>
     public const string save_failed = "save_failed";

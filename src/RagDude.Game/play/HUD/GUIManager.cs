@@ -40,6 +40,7 @@ public sealed partial class GUIManager : Component
         disable_txtCountdown();
         hideButtonEject();
         StartEndOfRun();
+        StartVehicleBadge();
     }
 
     protected override void OnDestroyed()

@@ -1,0 +1,20 @@
+using System.Globalization;
+using RagDude.Engine.Core;
+using RagDude.Engine.UI;
+
+namespace RagDude.Game.progress;
+
+/// <summary>Keeps a text showing the coin balance (replaced only when the balance changes).</summary>
+public sealed class CoinText : Component
+{
+    public UIText? text;
+    [NotCopied] private int _shown = int.MinValue;
+
+    protected override void OnFrame()
+    {
+        int coins = CoinManager.coin;
+        if (text == null || coins == _shown) return;
+        _shown = coins;
+        text.Text = coins.ToString("#,0", CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,209 @@
+using RagDude.Engine.Core;
+using RagDude.Engine.UI;
+using RagDude.Game.content.Shop;
+using RagDude.Game.framework;
+using RagDude.Game.play;
+using RagDude.Game.progress;
+using RagDude.Game.SDKFramework;
+using RagDude.Game.Tests.Play;
+
+namespace RagDude.Game.Tests.Progress;
+
+/// <summary>The vehicle and pose shop in the play scene: the selection page, its items and the coin shop.</summary>
+public sealed class ShopTests : IDisposable
+{
+    private readonly PlayFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    private GameHost Host => _f.Host;
+
+    /// <summary>Loads the play scene with a balance and opens the selection page.</summary>
+    private VehicleSelectManager OpenPage(int coins)
+    {
+        Host.Settings.SetInt("COIN", coins);
+        _f.LoadMain();
+        var layer = Host.Scenes.FindComponent<GamePlayForm>(includeInactive: true)!;
+        layer.openSelectButton!.Click();
+        _f.Test.RunFrames(3);
+        return Host.Scenes.FindComponent<VehicleSelectManager>(includeInactive: true)!;
+    }
+
+    private static ItemVehicleScript Item(VehicleSelectManager list, string key) => list.itemVehicles.Single(i => i.keyName == key);
+
+    private PostureForm Poses => Host.Scenes.FindComponent<PostureForm>(includeInactive: true)!;
+
+    private void SetCoins(int coins)
+    {
+        CoinManager.coin = coins;
+        CoinManager.UpCoin();
+        _f.Test.RunFrames(3); // the balance is announced 0.02 s later
+    }
+
+    [Fact]
+    public void A_vehicle_costs_at_most_1500_and_buying_it_owns_its_first_pose()
+    {
+        var list = OpenPage(3000);
+        var chd = Item(list, "CHD");
+        Assert.True(content.Vehicles.VehicleShopTable.Prices["CHD"] > 1500);
+        Assert.Equal(1500, chd.price);
+        Assert.Equal(300, Item(list, "SUPER CART").price);
+
+        // Pose 0 not yet owned (a store from before the first-launch grant): the purchase owns it and counts it.
+        Host.Settings.SetInt("Posture_CHD0", 0);
+        int poses = Host.Settings.GetInt("Postureown");
+        int vehicles = Host.Settings.GetInt("Vehicleown");
+        chd.btnUnlock!.Click();
+        Assert.Equal(1500, CoinManager.coin);
+        Assert.Equal(1500, Host.Settings.GetInt("COIN"));
+        Assert.Equal(1, Host.Settings.GetInt("CHDunlocked"));
+        Assert.Equal(vehicles + 1, Host.Settings.GetInt("Vehicleown"));
+        Assert.Equal(1, Host.Settings.GetInt("Posture_CHD0"));
+        Assert.Equal(poses + 1, Host.Settings.GetInt("Postureown"));
+        Assert.True(chd.unlocked);
+        Assert.False(chd.btnUnlock.Object.ActiveSelf);
+
+        // Pose 0 already owned: buying another vehicle does not count it again.
+        Item(list, "SUPER CART").btnUnlock!.Click();
+        Assert.Equal(1200, CoinManager.coin);
+        Assert.Equal(poses + 1, Host.Settings.GetInt("Postureown"));
+    }
+
+    [Fact]
+    public void Buying_with_too_few_coins_changes_nothing_and_says_so()
+    {
+        var list = OpenPage(100);
+        Item(list, "SUPER CART").btnUnlock!.Click();
+        Assert.True(_AlertForm.Instance!.IsShowing);
+        Assert.Equal(UFLocalization.Instance.GetLocalizationText(LocKeys.NotEnoughtCoins), _AlertForm.Instance.desText!.Text);
+        _AlertForm.Instance.OnCancel();
+
+        Item(list, "").Select();
+        _f.Test.RunFrames(2);
+        var pose = Poses.Items[1];
+        Assert.False(pose.Owned);
+        pose.Object.Find("Content/Block")!.GetComponent<UIButton>()!.Click();
+        Assert.True(_AlertForm.Instance.IsShowing);
+
+        Assert.Equal(100, CoinManager.coin);
+        Assert.Equal(100, Host.Settings.GetInt("COIN"));
+        Assert.Equal(0, Host.Settings.GetInt("SUPER CARTunlocked"));
+        Assert.Equal(0, Host.Settings.GetInt("Posture_None1"));
+        Assert.False(pose.Owned);
+    }
+
+    [Fact]
+    public void The_video_offer_is_open_only_in_the_play_scene_below_1500_coins()
+    {
+        var list = OpenPage(1499);
+        var store = SMBinding.Instance;
+        Assert.NotEmpty(store.tempUnlockList);
+        var offered = Item(list, store.tempUnlockList[0]);
+        var notOffered = list.itemVehicles.First(i => !i.notVehicle && !store.tempUnlockList.Contains(i.keyName));
+        Assert.True(offered.VideoOffered);
+        Assert.False(offered.btnUnlock!.Interactable);
+        Assert.False(notOffered.VideoOffered);
+
+        SetCoins(1500);
+        Assert.False(offered.VideoOffered);
+        Assert.True(offered.btnUnlock.Interactable);
+
+        // Back below the threshold, then in the home scene: never offered there.
+        SetCoins(100);
+        Assert.True(offered.VideoOffered);
+        Host.Scenes.Register("Home", 1, _ => { });
+        Host.LoadSceneNow("Home");
+        _f.Test.RunFrames(2);
+        var home = SMBinding.Instance;
+        home.InitTempUnlockData();
+        var canvas = UIKit.Canvas("Canvas");
+        var item = SelectPage.VehicleItem(canvas.Object, 2).GetComponent<ItemVehicleScript>()!;
+        item.SetInfo(new ITEM_VEHICLE { name = home.tempUnlockList[0], price = 300 });
+        _f.Test.RunFrames(2);
+        Assert.False(item.VideoOffered);
+        Assert.True(item.btnUnlock!.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_watched_video_lets_the_vehicle_be_ridden_for_this_run_only()
+    {
+        Host.Settings.SetString(SDKSettings.ADS_MODE, "reward");
+        var list = OpenPage(100);
+        var store = SMBinding.Instance;
+        var key = store.tempUnlockList[0];
+        var item = Item(list, key);
+        Assert.True(_f.Test.RunUntil(() => SDKBinding.Instance.VideoIsAvaliable(), 20f));
+        item.tempUnlockButton!.Click();
+        _AlertForm.Instance!.OnConfirm();
+        _f.Test.RunFrames(3);
+        Assert.True(store.GetTempUnlockState(key));
+        Assert.True(item.Object.Find("UnlockState")!.ActiveSelf);
+        Assert.False(item.btnUnlock!.Object.ActiveSelf);
+        Assert.False(item.VideoOffered);
+        Assert.Equal(100, CoinManager.coin);
+        Assert.Equal(0, Host.Settings.GetInt(key + "unlocked"));
+
+        UFEventCenter.BroadCast(UFGameEvent.OnGameEnd);
+        Assert.False(store.VehicleUnlockOrTempUnlock(key));
+    }
+
+    [Fact]
+    public void Selecting_a_vehicle_and_a_pose_starts_the_run_riding_it()
+    {
+        Host.Settings.SetInt("JEEP SUVSunlocked", 1);
+        var list = OpenPage(2000);
+        var page = Host.Scenes.FindComponent<GamePlayForm>(includeInactive: true)!.selectPage!;
+        // Opening the page marks the confirmed ride (none yet: on foot) and lists its poses.
+        Assert.True(Item(list, "").IsSelected);
+        Assert.Equal(PostureManager.NoVehicle, Poses.ShownVehicle);
+        Item(list, "JEEP SUVS").Select();
+        _f.Test.RunFrames(2);
+        Assert.Equal("JEEP SUVS", Poses.ShownVehicle);
+        Assert.True(Item(list, "JEEP SUVS").IsSelected);
+        Assert.False(Item(list, "").IsSelected);
+        Assert.Equal(content.Vehicles.RiderPostures.Of(VehiclesManager._GetIndex("JEEP SUVS")).Count, Poses.Items.Count);
+
+        // Buy pose 2, then ride in it.
+        var pose = Poses.Items[2];
+        pose.Object.Find("Content/Block")!.GetComponent<UIButton>()!.Click();
+        Assert.True(pose.Owned);
+        Assert.Equal(2000 - pose.coins, CoinManager.coin);
+        pose.Object.Find("Content/SelectButton")!.GetComponent<UIButton>()!.Click();
+        _f.Test.RunFrames(5);
+
+        var pcm = PlayerControlManager.Live!;
+        Assert.True(pcm.isVehicles);
+        Assert.NotNull(pcm.vehiclesMovement);
+        Assert.Equal("JEEP SUVS", pcm.vehiclesMovement!.Object.Name.Replace("(Clone)", ""));
+        Assert.Equal(2, pcm.vehiclesMovement.currentIndexPose);
+        Assert.Equal("JEEP SUVS", SMBinding.Instance.confirmSelectVehicle);
+        Assert.Equal("JEEP SUVS", Host.Settings.GetString("LastTimeVehicle"));
+        Assert.False(page.ActiveSelf);
+
+        // A vehicle not owned can be looked at, but its poses are not ridden.
+        page.SetActive(true);
+        Item(list, "BOAT").Select();
+        _f.Test.RunFrames(2);
+        Assert.Equal("BOAT", Poses.ShownVehicle);
+        Poses.Items[0].Select();
+        _f.Test.RunFrames(3);
+        Assert.Equal("JEEP SUVS", VehiclesManager.Live!.nextVehicle);
+        Assert.Equal("JEEP SUVS", SMBinding.Instance.confirmSelectVehicle);
+        Assert.True(GeneralUI.instance.prompting.IsShowing);
+    }
+
+    [Fact]
+    public void The_badge_counts_the_vehicles_within_reach_a_second_after_the_start()
+    {
+        Host.Settings.SetInt("COIN", 1000);
+        Host.Settings.SetInt("SUPER CARTunlocked", 1);
+        _f.LoadMain();
+        var gui = GUIManager.Live!;
+        Assert.False(gui.statusVehicle!.ActiveSelf);
+        _f.Test.RunSeconds(1.2f);
+        // The cart is owned; the power seat, scooter, bed and hoverboard (500 to 900) are within 1000 coins.
+        Assert.Equal(4, gui.BadgeCount);
+        Assert.True(gui.statusVehicle.ActiveSelf);
+        Assert.Equal("4", gui.textStatus!.Text);
+    }
+}
