@@ -226,12 +226,15 @@ public sealed class Attributes : Component
         workspace?.CommitEdit();
     }
 
-    /// <summary>True for a countdown of whole seconds: digits only, at most nine of them.</summary>
+    /// <summary>Longest countdown a map keeps: a day (a map asking for more would not load again).</summary>
+    public const int MaxCountdownSeconds = 86400;
+
+    /// <summary>True for a countdown of whole seconds: digits only, at most a day.</summary>
     public static bool IsWholeSeconds(string? text)
     {
         if (string.IsNullOrEmpty(text) || text.Length > 9) return false;
         foreach (var c in text) if (c < '0' || c > '9') return false;
-        return true;
+        return int.Parse(text, CultureInfo.InvariantCulture) <= MaxCountdownSeconds;
     }
 
     private void SetPair(string key, float v)

@@ -618,6 +618,13 @@ public sealed class CustomizeManager : Component, IMapEditTarget
     {
         EditorAnalytics.Event("button", "地图编辑按钮");
         if (SelectMesh.Count == 0) return;
+        if (!HasRoom())
+        {
+            foreach (var cell in SelectMesh) cell.Color = DrawMeshBlock.CellColor;
+            SelectMesh.Clear();
+            _ol = OperatingLayer.operatingLayer;
+            return;
+        }
         var f = SelectMesh[0].Transform.Position;
         var l = SelectMesh[^1].Transform.Position;
         var scale = new Vector3(MathF.Abs(l.X - f.X) + 2, MathF.Abs(l.Y - f.Y) + 2, 1);
@@ -648,6 +655,7 @@ public sealed class CustomizeManager : Component, IMapEditTarget
             Log.Info("创建位置：" + VectorText.ToText(new Vector3(x, y, z)));
             return null;
         }
+        if (!HasRoom()) return null;
         var kind = OrganKinds.Get(eType);
         var template = kind == null ? null : Templates.OrganTemplate(eType);
         if (template == null)
@@ -669,6 +677,23 @@ public sealed class CustomizeManager : Component, IMapEditTarget
         CommitEdit();
         return organ;
     }
+
+    /// <summary>
+    /// True while the map has room for one more element: a document holds at most
+    /// <see cref="MapLimits.MaxElements"/>, and a map with more would not load again. When it is full the
+    /// player is told so.
+    /// </summary>
+    public bool HasRoom()
+    {
+        if (mapObjList.Count + organObjList.Count + carried.Count + (OutSet != null ? 1 : 0) < MapLimits.MaxElements) return true;
+        Log.Warning("地图元素已满：" + MapLimits.MaxElements);
+        ui?.ShowToast(Loc(LocKeys.text_mapFull));
+        return false;
+    }
+
+    /// <summary>A point kept where a document may place an element (a map placed further would not load again).</summary>
+    public static Vector3 InWorld(Vector3 p) => new(
+        Math.Clamp(p.X, MapLimits.WorldMinX, MapLimits.WorldMaxX), Math.Clamp(p.Y, MapLimits.WorldMinY, MapLimits.WorldMaxY), 0);
 
     /// <summary>Kinds an element can be copied as: anything but the start flag (a map has one) and no kind.</summary>
     public static bool CanDuplicate(ElementType kind) => kind != ElementType.OutSet && kind != ElementType.None;
@@ -704,6 +729,7 @@ public sealed class CustomizeManager : Component, IMapEditTarget
             StartRoutine(MoveToOutSet(), nameof(MoveToOutSet));
             return;
         }
+        if (!HasRoom()) return;
         var c = mainCamera != null ? mainCamera.Transform.Position : new Vector3(10, 10, 0);
         var e = new ElementListData
         {

@@ -73,7 +73,7 @@ public sealed class EditorShortcuts : Component
         if (input.GetKeyRepeated(Key.Down)) nudge.Y -= NudgeStep;
         if (nudge != Vector3.Zero && selected != null)
         {
-            selected.Transform.Position += nudge;
+            selected.Transform.Position = CustomizeManager.InWorld(selected.Transform.Position + nudge);
             _nudged = true;
         }
         // A run of held-down nudges is one edit, ended when the arrows are let go.
@@ -106,7 +106,7 @@ public sealed class EditorShortcuts : Component
     /// <summary>Pastes the copied element at the pointer when it is over the map, else next to where it was copied.</summary>
     private void Paste(CustomizeManager ws, InputState input)
     {
-        if (clipboard == null || ws.mainCamera == null) return;
+        if (clipboard == null || ws.mainCamera == null || !ws.HasRoom()) return;
         var e = new ElementListData
         {
             eType = clipboard.eType,

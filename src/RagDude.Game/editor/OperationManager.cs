@@ -146,7 +146,7 @@ public sealed class OperationManager : Component
         if (DifferPosition == Vector3.Zero) DifferPosition = w - et.Position;
         var target = new Vector3(w.X - DifferPosition.X, w.Y - DifferPosition.Y, 0);
         float k = Math.Clamp(10f * Host.Time.Delta, 0f, 1f);
-        et.Position = Vector3.Lerp(et.Position, target, k);
+        et.Position = CustomizeManager.InWorld(Vector3.Lerp(et.Position, target, k));
     }
 
     private void RotateWith(Touch t)
@@ -264,9 +264,9 @@ public sealed class OperationManager : Component
     {
         var e = CustomizeManager.Describe(element);
         var p = element.Transform.Position + offset;
-        e.Pos = VectorText.ToText(new Vector3(p.X, p.Y, 0));
+        e.Pos = VectorText.ToText(CustomizeManager.InWorld(p));
         e.eList = CloneAttributes(e.eList);
-        return CustomizeManager.CanDuplicate(e.eType) ? LevelBuilder.BuildElement(workspace.CusMap!, e, editMode: true, workspace.Templates, workspace) : null;
+        return CustomizeManager.CanDuplicate(e.eType) && workspace.HasRoom() ? LevelBuilder.BuildElement(workspace.CusMap!, e, editMode: true, workspace.Templates, workspace) : null;
     }
 
     public static List<ElementList> CloneAttributes(List<ElementList> list)

@@ -155,6 +155,7 @@ public class OperationTests : IDisposable
         Assert.Equal("90", bomb.GetAttribute("CountTime"));
         Assert.Equal("01:30", bomb.Object.GetComponentInChildren<RagDude.Game.hazards.BombDisplay>(includeInactive: true)!.text);
         Assert.False(Attributes.IsWholeSeconds("1.5"));
+        Assert.False(Attributes.IsWholeSeconds("86401"));     // longer than a map may ask for
     }
 
     [Fact]
@@ -312,6 +313,21 @@ public class ShortcutTests : IDisposable
         Assert.Equal(3, ws.organObjList.Count);
         Keys(RagDude.Engine.Input.Key.LeftControl, RagDude.Engine.Input.Key.LeftShift, RagDude.Engine.Input.Key.Z);
         Assert.Equal(2, ws.organObjList.Count);
+    }
+
+    [Fact]
+    public void Nudges_stop_where_a_map_may_still_place_an_element_and_a_full_map_takes_no_more()
+    {
+        var saw = _f.Hazard(RagDude.Game.maps.ElementType.Saw, 20, 10);
+        saw.Transform.Position = new Vector3(RagDude.Game.maps.MapLimits.WorldMaxX - 1, 10, 0);
+        Keys(RagDude.Engine.Input.Key.Right);
+        Keys(RagDude.Engine.Input.Key.Right);
+        Assert.Equal(RagDude.Game.maps.MapLimits.WorldMaxX, saw.Transform.Position.X);
+
+        for (int i = _f.Ws.organObjList.Count; i < RagDude.Game.maps.MapLimits.MaxElements; i++) _f.Ws.carried.Add(new RagDude.Game.maps.ElementListData());
+        Assert.Null(_f.Ws.CreatOrgan(RagDude.Game.maps.ElementType.Saw, 30, 10, 0));
+        _f.Op.CopyObj();
+        Assert.Single(_f.Ws.organObjList);
     }
 
     [Fact]

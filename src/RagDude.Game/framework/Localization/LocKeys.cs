@@ -215,6 +215,7 @@ public static class LocKeys
     public const string text_mapSaved = "text_mapSaved";
     public const string text_workshopMissing = "text_workshopMissing";
     public const string text_organSoon = "text_organSoon";
+    public const string text_mapFull = "text_mapFull";
 
     // ---- numbered families -----------------------------------------------------------------------------
     public const string mapNamePrefix = "mapName";
