@@ -329,7 +329,9 @@ public sealed class CustomizeUI : Component
     {
         workspace?.ClearSelection();
         MenuList?.SetActive(false);
-        iFieldName?.SetTextWithoutNotify(workspace != null ? MapSlotSettings.GetName(Host, workspace.Slot) : "");
+        // A slot never named shows the field's placeholder rather than the stored default name.
+        var name = workspace != null ? MapSlotSettings.GetName(Host, workspace.Slot) : "";
+        iFieldName?.SetTextWithoutNotify(name == MapSlotSettings.DefaultName ? "" : name);
         EditPanel?.SetActive(true);
     }
 
