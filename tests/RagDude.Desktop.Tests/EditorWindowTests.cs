@@ -26,7 +26,7 @@ public sealed class EditorWindowTests : IDisposable
         File.WriteAllText(Path.Combine(data, "prefs.json"), "{\"ints\":{\"RagDude_CUS_Tutorial\":1},\"floats\":{},\"strings\":{}}");
         // At 1280x720 (two thirds of the 1920x1080 layout) with the view at (30, 16), 20 pixels a metre:
         // the bar's start flag (445, 45) and draw button (252, 45), the block's width slider (176, 193), the
-        // TNT tile of the palette (1177, 240), the handles of a hazard at the middle of the view (640, 360),
+        // TNT and saw tiles of the palette (1177, 240) and (1177, 127), the move handle of a hazard dropped mid-view (540, 360) and its rotate handle once moved (900, 330),
         // the menu (80, 45) and its test item (143, 260).
         // Steps are far enough apart that a slow frame on a busy machine does not run two of them together.
         var script = Path.Combine(_dir, "session.txt");
@@ -38,7 +38,7 @@ public sealed class EditorWindowTests : IDisposable
             "6.30 down 1177 240", "6.48 up 1177 240",
             "7.20 down 540 360", "7.56 move 600 350", "7.92 move 660 340", "8.28 move 700 330", "9.36 up 700 330",
             "10.08 down 900 330", "10.26 move 895 300", "10.44 move 880 260", "10.62 move 850 235", "10.80 move 820 230", "10.98 up 820 230",
-            "11.70 key ctrl+z", "12.60 key ctrl+y", "13.50 key ctrl+s",
+            "11.70 key ctrl+z", "12.60 key ctrl+y", "13.00 down 1177 127", "13.18 up 1177 127", "13.90 key ctrl+s",
             "14.40 down 80 45", "14.58 up 80 45", "15.12 down 143 260", "15.30 up 143 260",
             "18.00 shot play.png", "18.90 quit", ""));
         var r = DesktopProcess.RunUnderXvfb(new[] { "--scene", "customize", "--slot", "1", "--window", "1280x720", "--script", script, "--data-dir", data });
@@ -54,6 +54,7 @@ public sealed class EditorWindowTests : IDisposable
         var tnt = Assert.Single(map.Values, e => e.eType == Game.maps.ElementType.TNT);
         Assert.NotEqual("(30.0, 16.0, 0.0)", tnt.Pos);                 // moved off the middle of the view
         Assert.NotEqual("(0.0, 0.0, 0.0)", tnt.EulerAngles);           // turned, undone, redone
+        Assert.Single(map.Values, e => e.eType == Game.maps.ElementType.Saw);
         Assert.Single(map.Values, e => e.eType == Game.maps.ElementType.OutSet);
 
         BadLogic.ResetToLaunchValues();
