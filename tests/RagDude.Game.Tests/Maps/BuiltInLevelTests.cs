@@ -29,8 +29,7 @@ public class BuiltInLevelTests : IDisposable
 
     private void OnLog(LogLevel level, string line)
     {
-        // Hazards of a kind without a template are left out (a test of its own lists them).
-        if (level != LogLevel.Info && !line.Contains("没有这种机关的模板")) _problems.Add(line);
+        if (level != LogLevel.Info) _problems.Add(line);
     }
 
     public static IEnumerable<object[]> Layouts()
@@ -89,29 +88,27 @@ public class BuiltInLevelTests : IDisposable
     }
 
     [Fact]
-    public void Every_layout_builds_whole_except_hazard_kinds_the_game_does_not_have_yet()
+    public void Every_layout_builds_whole_with_every_hazard_it_places()
     {
         GameSetup.Configure(_t.Host);
         var templates = new RegisteredTemplates(_t.Host.Resources);
-        var missing = new SortedSet<string>();
-        var skippedFor = new List<string>();
+        var skipped = new List<string>();
         for (int i = 0; i < BuiltInLevelTable.Count; i++)
         {
             var map = MapDocument.Parse(_t.Host.Resources.LoadText(BuiltInLevels.DocumentPath(i))!);
-            int absent = 0;
-            foreach (var e in map.Values)
-                if (e.ParentName == "Organ" && templates.OrganTemplate(e.eType) == null) { absent++; missing.Add(e.eType.ToString()); }
             var root = new SceneObject("Level" + i);
             root.AddComponent<MapConfigScript>();
             var built = LevelBuilder.Build(root, map, editMode: false, templates);
-            // Nothing is left out but hazards whose kind has no template.
-            if (built.Skipped != absent) skippedFor.Add("layout " + i + ": " + built.Skipped + " skipped, " + absent + " of missing kinds");
+            if (built.Skipped > 0)
+            {
+                var kinds = map.Values.Where(e => e.ParentName == "Organ" && templates.OrganTemplate(e.eType) == null).Select(e => e.eType.ToString()).Distinct();
+                skipped.Add("layout " + i + ": " + built.Skipped + " left out (" + string.Join(", ", kinds) + ")");
+            }
+            Assert.Equal(map.Values.Count(e => e.ParentName == "Organ"), built.Organs.Count);
             Assert.NotNull(built.OutSet);
             root.Destroy();
         }
-        Assert.Empty(skippedFor);
-        // Which kinds the levels wait for (empty once every hazard kind is in the game).
-        Console.WriteLine("hazard kinds without a template: " + (missing.Count == 0 ? "none" : string.Join(", ", missing)));
+        Assert.True(skipped.Count == 0, string.Join("; ", skipped));
     }
 
     [Theory]

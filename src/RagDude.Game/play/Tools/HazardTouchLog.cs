@@ -6,7 +6,8 @@ namespace RagDude.Game.play;
 
 /// <summary>
 /// Watches the figure for the level designer's tools: which map hazards its parts touched in a run, counted
-/// per kind as distinct objects (the arrows of an arrow storm under "arrowStorm"). It only listens; it changes nothing in the run. One log is shared by all
+/// per kind as distinct objects (the arrows of an arrow storm under "arrowStorm", the meteors of a meteor shower
+/// and their blasts under "meteors"). It only listens; it changes nothing in the run. One log is shared by all
 /// the watchers put on one figure.
 /// </summary>
 public sealed class HazardTouchLog
@@ -18,8 +19,8 @@ public sealed class HazardTouchLog
     // Hazards of the whole level rather than of one element (the arrow storm), by name.
     private readonly SortedDictionary<string, int> _levelWide = new(StringComparer.Ordinal);
 
-    /// <summary>The name the arrow storm's arrows are counted under.</summary>
-    public const string ArrowStormName = "arrowStorm";
+    /// <summary>The names the arrow storm's arrows and the meteor shower's meteors are counted under.</summary>
+    public const string ArrowStormName = "arrowStorm", MeteorsName = "meteors";
 
     /// <summary>Distinct hazard objects touched, by kind.</summary>
     public int Count(ElementType kind) => (int)kind < _byKind.Length && kind >= 0 ? _byKind[(int)kind] : 0;
@@ -43,6 +44,8 @@ public sealed class HazardTouchLog
         _owners.Clear();
         foreach (var tnt in GameHost.Current.Scenes.FindComponents<hazards.TNTScript>(includeInactive: true))
             if (tnt.effect != null && tnt.Object.GetComponent<ElementData>() != null) _owners[tnt.effect.Object] = tnt.Object;
+        foreach (var meteor in GameHost.Current.Scenes.FindComponents<hazards.MeteoChil>(includeInactive: true))
+            if (meteor.tnt != null) _owners[meteor.tnt.Object] = meteor.Object;
         foreach (var collider in figure.GetComponentsInChildren<Collider2D>(includeInactive: true))
         {
             var o = collider.Object;
@@ -53,9 +56,11 @@ public sealed class HazardTouchLog
 
     internal void Touched(SceneObject other)
     {
-        if (other.GetComponent<hazards.ArrowScript>() != null)
+        if (_owners.TryGetValue(other, out var blastOf) && blastOf.GetComponent<hazards.MeteoChil>() != null) other = blastOf;
+        string? levelWide = other.GetComponent<hazards.ArrowScript>() != null ? ArrowStormName : other.GetComponent<hazards.MeteoChil>() != null ? MeteorsName : null;
+        if (levelWide != null)
         {
-            if (_seen.Add(other)) _levelWide[ArrowStormName] = _levelWide.GetValueOrDefault(ArrowStormName) + 1;
+            if (_seen.Add(other)) _levelWide[levelWide] = _levelWide.GetValueOrDefault(levelWide) + 1;
             return;
         }
         // A projectile, a dropped mine or a blast counts for the hazard it came from.
