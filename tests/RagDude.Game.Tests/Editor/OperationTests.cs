@@ -18,10 +18,13 @@ public class OperationTests : IDisposable
     public void Flipping_a_saw_reverses_its_spin_and_twice_restores_360()
     {
         var saw = Data(_f.Hazard(ElementType.Saw, 20, 10));
+        var spin = saw.Object.GetComponentInChildren<RagDude.Game.hazards.RotationTween>(includeInactive: true);
         _f.Op.FlipObj();
         Assert.Equal("-360", saw.GetAttribute("eulerAnglesZ"));
+        Assert.Equal(-360f, spin!.endValue.Z);
         _f.Op.FlipObj();
         Assert.Equal("360", saw.GetAttribute("eulerAnglesZ"));
+        Assert.Equal(360f, spin.endValue.Z);
         Assert.Equal(Vector3.Zero, saw.Transform.EulerAngles);
     }
 
