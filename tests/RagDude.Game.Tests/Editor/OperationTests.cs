@@ -162,6 +162,16 @@ public class OperationTests : IDisposable
     }
 
     [Fact]
+    public void The_pendulum_speed_weighs_its_ball_at_once()
+    {
+        var pendulum = Data(_f.Hazard(ElementType.Pendulum, 20, 30));
+        _f.Ui.AttributesList!.Sc_PendulumeSpeed!.Value = 1f;
+        Assert.Equal("1", pendulum.GetAttribute("PendulumeSpeed"));
+        var ball = pendulum.Object.FindDeep("Ball")!.GetComponent<RigidBody2D>()!;
+        Assert.Equal(7.5f, ball.GravityScale);
+    }
+
+    [Fact]
     public void Selecting_a_kind_without_settings_hides_the_attribute_panel()
     {
         _f.Hazard(ElementType.TimeBomb, 20, 10);
