@@ -60,6 +60,25 @@ public class WorkspaceTests : IDisposable
     }
 
     [Fact]
+    public void Every_kind_the_palette_can_place_stays_where_it_was_put_while_the_editor_runs()
+    {
+        var placed = new List<(ElementType kind, RagDude.Engine.Core.SceneObject o, Vector3 at)>();
+        int i = 0;
+        foreach (var (_, kind) in PaletteItems.All)
+        {
+            if (!PaletteItems.CanPlace(kind, _f.Ws.Templates)) continue;
+            var at = new Vector3(6 + i % 12 * 9, 20 + i / 12 * 25, 0);
+            placed.Add((kind, _f.Hazard(kind, at.X, at.Y), at));
+            i++;
+        }
+        Assert.NotEmpty(placed);
+        var before = _f.Ws.Snapshot();
+        _f.Test.RunSeconds(2f);
+        foreach (var (kind, o, at) in placed) Assert.True(Vector3.Distance(o.Transform.Position, at) < 0.05f, kind + " moved to " + o.Transform.Position);
+        Assert.Equal(before, _f.Ws.Snapshot());
+    }
+
+    [Fact]
     public void The_flag_button_twice_makes_one_flag_and_then_glides_the_view_to_it()
     {
         var ws = _f.Ws;
