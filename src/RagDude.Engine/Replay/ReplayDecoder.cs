@@ -86,6 +86,22 @@ public sealed class ReplayDecoder
         for (int i = 0; i < count; i++)
         {
             byte flags = r.Byte();
+            if (flags == 0)
+            {
+                // A run of unchanged quads following on from the last one referred to.
+                int n = r.Count(count - i);
+                if (n == 0) throw new ReplayFormatException("an empty run of quads");
+                for (int k = 0; k < n; k++, i++)
+                {
+                    int j = ++lastRef;
+                    if (j >= prevCount) throw new ReplayFormatException("a run of quads runs past the frame before");
+                    cur.Items[i] = prev.Items[j];
+                    cur.Colors[i] = prev.Colors[j];
+                    Array.Copy(prev.Q, j * 6, cur.Q, i * 6, 6);
+                }
+                i--;
+                continue;
+            }
             ref var it = ref cur.Items[i];
             int o = i * 6;
             bool hasRef = (flags & ReplayRecorder.HasRef) != 0;
@@ -99,7 +115,23 @@ public sealed class ReplayDecoder
                 Array.Copy(prev.Q, j * 6, cur.Q, o, 6);
                 if ((flags & ReplayRecorder.Same) != 0)
                 {
-                    if (flags != (ReplayRecorder.Same | ReplayRecorder.HasRef)) throw new ReplayFormatException("an unchanged quad with changes");
+                    if (flags == (ReplayRecorder.Same | ReplayRecorder.HasRef)) continue;
+                    // A coarse slide of a particle, perhaps with a new colour.
+                    const byte other = ReplayRecorder.NewSprite | ReplayRecorder.Moved;
+                    if ((flags & ReplayRecorder.Shifted) == 0 || (flags & other) != 0) throw new ReplayFormatException("an unchanged quad with changes");
+                    if ((flags & ReplayRecorder.NewColor) != 0) cur.Colors[i] ^= r.UVar();
+                    it.Color = ReplayRecording.Unpack(cur.Colors[i]);
+                    it.FlipX = (flags & ReplayRecorder.FlipX) != 0;
+                    it.FlipY = (flags & ReplayRecorder.FlipY) != 0;
+                    int dx = r.SVar() * ReplayRecorder.CoarseStep, dy = r.SVar() * ReplayRecorder.CoarseStep;
+                    for (int k = 0; k < 6; k += 2)
+                    {
+                        cur.Q[o + k] = unchecked(cur.Q[o + k] + dx);
+                        cur.Q[o + k + 1] = unchecked(cur.Q[o + k + 1] + dy);
+                    }
+                    it.P0 = ReplayRecording.FromQuantized(cur.Q[o], cur.Q[o + 1]);
+                    it.P1 = ReplayRecording.FromQuantized(cur.Q[o + 2], cur.Q[o + 3]);
+                    it.P3 = ReplayRecording.FromQuantized(cur.Q[o + 4], cur.Q[o + 5]);
                     continue;
                 }
             }

@@ -11,7 +11,8 @@ namespace RagDude.Engine.Replay;
 public sealed class ReplayRecorder
 {
     // Flags of an item. An item with a reference starts as the named item of the frame before. Moved and
-    // Shifted together mark a coarse move: six deltas in steps of CoarseStep quanta.
+    // Shifted together mark a coarse move: six deltas in steps of CoarseStep quanta; Same and Shifted a coarse
+    // slide: two. A zero byte starts a run: that many unchanged quads, each the one after the last referred to.
     internal const byte Same = 1, NewSprite = 2, NewColor = 4, FlipX = 8, FlipY = 16, Moved = 32, HasRef = 64, Shifted = 128;
 
     private readonly ReplayRecording _rec;
@@ -125,6 +126,7 @@ public sealed class ReplayRecorder
         _curStill.Clear();
         _occurrences.Clear();
         int lastRef = -1;
+        int run = 0;
         var items = frame.World;
         for (int i = 0; i < count; i++)
         {
@@ -154,7 +156,8 @@ public sealed class ReplayRecorder
             int j = -1;
             if (!key)
             {
-                if (coarse && _prevKeys.TryGetValue(id, out var cj) && prev.Sprite[cj] == sprite && prev.Flips[cj] == flips)
+                int cj = coarse ? NearestParticle(prev, it.Sequence, occ, sprite, flips, q, o) : -1;
+                if (cj >= 0)
                 {
                     // A particle: small changes wait until they add up to a step.
                     int cpo = cj * 6;
@@ -176,15 +179,20 @@ public sealed class ReplayRecorder
                     bool newColor = color != pc;
                     if (!any && !newColor)
                     {
+                        if (refDelta == 0) { run++; continue; }
+                        Flush(buf, ref run);
                         buf.Byte(Same | HasRef);
                         buf.SVar(refDelta);
                     }
                     else
                     {
-                        buf.Byte((byte)(HasRef | (newColor ? NewColor : 0) | (any ? Moved | Shifted : 0) | flips));
+                        Flush(buf, ref run);
+                        bool slid = any && d[2] == d[0] && d[4] == d[0] && d[3] == d[1] && d[5] == d[1];
+                        buf.Byte((byte)(HasRef | (newColor ? NewColor : 0) | (slid ? Same | Shifted : any ? Moved | Shifted : 0) | flips));
                         buf.SVar(refDelta);
                         if (newColor) buf.UVar(color ^ pc);
-                        if (any) for (int k = 0; k < 6; k++) buf.SVar(d[k]);
+                        if (slid) { buf.SVar(d[0]); buf.SVar(d[1]); }
+                        else if (any) for (int k = 0; k < 6; k++) buf.SVar(d[k]);
                     }
                     continue;
                 }
@@ -202,11 +210,14 @@ public sealed class ReplayRecorder
                 lastRef = j;
                 if (!moved && !newSprite && !newColor && flips == prev.Flips[j])
                 {
+                    if (refDelta == 0) { run++; continue; }
+                    Flush(buf, ref run);
                     buf.Byte(Same | HasRef);
                     buf.SVar(refDelta);
                 }
                 else
                 {
+                    Flush(buf, ref run);
                     // A quad that only slid (most particles, most of the time) takes two numbers, not six.
                     int dx = unchecked(q[o] - pq[po]), dy = unchecked(q[o + 1] - pq[po + 1]);
                     bool shifted = moved && q[o + 2] - pq[po + 2] == dx && q[o + 4] - pq[po + 4] == dx
@@ -228,12 +239,14 @@ public sealed class ReplayRecorder
             }
             else
             {
+                Flush(buf, ref run);
                 buf.Byte((byte)(NewSprite | NewColor | Moved | flips));
                 buf.UVar((uint)sprite);
                 buf.UVar(color);
                 for (int k = 0; k < 6; k++) buf.SVar(q[o + k]);
             }
         }
+        Flush(buf, ref run);
         cur.Count = count;
         (_prev, _cur) = (_cur, _prev);
         (_prevKeys, _curKeys) = (_curKeys, _prevKeys);
@@ -241,6 +254,34 @@ public sealed class ReplayRecorder
         g.Count++;
         g.Offsets[g.Count] = buf.Length;
         _nextFrame++;
+    }
+
+    /// <summary>
+    /// The particle of the frame before that this one continues: an emitter's particles keep their order,
+    /// but each one that dies moves the later ones up a place, so the same place and the next two are tried
+    /// and the closest of the same look is taken (-1 when none).
+    /// </summary>
+    private int NearestParticle(State prev, int sequence, int occ, int sprite, byte flips, int[] q, int o)
+    {
+        int best = -1;
+        long bestDist = long.MaxValue;
+        for (int shift = 0; shift < 3; shift++)
+        {
+            long id = ((long)sequence << 20) | (uint)Math.Min(occ + shift, 0xFFFFF);
+            if (!_prevKeys.TryGetValue(id, out var j) || prev.Sprite[j] != sprite || prev.Flips[j] != flips) continue;
+            long dx = q[o] - prev.Q[j * 6], dy = q[o + 1] - prev.Q[j * 6 + 1];
+            long dist = dx * dx + dy * dy;
+            if (dist < bestDist) { bestDist = dist; best = j; }
+        }
+        return best;
+    }
+
+    private static void Flush(ByteBuffer buf, ref int run)
+    {
+        if (run == 0) return;
+        buf.Byte(0);
+        buf.UVar((uint)run);
+        run = 0;
     }
 
     private bool IsParticle(Core.SceneObject? owner)
