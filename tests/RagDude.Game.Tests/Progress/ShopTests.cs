@@ -108,20 +108,54 @@ public sealed class ShopTests : IDisposable
         Assert.False(offered.VideoOffered);
         Assert.True(offered.btnUnlock.Interactable);
 
-        // Back below the threshold, then in the home scene: never offered there.
+        // Back below the threshold, then in the home scene's shop: never offered there.
         SetCoins(100);
         Assert.True(offered.VideoOffered);
-        Host.Scenes.Register("Home", 1, _ => { });
+        var home = LoadHomeShop();
+        home.InitTempUnlockData();
+        var homeList = Host.Scenes.FindComponent<VehicleSelectManager>(includeInactive: true)!;
+        homeList.FillList();
+        _f.Test.RunFrames(2);
+        Assert.Equal(15, homeList.itemVehicles.Length);
+        var drawn = Item(homeList, home.tempUnlockList[0]);
+        Assert.False(drawn.VideoOffered);
+        Assert.True(drawn.btnUnlock!.Object.ActiveSelf);
+    }
+
+    /// <summary>A home scene holding the shop form under its canvas, as the home screen will.</summary>
+    private SMBinding LoadHomeShop()
+    {
+        Host.Scenes.Register("Home", 1, _ =>
+        {
+            var canvas = UIKit.Canvas("Canvas");
+            Host.Resources.BuildTemplate(ShopTemplates.ShopFormPath)!.SetParent(canvas.Object, keepWorld: false);
+        });
         Host.LoadSceneNow("Home");
         _f.Test.RunFrames(2);
-        var home = SMBinding.Instance;
-        home.InitTempUnlockData();
-        var canvas = UIKit.Canvas("Canvas");
-        var item = SelectPage.VehicleItem(canvas.Object, 2).GetComponent<ItemVehicleScript>()!;
-        item.SetInfo(new ITEM_VEHICLE { name = home.tempUnlockList[0], price = 300 });
+        return SMBinding.Instance;
+    }
+
+    [Fact]
+    public void In_the_home_shop_selecting_marks_the_vehicle_without_choosing_the_next_run()
+    {
+        Host.Settings.SetInt("BOATunlocked", 1);
+        LoadHomeShop();
+        var shop = Host.Scenes.FindComponent<ShopForm>(includeInactive: true)!;
+        var list = Host.Scenes.FindComponent<VehicleSelectManager>(includeInactive: true)!;
+        shop.ShowShopForm();
         _f.Test.RunFrames(2);
-        Assert.False(item.VideoOffered);
-        Assert.True(item.btnUnlock!.Object.ActiveSelf);
+        Assert.True(Item(list, "").IsSelected);
+        Item(list, "BOAT").btnSelect!.Click();
+        Assert.True(Item(list, "BOAT").IsSelected);
+        Assert.False(Item(list, "").IsSelected);
+        Assert.Equal("BOAT", SMBinding.Instance.selectedVehicle);
+        Assert.False(Host.Settings.HasKey("nextVehicle"));
+        Assert.Equal("", SMBinding.Instance.confirmSelectVehicle);
+
+        shop.btnCoins!.Click();
+        Assert.True(shop.iapPage!.ActiveSelf);
+        shop.btnBack!.Click();
+        Assert.False(shop.IsShown);
     }
 
     [Fact]
@@ -205,5 +239,10 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(4, gui.BadgeCount);
         Assert.True(gui.statusVehicle.ActiveSelf);
         Assert.Equal("4", gui.textStatus!.Text);
+
+        // Later it follows the balance.
+        SetCoins(100);
+        Assert.Equal(0, gui.BadgeCount);
+        Assert.False(gui.statusVehicle.ActiveSelf);
     }
 }

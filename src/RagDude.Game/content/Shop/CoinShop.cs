@@ -16,16 +16,58 @@ namespace RagDude.Game.content.Shop;
 public static class CoinShop
 {
     public static readonly Vector2 PanelSize = new(1560, 920);
-    public static readonly Vector2 PackSize = new(460, 290);
+    public static readonly Vector2 PackSize = new(460, 270);
 
+    /// <summary>The pieces of a coin-pack page.</summary>
+    public sealed class PackPage
+    {
+        public SceneObject Root = null!, Panel = null!, Season = null!;
+        public UIText Coins = null!;
+        public UIButton Close = null!, Restore = null!;
+        public UIButton?[] Packs = new UIButton?[CoinPacks.PackCount];
+    }
+
+    /// <summary>The play scene's coin shop under the canvas, hidden.</summary>
     public static IAPInMain BuildInMain(SceneObject canvasRoot)
     {
-        var form = UIKit.Rect(canvasRoot, "ShopForm").Object;
+        var page = BuildPackPage(canvasRoot, "ShopForm");
+        var video = UIKit.Button(page.Panel, "BtnVideo", "", null, new Vector2(520, 100), ButtonStyle.Danger);
+        video.Rect.Place(new Vector2(0, 0), new Vector2(40, 30), new Vector2(520, 100));
+        var vIcon = UIKit.Image(video.Object, "Icon", ShopArt.Video, new Vector2(76, 76));
+        vIcon.Rect.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(76, 76));
+        vIcon.RaycastTarget = false;
+        var vText = video.Object.Find("Text")!.GetComponent<UIText>()!;
+        vText.Rect.Place(new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(400, 84));
+        vText.Text = UFLocalization.Instance.GetLocalizationText(LocKeys.btn_freeCoins) + "  +" + SMBinding.FREE_COINS_NUMBER;
+        video.Object.AddComponent<ButtonPressFeedback>();
+
+        var shop = page.Root.AddComponent(new IAPInMain
+        {
+            root = page.Root,
+            txtCoin = page.Coins,
+            btnRestore = page.Restore,
+            btnVideo = video,
+            btnClose = page.Close,
+            packButtons = page.Packs,
+            seasonBanner = page.Season,
+            panel = page.Panel,
+        });
+        page.Root.SetActive(false);
+        return shop;
+    }
+
+    /// <summary>A full-screen page of the six coin packs with the coin balance, the seasonal banner, restore and close.</summary>
+    public static PackPage BuildPackPage(SceneObject parent, string name)
+    {
+        var page = new PackPage();
+        var form = UIKit.Rect(parent, name).Object;
+        page.Root = form;
         UIKit.Blocker(form, "Dim", new Color(8, 10, 18, 210));
         var panel = UIKit.Panel(form, "Panel", PanelSize);
         panel.Color = new Color(60, 52, 96, 250);
         panel.BottomColor = new Color(30, 26, 52, 250);
         var po = panel.Object;
+        page.Panel = po;
 
         var title = UIKit.Text(po, "Title", "", 64, Color.White, TextAnchor.MiddleLeft, new Vector2(600, 90));
         title.Bold = true;
@@ -33,11 +75,8 @@ public static class CoinShop
         title.Rect.Place(new Vector2(0, 1), new Vector2(44, -22), new Vector2(600, 90));
         SelectPage.Localized(title, LocKeys.panel_shop_title);
 
-        var coins = SelectPage.CoinPill(po, new Vector2(-140, -26), 320);
-
-        var close = UIKit.Button(po, "BtnClose", null, null, new Vector2(84, 84), ButtonStyle.Danger);
-        close.Rect.Place(new Vector2(1, 1), new Vector2(-28, -26), new Vector2(84, 84));
-        UIKit.Image(close.Object, "Icon", ShopArt.Close, new Vector2(60, 60)).RaycastTarget = false;
+        page.Coins = SelectPage.CoinPill(po, new Vector2(-140, -26), 320);
+        page.Close = SelectPage.CloseButton(po);
 
         // The seasonal banner under the title.
         var season = UIKit.Panel(po, "SeasonBonus", new Vector2(900, 60), new Color(210, 40, 50), 30f);
@@ -51,43 +90,20 @@ public static class CoinShop
         seasonText.AutoShrink = true;
         seasonText.RaycastTarget = false;
         SelectPage.Localized(seasonText, LocKeys.shop_seasonBonus);
+        page.Season = season.Object;
 
-        var packs = new UIButton?[CoinPacks.PackCount];
-        for (int i = 0; i < packs.Length; i++)
+        for (int i = 0; i < page.Packs.Length; i++)
         {
             int col = i % 3, row = i / 3;
             var b = Pack(po, i);
-            b.Rect.Place(new Vector2(0, 1), new Vector2(40 + col * (PackSize.X + 30), -196 - row * (PackSize.Y + 26)), PackSize);
-            packs[i] = b;
+            b.Rect.Place(new Vector2(0, 1), new Vector2(40 + col * (PackSize.X + 30), -192 - row * (PackSize.Y + 22)), PackSize);
+            page.Packs[i] = b;
         }
 
-        var video = UIKit.Button(po, "BtnVideo", "", null, new Vector2(520, 100), ButtonStyle.Danger);
-        video.Rect.Place(new Vector2(0, 0), new Vector2(40, 30), new Vector2(520, 100));
-        var vIcon = UIKit.Image(video.Object, "Icon", ShopArt.Video, new Vector2(76, 76));
-        vIcon.Rect.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(76, 76));
-        vIcon.RaycastTarget = false;
-        var vText = video.Object.Find("Text")!.GetComponent<UIText>()!;
-        vText.Rect.Place(new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(400, 84));
-        vText.Text = UFLocalization.Instance.GetLocalizationText(LocKeys.btn_freeCoins) + "  +" + SMBinding.FREE_COINS_NUMBER;
-        video.Object.AddComponent<ButtonPressFeedback>();
-
-        var restore = UIKit.Button(po, "BtnRestore", "", null, new Vector2(440, 100), ButtonStyle.Plain);
-        restore.Rect.Place(new Vector2(1, 0), new Vector2(-40, 30), new Vector2(440, 100));
-        SelectPage.Localized(restore.Object.Find("Text")!.GetComponent<UIText>()!, LocKeys.btn_restore);
-
-        var shop = form.AddComponent(new IAPInMain
-        {
-            root = form,
-            txtCoin = coins,
-            btnRestore = restore,
-            btnVideo = video,
-            btnClose = close,
-            packButtons = packs,
-            seasonBanner = season.Object,
-            panel = po,
-        });
-        form.SetActive(false);
-        return shop;
+        page.Restore = UIKit.Button(po, "BtnRestore", "", null, new Vector2(440, 100), ButtonStyle.Plain);
+        page.Restore.Rect.Place(new Vector2(1, 0), new Vector2(-40, 30), new Vector2(440, 100));
+        SelectPage.Localized(page.Restore.Object.Find("Text")!.GetComponent<UIText>()!, LocKeys.btn_restore);
+        return page;
     }
 
     /// <summary>One pack: a card with its pile of coins, "+coins" (child "Coins"), the price (child "Prices") and the seasonal ribbon ("Bonus").</summary>
@@ -99,14 +115,14 @@ public static class CoinShop
         img.BottomColor = new Color(236, 206, 150);
         img.OutlineColor = new Color(140, 90, 20, 160);
         img.CornerRadius = 26f;
-        var pile = UIKit.Image(b.Object, "Pile", ShopArt.CoinPile(index), new Vector2(176, 176));
-        pile.Rect.Place(new Vector2(0, 1), new Vector2(14, -6), new Vector2(176, 176));
+        var pile = UIKit.Image(b.Object, "Pile", ShopArt.CoinPile(index), new Vector2(166, 166));
+        pile.Rect.Place(new Vector2(0, 1), new Vector2(12, -4), new Vector2(166, 166));
         pile.RaycastTarget = false;
-        var coins = UIKit.Text(b.Object, "Coins", "", 54, new Color(150, 84, 0), TextAnchor.MiddleLeft, new Vector2(260, 90));
+        var coins = UIKit.Text(b.Object, "Coins", "", 54, new Color(150, 84, 0), TextAnchor.MiddleRight, new Vector2(250, 90));
         coins.Bold = true;
         coins.AutoShrink = true;
         coins.RaycastTarget = false;
-        coins.Rect.Place(new Vector2(1, 1), new Vector2(-16, -50), new Vector2(260, 90));
+        coins.Rect.Place(new Vector2(1, 1), new Vector2(-22, -42), new Vector2(250, 90));
         var priceBar = UIKit.Panel(b.Object, "PriceBar", new Vector2(PackSize.X - 40, 84), new Color(110, 210, 100), 22f);
         priceBar.BottomColor = new Color(50, 150, 60);
         priceBar.OutlineColor = new Color(20, 80, 30, 160);

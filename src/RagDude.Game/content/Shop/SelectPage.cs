@@ -90,18 +90,7 @@ public static class SelectPage
     private static void BuildPage(SceneObject page, SceneObject canvasRoot, Parts p)
     {
         var loc = UFLocalization.Instance;
-        UIKit.Blocker(page, "Dim", new Color(8, 10, 18, 200));
-        var panel = UIKit.Panel(page, "Panel", PanelSize);
-        panel.Color = new Color(52, 62, 86, 250);
-        panel.BottomColor = new Color(28, 33, 48, 250);
-        var po = panel.Object;
-
-        var title = UIKit.Text(po, "Title", "", 60, Color.White, TextAnchor.MiddleLeft, new Vector2(800, 90));
-        title.Bold = true;
-        title.ShadowColor = new Color(0, 0, 0, 120);
-        title.AutoShrink = true;
-        title.Rect.Place(new Vector2(0, 1), new Vector2(44, -22), new Vector2(800, 90));
-        Localized(title, LocKeys.panel_select_title);
+        var po = ShadedPanel(page, "Panel", LocKeys.panel_select_title);
 
         // Coins and the way to the coin shop, top right.
         var coins = CoinPill(po, new Vector2(-560, -26), 300);
@@ -112,23 +101,14 @@ public static class SelectPage
         Localized(p.BtnShop.Object.Find("Text")!.GetComponent<UIText>()!, LocKeys.btn_shop);
         p.BtnShop.Object.AddComponent<ButtonPressFeedback>();
 
-        p.BtnClose = UIKit.Button(po, "BtnClose", null, null, new Vector2(84, 84), ButtonStyle.Danger);
-        p.BtnClose.Rect.Place(new Vector2(1, 1), new Vector2(-28, -26), new Vector2(84, 84));
-        var x = UIKit.Image(p.BtnClose.Object, "Icon", ShopArt.Close, new Vector2(60, 60));
-        x.RaycastTarget = false;
+        p.BtnClose = CloseButton(po);
 
         // Vehicles.
         SectionLabel(po, "LblVehicles", LocKeys.tab_vehicles, -120);
         var vScroll = UIKit.ScrollView(po, "VehicleList", new Vector2(1720, 404), horizontal: true, vertical: false, out var vContent, new Color(0, 0, 0, 60));
         vScroll.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(1720, 404));
         var rows = Vehicles.VehicleShopTable.Items();
-        for (int i = 0; i < rows.Length; i++)
-        {
-            var item = VehicleItem(vContent.Object, i + 1);
-            var r = item.GetComponent<UIRect>()!;
-            r.Place(new Vector2(0, 1), new Vector2(16 + i * (VehicleItemSize.X + VehicleSpacing), -16), VehicleItemSize);
-        }
-        vContent.SizeDelta = new Vector2(32 + rows.Length * (VehicleItemSize.X + VehicleSpacing) - VehicleSpacing, 404);
+        FillVehicleList(vContent, rows.Length);
         // The list is filled at the scene's start (on the canvas, which is shown), so the badge counts at once.
         p.Vehicles = canvasRoot.AddComponent(new VehicleSelectManager { panelVehicleSelect = vScroll.Object, content = vContent, _Vehicle = rows });
 
@@ -147,6 +127,17 @@ public static class SelectPage
         t.Bold = true;
         t.Rect.Place(new Vector2(0, 1), new Vector2(50, y), new Vector2(700, 50));
         Localized(t, key);
+    }
+
+    /// <summary>Puts <paramref name="count"/> vehicle cards in a row in a list's content.</summary>
+    internal static void FillVehicleList(UIRect content, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var item = VehicleItem(content.Object, i + 1);
+            item.GetComponent<UIRect>()!.Place(new Vector2(0, 1), new Vector2(16 + i * (VehicleItemSize.X + VehicleSpacing), -16), VehicleItemSize);
+        }
+        content.SizeDelta = new Vector2(32 + count * (VehicleItemSize.X + VehicleSpacing) - VehicleSpacing, 404);
     }
 
     /// <summary>One vehicle card: picture, name, buy button with price and lock, video button, marks.</summary>
@@ -227,7 +218,7 @@ public static class SelectPage
         video.Object.SetActive(false);
 
         // Marks: selected (a gold frame with a check) and ridden free this run (a ribbon over the picture).
-        var selected = UIKit.Image(o, "Selected", null, VehicleItemSize + new Vector2(14, 14), new Color(255, 210, 60, 46));
+        var selected = UIKit.Image(o, "Selected", null, VehicleItemSize + new Vector2(14, 14), new Color(255, 210, 60, 0));
         selected.OutlineColor = new Color(255, 200, 50);
         selected.OutlineWidth = 8f;
         selected.CornerRadius = 32f;
@@ -260,6 +251,31 @@ public static class SelectPage
             tempUnlockButton = video,
         });
         return o;
+    }
+
+    /// <summary>A shade over the screen and a big panel on it with a title; returns the panel.</summary>
+    internal static SceneObject ShadedPanel(SceneObject parent, string name, string titleKey)
+    {
+        UIKit.Blocker(parent, "Dim", new Color(8, 10, 18, 200));
+        var panel = UIKit.Panel(parent, name, PanelSize);
+        panel.Color = new Color(52, 62, 86, 250);
+        panel.BottomColor = new Color(28, 33, 48, 250);
+        var title = UIKit.Text(panel.Object, "Title", "", 60, Color.White, TextAnchor.MiddleLeft, new Vector2(800, 90));
+        title.Bold = true;
+        title.ShadowColor = new Color(0, 0, 0, 120);
+        title.AutoShrink = true;
+        title.Rect.Place(new Vector2(0, 1), new Vector2(44, -22), new Vector2(800, 90));
+        Localized(title, titleKey);
+        return panel.Object;
+    }
+
+    /// <summary>The red close button at the top right of a panel.</summary>
+    internal static UIButton CloseButton(SceneObject panel)
+    {
+        var close = UIKit.Button(panel, "BtnClose", null, null, new Vector2(84, 84), ButtonStyle.Danger);
+        close.Rect.Place(new Vector2(1, 1), new Vector2(-28, -26), new Vector2(84, 84));
+        UIKit.Image(close.Object, "Icon", ShopArt.Close, new Vector2(60, 60)).RaycastTarget = false;
+        return close;
     }
 
     /// <summary>The coin balance in a dark pill at the top right of a panel; returns its text.</summary>

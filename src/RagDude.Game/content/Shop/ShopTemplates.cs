@@ -8,13 +8,60 @@ using RagDude.Game.progress;
 
 namespace RagDude.Game.content.Shop;
 
-/// <summary>Templates of the shop: the pose item the pose list is made of.</summary>
+/// <summary>Templates of the shop: the pose item the pose list is made of, and the home scene's shop form.</summary>
 public static class ShopTemplates
 {
     public const string PostureItemPath = "Shop/PostureItem";
+    /// <summary>The home scene's shop, to be put under its "Canvas".</summary>
+    public const string ShopFormPath = "Shop/ShopForm";
     public static readonly Vector2 PostureItemSize = new(210, 314);
 
-    public static void Register(ResourceRegistry resources) => resources.RegisterTemplate(PostureItemPath, PostureItemTemplate);
+    public static void Register(ResourceRegistry resources)
+    {
+        resources.RegisterTemplate(PostureItemPath, PostureItemTemplate);
+        resources.RegisterTemplate(ShopFormPath, ShopFormTemplate);
+    }
+
+    /// <summary>
+    /// The home scene's shop ("ShopForm"): the vehicle list for buying
+    /// ("Content/Vehicles/Panel/ScrollView"), the coin balance, the coins button that opens the coin-pack
+    /// page "IAP", and the back button.
+    /// </summary>
+    public static SceneObject ShopFormTemplate()
+    {
+        var root = UIKit.Detached("ShopForm", Vector2.Zero);
+        root.Stretch();
+        var o = root.Object;
+        var po = SelectPage.ShadedPanel(o, "Content", LocKeys.panel_shop_title);
+        var coins = SelectPage.CoinPill(po, new Vector2(-560, -26), 300);
+        var btnCoins = UIKit.Button(po, "BtnCoins", "", null, new Vector2(230, 84), ButtonStyle.Primary);
+        btnCoins.Rect.Place(new Vector2(1, 1), new Vector2(-140, -26), new Vector2(230, 84));
+        SelectPage.Localized(btnCoins.Object.Find("Text")!.GetComponent<UIText>()!, LocKeys.tab_coins);
+        var back = SelectPage.CloseButton(po);
+
+        var vehicles = UIKit.Rect(po, "Vehicles");
+        var list = UIKit.Rect(vehicles.Object, "Panel");
+        var scroll = UIKit.ScrollView(list.Object, "ScrollView", new Vector2(1720, 404), horizontal: true, vertical: false, out var content, new Color(0, 0, 0, 60));
+        scroll.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(1720, 404));
+        SelectPage.FillVehicleList(content, Vehicles.VehicleShopTable.Items().Length);
+
+        var iap = CoinShop.BuildPackPage(o, "IAP");
+        iap.Close.Clicked += () => iap.Root.SetActive(false);
+        iap.Root.SetActive(false);
+        o.AddComponent(new ShopForm
+        {
+            root = o,
+            txtCoin = coins,
+            btnRestore = iap.Restore,
+            packButtons = iap.Packs,
+            seasonBanner = iap.Season,
+            btnCoins = btnCoins,
+            btnBack = back,
+            iapPage = iap.Root,
+        });
+        o.AddComponent(new play.VehicleSelectManager { _Vehicle = Vehicles.VehicleShopTable.Items() });
+        return o;
+    }
 
     /// <summary>
     /// One pose: "Content/Avatar" (the icon), "Content/PostureName", "Content/SelectButton" and the lock

@@ -30,6 +30,16 @@ public sealed partial class GUIManager
     {
         yield return Wait.RealSeconds(BadgeDelay);
         HideSelectVehicle();
+        // From then on the badge follows the balance too (coins granted or spent elsewhere).
+        _onCoinsForBadge ??= _ => HideSelectVehicle();
+        framework.UFEventCenter.AddListener(framework.UFGameEvent.OnCoinsChange, _onCoinsForBadge);
+    }
+
+    [NotCopied] private framework.UFEventDeliver<int>? _onCoinsForBadge;
+
+    private void StopVehicleBadge()
+    {
+        if (_onCoinsForBadge != null) framework.UFEventCenter.RemoveListener(framework.UFGameEvent.OnCoinsChange, _onCoinsForBadge);
     }
 
     /// <summary>Counts the vehicles within reach again: the badge shows that number, or hides at 0.</summary>

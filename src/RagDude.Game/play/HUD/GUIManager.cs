@@ -46,6 +46,7 @@ public sealed partial class GUIManager : Component
     protected override void OnDestroyed()
     {
         UFEventCenter.RemoveListener(UFGameEvent.OnGameEnd, OnEndGame);
+        StopVehicleBadge();
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 

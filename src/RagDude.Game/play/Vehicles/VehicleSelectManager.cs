@@ -11,7 +11,8 @@ namespace RagDude.Game.play;
 /// </summary>
 public sealed class VehicleSelectManager : Component
 {
-    public const string HomeListPath = "ShopForm/Content/Vehicles/Panel/ScrollView/Content";
+    /// <summary>The home shop's vehicle list (its scroll view; the items are the scroll view's content).</summary>
+    public const string HomeListPath = "ShopForm/Content/Vehicles/Panel/ScrollView";
 
     public SceneObject? panelVehicleSelect;
     /// <summary>The container of the list items (one per child).</summary>
@@ -30,7 +31,7 @@ public sealed class VehicleSelectManager : Component
         if (SMBinding.Instance.IsMainScene()) list = content?.Object;
         else
         {
-            list = Host.Scenes.FindPath("Canvas")?.Find(HomeListPath);
+            list = Host.Scenes.FindPath("Canvas")?.Find(HomeListPath)?.GetComponent<UIScrollView>()?.Content?.Object;
             if (list != null && list.Transform.ChildCount != _Vehicle.Length) Log.Info("车辆信息错误");
         }
         if (list == null) return;
