@@ -119,6 +119,8 @@ public static class RunBench
         try
         {
             var options = new HostOptions { DataFolder = dir, LogToFile = false, Seed = 1 };
+            // No server runs here: the service clients answer at once as failed instead of trying loopback.
+            options.Extra[Game.workshop.HttpUtils.OfflineSetting] = "1";
             if (!record) options.Extra[Game.play.RunRecorder.RecordSetting] = "0";
             using var host = new GameHost(new SimulationBackend(), options);
             // Run-wide values and listeners belong to the host.

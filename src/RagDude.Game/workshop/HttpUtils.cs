@@ -21,6 +21,16 @@ public static class HttpUtils
     /// <summary>Time-out of the calls that take none.</summary>
     public const int DefaultTimeoutMs = 30000;
 
+    /// <summary>
+    /// Host setting: "1" keeps the game off the network (benchmarks, headless runs with no server): every
+    /// asynchronous call answers at once as failed and starts no request.
+    /// </summary>
+    public const string OfflineSetting = "services.offline";
+
+    /// <summary>True when the running host asks for no network at all (see <see cref="OfflineSetting"/>).</summary>
+    public static bool IsOffline
+        => GameHost.CurrentOrNull is { } host && host.Options.Extra.TryGetValue(OfflineSetting, out var v) && v == "1";
+
     /// <summary>The largest answer read; a longer one is a failure.</summary>
     public const int MaxAnswerBytes = 8 * 1024 * 1024;
 
@@ -45,6 +55,7 @@ public static class HttpUtils
     public static void AsyncHttpGet(string url, IEnumerable<KeyValuePair<string, string>>? fields, Action<string> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
+        if (IsOffline) { Deliver(callback, ""); return; }
         var full = WithQuery(url, fields);
         StartWorker(() =>
         {
@@ -56,6 +67,7 @@ public static class HttpUtils
     public static void AsyncHttpGet(string url, IEnumerable<KeyValuePair<string, string>>? fields, int second, Action<bool, string> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
+        if (IsOffline) { Deliver(callback, false, ""); return; }
         var full = WithQuery(url, fields);
         StartWorker(() =>
         {
@@ -67,6 +79,7 @@ public static class HttpUtils
     public static void AsyncHttoPost(string url, IEnumerable<KeyValuePair<string, string>>? fields, Action<string> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
+        if (IsOffline) { Deliver(callback, ""); return; }
         var text = GetDicStringFormat(fields);
         StartWorker(() =>
         {
@@ -78,6 +91,7 @@ public static class HttpUtils
     public static void AsyncHttoPost(string url, IEnumerable<KeyValuePair<string, string>>? fields, int second, Action<bool, string> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
+        if (IsOffline) { Deliver(callback, false, ""); return; }
         var text = GetDicStringFormat(fields);
         StartWorker(() =>
         {
@@ -90,6 +104,7 @@ public static class HttpUtils
     public static void AsyncUploadFile(string url, string path, string fileName, Action<string> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
+        if (IsOffline) { Deliver(callback, ""); return; }
         StartWorker(() =>
         {
             var (ok, body) = Upload(url, path, fileName);

@@ -164,6 +164,25 @@ public sealed class AccountServiceTests : SDKTestBase, IClassFixture<ServerFixtu
             Assert.True(ServerParamManager.Instance.GetVerifyMode());
         }
     }
+    [Fact]
+    public void Offline_the_clients_start_no_request_and_answer_at_once_as_failed()
+    {
+        // The server is up and would answer: what it holds must not reach an offline game.
+        _server.Verb("params", "set", "InterCount", "4");
+        using var t = Game(NewDir(), _server.Url);
+        t.Host.Options.Extra[RagDude.Game.workshop.HttpUtils.OfflineSetting] = "1";
+        var m = KXParamManager.Instance;
+        var s = SDKService.Instance;
+        s.StartSession();
+        bool? ok = null;
+        s.loginWithGuest((done, _) => ok = done);
+        for (int i = 0; i < 30; i++) t.Host.Frame(1f / 60f);
+        Assert.True(m.answered);
+        Assert.Equal(SDKData.DEFAULT_INTER_COUNT, ServerParamManager.Instance.GetInterCount());
+        Assert.Equal(0, Count("塔米sdk:注册手机=>"));
+        Assert.False(ok);
+        Assert.Equal("", s.kxAccount);
+    }
 }
 
 /// <summary>One server for the tests of a class.</summary>

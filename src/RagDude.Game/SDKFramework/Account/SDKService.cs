@@ -48,6 +48,12 @@ public sealed class SDKService : Singleton<SDKService>
     /// <summary>The facade's start: the identity, then the guest login (whose result is only logged).</summary>
     public void StartSession()
     {
+        if (HttpUtils.IsOffline)
+        {
+            // Without a network there is nothing to register with: no retries against nothing.
+            Log.Info("塔米sdk:离线 (" + HttpUtils.OfflineSetting + "=1), no registration or login");
+            return;
+        }
         startRegister((ok, _) =>
         {
             if (ok) loginWithGuest((done, msg) => Log.Info("塔米sdk:游客登录结果 " + done + " " + msg));
