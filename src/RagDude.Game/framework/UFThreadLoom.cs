@@ -123,11 +123,15 @@ public sealed class UFThreadLoom : Component
         float now = Host.Time.TimeF;
         lock (_delayed)
         {
+            // Due items move out and the rest close up in order (no closure: this runs every frame).
+            int kept = 0;
             for (int i = 0; i < _delayed.Count; i++)
             {
-                if (_delayed[i].time <= now) _currentDelayed.Add(_delayed[i]);
+                var item = _delayed[i];
+                if (item.time <= now) _currentDelayed.Add(item);
+                else _delayed[kept++] = item;
             }
-            if (_currentDelayed.Count > 0) _delayed.RemoveAll(d => d.time <= now);
+            if (kept < _delayed.Count) _delayed.RemoveRange(kept, _delayed.Count - kept);
         }
         for (int i = 0; i < _currentDelayed.Count; i++) Run(_currentDelayed[i].action);
         _currentDelayed.Clear();

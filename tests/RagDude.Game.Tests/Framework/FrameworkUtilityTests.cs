@@ -67,6 +67,22 @@ public class ThreadLoomTests : IDisposable
     }
 
     [Fact]
+    public void DelayedActionsRunWhenDueAndTheOthersKeepWaitingInOrder()
+    {
+        using var t = new TestHost(frameSeconds: 0.1f);
+        _ = UFThreadLoom.Current;
+        var order = new List<string>();
+        UFThreadLoom.QueueOnMainThread(() => order.Add("late"), 1.0f);
+        UFThreadLoom.QueueOnMainThread(() => order.Add("early"), 0.2f);
+        UFThreadLoom.QueueOnMainThread(() => order.Add("later"), 1.05f);
+        UFThreadLoom.QueueOnMainThread(() => order.Add("middle"), 0.5f);
+        t.RunSeconds(0.35f);
+        Assert.Equal(new[] { "early" }, order);
+        t.RunSeconds(1f);
+        Assert.Equal(new[] { "early", "middle", "late", "later" }, order);
+    }
+
+    [Fact]
     public void RunAsyncNeverHasMoreThanEightRunning()
     {
         int running = 0, peak = 0, done = 0;

@@ -40,6 +40,9 @@ public sealed class CollisionControl : Component, IContactListener
 
     [NotCopied] private RigidBody2D? _body;
     [NotCopied] private bool _activated;
+    // The hit being shown: 0 none, 1 full tint, 2 half tint; and the game time of its next change.
+    [NotCopied] private int _flashPhase;
+    [NotCopied] private double _flashNext;
 
     /// <summary>Told of every scored contact of any part (tools and tuning).</summary>
     public static event Action<CollisionControl, HitOutcome> HitMeasured { add => ListenersOf.HitMeasured += value; remove => ListenersOf.HitMeasured -= value; }
@@ -125,6 +128,7 @@ public sealed class CollisionControl : Component, IContactListener
     protected override void OnFrame()
     {
         if (hingeJoint2D != null) totalTemp = hingeJoint2D.ReactionForce.Length();
+        if (_flashPhase != 0 && Host.Time.Time >= _flashNext) AdvanceFlash();
     }
 
     // ---- contacts ----------------------------------------------------------------------------------
@@ -177,7 +181,7 @@ public sealed class CollisionControl : Component, IContactListener
                 SoundScript.Instance?._PlayClipHitBody();
             }
         }
-        if (!isShowbomeAll) StartRoutine(ColorFlash(), nameof(ColorFlash));
+        if (!isShowbomeAll) StartFlash();
     }
 
     private static void OpenCatcher(SceneObject other)
@@ -205,7 +209,8 @@ public sealed class CollisionControl : Component, IContactListener
 
     // ---- showing a hit -----------------------------------------------------------------------------
 
-    private IEnumerator ColorFlash()
+    // Hits are frequent, so the flash is a timer checked each frame rather than a routine made per hit.
+    private void StartFlash()
     {
         if (showbone)
         {
@@ -219,10 +224,21 @@ public sealed class CollisionControl : Component, IContactListener
         }
         Paint();
         if (showbone) sprHit?.Object.SetActive(true);
-        yield return Wait.Seconds(FlashSeconds / 2);
-        colorStatus = colorStatus.WithAlpha((byte)(colorStatus.A >> 1));
-        Paint();
-        yield return Wait.Seconds(FlashSeconds / 2);
+        _flashPhase = 1;
+        _flashNext = Host.Time.Time + FlashSeconds / 2;
+    }
+
+    private void AdvanceFlash()
+    {
+        if (_flashPhase == 1)
+        {
+            colorStatus = colorStatus.WithAlpha((byte)(colorStatus.A >> 1));
+            Paint();
+            _flashPhase = 2;
+            _flashNext = Host.Time.Time + FlashSeconds / 2;
+            return;
+        }
+        _flashPhase = 0;
         colorStatus = colorStatus.WithAlpha((byte)0);
         Paint();
         if (showbone)
@@ -276,7 +292,7 @@ public sealed class CollisionControl : Component, IContactListener
         }
         colorStatus = colorStatus.WithAlpha((byte)level);
         showbone = level >= DamageRule.BoneLevel;
-        StartRoutine(ColorFlash(), nameof(ColorFlash));
+        StartFlash();
         movement._takeDameALL();
     }
 
