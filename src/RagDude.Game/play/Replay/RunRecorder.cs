@@ -44,6 +44,8 @@ public sealed class RunRecorder : Component
         Instance = this;
         if (Host.Options.Extra.TryGetValue(RecordSetting, out var v) && v.Trim() == "0") return;
         if (Host.Settings.GetString(RecordSetting, "1").Trim() == "0") return;
+        // A headless run that draws nothing has nothing to record.
+        if (Host.Backend is SimulationBackend { BuildsFrames: false }) return;
         _library = ReplayLibrary.Of(Host);
         _recorder = new ReplayRecorder(_library.Live);
         _renderer = Renderer.Of(Host);
