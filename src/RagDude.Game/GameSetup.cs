@@ -62,6 +62,8 @@ public static class GameSetup
             host.Scenes.Register(MainScene.Name, MainScene.BuildIndex, MainScene.Build);
         // The map editor; "--scene customize --slot N" opens own-map slot N for editing.
         content.Editor.EditorScene.Register(host);
+        // The workshop client: the play scene's downloaded maps, the result form's votes and the editor's publishing.
+        workshop.ServerData.Register(host);
         if (host.Options.Extra.TryGetValue("slot", out var slot)
             && int.TryParse(slot, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var s)
             && s >= 1 && s <= MapPaths.SlotCount)

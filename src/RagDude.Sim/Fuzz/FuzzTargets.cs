@@ -27,6 +27,10 @@ public static class FuzzTargets
             t => SDKBundleUpdate.ParseList(t, new Dictionary<string, string>(), new List<string>()) != null);
         yield return new FuzzCase("workshop list", WorkshopList(),
             t => MapJson.ReadDictionary<int, ServerGetMapInfo>(t).Count >= 0, typeof(MapFormatException));
+        yield return new FuzzCase("workshop answer", "{\"code\":\"0\",\"msg\":\"\",\"content\":[{\"author\":\"小明\",\"mapid\":\"12\",\"imageurl\":\"ragdudeMaps/3.jpg\",\"mapname\":\"Drop\",\"mapjson\":\"{}\",\"madetime\":\"2026-12-01 10:00:00\",\"retime\":\"24\"}]}",
+            t => JsonClassGrounp.TryParse(t, out var a) && a.content.Count >= 0);
+        yield return new FuzzCase("map counters", "{\"code\":\"0\",\"msg\":\"\",\"content\":{\"joincount\":3,\"likecount\":2,\"badcount\":1}}",
+            t => SDKService.TryAnswer(t, out _, out _, out var c) && MapJoinInfo.FromContent(c).joinCount >= int.MinValue);
         yield return new FuzzCase("service configuration", "{\"allState\":[{\"sdkName\":\"Umeng\",\"selected\":true},{\"sdkName\":\"ToponCn\",\"selected\":false}]}",
             t => { SDKConfigReader.ApplySelection(SDKConfigReader.GetInitConfigData(), t); return true; });
     }

@@ -210,6 +210,8 @@ public class WorkspaceTests : IDisposable
     [Fact]
     public void Publishing_saves_first_and_says_so_when_the_game_has_no_workshop_service()
     {
+        // The game's setup registers the workshop client; this game goes without one.
+        _f.Host.SetService<IMapPublisher>(null!);
         _f.Ws.CreatOutSet();
         _f.Ui.OpenEditPanel();
         _f.Ui.UpLoadGame();

@@ -335,7 +335,7 @@ public sealed class SDKService : Singleton<SDKService>
             content = root.TryGetProperty("content", out var ct) ? ct.Clone() : default;
             return true;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             return false;
         }
@@ -344,10 +344,17 @@ public sealed class SDKService : Singleton<SDKService>
     /// <summary>A JSON value as text: a string's characters, a number or literal as written, nothing for null.</summary>
     public static string Text(JsonElement e) => e.ValueKind switch
     {
-        JsonValueKind.String => e.GetString() ?? "",
+        JsonValueKind.String => StringOf(e),
         JsonValueKind.Undefined or JsonValueKind.Null => "",
         _ => e.GetRawText(),
     };
+
+    // A string escaping half a surrogate pair ("\ud800") has no text: it reads as empty.
+    private static string StringOf(JsonElement e)
+    {
+        try { return e.GetString() ?? ""; }
+        catch (InvalidOperationException) { return ""; }
+    }
 
     private static string Member(JsonElement content, string name)
         => content.ValueKind == JsonValueKind.Object && content.TryGetProperty(name, out var v) ? Text(v) : "";

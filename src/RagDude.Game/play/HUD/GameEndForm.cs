@@ -31,8 +31,12 @@ public sealed class GameEndForm : Component
     /// <summary>A test flight shorter than this many seconds does not count as tried.</summary>
     public const double TryPlaySeconds = 13;
 
-    /// <summary>The workshop client, when there is one; votes and collects change only the local marks without it.</summary>
-    public static IWorkshopMapLists? Workshop { get => Seams.Workshop; set => Seams.Workshop = value; }
+    /// <summary>The workshop client (the host's, unless one is set); votes and collects change only the local marks without it.</summary>
+    public static IWorkshopMapLists? Workshop
+    {
+        get => Seams.Workshop ?? GameHost.CurrentOrNull?.GetService<IWorkshopMapLists>();
+        set => Seams.Workshop = value;
+    }
 
     public static GameEndForm? Instance;
 

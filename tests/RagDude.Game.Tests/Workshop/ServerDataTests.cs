@@ -1,0 +1,260 @@
+using RagDude.Engine.Core;
+using RagDude.Engine.Hosting;
+using RagDude.Engine.Rendering;
+using RagDude.Game.maps;
+using RagDude.Game.play;
+using RagDude.Game.progress;
+using RagDude.Game.SDKFramework;
+using RagDude.Game.Tests.SDK;
+using RagDude.Game.Tests.Services;
+using RagDude.Game.workshop;
+
+namespace RagDude.Game.Tests.Workshop;
+
+/// <summary>The workshop client against our server on loopback, each player in a data folder of its own.</summary>
+[Collection("server")]
+public sealed class ServerDataTests : SDKTestBase, IClassFixture<ServerFixture>
+{
+    private readonly ServerProcess _server;
+    private readonly List<string> _dirs = new();
+
+    public ServerDataTests(ServerFixture f) { _server = f.Server; }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        foreach (var d in _dirs) try { Directory.Delete(d, true); } catch (IOException) { }
+    }
+
+    private string NewDir()
+    {
+        var d = Path.Combine(Path.GetTempPath(), "ragdude-workshop-" + Guid.NewGuid().ToString("N"));
+        _dirs.Add(d);
+        return d;
+    }
+
+    /// <summary>A game in a data folder, its services at the given address (the server unless told).</summary>
+    private TestHost Game(string dir, string? workshop = null)
+    {
+        var t = new TestHost(dataFolder: dir);
+        t.Host.Options.Extra[ParamsDefine.ACCOUNT_SERVICE_SETTING] = _server.Url;
+        t.Host.Options.Extra[ServerData.WORKSHOP_SERVICE_SETTING] = workshop ?? _server.Url;
+        t.Host.Options.Extra[ServerData.PICTURE_SERVICE_SETTING] = workshop ?? _server.Url;
+        MapPaths.CreateFolders();
+        ServerData.Register(t.Host);
+        return t;
+    }
+
+    // A one-block map with a start flag; the block's x tells maps apart.
+    private static string Document(int x) =>
+        "{\"keys\":[0,1],\"values\":[{\"eType\":1,\"ParentName\":\"Map\",\"Pos\":\"(" + x + ".0, 2.0, 0.0)\",\"EulerAngles\":\"(0.0, 0.0, 0.0)\",\"Size\":\"(20.0, 2.0, 1.0)\",\"defaultSize\":\"(20.0, 2.0, 1.0)\",\"zoomValue\":0.5,\"eList\":[]},"
+        + "{\"eType\":10,\"ParentName\":\"CusMap\",\"Pos\":\"(3.0, 4.0, 0.0)\",\"EulerAngles\":\"(0.0, 0.0, 0.0)\",\"Size\":\"(1.0, 1.0, 1.0)\",\"defaultSize\":\"(1.0, 1.0, 1.0)\",\"zoomValue\":0.5,\"eList\":[]}]}";
+
+    /// <summary>Fills an own slot as the editor's save does: document file and text, name, picture.</summary>
+    private static void FillSlot(TestHost t, int slot, string name, string document)
+    {
+        File.WriteAllText(MapPaths.SlotDocument(slot), document);
+        MapSlotSettings.SetJson(t.Host, slot, document);
+        MapSlotSettings.SetName(t.Host, slot, name);
+        PictureCodec.SaveJpeg(new Picture(32, 24), MapPaths.SlotThumbnail(slot), PictureCodec.ThumbnailQuality);
+    }
+
+    private static PublishResult Publish(TestHost t, int slot)
+    {
+        PublishResult? result = null;
+        ServerData.Of(t.Host).Publish(slot, r => result = r);
+        Assert.True(Pump.Until(t, () => result != null), "no answer to publishing");
+        return result!.Value;
+    }
+
+    private static List<ServerGetMapInfo> Newest(TestHost t)
+    {
+        var data = ServerData.Of(t.Host);
+        data.sgmNewstInfo.Clear();
+        data.GetNewestMap(ServerData.KXGetNewestMap_URL);
+        Assert.True(Pump.Until(t, () => data.sgmNewstInfo.Count > 0), "the newest list did not come");
+        return data.sgmNewstInfo;
+    }
+
+    private static MapJoinInfo Counters(TestHost t, string mapId)
+    {
+        MapJoinInfo? info = null;
+        ServerData.Of(t.Host).GetMapInfo(mapId, i => info = i);
+        Assert.True(Pump.Until(t, () => info != null));
+        return info!;
+    }
+
+    [Fact]
+    public void A_map_published_from_one_folder_is_found_played_once_and_voted_once_from_another()
+    {
+        const string name = "Rock & Roll = 100%+";
+        string id;
+        using (var a = Game(NewDir()))
+        {
+            FillSlot(a, 2, name, Document(11));
+            var r = Publish(a, 2);
+            Assert.True(r.Success, r.Message);
+            id = r.Message;
+            Assert.Equal(id, a.Host.Settings.GetString(MapSlotSettings.IdKey(2), ""));
+            Assert.Equal(1, a.Host.Settings.GetInt(ServerData.UploadedKey(2), 0));
+            Assert.StartsWith("ragdudeMaps/", a.Host.Settings.GetString(MapSlotSettings.ImageUrlKey(2), ""));
+
+            // Publishing the slot again updates the same map.
+            MapSlotSettings.SetName(a.Host, 2, name + "!");
+            Assert.Equal(id, Publish(a, 2).Message);
+        }
+
+        using var b = Game(NewDir());
+        var entry = Assert.Single(Newest(b), e => e.mapid == id);
+        Assert.Equal(name + "!", entry.mapname);
+        Assert.Equal(Document(11), entry.mapjson);
+        Assert.Contains(id, File.ReadAllText(MapPaths.NewestList));
+        Assert.NotEqual("", b.Host.Settings.GetString(ServerData.NextNewestTimeKey, ""));
+
+        // Playing it: the level builder takes the listed document, builds it and counts one play.
+        MapContent.Register(b.Host.Resources);
+        BadLogic.nameMap = BadLogic.CustomMapIndex;
+        BadLogic.isCustomize = true;
+        BadLogic.isEdit = false;
+        BadLogic.MapId = id;
+        var manager = new SceneObject("MapManager").AddComponent<MapManager>();
+        b.Scene.Add(manager.Object);
+        Assert.True(Pump.Until(b, () => manager.CurrentLevel?.Find("PlayerPos") != null), "the workshop map was not built");
+        Assert.True(Pump.Until(b, () => Counters(b, id).joinCount == 1), "the play was not counted");
+
+        // One vote per player: the second click of the result form sends nothing.
+        var form = new SceneObject("GameEndForm").AddComponent<GameEndForm>();
+        b.Scene.Add(form.Object);
+        form.DiyClickThisMap(true);
+        form.DiyClickThisMap(false);
+        Assert.True(Pump.Until(b, () => Counters(b, id).likeCount == 1));
+        var counters = Counters(b, id);
+        Assert.Equal((1, 1, 0), (counters.joinCount, counters.likeCount, counters.badCoung));
+    }
+
+    [Fact]
+    public void The_collection_takes_21_maps_and_refuses_the_22nd()
+    {
+        var ids = new List<string>();
+        using (var a = Game(NewDir()))
+        {
+            for (int i = 0; i < 22; i++)
+            {
+                FillSlot(a, 1, "collect " + i, Document(100 + i));
+                a.Host.Settings.DeleteKey(MapSlotSettings.IdKey(1));
+                var r = Publish(a, 1);
+                Assert.True(r.Success, r.Message);
+                ids.Add(r.Message);
+            }
+        }
+        using var b = Game(NewDir());
+        var listed = Newest(b);
+        Assert.All(ids, id => Assert.Contains(listed, e => e.mapid == id));
+        var form = new SceneObject("GameEndForm").AddComponent<GameEndForm>();
+        b.Scene.Add(form.Object);
+        foreach (var id in ids)
+        {
+            BadLogic.MapId = id;
+            form.DiyClickCollectionMap(true);
+        }
+        var collected = DataManager.Ensure().CollectionMap;
+        Assert.Equal(ids.Take(21), collected.Select(e => e.mapid));
+        Assert.Contains("收藏数量上限", LogLines());
+        Assert.Equal(21, ServerData.ReadLocalList(MapPaths.CollectionList)!.Count);
+    }
+
+    [Fact]
+    public void Own_maps_come_back_into_a_fresh_folder_without_overwriting_a_slot_that_holds_a_map()
+    {
+        var first = NewDir();
+        string udid;
+        string id1, id2;
+        using (var a = Game(first))
+        {
+            FillSlot(a, 1, "first", Document(201));
+            FillSlot(a, 3, "third", Document(203));
+            id1 = Publish(a, 1).Message;
+            id2 = Publish(a, 3).Message;
+            udid = a.Host.Settings.GetString(SDKService.UDID_KEY, "");
+            Assert.NotEqual("", udid);
+        }
+
+        // The same device in a fresh data folder whose slot 1 already holds a map of its own.
+        using var c = Game(NewDir());
+        c.Host.Settings.SetString(SDKService.UDID_KEY, udid);
+        File.WriteAllText(MapPaths.SlotDocument(1), "local map");
+        var data = ServerData.Of(c.Host);
+        ServerData.MyMapGeSuc = false;
+        data.GetMyMapInfo();
+        Assert.True(Pump.Until(c, () => ServerData.MyMapGeSuc));
+        Assert.True(Pump.Until(c, () => File.Exists(MapPaths.SlotThumbnail(2)) && File.Exists(MapPaths.SlotThumbnail(3))), "pictures not downloaded");
+
+        Assert.Equal("local map", File.ReadAllText(MapPaths.SlotDocument(1)));
+        Assert.Equal("", c.Host.Settings.GetString(MapSlotSettings.IdKey(1), ""));
+        Assert.Equal((id1, "first", Document(201)), (c.Host.Settings.GetString(MapSlotSettings.IdKey(2), ""), ServerData.GetMapName(2), File.ReadAllText(MapPaths.SlotDocument(2))));
+        Assert.Equal((id2, "third", Document(203)), (c.Host.Settings.GetString(MapSlotSettings.IdKey(3), ""), ServerData.GetMapName(3), File.ReadAllText(MapPaths.SlotDocument(3))));
+        Assert.True(PictureCodec.IsJpeg(File.ReadAllBytes(MapPaths.SlotThumbnail(2))));
+
+        // Counters of a restored slot come from the service; a slot never published gives zeros at once.
+        MapJoinInfo? restored = null, never = null;
+        data.GetServerMapInfo(4, i => never = i);
+        Assert.Equal((0, 0, 0), (never!.joinCount, never.likeCount, never.badCoung));
+        data.GetServerMapInfo(2, i => restored = i);
+        Assert.True(Pump.Until(c, () => restored != null));
+        Assert.Equal(0, restored!.joinCount);
+    }
+
+    public static TheoryData<string> BrokenPeers => new() { "down", "garbage", "truncated", "slow", "refused" };
+
+    [Theory]
+    [MemberData(nameof(BrokenPeers))]
+    public void A_broken_service_keeps_the_local_copies_and_every_slot(string how)
+    {
+        using var peer = new LoopbackPeer();
+        switch (how)
+        {
+            case "garbage": peer.Answer = _ => (200, "<html>gateway</html>"); break;
+            case "truncated": peer.Answer = _ => (200, "{\"code\":\"0\",\"msg\":\"\",\"content\":[{\"mapid\":\"9"); break;
+            case "slow": peer.DelayMs = 500; break;
+            case "refused": peer.Answer = _ => (200, "{\"code\":\"1001\",\"msg\":\"log in first\",\"content\":\"\"}"); break;
+        }
+        using var t = Game(NewDir(), how == "down" ? "http://127.0.0.1:9" : peer.Url);
+        var data = ServerData.Of(t.Host);
+        data.TimeoutMs = 200;
+        // A published slot and local copies of both lists, due for a refresh.
+        FillSlot(t, 1, "mine", Document(301));
+        t.Host.Settings.SetString(MapSlotSettings.IdKey(1), "77");
+        t.Host.Settings.SetString(MapSlotSettings.ImageUrlKey(1), "ragdudeMaps/5.jpg");
+        var local = new Dictionary<int, ServerGetMapInfo> { [0] = new() { mapid = "41", mapname = "kept", mapjson = Document(41), retime = "6" } };
+        File.WriteAllText(MapPaths.HostList, MapJson.Write(local));
+        File.WriteAllText(MapPaths.NewestList, MapJson.Write(local));
+        t.Host.Settings.SetString(ServerData.NextHostTimeKey, "2000-01-01 00:00:00");
+
+        data.GetNewestMap(ServerData.KXGetRecommendMap_URL);
+        data.GetNewestMap(ServerData.KXGetNewestMap_URL);
+        Assert.True(Pump.Until(t, () => data.sgmHostInfo.Count > 0 && data.sgmNewstInfo.Count > 0), "the local copies were not used");
+        Assert.Equal("kept", data.sgmHostInfo[0].mapname);
+        Assert.Equal("kept", data.sgmNewstInfo[0].mapname);
+
+        PublishResult? published = null;
+        MapJoinInfo? counters = null;
+        data.Publish(1, r => published = r);
+        data.GetServerMapInfo(1, i => counters = i);
+        ServerData.objKxMapJson = "";
+        BadLogic.MapId = "99";
+        data.GetMapJson("99");
+        Assert.True(Pump.Until(t, () => published != null && counters != null));
+        Assert.False(published!.Value.Success);
+        Assert.Equal((0, 0, 0), (counters!.joinCount, counters.likeCount, counters.badCoung));
+        t.RunFrames(30);
+        Assert.Equal("", ServerData.objKxMapJson);
+
+        // Nothing of the slot or the copies was lost or changed.
+        Assert.Equal("77", t.Host.Settings.GetString(MapSlotSettings.IdKey(1), ""));
+        Assert.Equal("mine", ServerData.GetMapName(1));
+        Assert.Equal(Document(301), File.ReadAllText(MapPaths.SlotDocument(1)));
+        Assert.Equal(Document(301), MapSlotSettings.GetJson(t.Host, 1));
+        Assert.Equal(MapJson.Write(local), File.ReadAllText(MapPaths.HostList));
+        Assert.Equal("2000-01-01 00:00:00", t.Host.Settings.GetString(ServerData.NextHostTimeKey, ""));
+    }
+}
