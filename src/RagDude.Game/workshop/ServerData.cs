@@ -465,11 +465,20 @@ public sealed class ServerData : IWorkshopMapSource, IWorkshopMapLists, IMapPubl
 
     // ---- publishing --------------------------------------------------------------------------------
 
-    /// <summary>Publishes an own-map slot: its picture, then its map; the answer says whether the service took it.</summary>
-    public void Publish(int slot, Action<PublishResult> done)
+    /// <summary>
+    /// Publishes an own-map slot: its picture, then its map; the answer says whether the service took it.
+    /// The loading indicator shows until the answer, which every failure also ends.
+    /// </summary>
+    public void Publish(int slot, Action<PublishResult> onDone)
     {
         BadLogic.CusNum = slot;
         _isUploadImageSuc = false;
+        GeneralUI.instance.ShowLoading(true);
+        void done(PublishResult r)
+        {
+            GeneralUI.instance.ShowLoading(false);
+            onDone(r);
+        }
         WithAccount(account =>
         {
             if (account.Length == 0) { done(new PublishResult(false, "no account")); return; }

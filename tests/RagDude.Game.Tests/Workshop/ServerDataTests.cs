@@ -236,18 +236,25 @@ public sealed class ServerDataTests : SDKTestBase, IClassFixture<ServerFixture>
         Assert.Equal("kept", data.sgmHostInfo[0].mapname);
         Assert.Equal("kept", data.sgmNewstInfo[0].mapname);
 
+        // Publishing shows the loading indicator until its (failed) answer.
+        content.Forms.FormTemplates.Register(t.Host.Resources);
+        var loading = framework.GeneralUI.instance.Loading!;
         PublishResult? published = null;
         MapJoinInfo? counters = null;
         data.Publish(1, r => published = r);
+        Assert.True(loading.ActiveSelf);
         data.GetServerMapInfo(1, i => counters = i);
+        // A collected map plays from its local copy at once; the failed download leaves that copy.
+        DataManager.Ensure().CollectionMap.Add(new ServerGetMapInfo { mapid = "99", mapjson = Document(99) });
         ServerData.objKxMapJson = "";
-        BadLogic.MapId = "99";
         data.GetMapJson("99");
+        Assert.Equal(Document(99), ServerData.objKxMapJson);
         Assert.True(Pump.Until(t, () => published != null && counters != null));
         Assert.False(published!.Value.Success);
+        Assert.False(loading.ActiveSelf);
         Assert.Equal((0, 0, 0), (counters!.joinCount, counters.likeCount, counters.badCoung));
         t.RunFrames(30);
-        Assert.Equal("", ServerData.objKxMapJson);
+        Assert.Equal(Document(99), ServerData.objKxMapJson);
 
         // Nothing of the slot or the copies was lost or changed.
         Assert.Equal("77", t.Host.Settings.GetString(MapSlotSettings.IdKey(1), ""));
