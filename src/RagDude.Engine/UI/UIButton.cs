@@ -6,6 +6,8 @@ namespace RagDude.Engine.UI;
 /// A button: <see cref="Pressed"/> when a press begins on it, <see cref="Released"/> when that press ends
 /// (wherever the finger is then), <see cref="Clicked"/> when it ends on the button without having become
 /// a drag. A button that is not interactable tells nothing (a press already held is still released).
+/// <see cref="ReleasedOver"/> tells a listener of <see cref="Released"/> whether the finger was still on the
+/// button when it lifted (a press slid off the button and let go elsewhere can then be taken as cancelled).
 /// </summary>
 public sealed class UIButton : UIControl, IUIClickHandler
 {
@@ -14,6 +16,9 @@ public sealed class UIButton : UIControl, IUIClickHandler
     public event Action? Clicked;
     public event Action? Pressed;
     public event Action? Released;
+
+    /// <summary>During <see cref="Released"/>: the press ended over this button (or one of its children).</summary>
+    public bool ReleasedOver { get; private set; }
 
     public override void OnUIPress(UIPointerEvent e)
     {
@@ -28,6 +33,8 @@ public sealed class UIButton : UIControl, IUIClickHandler
         base.OnUIRelease(e);
         if (!_pressedHere) return;
         _pressedHere = false;
+        var over = e.CurrentObject;
+        ReleasedOver = over != null && over.Transform.IsChildOf(Transform);
         Released?.Invoke();
     }
 

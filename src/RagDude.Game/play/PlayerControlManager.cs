@@ -218,16 +218,30 @@ public sealed partial class PlayerControlManager : Component
 
     protected override void OnFrame()
     {
-        // Development keys of keyboard builds.
-        if (Input.GetKeyDown(Key.R)) DevelopmentKey("R");
-        else if (Input.GetKeyDown(Key.I)) DevelopmentKey("I");
-        // Erasing every stored setting is for development builds only: a player's progress is never one key away.
+        // Development builds only (the player's keys, R among them, are the keyboard controls'): I logs the
+        // hit counts, Shift+D erases every stored setting, so a player's progress is never one key away.
+        if (DeveloperKeys.Pressed(Key.I)) DevelopmentKey("I");
         else if (Input.GetKey(Key.LeftShift) && DeveloperKeys.Pressed(Key.D)) DevelopmentKey("D");
         if (pressing)
         {
             gauge.Step(Host.Time.Delta, durationClick);
             SetGaugeFill(gauge.value);
         }
+    }
+
+    /// <summary>
+    /// The charge is called off before the launch (the press slid off the start button, or Escape): the
+    /// gauge empties, nothing is launched and the pre-run panel comes back.
+    /// </summary>
+    public void CancelCharge()
+    {
+        if (!pressing || BadLogic.playing) return;
+        pressing = false;
+        gauge = default;
+        SetGaugeFill(0f);
+        GUIManager.Live?._PanelUIGPLStatus(true);
+        btnView?.SetActive(true);
+        Host.Scenes.FindComponent<GamePlayForm>(includeInactive: true)?.OnChargeCancelled();
     }
 
     /// <summary>The fill the gauge shows now (0..1).</summary>

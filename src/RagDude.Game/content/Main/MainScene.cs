@@ -90,7 +90,7 @@ public static class MainScene
         scene.Add(mapObj);
 
         // The end of a run: result form, pause form, coin balance, mission banner.
-        ResultForm.Build(scene, hud, score);
+        var endOfRun = ResultForm.Build(scene, hud, score);
 
         // The pre-run layer with the ride selection (vehicles and poses) and the coin shop.
         Shop.SelectPage.Build(hud);
@@ -127,6 +127,9 @@ public static class MainScene
         pcm.procamera = follow;
         pcm.durationClick = RunTuning.GaugeSweepSeconds;
         hud.Bind(pcm);
+        // The keys are read before the run controller's frame, so that a key let go launches with the
+        // gauge the player saw, as a finger lifted off the button does.
+        AddKeyboard(scene, hud, endOfRun, pcm);
         scene.Add(pcmObj);
 
         // Vehicles: the manager with every vehicle template, their spawn points (moved to the level's start
@@ -144,5 +147,20 @@ public static class MainScene
             hud.Gui._PanelUIGPLStatus(shown);
             pcm.ModeReivew(shown);
         };
+    }
+
+    // The keys work the HUD's and the result form's buttons.
+    private static void AddKeyboard(Scene scene, PlayHud hud, ResultForm.Parts endOfRun, PlayerControlManager pcm)
+    {
+        var obj = new SceneObject("KeyboardControls");
+        obj.AddComponent(new KeyboardControls
+        {
+            controller = pcm, gui = hud.Gui,
+            play = hud.BtnPlay, reset = hud.BtnReset, view = hud.BtnView, done = hud.BtnDone,
+            prev = hud.BtnPrev, next = hud.BtnNext, eject = hud.BtnEject,
+            pause = endOfRun.BtnPause, resume = endOfRun.BtnResume, replay = endOfRun.BtnReplay,
+            menu = endOfRun.BtnMenu, multiply = endOfRun.BtnMultiply,
+        });
+        scene.Add(obj);
     }
 }

@@ -8,6 +8,10 @@ namespace RagDude.Game.content.Main;
 /// <summary>The pause form's panel fits its buttons: shorter when there is no way back to the editor.</summary>
 public sealed class PauseFormLayout : Component
 {
+    public const float Width = 900f;
+    /// <summary>The height of the list of keys at the foot of the panel.</summary>
+    public const float KeysHeight = 200f;
+
     public UIRect? panel;
     public SceneObject? editorButton;
 
@@ -15,6 +19,6 @@ public sealed class PauseFormLayout : Component
     {
         if (panel == null) return;
         bool editor = editorButton != null && editorButton.ActiveSelf;
-        panel.SizeDelta = new Vector2(panel.SizeDelta.X, editor ? 620 : 480);
+        panel.SizeDelta = new Vector2(panel.SizeDelta.X, (editor ? 620 : 480) + KeysHeight);
     }
 }

@@ -70,12 +70,25 @@ public sealed class PlayHud
         hud.BtnView = UIKit.Button(panel.Object, "BtnView", "VIEW", null, new Vector2(120, 110), ButtonStyle.Plain);
         Caption(hud.BtnView.Object, LocKeys.btn_viewLevel);
         hud.BtnView.Rect.Place(new Vector2(0, 0.5f), new Vector2(485, 0), new Vector2(120, 110));
-        var hint = UIKit.Text(panel.Object, "TxtHint", "Hold to charge, release to launch!", 32, Color.White, TextAnchor.LowerLeft, new Vector2(900, 50));
-        // Dark shadow: the hint sits over light grass and sky.
-        hint.ShadowColor = new Color(0, 0, 0, 200);
+        // The launch hint, beside the gauge and the start button on a dark plate (it sits over grass and
+        // sky): what to do, and the key that does it on a keyboard.
+        var hintSize = new Vector2(560, 124);
+        var plate = UIKit.Panel(root, "LaunchHint", hintSize, new Color(18, 22, 34, 215), 28f);
+        plate.OutlineColor = new Color(255, 255, 255, 50);
+        plate.OutlineWidth = 2f;
+        plate.RaycastTarget = false;
+        plate.Rect.Place(new Vector2(1, 0), new Vector2(-476, 60), hintSize);
+        var hint = UIKit.Text(plate.Object, "TxtHint", "Hold to charge, release to launch!", 32, Color.White, TextAnchor.MiddleCenter, new Vector2(520, 56));
         hint.AutoShrink = true;
+        hint.Wrap = false;
+        hint.Bold = true;
         LocalizationText.Attach(hint.Object, LocKeys.tip_start);
-        hint.Rect.Place(new Vector2(0, 1), new Vector2(10, 60), new Vector2(900, 50));
+        hint.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(520, 56));
+        var keyHint = UIKit.Text(plate.Object, "TxtKeyHint", "Keyboard: hold Space or Enter", 28, new Color(255, 214, 120), TextAnchor.MiddleCenter, new Vector2(520, 46));
+        keyHint.AutoShrink = true;
+        keyHint.Wrap = false;
+        LocalizationText.Attach(keyHint.Object, LocKeys.tip_startKey);
+        keyHint.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(520, 46));
 
         // The start button and the gauge beside it, bottom right.
         hud.BtnPlay = UIKit.Button(root, "BtnPlay", "GO", null, new Vector2(290, 290));
@@ -132,6 +145,7 @@ public sealed class PlayHud
 
         hud.Gui = root.AddComponent<GUIManager>();
         hud.Gui.panelUIGPL = panel.Object;
+        hud.Gui.launchHint = plate.Object;
         hud.Gui.goBtnEject = hud.BtnEject.Object;
         hud.Gui.txtCountdown = countdown;
         // Set up before it joins the live canvas: it hides the skip button as it is created.
@@ -152,7 +166,12 @@ public sealed class PlayHud
         Gui.ControlManager = pcm;
         View.controller = pcm;
         BtnPlay.Pressed += pcm.OnStartPress;
-        BtnPlay.Released += pcm.OnFinishPress;
+        // Let go on the button launches; a press slid off the button before letting go is called off.
+        BtnPlay.Released += () =>
+        {
+            if (BtnPlay.ReleasedOver) pcm.OnFinishPress();
+            else pcm.CancelCharge();
+        };
         BtnReset.Clicked += pcm.click_Reset;
         BtnPrev.Clicked += pcm.PrevPose;
         BtnNext.Clicked += pcm.NextPose;

@@ -25,12 +25,6 @@ public sealed class ResultFormView : Component
 
     protected override void OnFrame()
     {
-        // Escape pauses a run and resumes it (the result form has its own buttons).
-        if (gui != null && RagDude.Engine.Input.Input.GetKeyDown(RagDude.Engine.Input.Key.Escape))
-        {
-            if (gui.IsPaused) gui.hidePause();
-            else if (!BadLogic.pause) gui.showPause();
-        }
         int coins = progress.CoinManager.coin;
         if (coins != _coins)
         {

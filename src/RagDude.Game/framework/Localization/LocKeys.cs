@@ -117,6 +117,11 @@ public static class LocKeys
     // ---- play scene: pre-run layer, HUD, pause -----------------------------------------------------
     public const string btn_start = "btn_start";
     public const string tip_start = "tip_start";
+    public const string tip_startKey = "tip_startKey";
+    /// <summary>The keyboard's keys, listed in the pause form.</summary>
+    public const string tip_keys = "tip_keys";
+    /// <summary>A run that came to rest without damage; {air} and {flips} are its airtime and flips.</summary>
+    public const string tip_softLanding = "tip_softLanding";
     public const string btn_selectRide = "btn_selectRide";
     public const string btn_viewLevel = "btn_viewLevel";
     public const string btn_done = "btn_done";

@@ -47,6 +47,8 @@ public sealed class PlayerMovement : Component, IContactListener
     [NotCopied] private int _platformTriggers;
     [NotCopied] private bool _ending;
     [NotCopied] private int _countdownShown = -1;
+    [NotCopied] private WorldBounds _world;
+    [NotCopied] private bool _hasWorld;
     private static readonly string[] CountdownTexts = { "0", "1", "2", "3" };
 
     /// <summary>Set by the run controller just before it destroys this figure (no end of run from a dying figure).</summary>
@@ -60,6 +62,9 @@ public sealed class PlayerMovement : Component, IContactListener
 
     /// <summary>The run ended through the end sequence (for tools).</summary>
     public bool Ended { get; private set; }
+
+    /// <summary>The figure left the world (past the level's bounds): its run ended there, airtime stopped.</summary>
+    public bool LeftWorld { get; private set; }
 
     protected override void OnCreated()
     {
@@ -104,12 +109,23 @@ public sealed class PlayerMovement : Component, IContactListener
         countTimeBone = 0;
         Ended = false;
         _ending = false;
+        _hasWorld = false;
+        LeftWorld = false;
+    }
+
+    // The level's bounds as the run begins.
+    private void TakeWorldBounds()
+    {
+        _world = WorldBounds.Of(MapConfigScript.Instance);
+        _hasWorld = true;
+        LeftWorld = false;
     }
 
     /// <summary>Launch with the current <see cref="ratio"/>.</summary>
     public void _AddForceAtPosition()
     {
         checking = true;
+        TakeWorldBounds();
         float delay = MapConfigScript.Instance != null && !MapConfigScript.Instance.IsDestroyed ? MapConfigScript.Instance.delayTime : 0f;
         if (delay != 0) StartRoutine(DropLater(delay), nameof(DropLater));
         else
@@ -155,6 +171,7 @@ public sealed class PlayerMovement : Component, IContactListener
     public void StartWithVehicles()
     {
         checking = true;
+        TakeWorldBounds();
         changeLimit = false;
         if (rg2d != null) rg2d.IsKinematic = false;
         _KinematicOfRg2dChils(false);
@@ -215,6 +232,15 @@ public sealed class PlayerMovement : Component, IContactListener
         float dt = Host.Time.Delta;
         float v = rg2d.Velocity.Length();
 
+        if (checking && !_ending && _hasWorld && !_world.Contains(Transform.Position.XY()))
+        {
+            // Gone past the level: nothing more can happen to it, so the run ends now, as at rest.
+            LeftWorld = true;
+            checking = false;
+            dame = false;
+            if (!intro) EndAsAtRest();
+        }
+
         if (checking && !_ending)
         {
             var state = _rest.Step(v, dt);
@@ -236,12 +262,7 @@ public sealed class PlayerMovement : Component, IContactListener
                 {
                     dame = false;
                     checking = false;
-                    if (!intro)
-                    {
-                        var score = ScoreManager.Instance;
-                        if (score == null || score.curScore <= 0) gui?._reset();
-                        else StartEnd();
-                    }
+                    if (!intro) EndAsAtRest();
                 }
             }
             else if (state == RestState.Moving)
@@ -264,7 +285,7 @@ public sealed class PlayerMovement : Component, IContactListener
 
         _flips.Step(Mathx.NormalizeAngle(Transform.EulerAngles.Z));
 
-        if (isAir) timerAir += dt;
+        if (isAir && !LeftWorld) timerAir += dt;
     }
 
     // ---- the root's triggers: platforms (airtime) and the landing switch --------------------------
@@ -301,6 +322,14 @@ public sealed class PlayerMovement : Component, IContactListener
         checking = false;
         dame = false;
         StartEnd();
+    }
+
+    /// <summary>A run over without a hit scoring is put back at once (with a word why); else it ends.</summary>
+    private void EndAsAtRest()
+    {
+        var score = ScoreManager.Instance;
+        if (score == null || score.curScore <= 0) GUIManager.Live?.ResetWithoutDamage(timerAir, (int)angleMove);
+        else StartEnd();
     }
 
     private void StartEnd()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using RagDude.Engine.Core;
 using RagDude.Engine.UI;
 using RagDude.Game.framework;
@@ -50,7 +51,14 @@ public sealed partial class GUIManager : Component
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
-    public void _PanelUIGPLStatus(bool show) => panelUIGPL?.SetActive(show);
+    /// <summary>The launch hint beside the start button: shown and hidden with the pre-run panel.</summary>
+    public SceneObject? launchHint;
+
+    public void _PanelUIGPLStatus(bool show)
+    {
+        panelUIGPL?.SetActive(show);
+        launchHint?.SetActive(show);
+    }
 
     public void _Countdown(string text)
     {
@@ -73,6 +81,24 @@ public sealed partial class GUIManager : Component
         if (isHiding) return;
         isHiding = true;
         CallLater("HideEjectLater", seconds, () => { hideButtonEject(); isHiding = false; });
+    }
+
+    /// <summary>The toast a run without damage showed last (for tests and tools), or null.</summary>
+    public string? LastNoDamageNotice { get; private set; }
+
+    /// <summary>
+    /// A run came to rest without scoring: it is reset at once, and a toast in the player's language says
+    /// so, with the airtime and the flips the run had.
+    /// </summary>
+    public void ResetWithoutDamage(float airtime, int flips)
+    {
+        var text = UFLocalization.Instance.GetLocalizationText(LocKeys.tip_softLanding);
+        if (string.IsNullOrEmpty(text)) text = "Soft landing, no damage! Try harder.\nAirtime {air} s, flips {flips}";
+        text = text.Replace("{air}", airtime.ToString("0.0", CultureInfo.InvariantCulture))
+            .Replace("{flips}", flips.ToString(CultureInfo.InvariantCulture));
+        LastNoDamageNotice = text;
+        UFUIManager.Instance.ShowToast(text, ToastIconType.EXCLAMATORY);
+        _reset();
     }
 
     /// <summary>The run controller's reset.</summary>

@@ -90,6 +90,9 @@ public sealed class GamePlayForm : Component
 
     public void OnStartPressed() => openSelectButton?.Object.SetActive(false);
 
+    /// <summary>A charge called off before the launch: the selection button comes back.</summary>
+    public void OnChargeCancelled() => openSelectButton?.Object.SetActive(true);
+
     public void OnGameStart() => hideInGameplay?.SetActive(false);
 
     public void OnSelectValid() => selectPage?.SetActive(false);
