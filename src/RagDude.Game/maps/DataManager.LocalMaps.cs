@@ -24,7 +24,9 @@ public sealed partial class DataManager
 
     /// <summary>
     /// Replaces the collected (or played) list with a new one holding the entries of its file, in file order.
-    /// A missing file gives an empty list; so does a file that does not read, with an error in the log.
+    /// A missing file gives an empty list; so does a file that does not read, with an error in the log: that
+    /// file is set aside (".broken-" and the time), so that the next save does not write over what may still
+    /// be recovered. Missing texts of an entry read as empty texts.
     /// </summary>
     public void ReadMapJson(bool isCollection)
     {
@@ -34,11 +36,20 @@ public sealed partial class DataManager
         try
         {
             var dic = LoadUtility.ReadJson<int, ServerGetMapInfo>(path);
-            if (dic != null) list.AddRange(dic.Values);
+            if (dic == null) return;
+            foreach (var entry in dic.Values)
+            {
+                entry.author ??= ""; entry.mapid ??= ""; entry.imageurl ??= ""; entry.mapname ??= "";
+                entry.mapjson ??= ""; entry.madetime ??= ""; entry.retime ??= "";
+                list.Add(entry);
+            }
         }
         catch (Exception e) when (e is MapFormatException or IOException or UnauthorizedAccessException)
         {
-            Log.Error("本地地图列表读取失败 " + path + "：" + e.Message);
+            var aside = path + ".broken-" + DateTime.Now.ToString("yyyyMMdd-HHmmss");
+            try { if (File.Exists(path)) File.Move(path, aside, overwrite: true); }
+            catch (Exception io) when (io is IOException or UnauthorizedAccessException) { aside = "(not set aside: " + io.Message + ")"; }
+            Log.Error("本地地图列表读取失败 " + path + "：" + e.Message + "; kept aside as " + aside);
         }
     }
 }

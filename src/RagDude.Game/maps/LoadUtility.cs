@@ -17,13 +17,14 @@ public static class LoadUtility
     public static string WriteJson<TKey, TValue>(Serialization<TKey, TValue> list, string path) where TKey : notnull
     {
         var text = MapJson.Write(list);
-        File.WriteAllText(path, text, MapJson.Utf8);
+        // Through a temporary file renamed over the old one: a crash or a full disk never leaves half a file.
+        AtomicFile.WriteText(path, text);
         return text;
     }
 
     /// <summary>Writes any record to a file (created or truncated).</summary>
     public static void WriteJson<T>(T record, string path)
-        => File.WriteAllText(path, MapJson.Write(record), MapJson.Utf8);
+        => AtomicFile.WriteText(path, MapJson.Write(record));
 
     /// <summary>Writes a record to persistent folder + "/" + the record type's name + ".Json".</summary>
     public static void WriteJson<T>(T record) => WriteJson(record, RecordPath<T>());

@@ -359,10 +359,16 @@ public class LocalMapListTests
         Assert.Equal(a.mapjson, dm.CollectionMap[0].mapjson);
         Assert.Equal(new[] { "3" }, dm.HistoryMap.Select(m => m.mapid));
 
-        // A broken file reads as an empty list, never a crash.
+        // A broken file reads as an empty list, never a crash, and is set aside before a save can write over it.
         File.WriteAllText(MapPaths.HistoryList, "{\"keys\":[0,0],\"values\":[{},{}]}");
         dm.ReadMapJson(false);
         Assert.Empty(dm.HistoryMap);
+        var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(MapPaths.HistoryList)!, "HistoryMap.Json.broken-*"));
+        Assert.Equal("{\"keys\":[0,0],\"values\":[{},{}]}", File.ReadAllText(aside));
+        // An entry whose texts are null reads with empty texts.
+        File.WriteAllText(MapPaths.HistoryList, "{\"keys\":[0],\"values\":[{\"author\":null,\"mapid\":\"9\",\"mapname\":null}]}");
+        dm.ReadMapJson(false);
+        Assert.Equal(("", "9", ""), (dm.HistoryMap[0].author, dm.HistoryMap[0].mapid, dm.HistoryMap[0].mapname));
         LoadUtility.DirectorJson(MapPaths.CollectionList);
         dm.ReadMapJson(true);
         Assert.Empty(dm.CollectionMap);
