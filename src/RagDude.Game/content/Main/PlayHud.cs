@@ -70,14 +70,14 @@ public sealed class PlayHud
         hud.BtnView = UIKit.Button(panel.Object, "BtnView", "VIEW", null, new Vector2(120, 110), ButtonStyle.Plain);
         Caption(hud.BtnView.Object, LocKeys.btn_viewLevel);
         hud.BtnView.Rect.Place(new Vector2(0, 0.5f), new Vector2(485, 0), new Vector2(120, 110));
-        // The launch hint, beside the gauge and the start button on a dark plate (it sits over grass and
+        // The launch hint, over the gauge and the start button on a dark plate (it sits over grass and
         // sky): what to do, and the key that does it on a keyboard.
         var hintSize = new Vector2(560, 124);
         var plate = UIKit.Panel(root, "LaunchHint", hintSize, new Color(18, 22, 34, 215), 28f);
         plate.OutlineColor = new Color(255, 255, 255, 50);
         plate.OutlineWidth = 2f;
         plate.RaycastTarget = false;
-        plate.Rect.Place(new Vector2(1, 0), new Vector2(-476, 60), hintSize);
+        plate.Rect.Place(new Vector2(1, 0), new Vector2(-40, 500), hintSize);
         var hint = UIKit.Text(plate.Object, "TxtHint", "Hold to charge, release to launch!", 32, Color.White, TextAnchor.MiddleCenter, new Vector2(520, 56));
         hint.AutoShrink = true;
         hint.Wrap = false;
