@@ -227,6 +227,26 @@ public sealed class ShopTests : IDisposable
     }
 
     [Fact]
+    public void Choosing_a_pose_on_foot_starts_the_run_on_foot_in_that_pose()
+    {
+        Host.Settings.SetInt("JEEP SUVSunlocked", 1);
+        Host.Settings.SetString("LastTimeVehicle", "JEEP SUVS");
+        var list = OpenPage(1000);
+        Assert.True(Item(list, "JEEP SUVS").IsSelected);
+        Item(list, "").Select();
+        _f.Test.RunFrames(2);
+        var pose = Poses.Items[2];
+        pose.Object.Find("Content/Block")!.GetComponent<UIButton>()!.Click();
+        pose.Select();
+        _f.Test.RunFrames(5);
+        var pcm = PlayerControlManager.Live!;
+        Assert.False(pcm.isVehicles);
+        Assert.Null(pcm.vehiclesMovement);
+        Assert.Equal(2, pcm.currentIndexPose);
+        Assert.Equal("", Host.Settings.GetString("LastTimeVehicle", "x"));
+    }
+
+    [Fact]
     public void The_badge_counts_the_vehicles_within_reach_a_second_after_the_start()
     {
         Host.Settings.SetInt("COIN", 1000);
