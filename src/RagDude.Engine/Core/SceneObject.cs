@@ -92,7 +92,8 @@ public sealed class SceneObject
                 for (int i = 0; i < _components.Count; i++) _components[i].ObjectDeactivated();
             }
         }
-        foreach (var child in Transform.Children) child.Object.RefreshActive(now);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].Object.RefreshActive(now);
     }
 
     /// <summary>Places this object under a parent (null: the root of its scene).</summary>
@@ -202,7 +203,8 @@ public sealed class SceneObject
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         GetComponents(into);
-        foreach (var child in Transform.Children) child.Object.CollectInChildren(into, includeInactive);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].Object.CollectInChildren(into, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class

@@ -26,7 +26,10 @@ public abstract class Collider2D : Component
     [NotCopied] private PhysicsWorld? _world;
     [NotCopied] private RigidBody2D? _attached;
     [NotCopied] private Body? _ownBody;
+    // The collider's fixtures. They are kept when it leaves its body (disabled, or its body disabled), so
+    // that a pooled object shown again takes the same ones back; a fixture out of the simulation has no body.
     [NotCopied] private List<Fixture>? _fixtures;
+    [NotCopied] private Action<SceneObject>? _onLayerChanged;
     [NotCopied] private bool _live;
     [NotCopied] private int _syncedVersion;
     [NotCopied] private Matrix3x2 _relative;
@@ -90,7 +93,7 @@ public abstract class Collider2D : Component
     public RigidBody2D? AttachedBody => _attached;
 
     /// <summary>True while the collider exists in the simulation.</summary>
-    public bool IsSimulated => _fixtures != null && _fixtures.Count > 0;
+    public bool IsSimulated => _fixtures != null && _fixtures.Count > 0 && _fixtures[0].Body != null;
 
     internal bool IsAttachedLive => _live;
 
@@ -140,7 +143,7 @@ public abstract class Collider2D : Component
     {
         if (_fixtures == null) return false;
         var p = PhysicsMath.ToA(point);
-        for (int i = 0; i < _fixtures.Count; i++) if (_fixtures[i].TestPoint(ref p)) return true;
+        for (int i = 0; i < _fixtures.Count; i++) if (_fixtures[i].Body != null && _fixtures[i].TestPoint(ref p)) return true;
         return false;
     }
 
@@ -149,12 +152,13 @@ public abstract class Collider2D : Component
     {
         get
         {
-            if (_fixtures == null || _fixtures.Count == 0) return default;
+            if (!IsSimulated) return default;
             var min = new Vector2(float.MaxValue);
             var max = new Vector2(float.MinValue);
-            for (int i = 0; i < _fixtures.Count; i++)
+            for (int i = 0; i < _fixtures!.Count; i++)
             {
                 var f = _fixtures[i];
+                if (f.Body == null) continue;
                 var xf = f.Body.GetTransform();
                 for (int c = 0; c < f.Shape.ChildCount; c++)
                 {
@@ -178,8 +182,8 @@ public abstract class Collider2D : Component
         _world.CheckUnlocked("a collider");
         Serial = _world.NextColliderSerial();
         _live = true;
-        Object.LayerChanged += OnLayerChanged;
-        Attach();
+        Object.LayerChanged += _onLayerChanged ??= OnLayerChanged;
+        Attach(enabling: true);
     }
 
     protected override void OnDisabled()
@@ -187,7 +191,7 @@ public abstract class Collider2D : Component
         if (!_live) return;
         _world!.CheckUnlocked("a collider");
         _live = false;
-        Object.LayerChanged -= OnLayerChanged;
+        if (_onLayerChanged != null) Object.LayerChanged -= _onLayerChanged;
         Detach();
     }
 
@@ -204,7 +208,7 @@ public abstract class Collider2D : Component
         return null;
     }
 
-    private void Attach()
+    private void Attach(bool enabling = false)
     {
         var rb = FindBody();
         _fixtures ??= new List<Fixture>();
@@ -220,6 +224,11 @@ public abstract class Collider2D : Component
             }
             rb.ApplyMass();
         }
+        else if (enabling && BodyStartingHere())
+        {
+            // The body on this object is being enabled right after this collider (an object shown again):
+            // it takes this collider on then, so no standing body is made in between.
+        }
         else
         {
             var m = Transform.WorldMatrix;
@@ -232,14 +241,21 @@ public abstract class Collider2D : Component
         _syncedScale = Transform.LossyScale;
     }
 
+    private bool BodyStartingHere()
+    {
+        if (!Object.ActiveInHierarchy) return false;
+        var comps = Object.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is RigidBody2D rb && rb.Enabled && !rb.EnabledCalled && rb.Created && !rb.IsDestroyed) return true;
+        return false;
+    }
+
     private void Detach()
     {
         if (_attached != null)
         {
             var rb = _attached;
-            var body = rb.AetherBody;
-            if (body != null && _fixtures != null)
-                for (int i = 0; i < _fixtures.Count; i++) if (_fixtures[i].Body == body) body.Remove(_fixtures[i]);
+            RemoveFixturesFromBodies();
             rb.RemoveCollider(this);
             _world!.RemoveChildCollider(this);
             _attached = null;
@@ -247,11 +263,21 @@ public abstract class Collider2D : Component
         }
         if (_ownBody != null)
         {
+            RemoveFixturesFromBodies();
             _world!.World.Remove(_ownBody);
             _world.RemoveOwnBodyCollider(this);
             _ownBody = null;
         }
-        _fixtures?.Clear();
+    }
+
+    private void RemoveFixturesFromBodies()
+    {
+        if (_fixtures == null) return;
+        for (int i = 0; i < _fixtures.Count; i++)
+        {
+            var f = _fixtures[i];
+            f.Body?.Remove(f);
+        }
     }
 
     /// <summary>The body is leaving the simulation and takes the fixtures with it.</summary>
@@ -260,7 +286,7 @@ public abstract class Collider2D : Component
         if (_attached != rb) return;
         _world?.RemoveChildCollider(this);
         _attached = null;
-        _fixtures?.Clear();
+        RemoveFixturesFromBodies();
     }
 
     internal void Reattach()
@@ -299,28 +325,41 @@ public abstract class Collider2D : Component
         builder.Begin(bodyWorld, Transform.WorldMatrix);
         BuildShapes(builder);
         var shapes = builder.Shapes;
-        bool inPlace = _fixtures!.Count == shapes.Count;
+        bool inPlace = _fixtures!.Count == shapes.Count && shapes.Count > 0;
         for (int i = 0; inPlace && i < shapes.Count; i++)
-            inPlace = _fixtures[i].Body == body && _fixtures[i].Shape.ShapeType == shapes[i].Type;
+            inPlace = (_fixtures[i].Body == body || _fixtures[i].Body == null) && _fixtures[i].Shape.ShapeType == shapes[i].Type;
         if (inPlace)
         {
-            for (int i = 0; i < shapes.Count; i++) builder.Apply(shapes[i], _fixtures[i].Shape, _density);
+            for (int i = 0; i < shapes.Count; i++)
+            {
+                var f = _fixtures[i];
+                builder.Apply(shapes[i], f.Shape, _density);
+                if (f.Body == body) continue;
+                // A kept fixture joins the body again, set up as a new one would be.
+                Configure(f);
+                body.Add(f);
+            }
             return;
         }
-        for (int i = 0; i < _fixtures.Count; i++) if (_fixtures[i].Body != null) _fixtures[i].Body.Remove(_fixtures[i]);
+        RemoveFixturesFromBodies();
         _fixtures.Clear();
         for (int i = 0; i < shapes.Count; i++)
         {
             var f = body.CreateFixture(builder.Create(shapes[i], _density));
             f.Tag = this;
-            f.IsSensor = _isTrigger;
-            f.Friction = _friction;
-            f.Restitution = _bounciness;
-            int layer = Object.Layer;
-            f.CollisionCategories = (Category)(1 << layer);
-            f.CollidesWith = (Category)_world!.CollidesWithMask(layer);
+            Configure(f);
             _fixtures.Add(f);
         }
+    }
+
+    private void Configure(Fixture f)
+    {
+        f.IsSensor = _isTrigger;
+        f.Friction = _friction;
+        f.Restitution = _bounciness;
+        int layer = Object.Layer;
+        f.CollisionCategories = (Category)(1 << layer);
+        f.CollidesWith = (Category)_world!.CollidesWithMask(layer);
     }
 
     /// <summary>Takes the object's current layer and the layer matrix (unchanged values cost nothing).</summary>
@@ -473,6 +512,35 @@ internal sealed class ShapeBuilder
         return v;
     }
 
+    /// <summary>
+    /// True when the shape already has the entry's points in the same turning order (the simulation may
+    /// start the list at another corner).
+    /// </summary>
+    private bool SameVertices(in Entry e, Vertices have)
+    {
+        int n = e.Count;
+        if (have.Count != n || n == 0) return false;
+        float twiceArea = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var a = _points[e.First + i];
+            var b = _points[e.First + (i + 1) % n];
+            twiceArea += a.X * b.Y - b.X * a.Y;
+        }
+        bool reversed = !(twiceArea > 0);
+        var first = _points[e.First + (reversed ? n - 1 : 0)];
+        int start = -1;
+        for (int i = 0; i < n && start < 0; i++) if (have[i].X == first.X && have[i].Y == first.Y) start = i;
+        if (start < 0) return false;
+        for (int i = 0; i < n; i++)
+        {
+            var want = _points[e.First + (reversed ? n - 1 - i : i)];
+            var got = have[(start + i) % n];
+            if (got.X != want.X || got.Y != want.Y) return false;
+        }
+        return true;
+    }
+
     public Shape Create(in Entry e, float density)
     {
         if (e.Type == ShapeType.Circle) return new CircleShape(e.Radius, density) { Position = e.Center };
@@ -488,7 +556,7 @@ internal sealed class ShapeBuilder
         }
         else if (shape is PolygonShape p)
         {
-            p.Vertices = VerticesOf(e);
+            if (!SameVertices(e, p.Vertices)) p.Vertices = VerticesOf(e);
         }
         if (shape.Density != density) shape.Density = density;
     }

@@ -2,6 +2,7 @@ using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 using RagDude.Engine.Core;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 using Vector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
 
@@ -26,6 +27,11 @@ public sealed class RigidBody2D : Component
     private bool _bullet;
 
     [NotCopied] private Body? _body;
+    // The simulation body kept while this component is disabled (a pooled object shown again reuses it),
+    // and the simulation world it belongs to.
+    [NotCopied] private Body? _kept;
+    [NotCopied] private AWorld? _keptIn;
+    [NotCopied] private List<Collider2D>? _scratch;
     [NotCopied] private PhysicsWorld? _world;
     [NotCopied] private List<Collider2D>? _colliders;
     [NotCopied] private Joint? _freezeJoint;
@@ -301,7 +307,22 @@ public sealed class RigidBody2D : Component
             // Two dynamic bodies on the very same point can send the collision code into a loop: move by a hair.
             t.Position = new Vector3(start.X, start.Y, m.M43);
         }
-        _body = _world.World.CreateBody(start, PhysicsMath.AngleOf(m), ToAether(_kind));
+        float angle = PhysicsMath.AngleOf(m);
+        if (_kept != null && _keptIn == _world.World)
+        {
+            // Shown again: the same body comes back, at rest where its object now is.
+            _body = _kept;
+            _kept = null;
+            _world.World.Add(_body);
+            _body.BodyType = ToAether(_kind);
+            _body.SetTransform(start, angle);
+            _body.LinearVelocity = AVec.Zero;
+            _body.AngularVelocity = 0;
+            _body.Awake = true;
+        }
+        else _body = _world.World.CreateBody(start, angle, ToAether(_kind));
+        _kept = null;
+        _keptIn = null;
         _body.Tag = this;
         _body.IgnoreGravity = _gravityScale != 1f;
         _body.LinearDamping = _linearDamping;
@@ -314,9 +335,12 @@ public sealed class RigidBody2D : Component
         _world.AddBody(this);
 
         // Colliders already on this object or below it (and not under a nearer body) move onto this body.
-        var found = Object.GetComponentsInChildren<Collider2D>();
+        var found = _scratch ??= new List<Collider2D>();
+        found.Clear();
+        Object.CollectInChildren(found, false);
         for (int i = 0; i < found.Count; i++)
             if (found[i].IsAttachedLive && found[i].FindBody() == this) found[i].Reattach();
+        found.Clear();
         ApplyMass();
         RebuildFreeze();
     }
@@ -328,14 +352,30 @@ public sealed class RigidBody2D : Component
         RemoveFreeze();
         _world.RemoveBody(this);
         var body = _body;
-        var attached = _colliders!.ToArray();
-        for (int i = 0; i < attached.Length; i++) attached[i].DetachFromBody(this);
-        _colliders.Clear();
+        var attached = _scratch ??= new List<Collider2D>();
+        attached.Clear();
+        attached.AddRange(_colliders!);
+        for (int i = 0; i < attached.Count; i++) attached[i].DetachFromBody(this);
+        _colliders!.Clear();
         _world.World.Remove(body);
         _body = null;
-        // Colliders still alive fall back to the next body up, or stand still on their own.
-        for (int i = 0; i < attached.Length; i++)
-            if (attached[i].IsAttachedLive && attached[i].IsActiveAndEnabled && !attached[i].Object.IsDestroyed) attached[i].Reattach();
+        // Kept for when this component is enabled again (its colliders keep their shapes likewise).
+        _kept = body;
+        _keptIn = _world.World;
+        // Colliders still alive fall back to the next body up, or stand still on their own; those on objects
+        // going inactive with this one (children not yet reached) are left for their own disabling.
+        for (int i = 0; i < attached.Count; i++)
+        {
+            var c = attached[i];
+            if (c.IsAttachedLive && c.IsActiveAndEnabled && !c.Object.IsDestroyed && StaysActive(c.Object)) c.Reattach();
+        }
+        attached.Clear();
+    }
+
+    private static bool StaysActive(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent) if (!p.ActiveSelf) return false;
+        return true;
     }
 
     // ---- colliders --------------------------------------------------------------------------------

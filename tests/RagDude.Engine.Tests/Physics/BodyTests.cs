@@ -389,4 +389,48 @@ public class KinematicMoveTests
         Assert.True(float.IsFinite(flat.Position.Y) && float.IsFinite(other.Position.Y));
         Assert.InRange(other.Transform.Position.Y, 0.3f, 0.7f);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APooledObjectShownAgainKeepsItsBodyAndShapesAndAllocatesNothing(bool bodyBeforeShapes)
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var o = s.Host.Create("Shot");
+        o.Transform.Position = new Vector3(0, 5, 0);
+        RigidBody2D rb;
+        if (bodyBeforeShapes) { rb = o.AddComponent<RigidBody2D>(); o.AddComponent<BoxCollider2D>().Size = new Vector2(1, 0.2f); }
+        else { o.AddComponent<BoxCollider2D>().Size = new Vector2(1, 0.2f); rb = o.AddComponent<RigidBody2D>(); }
+        var tip = SceneObject.Create("Tip", o);
+        tip.Transform.LocalPosition = new Vector3(0.6f, 0, 0);
+        tip.AddComponent<CircleCollider2D>().Radius = 0.1f;
+        s.Steps(5);
+        var body = rb.AetherBody;
+        Assert.NotNull(body);
+
+        void Cycle(float x)
+        {
+            o.SetActive(false);
+            o.Transform.Position = new Vector3(x, 5, 0);
+            o.SetActive(true);
+        }
+
+        Cycle(3);
+        s.Steps(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Cycle(6);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Same(body, rb.AetherBody);
+        Assert.Equal(2, body!.FixtureList.Count);
+        Assert.True(rb.Velocity == Vector2.Zero, "shown again at rest, not with the speed it left with");
+
+        // It is the same thing as before: it falls from where it was put, and lands on the ground with both shapes.
+        s.Steps(150);
+        Assert.InRange(o.Transform.Position.X, 5.5f, 6.5f);
+        Assert.InRange(o.Transform.Position.Y, 0f, 0.3f);
+        Assert.All(rb.Colliders, c => Assert.True(c.IsSimulated));
+        Assert.True(rb.IsTouchingLayers());
+    }
 }
