@@ -53,7 +53,6 @@ public sealed class ServerData : IWorkshopMapSource, IWorkshopMapLists, IMapPubl
     private string _objKxMapJson = "";
     private bool _myMapGeSuc, _isUploadImageSuc;
     private string _kxMapidCache = "", _kxMapjsonCache = "", _kxMapnameCache = "", _kxMapImageUrlCache = "";
-    private readonly List<Action<string>> _accountWaiters = new();
 
     private ServerData(GameHost host) { _host = host; }
 
@@ -179,7 +178,7 @@ public sealed class ServerData : IWorkshopMapSource, IWorkshopMapLists, IMapPubl
     {
         bool hot = endpoint == KXGetRecommendMap_URL;
         var key = hot ? NextHostTimeKey : NextNewestTimeKey;
-        if (NextFetchTime(key) > DateTime.Now)
+        if (NextFetchTime(key) > DateTime.Now || HttpUtils.IsOffline)
         {
             UseLocalCopy(hot);
             return;
@@ -595,29 +594,14 @@ public sealed class ServerData : IWorkshopMapSource, IWorkshopMapLists, IMapPubl
 
     private static string CurrentAccount() => SDKService.Instance.kxAccount;
 
-    // The account service's account when it has one; else one guest login is started and every request
-    // waiting for it goes on with the account it gives, or with none when the login fails.
-    private void WithAccount(Action<string> then)
-    {
-        var account = CurrentAccount();
-        if (account.Length > 0) { then(account); return; }
-        _accountWaiters.Add(then);
-        if (_accountWaiters.Count > 1) return;
-        var service = SDKService.Instance;
-        service.startRegister((ok, _) =>
+    // The account service's account when it has one; else the request waits for its session (one guest
+    // login, started if none runs) and goes on with the account it gives, or with none when it fails.
+    private static void WithAccount(Action<string> then)
+        => SDKService.Instance.WithAccount(account =>
         {
-            if (!ok) { ReleaseWaiters(""); return; }
-            service.loginWithGuest((_, _) => ReleaseWaiters(service.kxAccount));
+            if (account.Length == 0) Log.Error("登录不成功，account不存在");
+            then(account);
         });
-    }
-
-    private void ReleaseWaiters(string account)
-    {
-        if (account.Length == 0) Log.Error("登录不成功，account不存在");
-        var waiting = _accountWaiters.ToArray();
-        _accountWaiters.Clear();
-        foreach (var w in waiting) w(account);
-    }
 
     // ---- transport: worker thread → main thread ----------------------------------------------------
 

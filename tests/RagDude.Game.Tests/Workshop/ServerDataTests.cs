@@ -92,8 +92,12 @@ public sealed class ServerDataTests : SDKTestBase, IClassFixture<ServerFixture>
         using (var a = Game(NewDir()))
         {
             FillSlot(a, 2, name, Document(11));
+            // Publishing while the game's own login runs joins it: one registration, one login.
+            SDKService.Instance.StartSession();
             var r = Publish(a, 2);
             Assert.True(r.Success, r.Message);
+            Assert.Equal(1, LogLines().Count(l => l.StartsWith("塔米sdk:注册手机=>", StringComparison.Ordinal)));
+            Assert.Equal(1, LogLines().Count(l => l.StartsWith("塔米sdk:游客登录=>", StringComparison.Ordinal)));
             id = r.Message;
             Assert.Equal(id, a.Host.Settings.GetString(MapSlotSettings.IdKey(2), ""));
             Assert.Equal(1, a.Host.Settings.GetInt(ServerData.UploadedKey(2), 0));
@@ -204,7 +208,7 @@ public sealed class ServerDataTests : SDKTestBase, IClassFixture<ServerFixture>
         Assert.Equal(0, restored!.joinCount);
     }
 
-    public static TheoryData<string> BrokenPeers => new() { "down", "garbage", "truncated", "slow", "refused" };
+    public static TheoryData<string> BrokenPeers => new() { "down", "garbage", "truncated", "slow", "refused", "offline" };
 
     [Theory]
     [MemberData(nameof(BrokenPeers))]
@@ -219,6 +223,7 @@ public sealed class ServerDataTests : SDKTestBase, IClassFixture<ServerFixture>
             case "refused": peer.Answer = _ => (200, "{\"code\":\"1001\",\"msg\":\"log in first\",\"content\":\"\"}"); break;
         }
         using var t = Game(NewDir(), how == "down" ? "http://127.0.0.1:9" : peer.Url);
+        if (how == "offline") t.Host.Options.Extra[HttpUtils.OfflineSetting] = "1";
         var data = ServerData.Of(t.Host);
         data.TimeoutMs = 200;
         // A published slot and local copies of both lists, due for a refresh.
@@ -236,13 +241,13 @@ public sealed class ServerDataTests : SDKTestBase, IClassFixture<ServerFixture>
         Assert.Equal("kept", data.sgmHostInfo[0].mapname);
         Assert.Equal("kept", data.sgmNewstInfo[0].mapname);
 
-        // Publishing shows the loading indicator until its (failed) answer.
+        // Publishing shows the loading indicator until its (failed) answer, which offline comes at once.
         content.Forms.FormTemplates.Register(t.Host.Resources);
         var loading = framework.GeneralUI.instance.Loading!;
         PublishResult? published = null;
         MapJoinInfo? counters = null;
         data.Publish(1, r => published = r);
-        Assert.True(loading.ActiveSelf);
+        Assert.Equal(published == null, loading.ActiveSelf);
         data.GetServerMapInfo(1, i => counters = i);
         // A collected map plays from its local copy at once; the failed download leaves that copy.
         DataManager.Ensure().CollectionMap.Add(new ServerGetMapInfo { mapid = "99", mapjson = Document(99) });

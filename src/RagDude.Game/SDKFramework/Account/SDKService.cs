@@ -45,19 +45,56 @@ public sealed class SDKService : Singleton<SDKService>
         _deviceName = DeviceName();
     }
 
-    /// <summary>The facade's start: the identity, then the guest login (whose result is only logged).</summary>
-    public void StartSession()
+    /// <summary>The facade's start: the identity, then the guest login (whose result is only logged). A start while one runs joins it.</summary>
+    public void StartSession() => Session(null);
+
+    /// <summary>
+    /// Gives the account to <paramref name="then"/> on the main thread: at once when logged in, else when the
+    /// running (or a newly started) session ends; the empty text when it could not log in. One session at a
+    /// time, so a second registration or login never races the first (a login replaces the previous token).
+    /// </summary>
+    public void WithAccount(Action<string> then)
+    {
+        ArgumentNullException.ThrowIfNull(then);
+        if (_kxAccount.Length > 0) then(_kxAccount);
+        else Session(then);
+    }
+
+    [NotCopied] private List<Action<string>>? _sessionWaiters;
+
+    private void Session(Action<string>? then)
     {
         if (HttpUtils.IsOffline)
         {
             // Without a network there is nothing to register with: no retries against nothing.
             Log.Info("塔米sdk:离线 (" + HttpUtils.OfflineSetting + "=1), no registration or login");
+            then?.Invoke("");
             return;
         }
+        if (_sessionWaiters != null)
+        {
+            if (then != null) _sessionWaiters.Add(then);
+            return;
+        }
+        _sessionWaiters = new List<Action<string>>();
+        if (then != null) _sessionWaiters.Add(then);
         startRegister((ok, _) =>
         {
-            if (ok) loginWithGuest((done, msg) => Log.Info("塔米sdk:游客登录结果 " + done + " " + msg));
+            if (!ok) { EndSession(); return; }
+            loginWithGuest((done, msg) =>
+            {
+                Log.Info("塔米sdk:游客登录结果 " + done + " " + msg);
+                EndSession();
+            });
         });
+    }
+
+    private void EndSession()
+    {
+        var waiting = _sessionWaiters;
+        _sessionWaiters = null;
+        if (waiting == null) return;
+        foreach (var w in waiting) w(_kxAccount);
     }
 
     // ---- identity ----------------------------------------------------------------------------------
