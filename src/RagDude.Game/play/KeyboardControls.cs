@@ -17,6 +17,8 @@ public sealed class KeyboardControls : Component
     public GUIManager? gui;
     public UIButton? play, reset, view, done, prev, next, eject;
     public UIButton? pause, resume, replay, menu, multiply;
+    /// <summary>The close buttons of the ride selection and of the coin shop over it.</summary>
+    public UIButton? closeSelect, closeShop;
 
     /// <summary>The key holding a charge, or <see cref="Key.None"/>.</summary>
     [NotCopied] private Key _chargeKey;
@@ -46,6 +48,11 @@ public sealed class KeyboardControls : Component
             }
             return;
         }
+
+        // Over the ride selection or the coin shop the run's keys rest; Escape closes the top one.
+        bool escape = Input.GetKeyDown(Key.Escape);
+        if (Shown(closeShop)) { if (escape) Press(closeShop); return; }
+        if (Shown(closeSelect)) { if (escape) Press(closeSelect); return; }
 
         var g = gui;
         if (g != null && g.endForm != null && g.endForm.IsShown)

@@ -247,6 +247,32 @@ public sealed class ShopTests : IDisposable
     }
 
     [Fact]
+    public void Over_the_selection_and_the_shop_the_run_keys_rest_and_escape_closes_the_top_one()
+    {
+        OpenPage(100);
+        var page = Host.Scenes.FindComponent<GamePlayForm>(includeInactive: true)!.selectPage!;
+        var shop = Host.Scenes.FindComponent<IAPInMain>(includeInactive: true)!;
+        var pcm = PlayerControlManager.Live!;
+        shop.ShowShopFormIAP();
+        foreach (var key in new[] { Engine.Input.Key.Space, Engine.Input.Key.Right, Engine.Input.Key.P })
+        {
+            Engine.Input.InputState.Of(Host).TapKey(key);
+            _f.Test.RunFrames(2);
+        }
+        Assert.False(pcm.pressing);
+        Assert.Equal(0, pcm.currentIndexPose);
+        Assert.False(GUIManager.Live!.IsPaused);
+        Engine.Input.InputState.Of(Host).TapKey(Engine.Input.Key.Escape);
+        _f.Test.RunFrames(2);
+        Assert.False(shop.IsShown);
+        Assert.True(page.ActiveSelf);
+        Engine.Input.InputState.Of(Host).TapKey(Engine.Input.Key.Escape);
+        _f.Test.RunFrames(2);
+        Assert.False(page.ActiveSelf);
+        Assert.False(GUIManager.Live!.IsPaused);
+    }
+
+    [Fact]
     public void The_badge_counts_the_vehicles_within_reach_a_second_after_the_start()
     {
         Host.Settings.SetInt("COIN", 1000);

@@ -93,7 +93,7 @@ public static class MainScene
         var endOfRun = ResultForm.Build(scene, hud, score);
 
         // The pre-run layer with the ride selection (vehicles and poses) and the coin shop.
-        Shop.SelectPage.Build(hud);
+        var ride = Shop.SelectPage.Build(hud);
 
         // Poses and the run controller.
         var poses = new SceneObject("Poses");
@@ -129,7 +129,7 @@ public static class MainScene
         hud.Bind(pcm);
         // The keys are read before the run controller's frame, so that a key let go launches with the
         // gauge the player saw, as a finger lifted off the button does.
-        AddKeyboard(scene, hud, endOfRun, pcm);
+        AddKeyboard(scene, hud, endOfRun, ride, pcm);
         scene.Add(pcmObj);
 
         // Vehicles: the manager with every vehicle template, their spawn points (moved to the level's start
@@ -150,7 +150,7 @@ public static class MainScene
     }
 
     // The keys work the HUD's and the result form's buttons.
-    private static void AddKeyboard(Scene scene, PlayHud hud, ResultForm.Parts endOfRun, PlayerControlManager pcm)
+    private static void AddKeyboard(Scene scene, PlayHud hud, ResultForm.Parts endOfRun, Shop.SelectPage.Parts ride, PlayerControlManager pcm)
     {
         var obj = new SceneObject("KeyboardControls");
         obj.AddComponent(new KeyboardControls
@@ -160,6 +160,7 @@ public static class MainScene
             prev = hud.BtnPrev, next = hud.BtnNext, eject = hud.BtnEject,
             pause = endOfRun.BtnPause, resume = endOfRun.BtnResume, replay = endOfRun.BtnReplay,
             menu = endOfRun.BtnMenu, multiply = endOfRun.BtnMultiply,
+            closeSelect = ride.BtnClose, closeShop = ride.Shop.btnClose,
         });
         scene.Add(obj);
     }
