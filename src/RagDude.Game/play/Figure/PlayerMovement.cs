@@ -49,6 +49,7 @@ public sealed class PlayerMovement : Component, IContactListener
     [NotCopied] private int _countdownShown = -1;
     [NotCopied] private WorldBounds _world;
     [NotCopied] private bool _hasWorld;
+    [NotCopied] private bool _pushPending;
     private static readonly string[] CountdownTexts = { "0", "1", "2", "3" };
 
     /// <summary>Set by the run controller just before it destroys this figure (no end of run from a dying figure).</summary>
@@ -111,6 +112,7 @@ public sealed class PlayerMovement : Component, IContactListener
         _ending = false;
         _hasWorld = false;
         LeftWorld = false;
+        _pushPending = false;
     }
 
     // The level's bounds as the run begins.
@@ -128,12 +130,9 @@ public sealed class PlayerMovement : Component, IContactListener
         TakeWorldBounds();
         float delay = MapConfigScript.Instance != null && !MapConfigScript.Instance.IsDestroyed ? MapConfigScript.Instance.delayTime : 0f;
         if (delay != 0) StartRoutine(DropLater(delay), nameof(DropLater));
-        else
-        {
-            if (rg2d != null && rg2d.IsKinematic) rg2d.IsKinematic = false;
-            _KinematicOfRg2dChils(false);
-            StartRoutine(PushAtEndOfFrame(), nameof(PushAtEndOfFrame));
-        }
+        // The figure is let go and pushed just before the next physics step, whenever in the frame the
+        // release came: held until then, so that the same gauge always gives the same flight.
+        else _pushPending = true;
     }
 
     public void _ADDFORCE(float newRatio)
@@ -149,9 +148,12 @@ public sealed class PlayerMovement : Component, IContactListener
         _KinematicOfRg2dChils(false);
     }
 
-    private IEnumerator PushAtEndOfFrame()
+    protected override void OnPhysicsStep()
     {
-        yield return Wait.EndOfFrame;
+        if (!_pushPending) return;
+        _pushPending = false;
+        if (rg2d != null && rg2d.IsKinematic) rg2d.IsKinematic = false;
+        _KinematicOfRg2dChils(false);
         var dir = LaunchDirection(Transform.LocalEulerAngles.Y);
         rg2d?.AddForce(dir * power * ratio * GameData.PLAYER_FORCE_COEF / 2f);
         jump = true;

@@ -22,6 +22,8 @@ public sealed class RunOptions
     public float MaxSeconds = 120f;
     /// <summary>When above 0, the run is cut this many game seconds after the launch (ended by "cut", with the damage so far).</summary>
     public float CutAfter;
+    /// <summary>Extra frames waited before the press: moves the release to another point of the physics steps' cadence.</summary>
+    public int LeadFrames;
 }
 
 /// <summary>The outcome of one run.</summary>
@@ -169,7 +171,7 @@ public static class SimulatedRun
                 pcm.SetPostureIndex(o.Pose);
                 pcm._choosePose();
             }
-            for (int i = 0; i < 10; i++) host.Frame(FrameOf(host));
+            for (int i = 0; i < 10 + Math.Max(0, o.LeadFrames); i++) host.Frame(FrameOf(host));
 
             var touches = new HazardTouchLog();
             touches.Watch(pcm.playerMovement!.Object);
