@@ -323,6 +323,8 @@ public sealed class Device_ArrowLauncher : DeviceBase
         if (template == null) return;
         int n = PlannedCount();
         var pool = ObjectPool.GetInstance();
+        // The returns' keeper is made now too: making it at the first shot would hold up a frame in flight.
+        _ = ProjectileReturns.Instance;
         var staging = Host.Scenes.ActiveScene;
         for (int i = 0; i < n; i++)
         {
