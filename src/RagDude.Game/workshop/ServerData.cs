@@ -149,10 +149,11 @@ public sealed class ServerData : IWorkshopMapSource, IWorkshopMapLists, IMapPubl
         }
     }
 
+    // The cache is shared by the six slots, so an equal cache alone does not mean the slot holds the value.
     private static void Write(ref string cache, string key, string? value)
     {
         value ??= "";
-        if (cache == value) return;
+        if (cache == value && Stored.HasKey(key) && Stored.GetString(key, "") == value) return;
         cache = value;
         Stored.SetString(key, value);
     }

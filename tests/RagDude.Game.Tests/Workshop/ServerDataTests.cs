@@ -114,6 +114,12 @@ public sealed class ServerDataTests : SDKTestBase, IClassFixture<ServerFixture>
         Assert.Equal(Document(11), entry.mapjson);
         Assert.Contains(id, File.ReadAllText(MapPaths.NewestList));
         Assert.NotEqual("", b.Host.Settings.GetString(ServerData.NextNewestTimeKey, ""));
+        // Until the refresh time the list comes from its local copy, at once.
+        var data = ServerData.Of(b.Host);
+        data.sgmNewstInfo.Clear();
+        data.GetNewestMap(ServerData.KXGetNewestMap_URL);
+        Assert.Contains(data.sgmNewstInfo, e => e.mapid == id && e.mapname == name + "!");
+        Assert.Contains("获取本地最新", LogLines());
 
         // Playing it: the level builder takes the listed document, builds it and counts one play.
         MapContent.Register(b.Host.Resources);
@@ -206,6 +212,25 @@ public sealed class ServerDataTests : SDKTestBase, IClassFixture<ServerFixture>
         data.GetServerMapInfo(2, i => restored = i);
         Assert.True(Pump.Until(c, () => restored != null));
         Assert.Equal(0, restored!.joinCount);
+    }
+
+    [Fact]
+    public void A_slot_property_written_after_reading_another_slot_reaches_its_own_slot()
+    {
+        using var t = Game(NewDir(), "http://127.0.0.1:9");
+        BadLogic.CusNum = 1;
+        ServerData.kxMapId = "5";
+        BadLogic.CusNum = 2;
+        ServerData.kxMapId = "5";
+        Assert.Equal("5", t.Host.Settings.GetString(MapSlotSettings.IdKey(2), ""));
+        // Cleared behind the client's back (the editor empties a slot), the same value is stored again.
+        t.Host.Settings.DeleteKey(MapSlotSettings.IdKey(2));
+        ServerData.kxMapId = "5";
+        Assert.Equal("5", t.Host.Settings.GetString(MapSlotSettings.IdKey(2), ""));
+        ServerData.kxMapImageURL = "elsewhere/5.jpg";
+        Assert.False(ServerData.isUploadImageSuc);
+        ServerData.kxMapImageURL = "ragdudeMaps/5.jpg";
+        Assert.True(ServerData.isUploadImageSuc);
     }
 
     public static TheoryData<string> BrokenPeers => new() { "down", "garbage", "truncated", "slow", "refused", "offline" };
