@@ -233,6 +233,23 @@ public sealed class ServerDataTests : SDKTestBase, IClassFixture<ServerFixture>
         Assert.True(ServerData.isUploadImageSuc);
     }
 
+    [Fact]
+    public void A_workshop_map_whose_document_cannot_be_had_is_not_started()
+    {
+        using var t = Game(NewDir(), "http://127.0.0.1:9");
+        MapContent.Register(t.Host.Resources);
+        BadLogic.nameMap = BadLogic.CustomMapIndex;
+        BadLogic.isCustomize = true;
+        BadLogic.isEdit = false;
+        BadLogic.MapId = "404";
+        var manager = new SceneObject("MapManager").AddComponent<MapManager>();
+        t.Scene.Add(manager.Object);
+        Assert.True(Pump.Until(t, () => LogLines().Any(l => l.StartsWith("网络异常(HttpGet)", StringComparison.Ordinal))));
+        t.RunFrames(30);
+        Assert.Null(manager.CurrentLevel!.Find("PlayerPos"));
+        Assert.DoesNotContain(LogLines(), l => l.StartsWith("发送请求信息:", StringComparison.Ordinal) && l.Contains("mapid=404", StringComparison.Ordinal));
+    }
+
     public static TheoryData<string> BrokenPeers => new() { "down", "garbage", "truncated", "slow", "refused", "offline" };
 
     [Theory]
