@@ -193,6 +193,7 @@ public sealed class ShopTests : IDisposable
         Item(list, "JEEP SUVS").Select();
         _f.Test.RunFrames(2);
         Assert.Equal("JEEP SUVS", Poses.ShownVehicle);
+        Assert.EndsWith(UFLocalization.Instance.GetLocalizationText(LocKeys.VehicleName(7)), Poses.title!.Text);
         Assert.True(Item(list, "JEEP SUVS").IsSelected);
         Assert.False(Item(list, "").IsSelected);
         Assert.Equal(content.Vehicles.RiderPostures.Of(VehiclesManager._GetIndex("JEEP SUVS")).Count, Poses.Items.Count);

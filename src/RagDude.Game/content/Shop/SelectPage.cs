@@ -104,7 +104,7 @@ public static class SelectPage
         p.BtnClose = CloseButton(po);
 
         // Vehicles.
-        SectionLabel(po, "LblVehicles", LocKeys.tab_vehicles, -120);
+        LocalizationText.Attach(SectionLabel(po, "LblVehicles", LocKeys.tab_vehicles, -120).Object, LocKeys.tab_vehicles);
         var vScroll = UIKit.ScrollView(po, "VehicleList", new Vector2(1720, 404), horizontal: true, vertical: false, out var vContent, new Color(0, 0, 0, 60));
         vScroll.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(1720, 404));
         var rows = Vehicles.VehicleShopTable.Items();
@@ -113,20 +113,22 @@ public static class SelectPage
         p.Vehicles = canvasRoot.AddComponent(new VehicleSelectManager { panelVehicleSelect = vScroll.Object, content = vContent, _Vehicle = rows });
 
         // Poses of the selected vehicle.
-        SectionLabel(po, "LblPoses", LocKeys.tab_poses, -590);
+        var posesTitle = SectionLabel(po, "LblPoses", LocKeys.tab_poses, -590);
         var pScroll = UIKit.ScrollView(po, "PostureList", new Vector2(1720, 344), horizontal: true, vertical: false, out var pContent, new Color(0, 0, 0, 60));
         pScroll.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -640), new Vector2(1720, 344));
         pContent.SizeDelta = new Vector2(1720, 344);
-        p.Poses = po.AddComponent(new PostureForm { content = pContent, itemTemplatePath = ShopTemplates.PostureItemPath, itemWidth = ShopTemplates.PostureItemSize.X, spacing = 16, padding = 14 });
+        p.Poses = po.AddComponent(new PostureForm { content = pContent, itemTemplatePath = ShopTemplates.PostureItemPath, itemWidth = ShopTemplates.PostureItemSize.X, spacing = 16, padding = 14, title = posesTitle });
         _ = loc;
     }
 
-    private static void SectionLabel(SceneObject parent, string name, string key, float y)
+    private static UIText SectionLabel(SceneObject parent, string name, string key, float y)
     {
-        var t = UIKit.Text(parent, name, "", 38, Soft, TextAnchor.MiddleLeft, new Vector2(700, 50));
+        var t = UIKit.Text(parent, name, "", 38, Soft, TextAnchor.MiddleLeft, new Vector2(1100, 50));
         t.Bold = true;
-        t.Rect.Place(new Vector2(0, 1), new Vector2(50, y), new Vector2(700, 50));
-        Localized(t, key);
+        t.AutoShrink = true;
+        t.Rect.Place(new Vector2(0, 1), new Vector2(50, y), new Vector2(1100, 50));
+        t.Text = UFLocalization.Instance.GetLocalizationText(key);
+        return t;
     }
 
     /// <summary>Puts <paramref name="count"/> vehicle cards in a row in a list's content.</summary>

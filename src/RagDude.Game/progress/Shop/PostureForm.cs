@@ -17,6 +17,8 @@ public sealed class PostureForm : Component
     /// <summary>The list the items go in (the content of a horizontal scroll view).</summary>
     public UIRect? content;
     public float itemWidth = 200f, spacing = 16f, padding = 12f;
+    /// <summary>The list's heading, which names the vehicle whose poses it shows.</summary>
+    public UIText? title;
 
     [NotCopied] private UFEventDeliver<string>? _onSelect;
     [NotCopied] private readonly List<PostureItem> _items = new();
@@ -38,6 +40,15 @@ public sealed class PostureForm : Component
         if (_onSelect != null) UFEventCenter.RemoveListener(UFGameEvent.OnVehicleSelect, _onSelect);
     }
 
+    private void ShowTitle(string key)
+    {
+        if (title == null) return;
+        var loc = UFLocalization.Instance;
+        int index = Array.IndexOf(SMBinding.VehicleNames, key);
+        var heading = loc.GetLocalizationText(LocKeys.tab_poses);
+        title.Text = index < 0 ? heading : heading + " · " + loc.GetLocalizationText(LocKeys.VehicleName(index));
+    }
+
     public void OnVehicleSelect(string key)
     {
         foreach (var item in _items) if (!item.IsDestroyed) item.Object.Destroy();
@@ -46,6 +57,7 @@ public sealed class PostureForm : Component
         content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, 0);
         var name = string.IsNullOrEmpty(key) ? PostureManager.NoVehicle : key;
         ShownVehicle = name;
+        ShowTitle(key ?? "");
         var list = PostureManager.Instance?.GetPostureByVehicle(name);
         if (list == null) return;
         for (int i = 0; i < list.postures.Count; i++)
