@@ -104,7 +104,8 @@ public static class SelectPage
         p.BtnClose = CloseButton(po);
 
         // Vehicles.
-        LocalizationText.Attach(SectionLabel(po, "LblVehicles", LocKeys.tab_vehicles, -120).Object, LocKeys.tab_vehicles);
+        var vehiclesTitle = SectionLabel(po, "LblVehicles", LocKeys.tab_vehicles, -120);
+        LocalizationText.Attach(vehiclesTitle.Object, LocKeys.tab_vehicles);
         var vScroll = UIKit.ScrollView(po, "VehicleList", new Vector2(1720, 404), horizontal: true, vertical: false, out var vContent, new Color(0, 0, 0, 60));
         vScroll.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(1720, 404));
         var rows = Vehicles.VehicleShopTable.Items();
