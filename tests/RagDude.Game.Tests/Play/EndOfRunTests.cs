@@ -242,6 +242,36 @@ public class EndOfRunTests
     }
 
     [Fact]
+    public void ABeatenBestPlaysTheNewBestMomentOnceAndAnEqualScoreDoesNot()
+    {
+        var (f, r) = PlayToResult();
+        using var _ = f;
+        Assert.True(r.total > 0);
+        var view = f.Host.Scenes.FindComponent<Game.content.Main.ResultFormView>()!;
+        Assert.True(view.NewBest);
+        Assert.Equal(1, view.NewBestMoments);
+        Assert.True(view.txtNewBest!.Object.ActiveInHierarchy);
+        f.Test.RunSeconds(1f);
+        Assert.Equal(1, view.NewBestMoments);
+
+        // Playing again puts the stamp away.
+        GUIManager.Instance!.ClickAgain();
+        f.Test.RunFrames(3);
+        Assert.False(view.txtNewBest.Object.ActiveInHierarchy);
+
+        // The same run again (in a fresh scene) scores the same: its best is only equalled.
+        var again = f.Play(new RunOptions { Power = 0.8f, Pose = 4 });
+        f.Test.RunSeconds(2f);
+        Assert.Equal(r.total, again.total);
+        Assert.True(GameEndForm.Instance!.IsShown);
+        var view2 = f.Host.Scenes.FindComponent<Game.content.Main.ResultFormView>()!;
+        Assert.NotSame(view, view2);
+        Assert.False(view2.NewBest);
+        Assert.Equal(0, view2.NewBestMoments);
+        Assert.False(view2.txtNewBest!.Object.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void TheMenuButtonReloadsThePlaySceneWhileThereIsNoHomeSceneAndSaysSo()
     {
         var (f, _) = PlayToResult();

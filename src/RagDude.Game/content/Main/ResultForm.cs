@@ -247,6 +247,26 @@ public static partial class ResultForm
         best.Rect.Place(new Vector2(0, 1), new Vector2(40, -472), new Vector2(580, 48));
         best.AutoShrink = true;
         view.txtBest = best;
+
+        // The new-best stamp over the picture's corner, with the stars it bursts into.
+        var stamp = UIKit.Text(pan, "TxtNewBest", "NEW BEST!", 58, new Color(255, 214, 80), TextAnchor.MiddleCenter, new Vector2(420, 90));
+        stamp.Rect.Place(new Vector2(0, 1), new Vector2(120, -90), new Vector2(420, 90));
+        stamp.Bold = true;
+        stamp.AutoShrink = true;
+        stamp.Wrap = false;
+        stamp.ShadowColor = new Color(120, 40, 0, 220);
+        stamp.ShadowOffset = new Vector2(4, -4);
+        Localized(stamp.Object, LocKeys.label_newBest);
+        view.burst = new UIText[8];
+        for (int i = 0; i < view.burst.Length; i++)
+        {
+            var star = UIKit.Text(stamp.Object, "Star" + i, "★", 44, i % 2 == 0 ? new Color(255, 226, 90) : new Color(255, 160, 60), TextAnchor.MiddleCenter, new Vector2(60, 60));
+            star.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60));
+            star.Object.SetActive(false);
+            view.burst[i] = star;
+        }
+        stamp.Object.SetActive(false);
+        view.txtNewBest = stamp;
         return shot;
     }
 
