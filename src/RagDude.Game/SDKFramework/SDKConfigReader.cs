@@ -76,7 +76,7 @@ public static class SDKConfigReader
                     if (state.sdkName == name) state.selected = true;
             }
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException) // also half a surrogate pair in a name
         {
             Log.Error("塔米sdk: 配置文件无法读取 " + ConfigResourcePath + ": " + e.Message);
         }
