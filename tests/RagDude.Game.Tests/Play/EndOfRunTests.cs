@@ -241,6 +241,32 @@ public class EndOfRunTests
         Assert.Equal(1f, f.Host.Time.Scale);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(3f)]
+    [InlineData(-3f)]
+    public void TheResultPictureIsCentredOnTheFigureWhereverTheCameraStopped(float cameraShift)
+    {
+        using var f = new PlayFixture();
+        var pcm = f.LoadMain();
+        pcm.OnStartPress();
+        f.Test.RunFrames(40);
+        pcm.OnFinishPress();
+        var gui = GUIManager.Instance!;
+        // Once the rest countdown shows, the camera has stopped following: move it off the figure.
+        Assert.True(f.Test.RunUntil(() => gui.CountdownShown != null, 30f));
+        var camObj = f.Host.Scenes.FindWithTag("MainCamera")[0];
+        camObj.Transform.Position += new System.Numerics.Vector3(cameraShift, 0, 0);
+        Assert.True(f.Test.RunUntil(() => GameEndForm.Instance!.IsShown, 10f));
+
+        var figure = pcm.playerMovement!;
+        var cam = camObj.GetComponent<RagDude.Engine.Rendering.Camera>()!;
+        var at = cam.WorldToScreen(new System.Numerics.Vector3(figure.BodyCentre(), 0));
+        var (x, y, w, h) = ScreenShotAndSave.Instance.lastRect;
+        Assert.InRange(at.X, x + w / 4f, x + 3 * w / 4f);
+        Assert.InRange(at.Y, y + h / 4f, y + 3 * h / 4f);
+    }
+
     [Fact]
     public void ABeatenBestPlaysTheNewBestMomentOnceAndAnEqualScoreDoesNot()
     {

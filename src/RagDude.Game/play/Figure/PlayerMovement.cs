@@ -316,6 +316,28 @@ public sealed class PlayerMovement : Component, IContactListener
 
     // ---- end of the run ----------------------------------------------------------------------------
 
+    /// <summary>The middle of the figure's body: the mean of its parts' positions.</summary>
+    public Vector2 BodyCentre()
+    {
+        if (rg2dchils.Length == 0) return Transform.Position.XY();
+        var sum = Vector2.Zero;
+        for (int i = 0; i < rg2dchils.Length; i++) sum += rg2dchils[i].Transform.Position.XY();
+        return sum / rg2dchils.Length;
+    }
+
+    // The end-of-run picture is centred on the body (the screen's edges then hold it in), as fractions of
+    // the screen from its middle.
+    private (float X, float Y) PictureOffset()
+    {
+        var b = Host.Backend;
+        var cams = Host.Scenes.FindWithTag("MainCamera");
+        var cam = cams.Count > 0 ? cams[0].GetComponent<Engine.Rendering.Camera>() : null;
+        if (cam == null || b.ScreenWidth <= 0 || b.ScreenHeight <= 0) return (0f, 0f);
+        var c = BodyCentre();
+        var at = cam.WorldToScreen(new Vector3(c, 0f));
+        return ((at.X - b.ScreenWidth / 2f) / b.ScreenWidth, (at.Y - b.ScreenHeight / 2f) / b.ScreenHeight);
+    }
+
     /// <summary>The skip button ends the run the same way as coming to rest.</summary>
     public void intoEndForm()
     {
@@ -346,7 +368,8 @@ public sealed class PlayerMovement : Component, IContactListener
         GUIManager.Live?.disable_txtCountdown();
         // The end-of-run screenshot, taken once this frame is drawn (before the result form covers it).
         bool shot = false;
-        progress.ScreenShotAndSave.Instance.ScreenShot(0f, 0f, _ => shot = true);
+        var (ox, oy) = PictureOffset();
+        progress.ScreenShotAndSave.Instance.ScreenShot(ox, oy, _ => shot = true);
         yield return Wait.EndOfFrame;
         if (!shot) yield return Wait.Until(() => shot);
         // A rider's run also scores the parts its vehicle lost.

@@ -42,11 +42,15 @@ public sealed class ScreenShotAndSave : Singleton<ScreenShotAndSave>
         StartRoutine(Capture(offsetX, offsetY), "ScreenShot");
     }
 
+    /// <summary>The block of the screen the last picture was read from (pixels, origin lower-left).</summary>
+    public (int X, int Y, int Width, int Height) lastRect { get; private set; }
+
     private IEnumerator Capture(float offsetX, float offsetY)
     {
         yield return Wait.EndOfFrame;
         var backend = Host.Backend;
         var (x, y, w, h) = CaptureRect(backend.ScreenWidth, backend.ScreenHeight, offsetX, offsetY);
+        lastRect = (x, y, w, h);
         Picture picture;
         try
         {
