@@ -60,7 +60,7 @@ public static partial class ResultForm
         view.score = score;
 
         BuildTopLeft(root, p);
-        p.Banner = MissionManager.Build(root, new Vector2(30, -160));
+        p.Banner = MissionManager.Build(root, new Vector2(30, -160), ResultArt.Coin);
         var missionObj = new SceneObject("MissionControl");
         missionObj.SetParent(root, keepWorld: false);
         p.Missions = missionObj.AddComponent<MissionControl>();

@@ -106,16 +106,25 @@ public sealed class MissionManager : Component
         if (txtStatic != null) txtStatic.Color = c;
     }
 
-    /// <summary>Builds the banner under a UI parent: a rounded strip with a coin badge, the description and the progress.</summary>
-    public static MissionManager Build(SceneObject parent, Vector2 anchoredPosition)
+    /// <summary>Builds the banner under a UI parent: a rounded strip with a coin badge (with the coin's picture when given), the description and the progress.</summary>
+    public static MissionManager Build(SceneObject parent, Vector2 anchoredPosition, Sprite? coinIcon = null)
     {
-        var panel = UIKit.Panel(parent, "MissionBanner", new Vector2(760, 116), new Color(24, 30, 44, 225), 26f);
+        // Near opaque: it is read over clouds and sky.
+        var panel = UIKit.Panel(parent, "MissionBanner", new Vector2(760, 116), new Color(20, 25, 38, 245), 26f);
         var rect = panel.GetComponent<UIRect>()!;
         rect.Place(new Vector2(0, 1), anchoredPosition, new Vector2(760, 116));
         var badge = UIKit.Panel(panel.Object, "CoinBadge", new Vector2(150, 84), new Color(255, 184, 48), 40f);
         badge.GetComponent<UIRect>()!.Place(new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(150, 84));
         var coins = UIKit.Text(badge.Object, "Coins", "+0", 38f, new Color(70, 40, 0), TextAnchor.MiddleCenter, new Vector2(150, 84));
         coins.Bold = true;
+        if (coinIcon != null)
+        {
+            var icon = UIKit.Image(badge.Object, "Coin", coinIcon, new Vector2(44, 44));
+            icon.Rect.Place(new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(44, 44));
+            icon.RaycastTarget = false;
+            coins.Rect.Place(new Vector2(1, 0.5f), new Vector2(-6, 0), new Vector2(84, 84));
+            coins.AutoShrink = true;
+        }
         var info = UIKit.Text(panel.Object, "Info", "", 32f, Color.White, TextAnchor.MiddleLeft, new Vector2(560, 60));
         info.GetComponent<UIRect>()!.Place(new Vector2(0, 1), new Vector2(186, -8), new Vector2(560, 60));
         info.AutoShrink = true;
