@@ -45,8 +45,9 @@ public class RunEndingTests
         var r = f.Play(new RunOptions { MapText = map, Power = 1f, MaxSeconds = 60f });
         Assert.NotEqual("skip", r.endedBy);
         Assert.True(r.simSeconds < 8, r.ToJson());
-        var figure = PlayerControlManager.Live!.playerMovement;
-        Assert.True(r.endedBy == "reset" || figure!.LeftWorld, r.ToJson());
+        // Nothing was hit on the way: reset (a fresh figure waits), and the toast says where the figure went.
+        Assert.Equal("reset", r.endedBy);
+        Assert.StartsWith("Off the map, no damage!", GUIManager.Instance!.LastNoDamageNotice);
         // Airtime stops at the edge of the world: less than the run's time.
         Assert.True(r.airtime <= r.simSeconds, r.ToJson());
     }

@@ -122,6 +122,8 @@ public static class LocKeys
     public const string tip_keys = "tip_keys";
     /// <summary>A run that came to rest without damage; {air} and {flips} are its airtime and flips.</summary>
     public const string tip_softLanding = "tip_softLanding";
+    /// <summary>The same for a figure gone past the level.</summary>
+    public const string tip_leftWorld = "tip_leftWorld";
     /// <summary>The result form's stamp when the level's best is beaten.</summary>
     public const string label_newBest = "label_newBest";
     public const string btn_selectRide = "btn_selectRide";

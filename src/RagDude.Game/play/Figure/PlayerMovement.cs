@@ -352,7 +352,7 @@ public sealed class PlayerMovement : Component, IContactListener
     private void EndAsAtRest()
     {
         var score = ScoreManager.Instance;
-        if (score == null || score.curScore <= 0) GUIManager.Live?.ResetWithoutDamage(timerAir, (int)angleMove);
+        if (score == null || score.curScore <= 0) GUIManager.Live?.ResetWithoutDamage(timerAir, (int)angleMove, LeftWorld);
         else StartEnd();
     }
 

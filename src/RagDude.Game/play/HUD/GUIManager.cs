@@ -88,11 +88,11 @@ public sealed partial class GUIManager : Component
 
     /// <summary>
     /// A run came to rest without scoring: it is reset at once, and a toast in the player's language says
-    /// so, with the airtime and the flips the run had.
+    /// so (a figure gone past the level is told so), with the airtime and the flips the run had.
     /// </summary>
-    public void ResetWithoutDamage(float airtime, int flips)
+    public void ResetWithoutDamage(float airtime, int flips, bool leftWorld = false)
     {
-        var text = UFLocalization.Instance.GetLocalizationText(LocKeys.tip_softLanding);
+        var text = UFLocalization.Instance.GetLocalizationText(leftWorld ? LocKeys.tip_leftWorld : LocKeys.tip_softLanding);
         if (string.IsNullOrEmpty(text)) text = "Soft landing, no damage! Try harder.\nAirtime {air} s, flips {flips}";
         text = text.Replace("{air}", airtime.ToString("0.0", CultureInfo.InvariantCulture))
             .Replace("{flips}", flips.ToString(CultureInfo.InvariantCulture));
