@@ -11,7 +11,7 @@ public static class PostureTable
 {
     public static List<PostureData> Build()
     {
-        var all = new List<PostureData>(VehicleSpecs.All.Length + 1);
+        var all = new List<PostureData>(VehicleDesigns.All.Length + 1);
         var none = new PostureData { vehicleName = PostureManager.NoVehicle };
         for (int i = 0; i < FigurePoses.All.Length; i++)
         {
@@ -25,9 +25,9 @@ public static class PostureTable
             });
         }
         all.Add(none);
-        for (int v = 0; v < VehicleSpecs.All.Length; v++)
+        for (int v = 0; v < VehicleDesigns.All.Length; v++)
         {
-            var data = new PostureData { vehicleName = VehicleSpecs.All[v].Key };
+            var data = new PostureData { vehicleName = VehicleDesigns.All[v].Key };
             var list = RiderPostures.Of(v);
             for (int i = 0; i < list.Count; i++)
             {

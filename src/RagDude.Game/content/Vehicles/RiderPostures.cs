@@ -37,10 +37,10 @@ public static class RiderPostures
 
     private static RiderPosture[][] Build()
     {
-        var all = new RiderPosture[VehicleSpecs.All.Length][];
+        var all = new RiderPosture[VehicleDesigns.All.Length][];
         for (int v = 0; v < all.Length; v++)
         {
-            var spec = VehicleSpecs.All[v];
+            var spec = VehicleDesigns.All[v];
             var list = new RiderPosture[Variations.Length];
             for (int i = 0; i < Variations.Length; i++) list[i] = Make(spec, Variations[i], i);
             all[v] = list;
@@ -48,7 +48,7 @@ public static class RiderPostures
         return all;
     }
 
-    private static RiderPosture Make(VehicleSpec spec, Variation x, int index)
+    private static RiderPosture Make(VehicleDesign spec, Variation x, int index)
     {
         var angles = new Dictionary<string, float>(spec.Seat.Angles);
         foreach (var (part, a) in x.Delta)

@@ -4,7 +4,7 @@ using RagDude.Engine.Rendering;
 namespace RagDude.Game.content.Vehicles;
 
 /// <summary>
-/// Pictures of vehicle parts and wheels, made once per vehicle and part from the spec table's drawings
+/// Pictures of vehicle parts and wheels, made once per vehicle and part from the vehicle table's drawings
 /// and shared by every copy. The part's picture is centred on the part's centre.
 /// </summary>
 public static class VehicleArt
@@ -17,7 +17,7 @@ public static class VehicleArt
     private static readonly object Gate = new();
 
     /// <summary>The picture of a part of a vehicle.</summary>
-    public static Sprite Part(VehicleSpec v, VehiclePart p)
+    public static Sprite Part(VehicleDesign v, VehiclePart p)
     {
         var key = v.Key + "/" + p.Name;
         lock (Gate)
@@ -55,7 +55,7 @@ public static class VehicleArt
     /// The whole vehicle in one picture (the shop's and the selection page's icon): every part and wheel
     /// in draw order, in the vehicle's frame, on a transparent canvas framed to the vehicle.
     /// </summary>
-    public static Sprite Icon(VehicleSpec v)
+    public static Sprite Icon(VehicleDesign v)
     {
         var key = "icon/" + v.Key;
         lock (Gate)

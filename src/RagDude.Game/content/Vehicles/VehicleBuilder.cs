@@ -10,7 +10,7 @@ using RagDude.Game.play;
 namespace RagDude.Game.content.Vehicles;
 
 /// <summary>
-/// Builds every vehicle from its row of <see cref="VehicleSpecs"/>: the chassis body on the root (layer
+/// Builds every vehicle from its row of <see cref="VehicleDesigns"/>: the chassis body on the root (layer
 /// "VEHICLES") with its seat, each part on its own body held by a breakable fixed joint, each wheel on
 /// its own body held by a sprung wheel joint on its holder, the seat line, the rider spawn points and
 /// riders of every posture. Tearing down is the vehicle's <see cref="VehiclesMovement.RemoveOb"/>, which
@@ -24,7 +24,7 @@ public static class VehicleBuilder
     /// <summary>Registers every vehicle and every rider posture.</summary>
     public static void Register(ResourceRegistry resources)
     {
-        for (int v = 0; v < VehicleSpecs.All.Length; v++)
+        for (int v = 0; v < VehicleDesigns.All.Length; v++)
         {
             int vi = v;
             var postures = RiderPostures.Of(v);
@@ -43,10 +43,10 @@ public static class VehicleBuilder
         var postures = RiderPostures.Of(index);
         var riders = new SceneObject?[postures.Count];
         for (int p = 0; p < riders.Length; p++) riders[p] = resources.LoadTemplate(RiderPostures.PathOf(index, p));
-        return Build(VehicleSpecs.All[index], postures, riders);
+        return Build(VehicleDesigns.All[index], postures, riders);
     }
 
-    public static SceneObject Build(VehicleSpec spec, IReadOnlyList<RiderPosture> postures, SceneObject?[] riders)
+    public static SceneObject Build(VehicleDesign spec, IReadOnlyList<RiderPosture> postures, SceneObject?[] riders)
     {
         var root = new SceneObject(spec.Key) { Layer = GameLayers.Vehicles };
         var bodies = new Dictionary<string, RigidBody2D>();
@@ -58,7 +58,7 @@ public static class VehicleBuilder
         body.IsKinematic = true;
         AddCollider(root, chassis, chassis.Centre);
         Art(root, "Art", chassis.Centre, VehicleArt.Part(spec, chassis), chassis.Order);
-        bodies[VehicleSpec.Chassis] = body;
+        bodies[VehicleDesign.Chassis] = body;
 
         // The seat the rider rests on: on the default layer, so the rider collides with it while the rest
         // of the vehicle lets the seated rider through.
@@ -154,10 +154,10 @@ public static class VehicleBuilder
     }
 
     /// <summary>
-    /// The torque of each driven wheel that pushes the vehicle and its rider at <see cref="VehicleSpec.Accel"/>:
+    /// The torque of each driven wheel that pushes the vehicle and its rider at <see cref="VehicleDesign.Accel"/>:
     /// enough to climb and race, not so much that the wheels tear the vehicle out from under its rider.
     /// </summary>
-    public static float DriveTorque(VehicleSpec spec, int drivenWheels)
+    public static float DriveTorque(VehicleDesign spec, int drivenWheels)
     {
         if (drivenWheels == 0) return 0;
         float radius = 0;
@@ -173,7 +173,7 @@ public static class VehicleBuilder
     /// of travel: the spring's stiffness grows with the mass on its axle, so light wheels need a higher
     /// frequency than heavy ones to hold the same load.
     /// </summary>
-    public static float SpringFrequency(VehicleSpec spec, VehicleWheel wheel, float holderMass)
+    public static float SpringFrequency(VehicleDesign spec, VehicleWheel wheel, float holderMass)
     {
         float load = (spec.TotalMass + Figure.FigureParts.TotalMass) * 9.81f / Math.Max(1, spec.Wheels.Length);
         float axleMass = 1f / (1f / holderMass + 1f / wheel.Mass);

@@ -26,7 +26,7 @@ public static class VehicleShopTable
         for (int i = 0; i < names.Length; i++)
         {
             var key = names[i];
-            var spec = key == "" ? null : VehicleSpecs.Find(key);
+            var spec = key == "" ? null : VehicleDesigns.Find(key);
             items[i] = new ITEM_VEHICLE
             {
                 name = key,

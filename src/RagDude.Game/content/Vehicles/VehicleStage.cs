@@ -22,14 +22,14 @@ public static class VehicleStage
         var obj = new SceneObject(VehiclesCreatePlayer.ManagerName);
         var spawns = new SceneObject("VehicleSpawns");
         spawns.SetParent(obj, keepWorld: false);
-        var templates = new SceneObject?[VehicleSpecs.All.Length];
+        var templates = new SceneObject?[VehicleDesigns.All.Length];
         var points = new Transform?[templates.Length];
         for (int i = 0; i < templates.Length; i++)
         {
             templates[i] = host.Resources.LoadTemplate(VehicleBuilder.PathOf(i));
             var p = new SceneObject("VehiclePos" + i);
             p.SetParent(spawns, keepWorld: false);
-            p.Transform.LocalPosition = new Vector3(0, -VehicleSpecs.All[i].Bottom, 0);
+            p.Transform.LocalPosition = new Vector3(0, -VehicleDesigns.All[i].Bottom, 0);
             points[i] = p.Transform;
         }
         var spawner = obj.AddComponent<VehiclesCreatePlayer>();

@@ -14,7 +14,7 @@ namespace RagDude.Game.content.Vehicles;
 /// Draw orders: the rider's parts draw from 10 to 250, so parts behind the rider use lower orders and parts
 /// in front of it (doors, wire baskets, wheels) higher ones.</para>
 /// </summary>
-public static class VehicleSpecs
+public static class VehicleDesigns
 {
     // Wheel looks.
     private static readonly WheelLook Caster = new(P.Tyre, P.SteelLight, P.SteelDark, 0, 0.4f);
@@ -42,26 +42,26 @@ public static class VehicleSpecs
 
     private static Vector2 V(float x, float y) => new(x, y);
 
-    private static VehicleSpec Row(string key, VehiclePart[] parts, VehicleWheel[] wheels, float speed, Vector2 rider,
+    private static VehicleDesign Row(string key, VehiclePart[] parts, VehicleWheel[] wheels, float speed, Vector2 rider,
         Vector2 seatCentre, Vector2 seatSize, RiderSeat seat, bool grips = true, string gripPart = "", bool chair = false,
         bool ignorePlayer = true, float stand = 0, float accel = 6f, bool feet = false)
     {
         float width = 0;
         foreach (var p in parts) width = MathF.Max(width, MathF.Abs(p.Centre.X) * 2 + p.Size.X);
-        return new VehicleSpec(key, parts, wheels, speed,
+        return new VehicleDesign(key, parts, wheels, speed,
             rider + V(-0.3f, 0.02f), rider + V(0.3f, 0.02f), rider, seatCentre, seatSize,
             grips, gripPart, chair, ignorePlayer, seat, stand > 0 ? stand : width + 0.4f, accel, feet);
     }
 
     private static float Spin(float metresPerSecond, float radius) => -metresPerSecond / radius * 57.2958f;
 
-    public static readonly VehicleSpec[] All =
+    public static readonly VehicleDesign[] All =
     {
         // 0: a supermarket trolley: light, rattly, sheds its wire basket at the first hard knock.
         Row("SUPER CART",
             new VehiclePart[]
             {
-                new(VehicleSpec.Chassis, V(0, 0.24f), V(1.0f, 0.08f), 1.4f, 0, -40, c => c
+                new(VehicleDesign.Chassis, V(0, 0.24f), V(1.0f, 0.08f), 1.4f, 0, -40, c => c
                     .Tube(-0.5f, 0, 0.5f, 0, 0.04f, P.ChromeLight, P.ChromeDark)
                     .Tube(-0.42f, 0, -0.4f, -0.12f, 0.025f, P.ChromeLight, P.ChromeDark)
                     .Tube(0.42f, 0, 0.4f, -0.12f, 0.025f, P.ChromeLight, P.ChromeDark)),
@@ -97,7 +97,7 @@ public static class VehicleSpecs
         Row("POWER SEAT",
             new VehiclePart[]
             {
-                new(VehicleSpec.Chassis, V(0, 0.32f), V(0.9f, 0.16f), 2.6f, 0, -40, c => c
+                new(VehicleDesign.Chassis, V(0, 0.32f), V(0.9f, 0.16f), 2.6f, 0, -40, c => c
                     .Panel(0, 0, 0.9f, 0.16f, 0.05f, P.DarkLight, P.DarkDark)
                     .Lamp(0.42f, 0.0f, 0.035f, P.Lamp)),
                 new("Cushion", V(0.0f, 0.5f), V(0.7f, 0.18f), 0.6f, 900, -30, c => c
@@ -127,7 +127,7 @@ public static class VehicleSpecs
         Row("KID SCOOTER",
             new VehiclePart[]
             {
-                new(VehicleSpec.Chassis, V(0, 0.14f), V(0.9f, 0.07f), 0.8f, 0, -40, c => c
+                new(VehicleDesign.Chassis, V(0, 0.14f), V(0.9f, 0.07f), 0.8f, 0, -40, c => c
                     .Panel(0, 0, 0.9f, 0.07f, 0.03f, P.PinkLight, P.PinkDark)
                     .Flat(-0.1f, 0.03f, 0.6f, 0.015f, P.Black, 0.007f)),
                 new("Stem", V(0.42f, 0.72f), V(0.14f, 1.1f), 0.35f, 60, -20, c => c
@@ -154,7 +154,7 @@ public static class VehicleSpecs
         Row("HOSPITAL BED",
             new VehiclePart[]
             {
-                new(VehicleSpec.Chassis, V(0, 0.42f), V(2.0f, 0.12f), 3.0f, 0, -40, c => c
+                new(VehicleDesign.Chassis, V(0, 0.42f), V(2.0f, 0.12f), 3.0f, 0, -40, c => c
                     .Panel(0, 0, 2.0f, 0.12f, 0.04f, P.SteelLight, P.SteelDark)
                     .Tube(-0.9f, -0.04f, -0.9f, -0.3f, 0.03f, P.ChromeLight, P.ChromeDark)
                     .Tube(0.9f, -0.04f, 0.9f, -0.3f, 0.03f, P.ChromeLight, P.ChromeDark)),
@@ -189,7 +189,7 @@ public static class VehicleSpecs
         Row("HOVERBOARD",
             new VehiclePart[]
             {
-                new(VehicleSpec.Chassis, V(0, 0.2f), V(0.86f, 0.12f), 1.4f, 0, -40, c => c
+                new(VehicleDesign.Chassis, V(0, 0.2f), V(0.86f, 0.12f), 1.4f, 0, -40, c => c
                     .Panel(0, 0, 0.86f, 0.12f, 0.06f, P.DarkLight, P.DarkDark)
                     .Flat(0, -0.02f, 0.7f, 0.025f, P.Glow, 0.012f)
                     .Dot(-0.2f, 0.02f, 0.018f, P.Glow).Dot(0.2f, 0.02f, 0.018f, P.Glow)),
@@ -212,7 +212,7 @@ public static class VehicleSpecs
         Row("MOTOR BIKE",
             new VehiclePart[]
             {
-                new(VehicleSpec.Chassis, V(0, 0.56f), V(1.2f, 0.2f), 4.0f, 0, -40, c => c
+                new(VehicleDesign.Chassis, V(0, 0.56f), V(1.2f, 0.2f), 4.0f, 0, -40, c => c
                     .Shape(P.DarkLight, P.DarkDark, 0.2f, V(-0.6f, 0.04f), V(0.5f, 0.1f), V(0.6f, -0.02f), V(-0.4f, -0.1f))
                     .Disc(0.05f, -0.1f, 0.13f, P.ChromeLight, P.ChromeDark)
                     .Tube(-0.2f, -0.18f, -0.75f, -0.2f, 0.045f, P.ChromeLight, P.ChromeDark)),
@@ -238,7 +238,7 @@ public static class VehicleSpecs
         Row("JEEP SUVS",
             new VehiclePart[]
             {
-                new(VehicleSpec.Chassis, V(0, 0.72f), V(2.6f, 0.5f), 12f, 0, -40, c => c
+                new(VehicleDesign.Chassis, V(0, 0.72f), V(2.6f, 0.5f), 12f, 0, -40, c => c
                     .Panel(0, 0, 2.6f, 0.5f, 0.1f, P.GreenLight, P.GreenDark)
                     .Flat(0, 0.0f, 2.5f, 0.05f, P.GreenDark)
                     .Lamp(1.26f, 0.1f, 0.06f, P.Lamp).Lamp(-1.27f, 0.1f, 0.04f, P.Tail)
@@ -272,7 +272,7 @@ public static class VehicleSpecs
         Row("SPORT BIKE",
             new VehiclePart[]
             {
-                new(VehicleSpec.Chassis, V(0, 0.58f), V(1.1f, 0.2f), 3.4f, 0, -40, c => c
+                new(VehicleDesign.Chassis, V(0, 0.58f), V(1.1f, 0.2f), 3.4f, 0, -40, c => c
                     .Shape(P.DarkLight, P.DarkDark, 0.2f, V(-0.55f, 0.06f), V(0.45f, 0.1f), V(0.55f, -0.04f), V(-0.3f, -0.1f))
                     .Tube(-0.25f, -0.16f, -0.62f, -0.02f, 0.04f, P.ChromeLight, P.ChromeDark)),
                 new("Fairing", V(0.42f, 0.76f), V(0.62f, 0.4f), 0.6f, 750, 300, c => c
@@ -296,7 +296,7 @@ public static class VehicleSpecs
         Row("JEEP BOMBS",
             new VehiclePart[]
             {
-                new(VehicleSpec.Chassis, V(0, 0.7f), V(2.4f, 0.44f), 10f, 0, -40, c => c
+                new(VehicleDesign.Chassis, V(0, 0.7f), V(2.4f, 0.44f), 10f, 0, -40, c => c
                     .Panel(0, 0, 2.4f, 0.44f, 0.06f, P.OliveLight, P.OliveDark)
                     .Dot(0.3f, 0.02f, 0.1f, P.White).Dot(0.3f, 0.02f, 0.07f, P.OliveDark)
                     .Lamp(1.16f, 0.1f, 0.05f, P.Lamp)),
@@ -330,7 +330,7 @@ public static class VehicleSpecs
         Row("ROADSTER",
             new VehiclePart[]
             {
-                new(VehicleSpec.Chassis, V(0, 0.46f), V(2.6f, 0.34f), 9f, 0, -40, c => c
+                new(VehicleDesign.Chassis, V(0, 0.46f), V(2.6f, 0.34f), 9f, 0, -40, c => c
                     .Shape(P.RedLight, P.RedDark, 0.3f, V(-1.3f, -0.12f), V(-1.26f, 0.14f), V(-0.5f, 0.17f), V(1.0f, 0.12f), V(1.3f, 0.02f), V(1.26f, -0.17f), V(-1.22f, -0.17f))
                     .Flat(0.1f, 0.0f, 2.2f, 0.035f, P.White)
                     .Lamp(1.22f, 0.04f, 0.05f, P.Lamp).Lamp(-1.27f, 0.02f, 0.035f, P.Tail)),
@@ -357,7 +357,7 @@ public static class VehicleSpecs
         Row("BULLDOZERS",
             new VehiclePart[]
             {
-                new(VehicleSpec.Chassis, V(0, 0.62f), V(1.9f, 0.5f), 26f, 0, -40, c => c
+                new(VehicleDesign.Chassis, V(0, 0.62f), V(1.9f, 0.5f), 26f, 0, -40, c => c
                     .Panel(0, 0, 1.9f, 0.5f, 0.06f, P.YellowLight, P.YellowDark)
                     .Hazard(0, -0.16f, 1.7f, 0.08f, P.Black)
                     .Flat(-0.5f, 0.1f, 0.5f, 0.16f, P.DarkDark, 0.03f)
@@ -368,7 +368,7 @@ public static class VehicleSpecs
                     c.Panel(0, -0.04f, 1.9f, 0.3f, 0.14f, P.DarkDark, P.Black);
                     for (int i = 0; i < 14; i++) c.Flat(-0.98f + i * 0.15f, 0.19f, 0.06f, 0.04f, P.DarkDark);
                     for (int i = 0; i < 5; i++) c.Disc(-0.8f + i * 0.4f, -0.13f, 0.1f, P.YellowLight, P.YellowDark, 0.015f);
-                }, HeldBy: VehicleSpec.Chassis, Friction: 1.2f),
+                }, HeldBy: VehicleDesign.Chassis, Friction: 1.2f),
                 new("Blade", V(1.08f, 0.54f), V(0.22f, 0.8f), 5f, 4000, 310, c => c
                     .Tube(-0.14f, 0.1f, 0.0f, 0.0f, 0.04f, P.DarkLight, P.Black)
                     .Shape(P.YellowLight, P.YellowDark, 0.3f, V(-0.08f, -0.4f), V(0.11f, -0.36f), V(0.06f, 0.0f), V(0.11f, 0.36f), V(-0.08f, 0.4f), V(-0.02f, 0.0f))
@@ -396,7 +396,7 @@ public static class VehicleSpecs
         Row("BOAT",
             new VehiclePart[]
             {
-                new(VehicleSpec.Chassis, V(0, 0.34f), V(2.2f, 0.1f), 3f, 0, -60, c => c
+                new(VehicleDesign.Chassis, V(0, 0.34f), V(2.2f, 0.1f), 3f, 0, -60, c => c
                     .Panel(0, 0, 2.2f, 0.1f, 0.03f, P.SteelLight, P.SteelDark)
                     .Tube(1.1f, 0, 1.4f, -0.08f, 0.03f, P.SteelLight, P.SteelDark)),
                 new("Hull", V(0, 0.74f), V(2.3f, 0.56f), 4f, 1500, 300, c => c
@@ -426,7 +426,7 @@ public static class VehicleSpecs
         Row("SHARKBOMB",
             new VehiclePart[]
             {
-                new(VehicleSpec.Chassis, V(0, 0.78f), V(2.1f, 0.56f), 6f, 0, -40, c => c
+                new(VehicleDesign.Chassis, V(0, 0.78f), V(2.1f, 0.56f), 6f, 0, -40, c => c
                     .Shape(P.SteelLight, P.BlueDark, 0.35f, V(-1.05f, 0.02f), V(-0.6f, 0.22f), V(0.3f, 0.28f), V(0.85f, 0.16f), V(1.05f, -0.04f), V(0.8f, -0.2f), V(-0.4f, -0.28f), V(-1.0f, -0.12f))
                     .FlatShape(P.White, V(0.9f, -0.12f), V(0.35f, -0.24f), V(-0.4f, -0.26f), V(-0.2f, -0.08f), V(0.6f, -0.04f))
                     .Dot(0.72f, 0.06f, 0.045f, P.White).Dot(0.73f, 0.06f, 0.025f, P.Black)
@@ -457,7 +457,7 @@ public static class VehicleSpecs
         Row("CHD",
             new VehiclePart[]
             {
-                new(VehicleSpec.Chassis, V(0, 0.78f), V(1.8f, 0.66f), 6f, 0, -40, c => c
+                new(VehicleDesign.Chassis, V(0, 0.78f), V(1.8f, 0.66f), 6f, 0, -40, c => c
                     .Panel(0, 0, 1.8f, 0.66f, 0.08f, P.CreamLight, P.CreamDark)
                     .Hazard(0, -0.22f, 1.7f, 0.14f, P.RedLight)
                     .Panel(0, 0.08f, 0.9f, 0.22f, 0.05f, P.YellowLight, P.YellowDark)
@@ -493,7 +493,7 @@ public static class VehicleSpecs
     };
 
     /// <summary>The row of a vehicle key, or null.</summary>
-    public static VehicleSpec? Find(string key)
+    public static VehicleDesign? Find(string key)
     {
         foreach (var v in All) if (v.Key == key) return v;
         return null;

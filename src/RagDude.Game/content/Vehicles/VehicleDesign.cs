@@ -19,7 +19,7 @@ public sealed record VehiclePart(
     int Order,
     Action<VehicleCanvas> Draw,
     Vector2[]? Hull = null,
-    string HeldBy = VehicleSpec.Chassis,
+    string HeldBy = VehicleDesign.Chassis,
     float Friction = 0.6f);
 
 /// <summary>A wheel on a sprung axle of the chassis (or of <see cref="HeldBy"/>); driven wheels get the motor.</summary>
@@ -33,7 +33,7 @@ public sealed record VehicleWheel(
     WheelLook Look,
     float Frequency = 4f,
     float Damping = 0.7f,
-    string HeldBy = VehicleSpec.Chassis,
+    string HeldBy = VehicleDesign.Chassis,
     int Order = 30,
     float Friction = 1.1f);
 
@@ -44,7 +44,7 @@ public sealed record WheelLook(Color Tyre, Color Rim, Color Hub, int Spokes, flo
 /// One vehicle: its key name, parts (chassis first), wheels, drive, seat, rider spawn, grips and the rider's
 /// seated pose. Everything the builder needs is here; the builder holds no per-vehicle code.
 /// </summary>
-public sealed record VehicleSpec(
+public sealed record VehicleDesign(
     string Key,
     VehiclePart[] Parts,
     VehicleWheel[] Wheels,
