@@ -28,7 +28,6 @@ public sealed class ReplayRecorder
     // Quads of the frame before by their look and place: a still quad that a drawer emits among others
     // that come and go (ground tiles culled at the screen's edge) is found here when its place among them moved.
     private Dictionary<long, int> _prevStill = new(), _curStill = new();
-    private readonly Dictionary<int, int> _occurrences = new();
 
     /// <summary>Particles are kept in steps of this many quanta (3 mm) and fades in alpha steps of <see cref="CoarseAlpha"/>: they
     /// are many, small and short-lived, and this keeps a smoky run's replay small.</summary>
@@ -124,16 +123,30 @@ public sealed class ReplayRecorder
         cur.Ensure(count);
         _curKeys.Clear();
         _curStill.Clear();
-        _occurrences.Clear();
+        int runSequence = int.MinValue, occ = 0;
+        Sprite? lastSprite = null;
+        int lastSpriteVersion = 0, lastSpriteIndex = 0;
+        Core.SceneObject? lastOwner = null;
+        bool lastCoarse = false;
         int lastRef = -1;
         int run = 0;
         var items = frame.World;
         for (int i = 0; i < count; i++)
         {
             var it = items[pass.First + i];
-            int sprite = _rec.SpriteIndex(it.Sprite);
+            int sprite;
+            if (ReferenceEquals(it.Sprite, lastSprite) && it.Sprite.Version == lastSpriteVersion) sprite = lastSpriteIndex;
+            else
+            {
+                sprite = _rec.SpriteIndex(it.Sprite);
+                lastSprite = it.Sprite;
+                lastSpriteVersion = it.Sprite.Version;
+                lastSpriteIndex = sprite;
+            }
             uint color = ReplayRecording.Pack(it.Color);
-            bool coarse = IsParticle(it.Owner);
+            bool coarse;
+            if (ReferenceEquals(it.Owner, lastOwner)) coarse = lastCoarse;
+            else { coarse = IsParticle(it.Owner); lastOwner = it.Owner; lastCoarse = coarse; }
             if (coarse) _rec.MarkCoarse(sprite);
             byte flips = (byte)((it.FlipX ? FlipX : 0) | (it.FlipY ? FlipY : 0));
             int o = i * 6;
@@ -145,8 +158,9 @@ public sealed class ReplayRecorder
             cur.Color[i] = color;
             cur.Flips[i] = flips;
 
-            _occurrences.TryGetValue(it.Sequence, out int occ);
-            _occurrences[it.Sequence] = occ + 1;
+            // Quads of one drawer come together in draw order: their place among them is counted on the run.
+            if (it.Sequence == runSequence) occ++;
+            else { runSequence = it.Sequence; occ = 0; }
             long id = ((long)it.Sequence << 20) | (uint)Math.Min(occ, 0xFFFFF);
             _curKeys[id] = i;
 
