@@ -329,7 +329,7 @@ public sealed class CustomizeUI : Component
     {
         workspace?.ClearSelection();
         MenuList?.SetActive(false);
-        // A slot never named shows the field's placeholder rather than the stored default name.
+        // A slot never named shows the field's hint text rather than the stored default name.
         var name = workspace != null ? MapSlotSettings.GetName(Host, workspace.Slot) : "";
         iFieldName?.SetTextWithoutNotify(name == MapSlotSettings.DefaultName ? "" : name);
         EditPanel?.SetActive(true);

@@ -66,7 +66,7 @@ public class BuiltInLevelTests : IDisposable
         Assert.All(map.Values.Where(e => e.ParentName == "Organ"), e => Assert.NotNull(OrganKinds.Get(e.eType)));
         var record = MapJson.Read<LevelConfig>(_t.Host.Resources.LoadText(BuiltInLevels.ConfigPath(index))!);
         Assert.Equal(record.theme, TerrainTheme.Named(record.theme).Name);
-        Assert.Contains(record.backdrop, RagDude.Game.content.Main.BackdropArt.Names);
+        Assert.Contains(record.backdrop, RagDude.Game.content.Main.BackdropPaint.Names);
         Assert.All(record.decor, d => Assert.NotNull(LevelScenery.SpriteOf(d.kind)));
     }
 

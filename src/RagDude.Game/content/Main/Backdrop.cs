@@ -23,7 +23,7 @@ public sealed class Backdrop : Component
         o.SetParent(cameraObject, keepWorld: false);
         o.Transform.LocalPosition = new Vector3(0, 0, 50);
         var r = o.AddComponent<SpriteRenderer>();
-        r.Sprite = BackdropArt.Sky("day");
+        r.Sprite = BackdropPaint.Sky("day");
         r.SortingLayerName = "Background";
         o.AddComponent<RagDude.Game.play.BackgroundAutoScale>();
         var b = o.AddComponent<Backdrop>();
@@ -54,6 +54,6 @@ public sealed class Backdrop : Component
         if (name == _shown) return;
         _shown = name;
         var r = GetComponent<SpriteRenderer>();
-        if (r != null) r.Sprite = BackdropArt.Sky(name);
+        if (r != null) r.Sprite = BackdropPaint.Sky(name);
     }
 }

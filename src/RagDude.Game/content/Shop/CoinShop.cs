@@ -33,7 +33,7 @@ public static class CoinShop
         var page = BuildPackPage(canvasRoot, "ShopForm");
         var video = UIKit.Button(page.Panel, "BtnVideo", "", null, new Vector2(520, 100), ButtonStyle.Danger);
         video.Rect.Place(new Vector2(0, 0), new Vector2(40, 30), new Vector2(520, 100));
-        var vIcon = UIKit.Image(video.Object, "Icon", ShopArt.Video, new Vector2(76, 76));
+        var vIcon = UIKit.Image(video.Object, "Icon", ShopPaint.Video, new Vector2(76, 76));
         vIcon.Rect.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(76, 76));
         vIcon.RaycastTarget = false;
         var vText = video.Object.Find("Text")!.GetComponent<UIText>()!;
@@ -115,7 +115,7 @@ public static class CoinShop
         img.BottomColor = new Color(236, 206, 150);
         img.OutlineColor = new Color(140, 90, 20, 160);
         img.CornerRadius = 26f;
-        var pile = UIKit.Image(b.Object, "Pile", ShopArt.CoinPile(index), new Vector2(166, 166));
+        var pile = UIKit.Image(b.Object, "Pile", ShopPaint.CoinPile(index), new Vector2(166, 166));
         pile.Rect.Place(new Vector2(0, 1), new Vector2(12, -4), new Vector2(166, 166));
         pile.RaycastTarget = false;
         var coins = UIKit.Text(b.Object, "Coins", "", 54, new Color(150, 84, 0), TextAnchor.MiddleRight, new Vector2(250, 90));

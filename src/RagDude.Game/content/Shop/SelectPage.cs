@@ -190,7 +190,7 @@ public static class SelectPage
         var buy = UIKit.Button(block.Object, "BtnUnlock", null, null, new Vector2(260, 78), ButtonStyle.Primary);
         buy.Rect.Stretch();
         buy.Object.AddComponent<ButtonPressFeedback>();
-        var lockImg = UIKit.Image(block.Object, "imgLock", ShopArt.Lock, new Vector2(58, 58));
+        var lockImg = UIKit.Image(block.Object, "imgLock", ShopPaint.Lock, new Vector2(58, 58));
         lockImg.Rect.Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(58, 58));
         lockImg.RaycastTarget = false;
         var priceRow = UIKit.Rect(block.Object, "txtCoin", new Vector2(180, 70));
@@ -208,7 +208,7 @@ public static class SelectPage
         video.Rect.Stretch();
         video.Object.AddComponent<ButtonPressFeedback>();
         var temp = UIKit.Rect(block.Object, "TempUnlock", new Vector2(250, 70));
-        var play = UIKit.Image(temp.Object, "Icon", ShopArt.Video, new Vector2(56, 56));
+        var play = UIKit.Image(temp.Object, "Icon", ShopPaint.Video, new Vector2(56, 56));
         play.Rect.Place(new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(56, 56));
         play.RaycastTarget = false;
         var tryFree = UIKit.Text(temp.Object, "Text", "", 32, Color.White, TextAnchor.MiddleCenter, new Vector2(180, 66));
@@ -226,7 +226,7 @@ public static class SelectPage
         selected.OutlineWidth = 8f;
         selected.CornerRadius = 32f;
         selected.RaycastTarget = false;
-        var check = UIKit.Image(selected.Object, "Check", ShopArt.Check, new Vector2(70, 70));
+        var check = UIKit.Image(selected.Object, "Check", ShopPaint.Check, new Vector2(70, 70));
         check.Rect.Place(new Vector2(1, 1), new Vector2(10, 10), new Vector2(70, 70));
         check.RaycastTarget = false;
         selected.Object.SetActive(false);
@@ -277,7 +277,7 @@ public static class SelectPage
     {
         var close = UIKit.Button(panel, "BtnClose", null, null, new Vector2(84, 84), ButtonStyle.Danger);
         close.Rect.Place(new Vector2(1, 1), new Vector2(-28, -26), new Vector2(84, 84));
-        UIKit.Image(close.Object, "Icon", ShopArt.Close, new Vector2(60, 60)).RaycastTarget = false;
+        UIKit.Image(close.Object, "Icon", ShopPaint.Close, new Vector2(60, 60)).RaycastTarget = false;
         return close;
     }
 

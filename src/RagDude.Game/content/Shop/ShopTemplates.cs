@@ -96,7 +96,7 @@ public static class ShopTemplates
         veil.BottomColor = new Color(20, 26, 40, 150);
         veil.OutlineColor = Color.Clear;
         veil.CornerRadius = 24f;
-        var padlock = UIKit.Image(block.Object, "Lock", ShopArt.Lock, new Vector2(84, 84));
+        var padlock = UIKit.Image(block.Object, "Lock", ShopPaint.Lock, new Vector2(84, 84));
         padlock.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -58), new Vector2(84, 84));
         padlock.RaycastTarget = false;
         var pricePill = UIKit.Panel(block.Object, "PricePill", new Vector2(186, 70), new Color(255, 190, 60), 22f);

@@ -8,7 +8,7 @@ namespace RagDude.Game.content.Main;
 /// soft colours that stay behind the ground, and a few touches of their own (stars, snow, smoke, lava).
 /// Each sky is a 2 × 2 picture stretched over the camera's view; its lower half holds the far landscape.
 /// </summary>
-public static class BackdropArt
+public static class BackdropPaint
 {
     public static readonly string[] Names = { "day", "dusk", "night", "desert", "snow", "winter", "factory", "cave", "volcano", "beach", "canyon", "jungle", "neon" };
 

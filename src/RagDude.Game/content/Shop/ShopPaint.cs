@@ -4,7 +4,7 @@ using RagDude.Engine.Rendering;
 namespace RagDude.Game.content.Shop;
 
 /// <summary>Icons of the selection page and the shop: padlock, video, check mark, close cross and coin piles.</summary>
-public static class ShopArt
+public static class ShopPaint
 {
     private const float U = 1f;
     private static readonly Color Ink = GamePalette.Ink;
