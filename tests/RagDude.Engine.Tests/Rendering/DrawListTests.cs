@@ -155,8 +155,9 @@ public class DrawListTests
         for (int i = 0; i < 200; i++) AddSprite(t, "s" + i, new Vector3((i % 20 - 10) * 0.8f, (i / 20 - 5) * 0.8f, 0), order: i % 7);
         var r = Renderer.Of(t.Host);
         r.AddUiLayer(new Layer { Label = "steady" });
-        r.BuildFrame(1280, 720);
-        r.BuildFrame(1280, 720);
+        // Warm up past the runtime's call counting (30 calls), whose tier-up bookkeeping can allocate on
+        // the calling thread the first time a method called once a frame crosses it.
+        for (int i = 0; i < 40; i++) r.BuildFrame(1280, 720);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 20; i++) r.BuildFrame(1280, 720);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
