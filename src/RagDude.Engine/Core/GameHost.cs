@@ -5,7 +5,7 @@ namespace RagDude.Engine.Core;
 
 /// <summary>
 /// The running game: clocks, scenes, components, routines, stored settings, resources and the frame loop.
-/// One host is current at a time (<see cref="Current"/>); game code reaches the engine through it.
+/// One host is current in a flow of execution (<see cref="Current"/>); game code reaches the engine through it.
 /// The frame loop itself is in Hosting/GameHost.FrameLoop.cs.
 /// <para>
 /// To add an engine system with state: a class whose instance is the host's service, reached as
@@ -16,8 +16,10 @@ namespace RagDude.Engine.Core;
 /// </summary>
 public sealed partial class GameHost : IDisposable
 {
-    [ThreadStatic] private static GameHost? _threadCurrent;
-    private static GameHost? _current;
+    // The current host follows the flow of execution that made it current: the game's main thread and
+    // every thread, task and pool item started from it. Two games (or two tests) on other flows never see
+    // each other's host.
+    private static readonly AsyncLocal<GameHost?> FlowCurrent = new();
 
     private readonly List<IHostSystem> _systems = new();
     private readonly List<SceneObject> _destroyObjects = new();
@@ -45,9 +47,9 @@ public sealed partial class GameHost : IDisposable
     }
 
     /// <summary>The host of the running game.</summary>
-    public static GameHost Current => _threadCurrent ?? _current ?? throw new InvalidOperationException("no game host is running");
+    public static GameHost Current => FlowCurrent.Value ?? throw new InvalidOperationException("no game host is running");
 
-    public static GameHost? CurrentOrNull => _threadCurrent ?? _current;
+    public static GameHost? CurrentOrNull => FlowCurrent.Value;
 
     public HostOptions Options { get; }
     public IPlatformBackend Backend { get; }
@@ -69,12 +71,11 @@ public sealed partial class GameHost : IDisposable
     /// <summary>Raised once when the game is about to quit (stored data should be flushed here).</summary>
     public event Action? Quitting;
 
-    /// <summary>Makes this host the current one for every thread (and this thread in particular).</summary>
-    public void MakeCurrent()
-    {
-        _current = this;
-        _threadCurrent = this;
-    }
+    /// <summary>
+    /// Makes this host the current one for this flow of execution: the calling code and whatever it starts
+    /// from now on (threads, tasks, pool work).
+    /// </summary>
+    public void MakeCurrent() => FlowCurrent.Value = this;
 
     public void AddSystem(IHostSystem system)
     {
@@ -140,8 +141,7 @@ public sealed partial class GameHost : IDisposable
         // Closing never throws: what could not be closed is logged and left to the operating system.
         try { Backend.Dispose(); }
         catch (Exception e) { Log.Error("while closing the platform: " + e.Message); }
-        if (_current == this) _current = null;
-        if (_threadCurrent == this) _threadCurrent = null;
+        if (FlowCurrent.Value == this) FlowCurrent.Value = null;
         if (Options.LogToFile) Log.CloseFile();
     }
 }

@@ -11,8 +11,16 @@ public static class Log
     private static readonly object Gate = new();
     private static StreamWriter? _file;
 
-    /// <summary>Called for every line, on the thread that logged it.</summary>
-    public static event Action<LogLevel, string>? Written;
+    // Listeners belong to the flow of execution that added them: they hear the lines logged by that code
+    // and by the threads and tasks it starts, never another game's (tests run side by side).
+    private static readonly AsyncLocal<Action<LogLevel, string>?> FlowListeners = new();
+
+    /// <summary>Called for every line logged in the listener's own flow of execution, on the thread that logged it.</summary>
+    public static event Action<LogLevel, string>? Written
+    {
+        add => FlowListeners.Value += value;
+        remove => FlowListeners.Value -= value;
+    }
 
     /// <summary>When false, nothing is written to the console (benchmarks and quiet tools).</summary>
     public static bool ToConsole { get; set; } = true;
@@ -38,7 +46,7 @@ public static class Log
             try { _file?.WriteLine(DateTime.Now.ToString("HH:mm:ss.fff") + " " + line); }
             catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException) { /* a full disk must not stop the game */ }
         }
-        Written?.Invoke(level, message);
+        FlowListeners.Value?.Invoke(level, message);
     }
 
     /// <summary>Starts writing the log to a file (appending), closing any earlier one.</summary>

@@ -436,11 +436,13 @@ public abstract class Collider2D : Component
 
 /// <summary>
 /// Collects a collider's shapes in world space and turns them into simulation shapes in a body's frame.
-/// One shared instance serves every collider (the world is used from the game thread only).
+/// One instance per thread serves every collider (each game steps its world on its own thread).
 /// </summary>
 internal sealed class ShapeBuilder
 {
-    public static readonly ShapeBuilder Shared = new();
+    [ThreadStatic] private static ShapeBuilder? _shared;
+
+    public static ShapeBuilder Shared => _shared ??= new ShapeBuilder();
 
     internal struct Entry
     {

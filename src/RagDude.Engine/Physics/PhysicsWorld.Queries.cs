@@ -221,7 +221,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static Manifold _probeManifold;
+    [ThreadStatic] private static Manifold _probeManifold;
 
     /// <summary>
     /// Whether two shapes touch, by the same test the simulation uses to make contact points (skin
