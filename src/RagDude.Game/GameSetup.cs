@@ -50,6 +50,8 @@ public static class GameSetup
         // The form manager's canvas and forms, the shared message box and the scene alert.
         FormTemplates.Register(host.Resources);
         LeaderboardScene.Register(host);
+        // "--scene Rewards": the home page's rewards and the settings form on their own.
+        content.Rewards.RewardsScene.Register(host);
         content.Replay.ReplayScene.Register(host);
         // The play scene: levels, the figure and the scene itself.
         MapContent.Register(host.Resources);

@@ -1,0 +1,129 @@
+using RagDude.Engine.Hosting;
+using RagDude.Engine.UI;
+using RagDude.Game.content.Rewards;
+using RagDude.Game.progress;
+
+namespace RagDude.Game.Tests.Progress;
+
+/// <summary>The home page's reward timers, buttons and reward display, on the rewards scene.</summary>
+public class RewardTests : IDisposable
+{
+    private static readonly DateTime Noon = new(2026, 12, 25, 12, 0, 0, DateTimeKind.Utc);
+    private readonly TestHost _t = new();
+    private DateTime _now = Noon;
+
+    public RewardTests()
+    {
+        GameSetup.Configure(_t.Host);
+        _t.Host.Options.Language = "en";
+        _t.Host.LoadSceneNow(RewardsScene.Name);
+        DailyRewardTimer.Instance.clock = () => _now;
+        FreeCoinRewardTimer.Instance.clock = () => _now;
+        _t.RunFrames(3);
+    }
+
+    public void Dispose() => _t.Dispose();
+
+    private string Text(string path) => _t.Host.Scenes.FindObject("Canvas")!.Find("StartPage/HomeRewards/RewardColumn/" + path)!.GetComponent<UIText>()!.Text;
+    private UIButton Button(string name) => _t.Host.Scenes.FindObject("Canvas")!.Find("StartPage/HomeRewards/RewardColumn/" + name)!.GetComponent<UIButton>()!;
+
+    [Theory]
+    [InlineData(97, 95)]
+    [InlineData(4, 0)]
+    [InlineData(100, 100)]
+    public void DailyAmountsAreWholeFives(int drawn, int given) => Assert.Equal(given, RewardPanelUI.RoundDownToFive(drawn));
+
+    [Fact]
+    public void TheTimersKeepTheirTimesUnderEachOthersNames()
+    {
+        DailyRewardTimer.Instance.Restart();
+        Assert.True(_t.Host.Settings.HasKey("MOXUT_NEXT_FREE_REWARD_TIME"));
+        Assert.False(_t.Host.Settings.HasKey("MOXUT_NEXT_DAILY_REWARD_TIME"));
+        FreeCoinRewardTimer.Instance.Restart();
+        Assert.True(_t.Host.Settings.HasKey("MOXUT_NEXT_DAILY_REWARD_TIME"));
+        // Restarting stores and flushes at once.
+        Assert.False(_t.Host.Settings.IsDirty);
+    }
+
+    [Fact]
+    public void TheButtonsCountDownInTheirOwnFormats()
+    {
+        // Both are due on a first visit (no time stored yet).
+        Assert.Equal("Claim", Text("DailyRewardBtn/Text"));
+        Assert.Equal("Free!", Text("FreeCoinTimerBtn/Text"));
+        var left = new TimeSpan(1, 5, 9);
+        _t.Host.Settings.SetString(DailyRewardTimer.NEXT_REWARD_TIME_KEY, (Noon + left).ToString("o"));
+        _t.Host.Settings.SetString(FreeCoinRewardTimer.NEXT_REWARD_TIME_KEY, (Noon + left).ToString("o"));
+        _t.RunFrames(1);
+        Assert.Equal("01:05:09", Text("DailyRewardBtn/Text"));
+        Assert.Equal("01-05-09", Text("FreeCoinTimerBtn/Text"));
+        Assert.Equal("01-05-09", Text("FreeCoinTimerBtn/TextShadow"));
+        _now = Noon + left;
+        _t.RunFrames(1);
+        Assert.Equal("Claim", Text("DailyRewardBtn/Text"));
+    }
+
+    [Fact]
+    public void AnUnreadableOrFarAwayTimeNeverLocksTheRewardAway()
+    {
+        var timer = DailyRewardTimer.Instance;
+        _t.Host.Settings.SetString(timer.NextRewardKey, "tomorrow-ish");
+        Assert.True(timer.IsRewardDue());
+        // A clock put back a year: the wait is one interval at most.
+        _t.Host.Settings.SetString(timer.NextRewardKey, Noon.AddYears(1).ToString("o"));
+        Assert.Equal(timer.Interval, timer.TimeUntilReward());
+    }
+
+    [Fact]
+    public void AGrabShowsTheRewardCreditsItOnceAndWaitsForTheNextOne()
+    {
+        var timer = DailyRewardTimer.Instance;
+        timer.minRewardCoinValue = timer.maxRewardCoinValue = 97;
+        var display = _t.Host.Scenes.FindComponent<RewardUIController>(includeInactive: true)!;
+        Button("DailyRewardBtn").Click();
+        Assert.True(display.IsShown);
+        Assert.Equal(95, display.Amount);
+        Assert.False(Button("DailyRewardBtn").Object.ActiveSelf);
+        Assert.Equal(0, CoinManager.coin);              // counted up first
+        Assert.True(_t.RunUntil(() => display.IsCredited, 3f));
+        Assert.Equal(95, CoinManager.coin);
+        Assert.Equal(95, _t.Host.Settings.GetInt("COIN"));
+        Assert.Equal("+95", display.amountText!.Text);
+        Assert.True(_t.RunUntil(() => !display.IsShown, 5f));
+        Assert.True(Button("DailyRewardBtn").Object.ActiveSelf);
+        Assert.Equal(timer.Interval, timer.TimeUntilReward());
+        // Before the next reward is due the button does nothing.
+        Button("DailyRewardBtn").Click();
+        _t.RunFrames(2);
+        Assert.False(display.IsShown);
+        Assert.Equal(95, CoinManager.coin);
+    }
+
+    [Fact]
+    public void ADisplayClosedEarlyStillPaysAndFreeCoinsRestartTheirTimer()
+    {
+        var timer = FreeCoinRewardTimer.Instance;
+        timer.minRewardCoinValue = timer.maxRewardCoinValue = 64;
+        var display = _t.Host.Scenes.FindComponent<RewardUIController>(includeInactive: true)!;
+        Button("FreeCoinTimerBtn").Click();
+        Assert.Equal(60, display.Amount);
+        _t.RunFrames(2);
+        display.closeButton!.Click();
+        Assert.False(display.IsShown);
+        Assert.Equal(60, CoinManager.coin);
+        Assert.False(timer.IsRewardDue());
+        _t.RunFrames(2);
+        Assert.True(Button("FreeCoinTimerBtn").Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void AmountsDrawnIncludeBothEnds()
+    {
+        var timer = DailyRewardTimer.Instance;
+        timer.minRewardCoinValue = 1;
+        timer.maxRewardCoinValue = 3;
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 200; i++) seen.Add(timer.RandomRewardCoins());
+        Assert.Equal(new[] { 1, 2, 3 }, seen.OrderBy(x => x));
+    }
+}
