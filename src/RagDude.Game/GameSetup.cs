@@ -64,6 +64,8 @@ public static class GameSetup
             host.Scenes.Register(MainScene.Name, MainScene.BuildIndex, MainScene.Build);
         // The map editor; "--scene customize --slot N" opens own-map slot N for editing.
         content.Editor.EditorScene.Register(host);
+        // The level panel on its own ("--scene Levels"), and the menu's way back while there is no home scene.
+        content.LevelSelect.LevelSelectScene.Register(host);
         // The workshop client: the play scene's downloaded maps, the result form's votes and the editor's publishing.
         workshop.ServerData.Register(host);
         if (host.Options.Extra.TryGetValue("slot", out var slot)

@@ -298,32 +298,24 @@ public class EndOfRunTests
     }
 
     [Fact]
-    public void TheMenuButtonReloadsThePlaySceneWhileThereIsNoHomeSceneAndSaysSo()
+    public void TheMenuButtonGoesToTheLevelPanelWhileThereIsNoHomeScene()
     {
         var (f, _) = PlayToResult();
         using var _f = f;
-        var lines = new List<string>();
-        Action<LogLevel, string> onLog = (_, m) => lines.Add(m);
-        Log.Written += onLog;
-        try
-        {
-            var oldGui = GUIManager.Instance!;
-            oldGui.ClickToMenu();
-            Assert.Equal("Main", oldGui.MenuTarget);
-            Assert.Contains(lines, l => l.Contains("主页场景未注册") && l.Contains("Main"));
-            var fade = GeneralUI.instance.fadeScipt!;
-            Assert.True(fade.Object.ActiveSelf);
-            f.Test.RunSeconds(1f);
-            Assert.True(oldGui.IsDestroyed);
-            // The fresh play scene takes the cover away again.
-            f.Test.RunSeconds(1f);
-            Assert.Equal(0f, fade.Object.GetComponent<UIImage>()!.Alpha, 2);
-            Assert.NotSame(oldGui, GUIManager.Instance);
-            Assert.False(BadLogic.pause);
-            Assert.Equal(1f, f.Host.Time.Scale);
-            Assert.False(GameEndForm.Instance!.IsShown);
-        }
-        finally { Log.Written -= onLog; }
+        var oldGui = GUIManager.Instance!;
+        oldGui.ClickToMenu();
+        Assert.Equal("Levels", oldGui.MenuTarget);
+        var fade = GeneralUI.instance.fadeScipt!;
+        Assert.True(fade.Object.ActiveSelf);
+        f.Test.RunSeconds(1f);
+        Assert.True(oldGui.IsDestroyed);
+        Assert.Equal("Levels", f.Host.Scenes.ActiveScene.Name);
+        // The level panel takes the cover away again and is there to choose from.
+        f.Test.RunSeconds(1f);
+        Assert.Equal(0f, fade.Object.GetComponent<UIImage>()!.Alpha, 2);
+        Assert.NotNull(Game.maps.SelectMapManager.Instance);
+        Assert.False(BadLogic.pause);
+        Assert.Equal(1f, f.Host.Time.Scale);
     }
 }
 

@@ -154,7 +154,7 @@ public class KeyboardControlsTests
         var gui2 = GUIManager.Instance!;
         Assert.True(gui2.endForm!.IsShown);
         Tap(f, Key.M);
-        Assert.Equal("Main", gui2.MenuTarget);
+        Assert.Equal("Levels", gui2.MenuTarget);
     }
 
     [Fact]

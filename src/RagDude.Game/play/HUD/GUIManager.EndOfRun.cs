@@ -16,6 +16,8 @@ public sealed partial class GUIManager
 {
     /// <summary>The home scene's name (build index 1).</summary>
     public const string HomeScene = "Home";
+    /// <summary>The level panel's own scene, the menu's way back while there is no home scene.</summary>
+    public const string LevelsScene = "Levels";
     /// <summary>The editor scene's name.</summary>
     public const string EditorScene = "customize";
     /// <summary>Real seconds the fade-out plays before the home scene loads.</summary>
@@ -113,7 +115,8 @@ public sealed partial class GUIManager
         sdk.Analystic_OpenPage(SDKBinding.MENU_PAGE_NAME);
 
         string target = HomeScene;
-        if (!Host.Scenes.IsRegistered(HomeScene))
+        if (!Host.Scenes.IsRegistered(HomeScene) && Host.Scenes.IsRegistered(LevelsScene)) target = LevelsScene;
+        else if (!Host.Scenes.IsRegistered(HomeScene))
         {
             target = Host.Scenes.IsRegistered(Host.Scenes.ActiveScene.Name) ? Host.Scenes.ActiveScene.Name : "Main";
             Log.Info("主页场景未注册，重新载入 " + target);
