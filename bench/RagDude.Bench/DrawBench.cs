@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using RagDude.Desktop;
@@ -7,26 +8,29 @@ using RagDude.Engine.Hosting;
 using RagDude.Engine.Rendering;
 using RagDude.Game;
 using RagDude.Game.content.Showcase;
-using EColor = RagDude.Engine.Rendering.Color;
+using RColor = Raylib_cs.Color;
 
 namespace RagDude.Bench;
 
 /// <summary>
-/// Drawing through the raylib backend: the showcase plus 2,000 turning sprites for 600 frames, against
-/// the same 2,000 rectangles drawn with raw raylib calls in the same window. Needs a display (run under
-/// xvfb-run on a machine without one). Frames are not paced (no vsync, no frame cap).
+/// Drawing through the raylib backend: the showcase plus 2,000 turning sprites, against plain raylib
+/// drawing the very same thing in the same window. The baseline is what the backend sent to the GPU in
+/// one frame (every quad with its texture, atlas region, corners and colour, every glyph of the text, every
+/// clip change, in order), replayed each frame with raylib's own texture-drawing call, the 2,000 sprites
+/// turned as the engine turns them: so both sides draw the same textured quads from the same atlas pages
+/// in the same order, and the ratio is what the engine adds (the frame loop, collecting and sorting the
+/// draw list, the backend's own submission). Needs a display (xvfb-run without one); frames are not paced.
 /// </summary>
 public static class DrawBench
 {
     private const int Sprites = 2000;
-    private const int Frames = 600;
-    // Long enough for one-off work (the showcase's thumbnail, first particle bursts, font bakes) to be over.
-    private const int WarmUp = 600;
+    private const int FramesPerRound = 120;
+    private const int Width = 1280, Height = 720;
 
     public static void Run()
     {
         Log.ToConsole = false;
-        var backend = RaylibBackend.TryOpen(1280, 720, "RagDude draw benchmark", out string? error, vsync: false);
+        var backend = RaylibBackend.TryOpen(Width, Height, "RagDude draw benchmark", out string? error, vsync: false);
         if (backend == null)
         {
             Console.WriteLine("bench draw skipped: " + error);
@@ -40,7 +44,8 @@ public static class DrawBench
             host.LoadSceneNow(ShowcaseScene.Name);
             var rnd = new Random(7);
             var looks = new[] { ShowcaseArt.Crate(), ShowcaseArt.Coin(), ShowcaseArt.Saw(), ShowcaseArt.Barrel(), ShowcaseArt.Wheel() };
-            var objects = new RagDude.Engine.Core.Transform[Sprites];
+            var objects = new Engine.Core.Transform[Sprites];
+            var owners = new Dictionary<SceneObject, int>();
             for (int i = 0; i < Sprites; i++)
             {
                 var o = SceneObject.Create("bench sprite " + i);
@@ -50,66 +55,172 @@ public static class DrawBench
                 r.Sprite = looks[i % looks.Length];
                 r.OrderInLayer = i % 9;
                 objects[i] = o.Transform;
+                owners[o] = i;
             }
 
+            int frameNo = 0;
             void Turn(int frame)
             {
                 for (int i = 0; i < objects.Length; i++) objects[i].LocalEulerAngles = new Vector3(0, 0, (frame * 2 + i) % 360);
             }
 
-            for (int f = 0; f < WarmUp; f++) { Turn(f); host.Frame(); }
-            int bakes0 = backend.Graphics.Fonts.Bakes, uploads0 = backend.Graphics.TextureUploads;
-            long alloc0 = GC.GetAllocatedBytesForCurrentThread();
-            int gc0 = GC.CollectionCount(0);
-            var sw = Stopwatch.StartNew();
-            for (int f = 0; f < Frames; f++) { Turn(f); host.Frame(); }
-            sw.Stop();
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - alloc0;
+            // The first second: the showcase's thumbnail, first particle bursts and font bakes happen here.
+            for (int f = 0; f < 90; f++) { Turn(frameNo++); host.Frame(); }
+
+            // One frame as the GPU got it.
+            var captured = new List<CapturedQuad>();
+            backend.Graphics.Capture = captured;
+            Turn(frameNo++);
+            host.Frame();
+            backend.Graphics.Capture = null;
+            var frame = Renderer.Of(host).LastFrame;
+            var tape = Tape.From(captured, frame, owners, objects);
+
+            long engineBytes = 0, engineFrames = 0;
+            bool counting = false;
+            double EngineRound()
+            {
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
+                var sw = Stopwatch.StartNew();
+                for (int f = 0; f < FramesPerRound; f++) { Turn(frameNo++); host.Frame(); }
+                double ms = sw.Elapsed.TotalMilliseconds / FramesPerRound;
+                if (counting) { engineBytes += GC.GetAllocatedBytesForCurrentThread() - a0; engineFrames += FramesPerRound; }
+                return ms;
+            }
+            int rawFrame = 0;
+            double RawRound()
+            {
+                var sw = Stopwatch.StartNew();
+                for (int f = 0; f < FramesPerRound; f++) tape.Draw(rawFrame++);
+                return sw.Elapsed.TotalMilliseconds / FramesPerRound;
+            }
+
+            string loadBefore = Rounds.Load();
+            // Warm-up counts nothing; the measured rounds count the engine's allocations.
+            var (warmRounds, warmSeconds) = Rounds.WarmUp(EngineRound, RawRound, minWarmSeconds: 4, maxWarmSeconds: 30);
+            counting = true;
+            int bakes0 = backend.Graphics.Fonts.Bakes, uploads0 = backend.Graphics.TextureUploads, gc0 = GC.CollectionCount(0);
+            var measured = Rounds.Measure(EngineRound, RawRound, measured: 7);
             int gcs = GC.CollectionCount(0) - gc0;
             int bakes = backend.Graphics.Fonts.Bakes - bakes0, uploads = backend.Graphics.TextureUploads - uploads0;
-            double engineFps = Frames / sw.Elapsed.TotalSeconds;
             int drawnWorld = Renderer.Of(host).LastFrame.World.Count;
 
-            // The same number of rectangles with plain raylib calls, in the same window.
-            var rects = new (Vector2 Pos, RagDude.Engine.Rendering.Color Col)[Sprites];
-            for (int i = 0; i < Sprites; i++)
-                rects[i] = (new Vector2(rnd.NextSingle() * 1280, rnd.NextSingle() * 720), new EColor((byte)rnd.Next(256), (byte)rnd.Next(256), (byte)rnd.Next(256)));
-            void RawFrame(int frame)
-            {
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Raylib_cs.Color(34, 40, 58, 255));
-                for (int i = 0; i < rects.Length; i++)
-                {
-                    var (p, c) = rects[i];
-                    Raylib.DrawRectanglePro(new Rectangle(p.X, p.Y, 45, 45), new Vector2(22.5f, 22.5f), (frame * 2 + i) % 360, new Raylib_cs.Color(c.R, c.G, c.B, (byte)255));
-                }
-                Raylib.EndDrawing();
-            }
-            for (int f = 0; f < WarmUp; f++) RawFrame(f);
-            sw.Restart();
-            for (int f = 0; f < Frames; f++) RawFrame(f);
-            sw.Stop();
-            double rawFps = Frames / sw.Elapsed.TotalSeconds;
-
-            // Where the engine's frame goes: moving the sprites and collecting the draw list (CPU only).
-            sw.Restart();
+            // Where the engine's frame goes on the CPU: moving the sprites, collecting the draw list.
+            var sw2 = Stopwatch.StartNew();
             for (int f = 0; f < 100; f++) Turn(f);
-            double turnMs = sw.Elapsed.TotalMilliseconds / 100;
-            sw.Restart();
-            for (int f = 0; f < 100; f++) Renderer.Of(host).BuildFrame(1280, 720);
-            double buildMs = sw.Elapsed.TotalMilliseconds / 100;
+            double turnMs = sw2.Elapsed.TotalMilliseconds / 100;
+            sw2.Restart();
+            for (int f = 0; f < 100; f++) Renderer.Of(host).BuildFrame(Width, Height);
+            double buildMs = sw2.Elapsed.TotalMilliseconds / 100;
 
-            Console.WriteLine($"bench draw ratio={rawFps / engineFps:F2}");
-            Console.WriteLine($"  engine: {engineFps:F0} frames/s for the showcase + {Sprites} sprites ({drawnWorld} world items drawn, {Frames} frames)");
-            Console.WriteLine($"  raw raylib: {rawFps:F0} frames/s for {Sprites} rectangles");
-            Console.WriteLine($"  allocated: {(double)allocated / Frames:F1} bytes/frame in steady state, {gcs} gen-0 collections (target 0)");
-            Console.WriteLine($"  of an engine frame: moving {Sprites} transforms {turnMs:F2} ms, collecting the draw list {buildMs:F2} ms");
-            Console.WriteLine($"  during the measured frames: {uploads} texture uploads, {bakes} font bakes (text reaching a new pixel size is baked once)");
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "bench draw ratio={0:0.00}", measured.Ratio));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "  engine {0:0.00} ms/frame ({1:0} frames/s) for the showcase + {2} sprites ({3} world items drawn); plain raylib {4:0.00} ms/frame ({5:0} frames/s) for the same {6} quads and clips; target ratio at most 1.25",
+                measured.Best, 1000 / measured.Best, Sprites, drawnWorld, measured.BaseBest, 1000 / measured.BaseBest, tape.Count));
+            Console.WriteLine("  " + (measured with { WarmUp = warmRounds, WarmSeconds = warmSeconds }).Describe("ms/frame") + $"; {FramesPerRound} frames a round");
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "  allocated: {0:0.0} bytes/frame over {1} measured frames after the first {2:0.0} s, {3} gen-0 collections (target 0)",
+                engineFrames > 0 ? (double)engineBytes / engineFrames : 0, engineFrames, warmSeconds + 1.5, gcs));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "  of an engine frame on the CPU: moving {0} transforms {1:0.00} ms, collecting and sorting the draw list {2:0.00} ms",
+                Sprites, turnMs, buildMs));
+            Console.WriteLine($"  during the measured frames: {uploads} texture uploads, {bakes} font bakes; load {loadBefore} before, {Rounds.Load()} after");
         }
         finally
         {
             host.Dispose();
             try { Directory.Delete(data, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>One captured frame replayed with plain raylib calls.</summary>
+    private sealed class Tape
+    {
+        private readonly CapturedQuad[] _quads;
+        // For each quad, the turning bench sprite it is (-1 for the rest).
+        private readonly int[] _bench;
+        private readonly Vector2[] _center;
+        private readonly Vector2[] _sizes, _origins;
+        private readonly RColor _background;
+
+        private Tape(CapturedQuad[] quads, int[] bench, Vector2[] center, Vector2[] sizes, Vector2[] origins, RColor background)
+        {
+            _quads = quads; _bench = bench; _center = center; _sizes = sizes; _origins = origins; _background = background;
+        }
+
+        public int Count => _quads.Length;
+
+        public static Tape From(List<CapturedQuad> captured, DrawList frame, Dictionary<SceneObject, int> owners, Engine.Core.Transform[] objects)
+        {
+            var quads = captured.ToArray();
+            var bench = new int[quads.Length];
+            var center = new Vector2[quads.Length];
+            var sizes = new Vector2[quads.Length];
+            var origins = new Vector2[quads.Length];
+            var pass = frame.Passes[0];
+            var m = pass.View.WorldToScreenMatrix;
+            float scale = pass.View.Scale;
+            for (int i = 0; i < quads.Length; i++)
+            {
+                bench[i] = -1;
+                var q = quads[i];
+                if (q.Kind != CapturedQuad.Quad || q.Item < 0) continue;
+                var it = frame.World[q.Item];
+                if (it.Owner == null || !owners.TryGetValue(it.Owner, out int k)) continue;
+                bench[i] = k;
+                var s = Vector2.Transform(objects[k].Position.XY(), m);
+                center[i] = new Vector2(s.X, frame.ScreenHeight - s.Y);
+                var sp = it.Sprite;
+                var size = new Vector2(sp.Width, sp.Height) * 0.35f * scale;
+                sizes[i] = size;
+                origins[i] = new Vector2(sp.Pivot.X * size.X, (1 - sp.Pivot.Y) * size.Y);
+            }
+            var bg = frame.Passes.Count > 0 && frame.Passes[0].View.Clear ? frame.Passes[0].View.Background : frame.Background;
+            return new Tape(quads, bench, center, sizes, origins, new RColor(bg.R, bg.G, bg.B, bg.A));
+        }
+
+        public void Draw(int frame)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(_background);
+            var quads = _quads;
+            for (int i = 0; i < quads.Length; i++)
+            {
+                ref var q = ref quads[i];
+                switch (q.Kind)
+                {
+                    case CapturedQuad.ClipChange:
+                        if (q.Clip == Rect.Infinite) Raylib.EndScissorMode();
+                        else Raylib.BeginScissorMode((int)MathF.Floor(q.Clip.X), (int)MathF.Floor(q.TargetHeight - q.Clip.YMax), (int)MathF.Ceiling(q.Clip.Width), (int)MathF.Ceiling(q.Clip.Height));
+                        break;
+                    case CapturedQuad.Triangle:
+                        Raylib.DrawTriangle(q.UpperLeft, q.LowerLeft, q.LowerRight, Col(q.Top));
+                        break;
+                    default:
+                        var tex = new Texture2D { Id = q.Texture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                        // Texture coordinates as a source rectangle of a 1 × 1 texture: the region itself.
+                        var src = new Rectangle(q.U0, q.TTop, q.U1 - q.U0, q.TBottom - q.TTop);
+                        int k = _bench[i];
+                        if (k >= 0)
+                        {
+                            float angle = (frame * 2 + k) % 360;
+                            var size = _sizes[i];
+                            Raylib.DrawTexturePro(tex, src, new Rectangle(_center[i].X, _center[i].Y, size.X, size.Y), _origins[i], -angle, Col(q.Top));
+                        }
+                        else
+                        {
+                            var top = q.UpperRight - q.UpperLeft;
+                            var side = q.LowerLeft - q.UpperLeft;
+                            float angle = MathF.Atan2(top.Y, top.X) * (180f / MathF.PI);
+                            Raylib.DrawTexturePro(tex, src, new Rectangle(q.UpperLeft.X, q.UpperLeft.Y, top.Length(), side.Length()), Vector2.Zero, angle, Col(q.Top));
+                        }
+                        break;
+                }
+            }
+            Raylib.EndScissorMode();
+            Raylib.EndDrawing();
+        }
+
+        private static RColor Col(Engine.Rendering.Color c) => new(c.R, c.G, c.B, c.A);
     }
 }

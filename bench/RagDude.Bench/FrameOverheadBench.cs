@@ -50,33 +50,33 @@ public static class FrameOverheadBench
         var plain = new PlainBase[Objects];
         for (int i = 0; i < Objects; i++) plain[i] = i == Objects - 1 ? new PlainOther() : new Plain();
 
-        // Warm up both paths.
-        for (int i = 0; i < 500; i++) host.Frame(1f / 60f);
-        BareFrames(plain, 500);
-
-        double hostBest = double.MaxValue, bareBest = double.MaxValue;
         long allocated = 0;
-        for (int round = 0; round < 5; round++)
+        double HostRound()
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             var sw = Stopwatch.StartNew();
             for (int f = 0; f < Frames; f++) host.Frame(1f / 60f);
             sw.Stop();
             allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            hostBest = Math.Min(hostBest, sw.Elapsed.TotalMilliseconds);
-
-            sw.Restart();
-            BareFrames(plain, Frames);
-            sw.Stop();
-            bareBest = Math.Min(bareBest, sw.Elapsed.TotalMilliseconds);
+            return sw.Elapsed.TotalMilliseconds;
         }
+        double BareRound()
+        {
+            var sw = Stopwatch.StartNew();
+            BareFrames(plain, Frames);
+            return sw.Elapsed.TotalMilliseconds;
+        }
+        string load = Rounds.Load();
+        var r = Rounds.Paired(HostRound, BareRound, measured: 9, minWarmSeconds: 3);
+        double hostBest = r.Best, bareBest = r.BaseBest;
         host.Dispose();
         try { Directory.Delete(dir, true); } catch (IOException) { }
 
         double hostPerFrame = hostBest * 1000.0 / Frames, barePerFrame = bareBest * 1000.0 / Frames;
         Console.WriteLine($"bench frame-overhead ratio={hostPerFrame / barePerFrame:F2}");
-        Console.WriteLine($"  host: {hostPerFrame:F2} us/frame for {Objects} components (best of 5 x {Frames} frames)");
+        Console.WriteLine($"  host: {hostPerFrame:F2} us/frame for {Objects} components ({Frames} frames a round)");
         Console.WriteLine($"  bare: {barePerFrame:F2} us/frame for {Objects} plain calls");
+        Console.WriteLine("  " + r.Describe("ms a round") + $"; load {load} before, {Rounds.Load()} after");
         Console.WriteLine($"  allocated: {(double)allocated / Frames:F1} bytes/frame in steady state (target 0; ratio target <= 1.5)");
     }
 

@@ -76,28 +76,23 @@ public static class PhysicsOverheadBench
     public static void Run()
     {
         Log.ToConsole = false;
-        // Warm both paths up once, then take the best of three interleaved runs of each.
-        RunAether(out _, out _);
-        RunEngine(out _, out _, out _, out _, out _, out _);
-        double bestAether = double.MaxValue, bestEngine = double.MaxValue;
         long aetherBytes = 0, engineBytes = 0;
         Vector2 aetherEnd = default, engineEnd = default;
         int begins = 0, stays = 0;
         long engineSteps = 0, engineInAether = 0;
-        for (int round = 0; round < 5; round++)
-        {
-            double a = RunAether(out long ab, out var ae);
-            double e = RunEngine(out long eb, out var ee, out int b, out int st, out engineSteps, out engineInAether);
-            bestAether = Math.Min(bestAether, a);
-            bestEngine = Math.Min(bestEngine, e);
-            aetherBytes = ab; engineBytes = eb; aetherEnd = ae; engineEnd = ee; begins = b; stays = st;
-        }
+        string load = Rounds.Load();
+        var r = Rounds.Paired(
+            () => RunEngine(out engineBytes, out engineEnd, out begins, out stays, out engineSteps, out engineInAether),
+            () => RunAether(out aetherBytes, out aetherEnd),
+            measured: 7, minWarmSeconds: 4);
+        double bestAether = r.BaseBest, bestEngine = r.Best;
         double ratio = bestEngine / bestAether;
         int steady = Steps - SteadyFrom;
         Console.WriteLine($"bench physics-overhead ratio={ratio:0.000}");
         Console.WriteLine($"  scene: {Ragdolls} ragdolls x {Parts.Length} bodies and {Parts.Length - 1} limited hinges, {Stairs} static stair boxes, {Steps} steps of {Dt} s");
         Console.WriteLine($"  time per step: engine {bestEngine * 1000 / Steps:0.000} ms, bare Aether {bestAether * 1000 / Steps:0.000} ms (target ratio <= 1.25)");
         Console.WriteLine($"  bytes per step in steady state (steps {SteadyFrom}-{Steps}): our layer and frame loop {(engineBytes - engineInAether) / (double)steady:0.0} (target 0); inside Aether's step {engineInAether / (double)steady:0.0} (bare Aether alone: {aetherBytes / (double)steady:0.0}, its continuous collision)");
+        Console.WriteLine("  " + r.Describe("s a run") + $"; load {load} before, {Rounds.Load()} after");
         Console.WriteLine($"  contact hooks delivered: {begins} begins, {stays} stays over {engineSteps} engine steps");
         Console.WriteLine($"  mean ragdoll end: engine ({engineEnd.X:0.000}, {engineEnd.Y:0.000}), bare Aether ({aetherEnd.X:0.000}, {aetherEnd.Y:0.000})");
     }

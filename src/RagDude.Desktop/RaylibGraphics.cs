@@ -48,6 +48,15 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
 
     public RaylibFonts Fonts => _fonts;
 
+    /// <summary>
+    /// When set, every quad, triangle and clip change drawn is also written here, in draw order (the draw
+    /// benchmark replays them with plain raylib calls). Null in play.
+    /// </summary>
+    public List<CapturedQuad>? Capture { get; set; }
+
+    // The world item (index into the draw list) or, negative, the UI item being drawn, for the capture.
+    private int _captureItem;
+
     public void DrawFrame(DrawList frame)
     {
         FreeIdleTextures();
@@ -140,6 +149,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
             for (int i = pass.First; i < pass.First + pass.Count; i++)
             {
                 var it = list.World[i];
+                _captureItem = i;
                 var reg = SpriteRegion(it.Sprite);
                 float u0 = it.FlipX ? 1 : 0, u1 = 1 - u0, v0 = it.FlipY ? 1 : 0, v1 = 1 - v0;
                 Quad(reg, Vector2.Transform(it.P0, m), Vector2.Transform(it.P1, m), Vector2.Transform(it.P2, m), Vector2.Transform(it.P3, m),
@@ -152,6 +162,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
             for (int i = 0; i < ui.Count; i++)
             {
                 var u = ui[i];
+                _captureItem = -1 - i;
                 SetScissor(u.Clip);
                 switch (u.Kind)
                 {
@@ -179,6 +190,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
             Raylib.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
         }
         _scissor = clip;
+        Capture?.Add(new CapturedQuad { Kind = CapturedQuad.ClipChange, Clip = clip, TargetHeight = _targetH, Item = _captureItem });
     }
 
     // ---- primitives (points in screen pixels with y up; flipped to raylib's y-down here) -------------
@@ -207,6 +219,12 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
         Rlgl.Color4ub(top.R, top.G, top.B, top.A);
         Rlgl.TexCoord2f(a1, b1); Rlgl.Vertex2f(p2.X, h - p2.Y);
         Rlgl.End();
+        Capture?.Add(new CapturedQuad
+        {
+            Kind = CapturedQuad.Quad, Texture = tex, Item = _captureItem,
+            UpperLeft = new Vector2(p3.X, h - p3.Y), LowerLeft = new Vector2(p0.X, h - p0.Y), LowerRight = new Vector2(p1.X, h - p1.Y), UpperRight = new Vector2(p2.X, h - p2.Y),
+            U0 = a0, U1 = a1, TTop = b1, TBottom = b0, Top = top, Bottom = bottom,
+        });
     }
 
     private void QuadRect(uint tex, in Matrix3x2 m, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, EColor bottom, EColor top)
@@ -337,6 +355,15 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
         if (cross > 0) (b, c) = (c, b);
         Vertex(tex, m, r, a); Vertex(tex, m, r, b); Vertex(tex, m, r, c);
         Rlgl.End();
+        if (Capture != null)
+        {
+            var (sa, sb, sc) = (Vector2.Transform(a, m), Vector2.Transform(b, m), Vector2.Transform(c, m));
+            Capture.Add(new CapturedQuad
+            {
+                Kind = CapturedQuad.Triangle, Texture = tex.Texture, Item = _captureItem, Top = col, Bottom = col,
+                UpperLeft = new Vector2(sa.X, _targetH - sa.Y), LowerLeft = new Vector2(sb.X, _targetH - sb.Y), LowerRight = new Vector2(sc.X, _targetH - sc.Y),
+            });
+        }
     }
 
     private void Vertex(in TextureRegion tex, in Matrix3x2 m, Rect r, Vector2 p)
