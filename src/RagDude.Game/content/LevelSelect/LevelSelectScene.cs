@@ -16,7 +16,7 @@ namespace RagDude.Game.content.LevelSelect;
 public static class LevelSelectScene
 {
     public const string Name = "Levels";
-    public const int BuildIndex = 94;
+    public const int BuildIndex = 96;
 
     public static void Register(GameHost host)
     {
