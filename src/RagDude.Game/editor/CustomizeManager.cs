@@ -25,7 +25,7 @@ public sealed class CustomizeManager : Component, IMapEditTarget
     /// <summary>Where hazards may be dropped: the grid's cells lie from 0 to 120 across and 0 to 70 up.</summary>
     public const float MinX = -2f, MaxX = 120f, MinY = -2f, MaxY = 70f;
 
-    public const string TutorialKey = "RagDude_CUS_Tutorial";
+    public const string TutorialKey = TutorialManager.CusTutorialKey;
     public const int ThumbnailWidth = 290, ThumbnailHeight = 180;
 
     public static CustomizeManager? instance;
@@ -117,7 +117,7 @@ public sealed class CustomizeManager : Component, IMapEditTarget
         History.Reset(Snapshot());
         PlaceView();
         _ol = OperatingLayer.operatingLayer;
-        if (Host.Settings.GetInt(TutorialKey, 0) == 0) StartRoutine(startTutorial(), nameof(startTutorial));
+        if (TutorialManager.Of(Host).needShowCusTutorial) StartRoutine(startTutorial(), nameof(startTutorial));
         BadLogic.playing = false;
         Host.Time.Scale = 1f;
 
@@ -906,12 +906,13 @@ public sealed class CustomizeManager : Component, IMapEditTarget
         yield return Wait.RealSeconds(0.5f);
         if (OutSet != null) yield break;
         var tips = ui?.Tutual;
+        var tutorial = TutorialManager.Of(Host);
         Step(1);
-        ui?.Highlight(CustomizeUI.FlagButtonName, true);
+        tutorial.HightLightShowCusObject(0);
         yield return Wait.Until(() => OutSet != null);
 
         Step(2);
-        ui?.Highlight(CustomizeUI.FlagButtonName, false);
+        tutorial.HideCusTutorial();
         ClearSelection();
         ShowTip(tips, 0, true);
         yield return Wait.RealSeconds(0.5f);
@@ -919,11 +920,11 @@ public sealed class CustomizeManager : Component, IMapEditTarget
 
         Step(3);
         ShowTip(tips, 0, false);
-        ui?.Highlight(CustomizeUI.DrawButtonName, true);
+        tutorial.HightLightShowCusObject(2);
         yield return Wait.Until(() => _ol == OperatingLayer.mapLayer);
 
         Step(4);
-        ui?.Highlight(CustomizeUI.DrawButtonName, false);
+        tutorial.HideCusTutorial();
         ShowTip(tips, 1, true);
         yield return Wait.RealSeconds(0.5f);
         yield return Wait.Until(() => mapObjList.Count > 0);
@@ -943,8 +944,7 @@ public sealed class CustomizeManager : Component, IMapEditTarget
         yield return Wait.Until(() => isClickUI);
 
         ShowTip(tips, 3, false);
-        Host.Settings.SetInt(TutorialKey, 1);
-        Host.Settings.Flush();
+        tutorial.needShowCusTutorial = false;
         EditorAnalytics.Event("EditEvent", "工坊教程结束");
     }
 

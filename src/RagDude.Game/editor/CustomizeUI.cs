@@ -55,9 +55,6 @@ public sealed class CustomizeUI : Component
     public SceneObject? Tooltip;
     public UIText? TooltipText;
 
-    /// <summary>Rings drawn round bar buttons that the tutorial points at, by button name.</summary>
-    public readonly Dictionary<string, SceneObject> Highlights = new();
-
     /// <summary>The short note on the bar (saved...).</summary>
     public UIText? StatusText;
 
@@ -266,12 +263,6 @@ public sealed class CustomizeUI : Component
     }
 
     // ---- tutorial -------------------------------------------------------------------------------
-
-    /// <summary>Shows or hides the ring round a bar button the tutorial points at.</summary>
-    public void Highlight(string buttonName, bool shown)
-    {
-        if (Highlights.TryGetValue(buttonName, out var ring)) ring.SetActive(shown);
-    }
 
     /// <summary>Puts a tutorial hint next to a screen point (the selected element).</summary>
     public void PlaceTipAt(int index, Vector2 screen)

@@ -49,6 +49,9 @@ public sealed class KeyboardControls : Component
             return;
         }
 
+        // A guided tutorial is played by tapping what it lights up; the run's keys rest meanwhile.
+        if (progress.TutorialManager.Guiding) return;
+
         // Over the ride selection or the coin shop the run's keys rest; Escape closes the top one.
         bool escape = Input.GetKeyDown(Key.Escape);
         if (Shown(closeShop)) { if (escape) Press(closeShop); return; }

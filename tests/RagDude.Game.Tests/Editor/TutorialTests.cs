@@ -1,11 +1,15 @@
 using System.Numerics;
 using RagDude.Game.editor;
 using RagDude.Game.maps;
+using RagDude.Game.progress;
 
 namespace RagDude.Game.Tests.Editor;
 
 public class TutorialTests
 {
+    /// <summary>The name of the object the tutorial lights up now, or null.</summary>
+    private static string? Lit(EditorFixture f) => TutorialManager.Of(f.Host).HighlightedObject?.Name;
+
     [Fact]
     public void The_first_time_tutorial_walks_through_flag_ground_hazard_and_handles_and_is_then_done()
     {
@@ -13,7 +17,7 @@ public class TutorialTests
         var ws = f.Ws;
         var ui = f.Ui;
         f.Test.RunSeconds(0.6f);
-        Assert.True(ui.Highlights[CustomizeUI.FlagButtonName].ActiveSelf);
+        Assert.Equal(CustomizeUI.FlagButtonName, Lit(f));
 
         ws.CreatOutSet();
         f.Test.RunFrames(2);
@@ -21,7 +25,8 @@ public class TutorialTests
         f.Test.RunSeconds(0.6f);
         f.Tap(new Vector2(400, 300));
         Assert.False(ui.Tutual[0]!.ActiveSelf);
-        Assert.True(ui.Highlights[CustomizeUI.DrawButtonName].ActiveSelf);
+        Assert.Equal("BtnMap2", Lit(f));
+        Assert.Equal(CustomizeUI.DrawButtonName, TutorialManager.Of(f.Host).HighlightedObject!.Parent!.Name);
 
         ui.SetOperatingMap(true);
         f.Test.RunFrames(2);
@@ -50,7 +55,7 @@ public class TutorialTests
         using var f = new EditorFixture(tutorialSeen: false, beforeOpen: host =>
             File.WriteAllText(MapPaths.SlotDocument(1), "{\"keys\":[0],\"values\":[{\"eType\":10,\"ParentName\":\"CusMap\",\"Pos\":\"(3.0, 12.0, 0.0)\",\"EulerAngles\":\"(0.0, 0.0, 0.0)\",\"Size\":\"(1.0, 1.0, 1.0)\",\"defaultSize\":\"(1.0, 1.0, 1.0)\",\"zoomValue\":0.5,\"eList\":[]}]}"));
         f.Test.RunSeconds(1f);
-        Assert.False(f.Ui.Highlights[CustomizeUI.FlagButtonName].ActiveSelf);
+        Assert.Null(Lit(f));
         Assert.Equal(0, f.Host.Settings.GetInt(CustomizeManager.TutorialKey));
     }
 }

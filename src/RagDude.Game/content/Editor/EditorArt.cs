@@ -98,9 +98,6 @@ public static class EditorArt
     /// <summary>The ring the rotate handle travels on.</summary>
     public static Sprite Ring() => Make("ring", new SpriteRecipe(2, 2).Circle(1, 1, 0.98f, Color.Clear, Color.FromHex("#ffffffa0"), 0.025f), 128f);
 
-    /// <summary>The pulsing ring the tutorial puts round a button.</summary>
-    public static Sprite HighlightRing() => Make("highlight", new SpriteRecipe(2, 2).RoundedRect(0.02f, 0.02f, 1.96f, 1.96f, 0.4f, Color.Clear, Accent, 0.08f), 96f);
-
     /// <summary>A palette tile behind an item's picture.</summary>
     public static Sprite PaletteTile() => Make("tile", new SpriteRecipe(2, 1.5f)
         .RoundedRect(0.04f, 0.0f, 1.92f, 1.44f, 0.22f, Color.FromHex("#00000030"))

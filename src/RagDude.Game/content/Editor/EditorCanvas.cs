@@ -92,27 +92,15 @@ public static class EditorCanvas
         ui.BtnMap = on.Object;
         ui.BtnMap2 = off.Object;
         x += 314;
-        var flag = Add(CustomizeUI.FlagButtonName, T(LocKeys.btn_startFlag), ws.CreatOutSet, 250, ButtonStyle.Primary);
+        Add(CustomizeUI.FlagButtonName, T(LocKeys.btn_startFlag), ws.CreatOutSet, 250, ButtonStyle.Primary);
         ui.BtnUndo = Add("Undo", T(LocKeys.btn_undo), ws.Undo, 170);
         ui.BtnRedo = Add("Redo", T(LocKeys.btn_redo), ws.Redo, 170);
-
-        Ring(flag.Object, ui, CustomizeUI.FlagButtonName, new Vector2(250, BarButtonHeight));
-        Ring(draw.Object, ui, CustomizeUI.DrawButtonName, new Vector2(300, BarButtonHeight));
 
         var status = UIKit.Text(root, "Status", "", 34, Color.White, TextAnchor.MiddleLeft);
         status.Rect.Place(TopLeft, new Vector2(30, -130), new Vector2(900, 50));
         status.ShadowColor = new Color(0, 0, 0, 160);
         status.Object.SetActive(false);
         ui.StatusText = status;
-    }
-
-    private static void Ring(SceneObject button, CustomizeUI ui, string name, Vector2 size)
-    {
-        var ring = UIKit.Image(button, "Highlight", EditorArt.HighlightRing(), size + new Vector2(36, 36));
-        ring.RaycastTarget = false;
-        ring.Object.AddComponent<Pulse>();
-        ring.Object.SetActive(false);
-        ui.Highlights[name] = ring.Object;
     }
 
     private static void BuildMenuList(SceneObject root, CustomizeUI ui, CustomizeManager ws)

@@ -230,6 +230,7 @@ public static class LocKeys
     public const string mapNamePrefix = "mapName";
     public const string vehicleNamePrefix = "vehicleName";
     public const string tutorialTipsPrefix = "tutorialTips_";
+    public const string tutorialCusTipsPrefix = "tutorialCusTips_";
     public const string organNamePrefix = "organ_";
 
     /// <summary>Built-in levels are numbered 1 to 39 (39 is the seasonal level).</summary>
@@ -240,10 +241,13 @@ public static class LocKeys
 
     /// <summary>
     /// Steps of the main tutorial, 0 to 10: 0 play button, 1 first level, 2 open the ride selection,
-    /// 3 the vehicle list, 4 the pose list, 5 the free SUPER CART, 6 press and hold start, 7 release to
-    /// launch, 8 how a run scores, 9 the result form, 10 the map editor once it opens.
+    /// 3 the vehicle list, 4 the pose list, 5 the free SUPER CART, 6 its first pose, 7 hold and release
+    /// start, 8 eject, 9 how a run scores, 10 the result form's menu button.
     /// </summary>
     public const int TutorialStepCount = 11;
+
+    /// <summary>Highlights of the editor tutorial: 0 the start flag, 1 the palette, 2 ground drawing.</summary>
+    public const int TutorialCusStepCount = 3;
 
     /// <summary>Object names of the editor palette's items, each with a caption "organ_" + name.</summary>
     public static readonly IReadOnlyList<string> OrganItems = new[]
@@ -259,7 +263,9 @@ public static class LocKeys
     /// <summary>Name of the vehicle at <paramref name="index"/> of the vehicle name list (0 = on foot).</summary>
     public static string VehicleName(int index) => vehicleNamePrefix + index;
 
-    public static string TutorialTip(int step) => tutorialTipsPrefix + step;
+    public static string TutorialTip(int step) => tutorialTipsPrefix + step.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static string TutorialCusTip(int step) => tutorialCusTipsPrefix + step.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Caption of a palette item, by the item's object name ("Saw", "3TNT" ...).</summary>
     public static string OrganName(string itemName) => organNamePrefix + itemName;
@@ -332,6 +338,7 @@ public static class LocKeys
         for (int i = 1; i <= MapCount; i++) yield return MapName(i);
         for (int i = 0; i < VehicleCount; i++) yield return VehicleName(i);
         for (int i = 0; i < TutorialStepCount; i++) yield return TutorialTip(i);
+        for (int i = 0; i < TutorialCusStepCount; i++) yield return TutorialCusTip(i);
         foreach (var item in OrganItems) yield return OrganName(item);
         for (int i = 1; i <= AchievementCount; i++) yield return Achievement(i);
         for (int i = 0; i < PoseCount; i++) yield return PoseName(i);

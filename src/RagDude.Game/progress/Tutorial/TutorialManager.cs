@@ -1,0 +1,502 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using RagDude.Engine.Core;
+using RagDude.Engine.Rendering;
+using RagDude.Engine.UI;
+using RagDude.Game.framework;
+using RagDude.Game.play;
+using RagDude.Game.SDKFramework;
+
+namespace RagDude.Game.progress;
+
+/// <summary>
+/// The guided tutorials, one for the whole game and kept across scenes with its canvas: the main tutorial
+/// (<see cref="tutorialList"/>, from the home page into a first run) and the editor's highlights
+/// (<see cref="tutorialCusList"/>). A step waits for its object, then darkens the screen, frames the object,
+/// lifts it above the shade so that only it can be tapped, and shows a tip in the player's language.
+/// Between steps of a running tutorial an invisible cover takes every tap.
+/// <para>
+/// Draw orders: the tutorial's layers sit above every scene canvas and the form manager's layers, below
+/// the message boxes and the screen fade; <see cref="BLOCK_SORTING_ORDER"/> and
+/// <see cref="HIGHLIGHT_SORTING_ORDER"/> count from <see cref="LayerBase"/>.
+/// </para>
+/// </summary>
+public sealed class TutorialManager : Component
+{
+    public const string MainTutorialKey = "RagDude_Tutorial";
+    public const string CusTutorialKey = "RagDude_CUS_Tutorial";
+
+    public const int BLOCK_SORTING_ORDER = 10;
+    public const int HIGHLIGHT_SORTING_ORDER = 20;
+    public const int NORMAL_SORTING_ORDER = 0;
+
+    /// <summary>Where the tutorial's orders start: above the forms (500), below the alert (650).</summary>
+    public const int LayerBase = 600;
+
+    /// <summary>Step of the main tutorial that gives the free ride.</summary>
+    public const int FreeRideStep = 5;
+    public const string FreeRideVehicle = "SUPER CART";
+
+    /// <summary>A step whose object has not shown up after this many real seconds gives the tutorial up.</summary>
+    public const float GiveUpSeconds = 90f;
+
+    public const float TipFontSize = 42f, TipFontSizeZh = 50f;
+
+    public List<TutorialUnit> tutorialList = new();
+    public List<TutorialUnit> tutorialCusList = new();
+    /// <summary>Highlight pictures by <see cref="TutorialUnit.areaShape"/>; an empty entry is a rounded frame.</summary>
+    public List<Sprite?> areaShapeSprites = new();
+
+    public int curIndex;
+    public bool isTurorialing;
+    public bool readyToNextTutorial;
+    /// <summary>Read by the slow-motion components, which hold the time scale at 0 while it is set.</summary>
+    public bool freezeTime;
+
+    public SceneObject? tutorialCanvas;
+    public SceneObject? tutorialBlock;
+    public UIImage? hightLightArea;
+    public UIText? tutorialTips;
+    public SceneObject? clickBlock;
+    /// <summary>The plate behind the tip text.</summary>
+    public UIRect? tipPanel;
+
+    // ---- what the shown step lifted above the shade ----
+    [NotCopied] private SceneObject? _target;
+    [NotCopied] private readonly List<Canvas> _lifted = new();
+    [NotCopied] private readonly List<UIScrollView> _stoppedScrolls = new();
+    [NotCopied] private UIButton? _tapButton;
+    [NotCopied] private UIEventTrigger? _tapTrigger;
+    [NotCopied] private bool _tapEndsStep;
+    [NotCopied] private TutorialUnit? _shown;
+    [NotCopied] private string _tipKey = "";
+    [NotCopied] private string _tipLanguage = "";
+    [NotCopied] private int _stepToken;
+    [NotCopied] private bool _starting;
+    [NotCopied] private Action? _onTapButton;
+    [NotCopied] private Action<UIPointerEvent>? _onTapTrigger;
+    [NotCopied] private UFEventDeliver? _onReady;
+    [NotCopied] private Rect _lastTarget;
+
+    // ---- the host's manager ---------------------------------------------------------------------
+
+    /// <summary>The game's tutorial manager, made with its canvas on first use and kept across scenes.</summary>
+    public static TutorialManager Of(GameHost host)
+    {
+        var holder = host.GetOrCreateService<Holder>();
+        if (holder.Manager is { IsDestroyed: false } m) return m;
+        var root = content.Tutorial.TutorialCanvas.Build();
+        host.Scenes.ActiveScene.Add(root);
+        host.Scenes.Keep(root);
+        m = root.GetComponent<TutorialManager>()!;
+        holder.Manager = m;
+        return m;
+    }
+
+    /// <summary>The running game's manager (see <see cref="Of"/>).</summary>
+    public static TutorialManager Instance => Of(GameHost.Current);
+
+    /// <summary>The running game's manager if one was made, without making one.</summary>
+    public static TutorialManager? Existing
+    {
+        get
+        {
+            var host = GameHost.CurrentOrNull;
+            var m = host?.GetService<Holder>()?.Manager;
+            return m is { IsDestroyed: false } ? m : null;
+        }
+    }
+
+    /// <summary>True while a main tutorial runs in the running game (makes no manager).</summary>
+    public static bool Guiding => Existing is { isTurorialing: true };
+
+    private sealed class Holder { public TutorialManager? Manager; }
+
+    // ---- stored state ---------------------------------------------------------------------------
+
+    /// <summary>True while the main tutorial is still to be shown; false stores it as seen.</summary>
+    public bool needShowTutorial
+    {
+        get => Host.Settings.GetInt(MainTutorialKey, 0) == 0;
+        set { Host.Settings.SetInt(MainTutorialKey, value ? 0 : 1); Host.Settings.Flush(); }
+    }
+
+    /// <summary>True while the editor tutorial is still to be shown; false stores it as seen.</summary>
+    public bool needShowCusTutorial
+    {
+        get => Host.Settings.GetInt(CusTutorialKey, 0) == 0;
+        set { Host.Settings.SetInt(CusTutorialKey, value ? 0 : 1); Host.Settings.Flush(); }
+    }
+
+    // ---- life -----------------------------------------------------------------------------------
+
+    protected override void OnCreated()
+    {
+        _onTapButton = OnTap;
+        _onTapTrigger = _ => OnTap();
+        _onReady = NextTutorialHandler;
+        UFEventCenter.AddListener(UFGameEvent.ReadyToNextTutorial, _onReady);
+        SlowMotionManager.TutorialFreezesTime = () => freezeTime;
+        if (tutorialTips != null) tutorialTips.FontSize = TipFontSize;
+        HideAll();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_onReady != null) UFEventCenter.RemoveListener(UFGameEvent.ReadyToNextTutorial, _onReady);
+        freezeTime = false;
+    }
+
+    private void HideAll()
+    {
+        tutorialBlock?.SetActive(false);
+        hightLightArea?.Object.SetActive(false);
+        tipPanel?.Object.SetActive(false);
+        clickBlock?.SetActive(false);
+        tutorialCanvas?.SetActive(false);
+    }
+
+    protected override void OnFrame()
+    {
+        // The input cover: up between the steps of a running tutorial, down otherwise (own maps aside).
+        if (clickBlock != null && !BadLogic.isCustomize)
+        {
+            bool cover = isTurorialing && (tutorialBlock == null || !tutorialBlock.ActiveSelf);
+            if (clickBlock.ActiveSelf != cover) clickBlock.SetActive(cover);
+        }
+        if (_shown == null) return;
+        // A lit object that went away (its screen closed, its scene unloaded) cannot be tapped any more.
+        if (_target == null || _target.IsDestroyed || !_target.ActiveInHierarchy)
+        {
+            if (_tapEndsStep) NextTutorialHandler();
+            else HideCusTutorial();
+            return;
+        }
+        PlaceHighlight(_shown);
+        if (tutorialTips != null && _tipKey.Length > 0 && UFLocalization.Instance.curLanguage != _tipLanguage) ShowTip(_tipKey);
+        // A gentle pulse draws the eye to the frame.
+        if (hightLightArea != null)
+        {
+            float s = 1f + 0.035f * (0.5f + 0.5f * MathF.Sin((float)Host.Time.RealTime * 5f));
+            hightLightArea.Transform.LocalScale = new Vector3(s, s, 1);
+        }
+    }
+
+    // ---- the main tutorial ----------------------------------------------------------------------
+
+    /// <summary>Starts the main tutorial at a step, if it still needs showing and none runs.</summary>
+    public void CheckShowTutorial(int startIndex)
+    {
+        if (!needShowTutorial || isTurorialing || _starting) return;
+        // A development start straight into a scene ("--scene") is left unguided.
+        if (Host.Options.Extra.ContainsKey("scene"))
+        {
+            Log.Info("开发启动，跳过教程");
+            return;
+        }
+        _starting = true;
+        _AlertForm.Instance?.HideAlert();
+        string step = startIndex.ToString(CultureInfo.InvariantCulture);
+        if (DataManager.Instance?.NewUser == true) SDKBinding.Instance.Analystic_EventCount("um_Tutorial_step" + step);
+        Log.Info("关卡教程步数：" + step);
+        StartRoutine(RunTutorial(startIndex), nameof(RunTutorial));
+    }
+
+    private IEnumerator RunTutorial(int startIndex)
+    {
+        yield return Wait.RealSeconds(0.02f);
+        _starting = false;
+        if (BadLogic.isCustomize) yield break;
+        tutorialCanvas?.SetActive(true);
+        curIndex = startIndex;
+        isTurorialing = true;
+        while (curIndex >= 0 && curIndex < tutorialList.Count)
+        {
+            var unit = tutorialList[curIndex];
+            // The object, then the pause after it; an object gone again meanwhile is waited for anew.
+            float waited = 0f;
+            bool gaveUp = false;
+            while (true)
+            {
+                while (FindShown(unit.hightLightObjectPath) == null)
+                {
+                    waited += Host.Time.RealDelta;
+                    if (waited > GiveUpSeconds) { gaveUp = true; break; }
+                    yield return null;
+                }
+                if (gaveUp) break;
+                if (unit.delayTime > 0) yield return Wait.RealSeconds(unit.delayTime);
+                if (FindShown(unit.hightLightObjectPath) != null) break;
+            }
+            if (gaveUp)
+            {
+                Log.Warning("教程等待超时，结束教程：" + unit.hightLightObjectPath);
+                break;
+            }
+            bool stop = unit.stopNext;
+            ShowTutorialStep(unit);
+            readyToNextTutorial = false;
+            while (!readyToNextTutorial) yield return null;
+            if (stop) break;
+        }
+        EndTutorial();
+    }
+
+    private void EndTutorial()
+    {
+        if (_shown != null) RemoveHighlight();
+        freezeTime = false;
+        isTurorialing = false;
+        needShowTutorial = false;
+        SDKBinding.Instance.Analystic_EventCount("EditEvent", "默认教程结束");
+        clickBlock?.SetActive(false);
+        tutorialCanvas?.SetActive(false);
+    }
+
+    private void ShowTutorialStep(TutorialUnit unit)
+    {
+        needShowTutorial = false;
+        int index = curIndex;
+        if (index == FreeRideStep) SMBinding.Instance.TempUnlockVehicle(FreeRideVehicle);
+        HightLightShowObject(unit, endsStep: true);
+        if (unit.freezeTime) freezeTime = true;
+        ShowTip(LocKeys.TutorialTip(index));
+        string step = index.ToString(CultureInfo.InvariantCulture);
+        if (DataManager.Instance?.NewUser == true) SDKBinding.Instance.Analystic_EventCount("um_Tutorial_step" + step);
+        Log.Info("关卡教程步数：" + step);
+        if (unit.autoNextTime != 0) StartRoutine(AutoNext(unit.autoNextTime, ++_stepToken), nameof(AutoNext));
+        curIndex += 1;
+    }
+
+    private IEnumerator AutoNext(float seconds, int token)
+    {
+        yield return Wait.Seconds(seconds);
+        if (token == _stepToken && isTurorialing && !readyToNextTutorial) NextTutorialHandler();
+    }
+
+    /// <summary>Ends the current step (only while a tutorial runs).</summary>
+    public void NextTutorialHandler()
+    {
+        if (!isTurorialing) return;
+        freezeTime = false;
+        readyToNextTutorial = true;
+        _stepToken++;
+        RemoveHighlight();
+        ClearTip();
+    }
+
+    // ---- the editor's highlights ----------------------------------------------------------------
+
+    /// <summary>Lights up entry <paramref name="step"/> of the editor tutorial; a tap on its button takes the light away.</summary>
+    public void HightLightShowCusObject(int step)
+    {
+        if (step < 0 || step >= tutorialCusList.Count) return;
+        tutorialCanvas?.SetActive(true);
+        var unit = tutorialCusList[step];
+        HightLightShowObject(unit, endsStep: false);
+        ShowTip(LocKeys.TutorialCusTip(step));
+    }
+
+    /// <summary>Hides the editor's highlight and the tutorial canvas (a main tutorial keeps its canvas).</summary>
+    public void HideCusTutorial()
+    {
+        if (_shown != null && !_tapEndsStep) RemoveHighlight();
+        ClearTip();
+        if (!isTurorialing) tutorialCanvas?.SetActive(false);
+    }
+
+    /// <summary>The object lit up now, or null.</summary>
+    public SceneObject? HighlightedObject => _shown != null ? _target : null;
+
+    // ---- highlighting ---------------------------------------------------------------------------
+
+    private void HightLightShowObject(TutorialUnit unit, bool endsStep)
+    {
+        if (_shown != null) RemoveHighlight();
+        var target = FindShown(unit.hightLightObjectPath);
+        if (target == null) return;
+        var button = string.IsNullOrEmpty(unit.hightLightBtnPath) ? null : FindShown(unit.hightLightBtnPath);
+        _target = target;
+        _shown = unit;
+        _tapEndsStep = endsStep;
+        tutorialBlock?.SetActive(true);
+        if (hightLightArea != null)
+        {
+            var sprite = unit.areaShape >= 0 && unit.areaShape < areaShapeSprites.Count ? areaShapeSprites[unit.areaShape] : null;
+            hightLightArea.Sprite = sprite;
+            // Without a picture the frame is drawn as a rounded outline of any size.
+            hightLightArea.Color = sprite != null ? Color.White : new Color(255, 220, 90, 36);
+            hightLightArea.Object.SetActive(true);
+        }
+        _lastTarget = default;
+        PlaceHighlight(unit);
+
+        // The object (and its button, when that lies elsewhere) is drawn above the shade and takes taps itself.
+        Lift(target);
+        if (button != null && !button.Transform.IsChildOf(target.Transform)) Lift(button);
+        for (var o = target.Parent; o != null; o = o.Parent)
+        {
+            var scroll = o.GetComponent<UIScrollView>();
+            if (scroll != null && scroll.ScrollEnabled) { scroll.ScrollEnabled = false; _stoppedScrolls.Add(scroll); }
+        }
+        if (button != null)
+        {
+            _tapButton = button.GetComponent<UIButton>();
+            if (_tapButton != null) _tapButton.Clicked += _onTapButton;
+            else
+            {
+                _tapTrigger = button.AddComponent<UIEventTrigger>();
+                _tapTrigger.Clicked += _onTapTrigger;
+            }
+        }
+    }
+
+    private void Lift(SceneObject obj)
+    {
+        if (obj.GetComponent<Canvas>() != null) return;
+        var c = obj.AddComponent<Canvas>();
+        c.SortOrder = LayerBase + HIGHLIGHT_SORTING_ORDER;
+        c.OverrideSorting = true;
+        _lifted.Add(c);
+    }
+
+    private void OnTap()
+    {
+        if (_tapEndsStep) NextTutorialHandler();
+        else RemoveHighlight();
+    }
+
+    /// <summary>Takes the light off the shown object and gives it back its place.</summary>
+    private void RemoveHighlight()
+    {
+        if (_tapButton != null) _tapButton.Clicked -= _onTapButton;
+        _tapButton = null;
+        if (_tapTrigger != null && !_tapTrigger.IsDestroyed) _tapTrigger.DestroySelf();
+        _tapTrigger = null;
+        foreach (var scroll in _stoppedScrolls) if (!scroll.IsDestroyed) scroll.ScrollEnabled = true;
+        _stoppedScrolls.Clear();
+        foreach (var c in _lifted)
+        {
+            if (c.IsDestroyed) continue;
+            c.SortOrder = LayerBase + NORMAL_SORTING_ORDER;
+            c.OverrideSorting = false;
+            c.DestroySelf();
+        }
+        _lifted.Clear();
+        _target = null;
+        _shown = null;
+        tutorialBlock?.SetActive(false);
+        hightLightArea?.Object.SetActive(false);
+        if (!_tapEndsStep) tipPanel?.Object.SetActive(false);
+    }
+
+    /// <summary>
+    /// Puts the frame on the object: the step's own size, or the object's size on screen (its scale and
+    /// its parents' included) and a margin of a 80th of the screen's height, centred on it.
+    /// </summary>
+    private void PlaceHighlight(TutorialUnit unit)
+    {
+        if (_target == null || hightLightArea == null) return;
+        var screen = ScreenRectOf(_target);
+        if (screen.Equals(_lastTarget)) return;
+        _lastTarget = screen;
+        var canvas = Canvas.RootOf(hightLightArea.Object);
+        float scale = canvas?.ScaleFactor ?? 1f;
+        var rect = hightLightArea.Rect;
+        Vector2 size;
+        if (unit.specialAreaSize != Vector2.Zero) size = unit.specialAreaSize;
+        else
+        {
+            float margin = MathF.Round(Host.Backend.ScreenHeight / 80f);
+            size = (screen.Size + new Vector2(margin, margin)) / scale;
+        }
+        if (hightLightArea.Sprite != null)
+        {
+            // A round picture stays round.
+            float side = MathF.Max(size.X, size.Y);
+            size = new Vector2(side, side);
+        }
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = size;
+        rect.SetScreenPosition(screen.Center);
+        PlaceTip(screen, size * scale);
+    }
+
+    /// <summary>The object's bounds on screen: its rectangle, or for a world object its picture seen by the camera.</summary>
+    private Rect ScreenRectOf(SceneObject obj)
+    {
+        var r = obj.GetComponent<UIRect>();
+        if (r != null) return r.ScreenRect;
+        var cam = Camera.Main;
+        if (cam == null) return new Rect(0, 0, 0, 0);
+        var renderer = obj.GetComponent<SpriteRenderer>();
+        var centre = cam.WorldToScreen(obj.Transform.Position);
+        if (renderer?.Sprite == null) return new Rect(centre.X, centre.Y, 0, 0);
+        var half = renderer.Sprite.Size * 0.5f * new Vector2(MathF.Abs(obj.Transform.LossyScale.X), MathF.Abs(obj.Transform.LossyScale.Y));
+        var a = cam.WorldToScreen(obj.Transform.Position - new Vector3(half, 0));
+        var b = cam.WorldToScreen(obj.Transform.Position + new Vector3(half, 0));
+        return new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+    }
+
+    // ---- the tip --------------------------------------------------------------------------------
+
+    private void ShowTip(string key)
+    {
+        _tipKey = key;
+        if (tutorialTips == null) return;
+        var loc = UFLocalization.Instance;
+        _tipLanguage = loc.curLanguage;
+        tutorialTips.FontSize = _tipLanguage == UFLocalization.Chinese ? TipFontSizeZh : TipFontSize;
+        tutorialTips.Text = loc.GetLocalizationText(key);
+        bool any = tutorialTips.Text.Length > 0;
+        tipPanel?.Object.SetActive(any);
+        _lastTarget = default;
+        if (_shown != null) PlaceHighlight(_shown);
+    }
+
+    private void ClearTip()
+    {
+        _tipKey = "";
+        if (tutorialTips != null) tutorialTips.Text = "";
+        tipPanel?.Object.SetActive(false);
+    }
+
+    /// <summary>
+    /// Puts the tip's plate beside the frame, above it when there is more room above and below otherwise,
+    /// kept on screen; the plate never covers the frame.
+    /// </summary>
+    private void PlaceTip(Rect target, Vector2 frameScreenSize)
+    {
+        if (tipPanel == null || tutorialTips == null) return;
+        var canvas = Canvas.RootOf(tipPanel.Object);
+        float scale = canvas?.ScaleFactor ?? 1f;
+        float sw = Host.Backend.ScreenWidth, sh = Host.Backend.ScreenHeight;
+        float width = Math.Min(1100f, sw / scale - 80f);
+        tutorialTips.Wrap = true;
+        tipPanel.SizeDelta = new Vector2(width, 100f);
+        float textHeight = Math.Max(tutorialTips.FontSize * 1.3f, tutorialTips.PreferredHeight);
+        var plate = new Vector2(width, textHeight + 48f);
+        tipPanel.SizeDelta = plate;
+        var plateScreen = plate * scale;
+        float gap = 24f * scale;
+        var c = target.Center;
+        float frameTop = c.Y + frameScreenSize.Y * 0.5f, frameBottom = c.Y - frameScreenSize.Y * 0.5f;
+        bool above = sh - frameTop >= frameBottom;
+        float y = above ? frameTop + gap + plateScreen.Y * 0.5f : frameBottom - gap - plateScreen.Y * 0.5f;
+        y = Math.Clamp(y, plateScreen.Y * 0.5f + 8f, Math.Max(plateScreen.Y * 0.5f + 8f, sh - plateScreen.Y * 0.5f - 8f));
+        float x = Math.Clamp(c.X, plateScreen.X * 0.5f + 16f, Math.Max(plateScreen.X * 0.5f + 16f, sw - plateScreen.X * 0.5f - 16f));
+        tipPanel.AnchorMin = tipPanel.AnchorMax = tipPanel.Pivot = new Vector2(0.5f, 0.5f);
+        tipPanel.SetScreenPosition(new Vector2(x, y));
+    }
+
+    // ---- finding objects ------------------------------------------------------------------------
+
+    /// <summary>The object at a path in the loaded scenes, when it is there and shown.</summary>
+    private SceneObject? FindShown(string path)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        var o = Host.Scenes.FindPath(path);
+        return o != null && !o.IsDestroyed && o.ActiveInHierarchy ? o : null;
+    }
+}
