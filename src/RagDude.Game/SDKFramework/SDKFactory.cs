@@ -14,6 +14,7 @@ public static class SDKFactory
         [nameof(ToponCnInterSDKManager)] = typeof(ToponCnInterSDKManager),
         [nameof(ToponCnVideoSDKManager)] = typeof(ToponCnVideoSDKManager),
         [nameof(KXIAPSDKManager)] = typeof(KXIAPSDKManager),
+        [nameof(ShareSDKManager)] = typeof(ShareSDKManager),
     };
 
     private static readonly Dictionary<string, Func<object>> plainClasses = new(StringComparer.Ordinal);

@@ -41,11 +41,11 @@ public class SDKConfigAndFacadeTests : SDKTestBase
     }
 
     [Fact]
-    public void TheShippedConfigurationSelectsUmengTheDesktopStoreAndToponCn()
+    public void TheShippedConfigurationSelectsUmengTheDesktopStoreTheDesktopShareAndToponCn()
     {
         using var t = new TestHost();
         var selected = SDKConfigReader.ReadConfigData().allState.Where(u => u.selected).Select(u => u.sdkName);
-        Assert.Equal(new[] { "Umeng", "KXIAP", "ToponCn" }, selected);
+        Assert.Equal(new[] { "Umeng", "KXIAP", "Share", "ToponCn" }, selected);
     }
 
     [Fact]

@@ -61,7 +61,7 @@ public static class FakeAdapters
     public static readonly string[] Names =
     {
         "MetaAdsInterSDKManager", "MetaAdsVideoSDKManager", "MetaAdsBannerSDKManager",
-        "GameCenterSDKManager", "ShareSDKManager", "GoogleIAPSDKManager", "AppsFlyerSDKManager",
+        "GameCenterSDKManager", "GoogleIAPSDKManager", "AppsFlyerSDKManager",
     };
 
     public sealed class Inter : Component, IInterAdsManager
