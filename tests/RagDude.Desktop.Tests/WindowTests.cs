@@ -69,9 +69,15 @@ public sealed class WindowTests : IDisposable
     public void A_figure_facing_left_is_drawn_in_the_window()
     {
         RequireXvfb();
-        // The left arrow wraps to the last pose, the one facing backwards (a mirrored figure).
+        // The player owns the pose facing backwards (a mirrored figure); the left arrow wraps to it, the
+        // last owned pose.
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        var prefs = new RagDude.Engine.Storage.SettingsStore(Path.Combine(data, RagDude.Engine.Storage.SettingsStore.FileName));
+        prefs.SetInt("Posture_None" + MirroredPose(), 1);
+        Assert.True(prefs.Flush());
         var script = Script("1.5 down 76 643\n1.6 up 76 643\n2.5 shot back.png\n2.8 quit\n");
-        var r = DesktopProcess.RunUnderXvfb(new[] { "--scene", "Main", "--level", "0", "--script", script, "--data-dir", Path.Combine(_dir, "data") });
+        var r = DesktopProcess.RunUnderXvfb(new[] { "--scene", "Main", "--level", "0", "--script", script, "--data-dir", data });
         Assert.True(r.ExitCode == 0, "the game did not quit cleanly: " + r);
         var pic = PictureCodec.Decode(File.ReadAllBytes(Path.Combine(_dir, "back.png")));
         // The yellow dummy stands on the launch pad, above it in the middle of the window.
@@ -83,6 +89,13 @@ public sealed class WindowTests : IDisposable
             if (c.R > 180 && c.G > 130 && c.B < 90) yellow++;
         }
         Assert.True(yellow > 400, "the mirrored figure is not drawn: " + yellow + " yellow pixels");
+    }
+
+    private static int MirroredPose()
+    {
+        var all = RagDude.Game.content.Figure.FigurePoses.All;
+        for (int i = 0; i < all.Length; i++) if (all[i].Mirrored) return i;
+        throw new InvalidOperationException("no pose faces backwards");
     }
 
     [Fact]

@@ -262,6 +262,13 @@ public sealed class SDKBinding : Singleton<SDKBinding>
 
     public bool VideoIsAvaliable() => videoAdsManager?.VideoIsAvaliable() ?? false;
 
+    /// <summary>
+    /// No rewarded video can be had in this game at all: there is no video adapter, or adverts are switched
+    /// off ("ads.mode" "none"). Offers paid by a video say so instead of waiting for one.
+    /// </summary>
+    public bool VideosOff => videoAdsManager == null
+        || string.Equals(SDKSettings.GetOption(SDKSettings.ADS_MODE, ""), "none", StringComparison.OrdinalIgnoreCase);
+
     public bool InterIsAvaliable() => interAdsManager?.InterIsAvaliable() ?? false;
 
     public bool BannerIsAvaliable() => bannerAdsManager?.BannerIsAvaliable() ?? false;

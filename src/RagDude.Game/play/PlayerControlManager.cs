@@ -318,7 +318,7 @@ public sealed partial class PlayerControlManager : Component
         if (BadLogic.playing) return;
         if (vehiclesMovement != null && !vehiclesMovement.IsDestroyed) { StepVehiclePosture(+1); vehiclesMovement.NextPose(); AfterVehiclePose(); return; }
         if (maxIndexPose <= 0) return;
-        currentIndexPose = currentIndexPose + 1 >= maxIndexPose ? 0 : currentIndexPose + 1;
+        currentIndexPose = NextOwned("", currentIndexPose, +1, maxIndexPose);
         _choosePose();
     }
 
@@ -327,7 +327,7 @@ public sealed partial class PlayerControlManager : Component
         if (BadLogic.playing) return;
         if (vehiclesMovement != null && !vehiclesMovement.IsDestroyed) { StepVehiclePosture(-1); vehiclesMovement.PrevPose(); AfterVehiclePose(); return; }
         if (maxIndexPose <= 0) return;
-        currentIndexPose = currentIndexPose - 1 < 0 ? maxIndexPose - 1 : currentIndexPose - 1;
+        currentIndexPose = NextOwned("", currentIndexPose, -1, maxIndexPose);
         _choosePose();
     }
 
@@ -335,20 +335,31 @@ public sealed partial class PlayerControlManager : Component
 
     /// <summary>
     /// The pose arrows on a vehicle: a vehicle seats its rider in the posture chosen last, so the arrows
-    /// choose the next owned posture (posture 0 is always owned) and the vehicle then re-seats its rider.
+    /// choose the next owned posture and the vehicle then re-seats its rider.
     /// </summary>
     private void StepVehiclePosture(int step)
     {
         var manager = VehicleManager();
         var vehicle = vehiclesMovement;
         if (manager == null || vehicle == null || vehicle.maxIndexPose <= 0) return;
-        int n = vehicle.maxIndexPose, at = Math.Clamp(manager.nextPosture, 0, n - 1);
-        for (int i = 0; i < n; i++)
+        int n = vehicle.maxIndexPose;
+        manager.SetNextPosture(NextOwned(manager.nextVehicle, Math.Clamp(manager.nextPosture, 0, n - 1), step, n));
+    }
+
+    /// <summary>
+    /// The next pose the player owns, stepping from <paramref name="from"/> by <paramref name="step"/> and
+    /// wrapping around <paramref name="count"/> poses; pose 0 is always owned. <paramref name="vehicle"/> is
+    /// the vehicle's key, empty on foot.
+    /// </summary>
+    private int NextOwned(string vehicle, int from, int step, int count)
+    {
+        int at = from;
+        for (int i = 0; i < count; i++)
         {
-            at = ((at + step) % n + n) % n;
-            if (at == 0 || Host.Settings.GetInt(progress.SMBinding.PostureKey(manager.nextVehicle, at), 0) == 1) break;
+            at = ((at + step) % count + count) % count;
+            if (at == 0 || Host.Settings.GetInt(progress.SMBinding.PostureKey(vehicle, at), 0) == 1) return at;
         }
-        manager.SetNextPosture(at);
+        return from;
     }
 
     private void AfterVehiclePose()

@@ -130,6 +130,62 @@ public class EndOfRunTests
         Assert.Equal(before + r.coins * (multiple - 1), CoinManager.coin);
     }
 
+    [Theory]
+    [InlineData("en", "Ad")]
+    [InlineData("de", "Werbung")]
+    [InlineData("ja", "広告")]
+    [InlineData("es", "Anuncio")]
+    public void TheMultiplierCarriesAnAdBadgeInThePlayersLanguage(string lang, string badge)
+    {
+        var f = new PlayFixture();
+        using var _ = f;
+        f.Host.Options.Language = lang;
+        f.Host.Settings.SetString(SDKSettings.ADS_MODE, "skip");
+        var r = f.Play(new RunOptions { Power = 0.8f, Pose = 4 });
+        Assert.True(r.coins > 0, "the test run earns coins");
+        f.Test.RunSeconds(2f);
+        var panel = GUIManager.Instance!.scoreEndGame!;
+        var ad = panel.DoubleCoinBtn!.Object.Find(ScoreEndGame.AdBadgeName)!;
+        Assert.True(ad.ActiveInHierarchy);
+        Assert.Equal(badge, ad.Find("Text")!.GetComponent<UIText>()!.Text);
+        Assert.False(panel.AdsOff);
+        Assert.True(panel.DoubleCoinBtn.Interactable);
+    }
+
+    [Fact]
+    public void WithAdvertsOffTheMultiplierSaysWhyAndCannotBePressed()
+    {
+        var (f, r) = PlayToResult("none");
+        using var _ = f;
+        Assert.True(r.coins > 0, "the test run earns coins");
+        var panel = GUIManager.Instance!.scoreEndGame!;
+        // Even a draw that would offer eight times is not made without a video to pay for it.
+        panel.DrawOverride = () => 0;
+        panel.SHOW();
+        var button = panel.DoubleCoinBtn!;
+        Assert.True(panel.AdsOff);
+        Assert.True(button.Object.ActiveInHierarchy, "the offer stays in view");
+        Assert.False(button.Interactable);
+        Assert.False(panel.Pulsing);
+        Assert.Equal(ScoreManager.Localize(LocKeys.tip_multiplyAdsOff), button.Object.Find("Text (1)")!.GetComponent<UIText>()!.Text);
+        Assert.NotEqual(LocKeys.tip_multiplyAdsOff, ScoreManager.Localize(LocKeys.tip_multiplyAdsOff));
+        Assert.False(button.Object.Find(ScoreEndGame.AdBadgeName)!.ActiveSelf);
+        // Neither the button nor the number keys pay anything.
+        int before = CoinManager.coin;
+        button.Click();
+        Engine.Input.InputState.Of(f.Host).TapKey(Engine.Input.Key.D1);
+        f.Test.RunSeconds(1f);
+        Assert.False(panel.Multiplied);
+        Assert.Equal(before, CoinManager.coin);
+
+        // Adverts back on: the next result makes the offer again.
+        f.Host.Settings.SetString(SDKSettings.ADS_MODE, "skip");
+        panel.SHOW();
+        Assert.False(panel.AdsOff);
+        Assert.True(button.Interactable);
+        Assert.True(button.Object.Find(ScoreEndGame.AdBadgeName)!.ActiveSelf);
+    }
+
     [Fact]
     public void AVideoNotWatchedToTheEndPaysNothingAndTheOfferIsSpent()
     {

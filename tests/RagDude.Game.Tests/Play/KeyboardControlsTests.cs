@@ -26,6 +26,7 @@ public class KeyboardControlsTests
     public void BeforeTheLaunchTheKeysStepThePoseOpenTheLevelViewAndPause()
     {
         using var f = new PlayFixture();
+        f.OwnAllPoses();
         var pcm = f.LoadMain();
         var gui = GUIManager.Instance!;
         var hud = gui.panelUIGPL!;

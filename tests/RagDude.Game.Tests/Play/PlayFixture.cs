@@ -41,6 +41,12 @@ public sealed class PlayFixture : IDisposable
         return PlayerControlManager.Instance ?? throw new InvalidOperationException("no run controller");
     }
 
+    /// <summary>Gives the player every pose on foot (the pose arrows step through owned poses only).</summary>
+    public void OwnAllPoses()
+    {
+        for (int i = 1; i < content.Figure.FigurePoses.All.Length; i++) Host.Settings.SetInt(progress.SMBinding.PostureKey("", i), 1);
+    }
+
     public static SceneObject BuildLevel()
     {
         var root = new SceneObject("TestLevel");

@@ -147,12 +147,29 @@ public class RunSceneTests
     public void PoseArrowsWrapAroundBothWays()
     {
         using var f = new PlayFixture();
+        f.OwnAllPoses();
         var pcm = f.LoadMain();
         Assert.True(pcm.maxIndexPose >= 8);
         pcm.PrevPose();
         Assert.Equal(pcm.maxIndexPose - 1, pcm.currentIndexPose);
         pcm.NextPose();
         Assert.Equal(0, pcm.currentIndexPose);
+    }
+
+    [Fact]
+    public void PoseArrowsStepOnlyThroughOwnedPoses()
+    {
+        using var f = new PlayFixture();
+        f.Host.Settings.SetInt(progress.SMBinding.PostureKey("", 3), 1);
+        f.Host.Settings.SetInt(progress.SMBinding.PostureKey("", 6), 1);
+        var pcm = f.LoadMain();
+        var steps = new (bool next, int pose)[] { (true, 3), (true, 6), (true, 0), (false, 6), (false, 3), (false, 0) };
+        foreach (var (next, pose) in steps)
+        {
+            if (next) pcm.NextPose(); else pcm.PrevPose();
+            Assert.Equal(pose, pcm.currentIndexPose);
+            Assert.Same(pcm.POSE[pose].playerPref, pcm.curPlayerPref);
+        }
     }
 
     [Fact]

@@ -250,6 +250,8 @@ public sealed class ShopTests : IDisposable
     [Fact]
     public void Over_the_selection_and_the_shop_the_run_keys_rest_and_escape_closes_the_top_one()
     {
+        // Every pose owned, so that a Right that got through would change it.
+        _f.OwnAllPoses();
         OpenPage(100);
         var page = Host.Scenes.FindComponent<GamePlayForm>(includeInactive: true)!.selectPage!;
         var shop = Host.Scenes.FindComponent<IAPInMain>(includeInactive: true)!;

@@ -386,8 +386,21 @@ public static partial class ResultForm
         label.Bold = true;
         label.AutoShrink = true;
         label.ShadowColor = new Color(0, 0, 0, 150);
-        var video = UIKit.Text(mult.Object, "Video", "▶", 30, new Color(255, 255, 255, 200), TextAnchor.UpperRight, new Vector2(50, 40));
-        video.Rect.Place(new Vector2(1, 1), new Vector2(-14, -8), new Vector2(50, 40));
+        // The offer plays a video advert, and says so: a dark badge with a play mark and "Ad" in the
+        // player's language, over the button's top right corner.
+        var badge = UIKit.Panel(mult.Object, ScoreEndGame.AdBadgeName, new Vector2(150, 44), new Color(24, 26, 40, 235), 14);
+        badge.Rect.Place(new Vector2(1, 1), new Vector2(12, 18), new Vector2(150, 44));
+        badge.OutlineColor = new Color(255, 255, 255, 200);
+        badge.OutlineWidth = 3;
+        badge.RaycastTarget = false;
+        var play = UIKit.Text(badge.Object, "Play", "▶", 22, ResultArt.Gold, TextAnchor.MiddleCenter, new Vector2(30, 36));
+        play.Rect.Place(new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(30, 36));
+        var adText = UIKit.Text(badge.Object, "Text", "Ad", 26, Color.White, TextAnchor.MiddleCenter, new Vector2(108, 38));
+        adText.Rect.Place(new Vector2(1, 0.5f), new Vector2(-6, 0), new Vector2(108, 38));
+        adText.Bold = true;
+        adText.AutoShrink = true;
+        adText.MinFontSize = 12;
+        Localized(adText.Object, LocKeys.badge_ad);
         p.BtnMultiply = mult;
         var s = p.Score;
         s.DoubleCoinBtn = mult;

@@ -297,6 +297,10 @@ public static class LocKeys
     public const string replay_bone = "replay_bone";
     public const string replay_keys = "replay_keys";
     public const string replay_path = "replay_path";
+    /// <summary>The badge on an offer that plays a video advert.</summary>
+    public const string badge_ad = "badge_ad";
+    /// <summary>The coin multiplier's label when adverts are switched off.</summary>
+    public const string tip_multiplyAdsOff = "tip_multiplyAdsOff";
     // ---- house advert ---------------------------------------------------------------------------
     public const string ad_tagline = "ad_tagline";
     public const string ad_play = "ad_play";
@@ -315,6 +319,11 @@ public static class LocKeys
     public const int PostureCount = 8;
 
     public static string PostureName(int index) => posturePrefix + index;
+
+    /// <summary>Names of the fourteen body parts, by body-part key ("part_HEAD").</summary>
+    public const string partPrefix = "part_";
+
+    public static string PartName(string bodyPartKey) => partPrefix + bodyPartKey;
 
     /// <summary>Name of the on-foot pose at an index of the pose list.</summary>
     public static string PoseName(int index) => posePrefix + index;
@@ -343,5 +352,6 @@ public static class LocKeys
         for (int i = 1; i <= AchievementCount; i++) yield return Achievement(i);
         for (int i = 0; i < PoseCount; i++) yield return PoseName(i);
         for (int i = 0; i < PostureCount; i++) yield return PostureName(i);
+        foreach (var key in play.BodyPartKeys.All) yield return PartName(key);
     }
 }

@@ -44,6 +44,12 @@ public sealed class ScoreEndGame : Component
     /// <summary>The coins of this showing were multiplied.</summary>
     public bool Multiplied { get; private set; }
 
+    /// <summary>The offer's "Ad" badge, a child of the button.</summary>
+    public const string AdBadgeName = "AdBadge";
+
+    /// <summary>Adverts are switched off: the offer stays in view, unusable, and its label says why.</summary>
+    public bool AdsOff { get; private set; }
+
     /// <summary>Decides the multiplier draw (0..99); tests replace it.</summary>
     [NotCopied] public Func<int>? DrawOverride;
 
@@ -84,6 +90,10 @@ public sealed class ScoreEndGame : Component
         else if (r <= 24) SetOffer(4, LocKeys.btn_fourCoins, OrganSprite, pulse: true);
         else SetOffer(2, LocKeys.btn_doubleCoins, BlackSprite, pulse: false);
 
+        AdsOff = SDKBinding.Instance.VideosOff;
+        if (AdsOff) ShowAdsOff();
+        else DoubleCoinBtn?.Object.Find(AdBadgeName)?.SetActive(true);
+
         CoinsEarn = LeadingNumber(TEXTS.Length > 0 ? TEXTS[0]?.Text : null);
         if (TextDoubleTxt != null) TextDoubleTxt.Text = "";
         TextLastEarn?.SetActive(false);
@@ -103,6 +113,22 @@ public sealed class ScoreEndGame : Component
         var img = DoubleCoinBtn.Object.GetComponent<UIImage>();
         if (img != null && look != null) img.Sprite = look;
         if (pulse) StartPulse();
+    }
+
+    // Without adverts there is no video to pay for the offer: the button says so in its own place.
+    private void ShowAdsOff()
+    {
+        StopPulse();
+        RewardMultiple = 2;
+        if (DoubleCoinBtn == null) return;
+        var label = DoubleCoinBtn.Object.Find("Text (1)")?.GetComponent<UIText>();
+        if (label != null) label.Text = ScoreManager.Localize(LocKeys.tip_multiplyAdsOff);
+        var img = DoubleCoinBtn.Object.GetComponent<UIImage>();
+        if (img != null && BlackSprite != null) img.Sprite = BlackSprite;
+        DoubleCoinBtn.Object.Find(AdBadgeName)?.SetActive(false);
+        DoubleCoinBtn.Interactable = false;
+        var group = DoubleCoinBtn.Object.GetComponent<UIGroup>();
+        if (group != null) group.Alpha = 0.85f;
     }
 
     /// <summary>The multiply-coins button: plays a rewarded video; only a video watched to the end pays.</summary>
