@@ -66,6 +66,8 @@ public static class GameSetup
         content.Editor.EditorScene.Register(host);
         // The level panel on its own ("--scene Levels"), and the menu's way back while there is no home scene.
         content.LevelSelect.LevelSelectScene.Register(host);
+        // The guided tutorials, asked for by the level panel (and the home scene).
+        progress.TutorialManager.Listen(host);
         // The workshop client: the play scene's downloaded maps, the result form's votes and the editor's publishing.
         workshop.ServerData.Register(host);
         if (host.Options.Extra.TryGetValue("slot", out var slot)

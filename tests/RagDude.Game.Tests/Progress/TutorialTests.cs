@@ -118,8 +118,8 @@ public sealed class TutorialTests : IDisposable
         _f.Test.RunSeconds(2f);
         Assert.True(tm.isTurorialing);
         Assert.Null(tm.HighlightedObject);
-        // Waiting with the shade down: the input cover takes the taps.
-        Assert.True(tm.clickBlock!.ActiveSelf);
+        // Before its first step the way there stays open: no input cover yet.
+        Assert.False(tm.clickBlock!.ActiveSelf);
 
         // Slowed game time does not stretch the delay.
         SlowMotionManager.TutorialFreezesTime = () => true;

@@ -39,8 +39,8 @@ public static class TutorialSteps
         Tap(FreeRide, FreeRide + "/BtnSelect", delay: 0.2f),
         Tap(FirstPose, FirstPose + "/Content/SelectButton", delay: 0.5f),
         Tap(StartButton, delay: 0.6f, shape: Ring),
-        new TutorialUnit { hightLightObjectPath = EjectButton, hightLightBtnPath = EjectButton, delayTime = 0.45f, freezeTime = true },
-        Show(Score, delay: 1.2f, seconds: 3f),
+        new TutorialUnit { hightLightObjectPath = EjectButton, hightLightBtnPath = EjectButton, delayTime = 0.7f, freezeTime = true },
+        Show(Score, delay: 2.5f, seconds: 3f),
         new TutorialUnit { hightLightObjectPath = ResultMenuButton, hightLightBtnPath = ResultMenuButton, delayTime = 1.5f, stopNext = true },
     };
 
@@ -54,7 +54,7 @@ public static class TutorialSteps
 
     /// <summary>The home page's play button and the level panel's first level.</summary>
     public const string HomePlayButton = "Canvas/StartPage/BtnPlay";
-    public const string FirstLevelButton = "Canvas/PanelSelectMap/Panel/ScrollViewMap/Viewport/Content/Map1";
+    public const string FirstLevelButton = "Canvas/PanelSelectMap/Panel/ScrollViewMap/Viewport/btnMaps/Map1";
 
     private static TutorialUnit Tap(string path, float delay, int shape = Frame) => Tap(path, path, delay, shape);
 

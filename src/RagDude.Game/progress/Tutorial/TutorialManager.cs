@@ -78,6 +78,7 @@ public sealed class TutorialManager : Component
     [NotCopied] private Action<UIPointerEvent>? _onTapTrigger;
     [NotCopied] private UFEventDeliver? _onReady;
     [NotCopied] private Rect _lastTarget;
+    [NotCopied] private bool _stepShown;
 
     // ---- the host's manager ---------------------------------------------------------------------
 
@@ -111,7 +112,35 @@ public sealed class TutorialManager : Component
     /// <summary>True while a main tutorial runs in the running game (makes no manager).</summary>
     public static bool Guiding => Existing is { isTurorialing: true };
 
-    private sealed class Holder { public TutorialManager? Manager; }
+    private sealed class Holder { public TutorialManager? Manager; public bool DevStarted; }
+
+    /// <summary>
+    /// Text setting for development starts ("--scene NAME --set DevTutorialStep=N"): the main tutorial
+    /// runs from step N once the scene is up.
+    /// </summary>
+    public const string DevStepSetting = "DevTutorialStep";
+
+    private static int DevelopmentStep(GameHost host)
+        => int.TryParse(host.Settings.GetString(DevStepSetting, ""), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 0 ? n : -1;
+
+    /// <summary>
+    /// Set up once per game: the level panel's marker asks for the tutorial from its step, and a
+    /// development start may ask for a step.
+    /// </summary>
+    public static void Listen(GameHost host)
+    {
+        maps.CheckTempUnlock.TutorialRequested += step => Of(host).CheckShowTutorial(step);
+        host.Scenes.SceneLoaded += _ =>
+        {
+            int step = DevelopmentStep(host);
+            var holder = host.GetOrCreateService<Holder>();
+            if (step < 0 || holder.DevStarted || !host.Options.Extra.ContainsKey("scene")) return;
+            holder.DevStarted = true;
+            var m = Of(host);
+            m.needShowTutorial = true;
+            m.CheckShowTutorial(step);
+        };
+    }
 
     // ---- stored state ---------------------------------------------------------------------------
 
@@ -162,7 +191,9 @@ public sealed class TutorialManager : Component
         // The input cover: up between the steps of a running tutorial, down otherwise (own maps aside).
         if (clickBlock != null && !BadLogic.isCustomize)
         {
-            bool cover = isTurorialing && (tutorialBlock == null || !tutorialBlock.ActiveSelf);
+            // Before its first step shows the player finds the way there freely (a tutorial asked for
+            // ahead of its scene waits without locking the screen).
+            bool cover = isTurorialing && _stepShown && (tutorialBlock == null || !tutorialBlock.ActiveSelf);
             if (clickBlock.ActiveSelf != cover) clickBlock.SetActive(cover);
         }
         if (_shown == null) return;
@@ -189,8 +220,8 @@ public sealed class TutorialManager : Component
     public void CheckShowTutorial(int startIndex)
     {
         if (!needShowTutorial || isTurorialing || _starting) return;
-        // A development start straight into a scene ("--scene") is left unguided.
-        if (Host.Options.Extra.ContainsKey("scene"))
+        // A development start straight into a scene ("--scene") is left unguided unless a step is asked for.
+        if (Host.Options.Extra.ContainsKey("scene") && DevelopmentStep(Host) < 0)
         {
             Log.Info("开发启动，跳过教程");
             return;
@@ -211,6 +242,7 @@ public sealed class TutorialManager : Component
         tutorialCanvas?.SetActive(true);
         curIndex = startIndex;
         isTurorialing = true;
+        _stepShown = false;
         while (curIndex >= 0 && curIndex < tutorialList.Count)
         {
             var unit = tutorialList[curIndex];
@@ -257,6 +289,7 @@ public sealed class TutorialManager : Component
     private void ShowTutorialStep(TutorialUnit unit)
     {
         needShowTutorial = false;
+        _stepShown = true;
         int index = curIndex;
         if (index == FreeRideStep) SMBinding.Instance.TempUnlockVehicle(FreeRideVehicle);
         HightLightShowObject(unit, endsStep: true);
