@@ -90,6 +90,7 @@ public static class DrawBench
             int rawFrame = 0;
             double RawRound()
             {
+                backend.Graphics.FinishFrame();
                 var sw = Stopwatch.StartNew();
                 for (int f = 0; f < FramesPerRound; f++) tape.Draw(rawFrame++);
                 return sw.Elapsed.TotalMilliseconds / FramesPerRound;

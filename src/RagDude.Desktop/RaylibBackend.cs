@@ -90,6 +90,8 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public float NextFrame()
     {
+        // The last frame is shown now, once its end-of-frame work (screenshots) is done.
+        Graphics.FinishFrame();
         double now = _clock.Elapsed.TotalSeconds;
         float dt = _first ? 1f / 60f : (float)(now - _lastFrame);
         _first = false;

@@ -8,17 +8,16 @@ using RColor = Raylib_cs.Color;
 namespace RagDude.Desktop;
 
 /// <summary>
-/// Draws draw lists with raylib. Every frame is drawn into an off-screen texture the size of the window,
-/// then shown; screenshots read that texture back. Sprites become textures once (with mipmaps) and are
-/// drawn as textured quads through rlgl, so any transform works and consecutive sprites batch. UI boxes
+/// Draws draw lists with raylib. Every frame is drawn straight into the window's back buffer and shown
+/// when the next frame begins; screenshots taken at the end of a frame read the back buffer. Sprites
+/// become textures once (with mipmaps; small ones share atlas pages) and are drawn as textured quads
+/// through <see cref="QuadBatch"/>, so any transform works and consecutive sprites on one page are one
+/// draw call. UI boxes
 /// are nine-slices of small cached corner textures, text is drawn glyph by glyph at the positions the
 /// engine measured. Nothing here allocates per frame once the caches are warm.
 /// </summary>
 public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
 {
-    private const int Triangles = 0x0004;
-    private const int Quads = 0x0007;
-
     private readonly Dictionary<int, SpriteEntry> _sprites = new();
     private readonly List<int> _evict = new();
     private int _frameNo;
@@ -37,9 +36,8 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
     private readonly Dictionary<(int R2, int W2), (Texture2D Fill, Texture2D Ring, int B)> _boxes = new();
     private readonly Dictionary<(int W, int H), RenderTexture2D> _targets = new();
     private readonly RaylibFonts _fonts = new();
-    private RenderTexture2D _screen;
-    private bool _hasScreen;
-    private int _screenW, _screenH;
+    private readonly QuadBatch _batch = new();
+    private bool _presentPending;
     private int _targetH; // height of what is being drawn into (for flipping y)
     private Rect _scissor = Rect.Infinite;
 
@@ -57,38 +55,44 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
     // The world item (index into the draw list) or, negative, the UI item being drawn, for the capture.
     private int _captureItem;
 
+    /// <summary>
+    /// Draws the frame straight into the window's back buffer. The buffers are swapped by
+    /// <see cref="FinishFrame"/> when the next frame begins, so that what runs at the end of this frame
+    /// (screenshots) can still read it, with no copy of the whole screen every frame.
+    /// </summary>
     public void DrawFrame(DrawList frame)
     {
+        FinishFrame();
         FreeIdleTextures();
-        EnsureScreen(frame.ScreenWidth, frame.ScreenHeight);
         _fonts.Prepare(frame);
-        Raylib.BeginTextureMode(_screen);
-        DrawList(frame, includeUi: true);
-        Raylib.EndTextureMode();
-
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RColor.Black);
-        // Render textures are stored bottom-up: a negative source height shows them upright.
-        Raylib.DrawTextureRec(_screen.Texture, new Rectangle(0, 0, _screenW, -_screenH), Vector2.Zero, RColor.White);
-        Raylib.EndDrawing();
+        DrawList(frame, includeUi: true);
+        _presentPending = true;
     }
 
-    private void EnsureScreen(int w, int h)
+    /// <summary>Shows the frame drawn last (swaps the buffers, paces the frame, gathers input events); once.</summary>
+    public void FinishFrame()
     {
-        if (_hasScreen && w == _screenW && h == _screenH) return;
-        if (_hasScreen) Raylib.UnloadRenderTexture(_screen);
-        _screen = Raylib.LoadRenderTexture(w, h);
-        _hasScreen = true;
-        _screenW = w; _screenH = h;
+        if (!_presentPending) return;
+        _presentPending = false;
+        Raylib.EndDrawing();
     }
 
     public Picture CaptureScreen(DrawList lastFrame)
     {
-        if (!_hasScreen) return new Picture(Math.Max(1, lastFrame.ScreenWidth), Math.Max(1, lastFrame.ScreenHeight));
-        return ReadBack(_screen.Texture);
+        if (_presentPending)
+        {
+            Rlgl.DrawRenderBatchActive();
+            return ReadScreen();
+        }
+        // Shown already (the back buffer is undefined after a swap): draw the frame again off-screen.
+        if (lastFrame.ScreenWidth <= 0 || lastFrame.ScreenHeight <= 0) return new Picture(Math.Max(1, lastFrame.ScreenWidth), Math.Max(1, lastFrame.ScreenHeight));
+        return RenderToTarget(lastFrame, includeUi: true);
     }
 
-    public Picture RenderView(DrawList view)
+    public Picture RenderView(DrawList view) => RenderToTarget(view, includeUi: false);
+
+    private Picture RenderToTarget(DrawList view, bool includeUi)
     {
         var key = (view.ScreenWidth, view.ScreenHeight);
         if (!_targets.TryGetValue(key, out var rt))
@@ -98,10 +102,24 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(rt);
-        DrawList(view, includeUi: false);
+        DrawList(view, includeUi);
         Raylib.EndTextureMode();
-        // Drawing may happen in the middle of the frame's own texture pass: restore it.
         return ReadBack(rt.Texture);
+    }
+
+    // The back buffer as drawn so far (read top row first).
+    private static Picture ReadScreen()
+    {
+        var img = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            var pic = new Picture(img.Width, img.Height);
+            new ReadOnlySpan<byte>(img.Data, pic.Pixels.Length).CopyTo(pic.Pixels);
+            for (int i = 3; i < pic.Pixels.Length; i += 4) pic.Pixels[i] = 255;
+            return pic;
+        }
+        finally { Raylib.UnloadImage(img); }
     }
 
     private static Picture ReadBack(Texture2D tex)
@@ -144,7 +162,11 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
         for (int p = 0; p < passes.Count; p++)
         {
             var pass = passes[p];
-            if (pass.View.Clear) Raylib.ClearBackground(ToR(pass.View.Background));
+            if (pass.View.Clear)
+            {
+                _batch.Flush();
+                Raylib.ClearBackground(ToR(pass.View.Background));
+            }
             var m = pass.View.WorldToScreenMatrix;
             for (int i = pass.First; i < pass.First + pass.Count; i++)
             {
@@ -174,6 +196,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
             }
             SetScissor(Rect.Infinite);
         }
+        _batch.Flush();
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
     }
@@ -181,7 +204,7 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
     private void SetScissor(Rect clip)
     {
         if (clip == _scissor) return;
-        Rlgl.DrawRenderBatchActive();
+        _batch.Flush();
         if (clip == Rect.Infinite) Raylib.EndScissorMode();
         else
         {
@@ -206,19 +229,9 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
     {
         uint tex = reg.Texture;
         float a0 = reg.U(u0), a1 = reg.U(u1), b0 = reg.T(v0), b1 = reg.T(v1);
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(tex);
-        Rlgl.Begin(Quads);
         float h = _targetH;
         // Counter-clockwise on screen (y down): upper-left, lower-left, lower-right, upper-right.
-        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
-        Rlgl.TexCoord2f(a0, b1); Rlgl.Vertex2f(p3.X, h - p3.Y);
-        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
-        Rlgl.TexCoord2f(a0, b0); Rlgl.Vertex2f(p0.X, h - p0.Y);
-        Rlgl.TexCoord2f(a1, b0); Rlgl.Vertex2f(p1.X, h - p1.Y);
-        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
-        Rlgl.TexCoord2f(a1, b1); Rlgl.Vertex2f(p2.X, h - p2.Y);
-        Rlgl.End();
+        _batch.Add(tex, new Vector2(p3.X, h - p3.Y), new Vector2(p0.X, h - p0.Y), new Vector2(p1.X, h - p1.Y), new Vector2(p2.X, h - p2.Y), a0, a1, b1, b0, top, bottom);
         Capture?.Add(new CapturedQuad
         {
             Kind = CapturedQuad.Quad, Texture = tex, Item = _captureItem,
@@ -346,15 +359,10 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
 
     private void Triangle(in TextureRegion tex, in Matrix3x2 m, Rect r, Vector2 a, Vector2 b, Vector2 c, EColor col)
     {
-        Rlgl.CheckRenderBatchLimit(3);
-        Rlgl.SetTexture(tex.Texture);
-        Rlgl.Begin(Triangles);
-        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         // Keep the winding counter-clockwise on screen whichever way the pie turns.
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (cross > 0) (b, c) = (c, b);
-        Vertex(tex, m, r, a); Vertex(tex, m, r, b); Vertex(tex, m, r, c);
-        Rlgl.End();
+        _batch.AddTriangle(tex.Texture, Screen(m, a), Screen(m, b), Screen(m, c), TexCoord(tex, r, a), TexCoord(tex, r, b), TexCoord(tex, r, c), col);
         if (Capture != null)
         {
             var (sa, sb, sc) = (Vector2.Transform(a, m), Vector2.Transform(b, m), Vector2.Transform(c, m));
@@ -366,12 +374,14 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
         }
     }
 
-    private void Vertex(in TextureRegion tex, in Matrix3x2 m, Rect r, Vector2 p)
+    private Vector2 Screen(in Matrix3x2 m, Vector2 p)
     {
         var s = Vector2.Transform(p, m);
-        Rlgl.TexCoord2f(tex.U((p.X - r.X) / r.Width), tex.T((p.Y - r.Y) / r.Height));
-        Rlgl.Vertex2f(s.X, _targetH - s.Y);
+        return new Vector2(s.X, _targetH - s.Y);
     }
+
+    private static Vector2 TexCoord(in TextureRegion tex, Rect r, Vector2 p)
+        => new(tex.U((p.X - r.X) / r.Width), tex.T((p.Y - r.Y) / r.Height));
 
     private void DrawText(in UIItem u)
     {
@@ -481,9 +491,8 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
         _atlas.Dispose();
         foreach (var b in _boxes.Values) { Raylib.UnloadTexture(b.Fill); Raylib.UnloadTexture(b.Ring); }
         foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
-        if (_hasScreen) Raylib.UnloadRenderTexture(_screen);
         _fonts.Dispose();
+        _batch.Dispose();
         _sprites.Clear(); _boxes.Clear(); _targets.Clear();
-        _hasScreen = false;
     }
 }

@@ -69,12 +69,14 @@ public sealed class FormsDemo : Component
 
         // Toasts come back every few seconds, each shown in full for a moment before it fades.
         yield return Wait.RealSeconds(1f);
+        // One message and one wait, made once: the gallery also measures drawing, so its loop allocates nothing.
+        var toast = new UpdateUIFormData(UIFormName.ToastForm, T(LocKeys.diy_prompingText3), nameof(ToastIconType.EXCLAMATORY));
+        var pause = Wait.RealSeconds(3f);
         while (true)
         {
             ui.ShowUIForm(UIFormName.ToastForm);
-            UFEventCenter.BroadCast(UFGameEvent.UPDATE_UIFORM_CONTENT,
-                new UpdateUIFormData(UIFormName.ToastForm, T(LocKeys.diy_prompingText3), nameof(ToastIconType.EXCLAMATORY)));
-            yield return Wait.RealSeconds(3f);
+            UFEventCenter.BroadCast(UFGameEvent.UPDATE_UIFORM_CONTENT, toast);
+            yield return pause;
         }
     }
 
