@@ -121,7 +121,8 @@ public sealed class LevelPanelTests : IDisposable
         Assert.Equal(!open, seasonal.panelBlock!.ActiveSelf);
         Assert.Equal(UFLocalization.Instance.GetLocalizationText("ChristmasUnlock"), seasonal.txtPrice!.Text);
 
-        seasonal.btnUnlock!.Click();
+        Assert.False(seasonal.btnUnlock!.Interactable);
+        seasonal.clickUnlock();
         Assert.Equal(10000, CoinManager.coin);
         Assert.Equal(open, seasonal.unlocked);
         Assert.Equal(0, Host.Settings.GetInt(seasonal.UnlockSetting, 0));

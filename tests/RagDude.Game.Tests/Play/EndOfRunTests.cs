@@ -436,6 +436,8 @@ public class EndOfRunServicesTests
         Assert.True(box.IsShowing);
         box.OkButtonOnClick();
         Assert.Equal(1, nextTutorial);
+        // The next run's menu button does not show it again.
+        f.LoadMain();
         GUIManager.Instance!.ClickToMenu();
         Assert.False(box.IsShowing);
     }

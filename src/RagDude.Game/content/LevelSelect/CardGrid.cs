@@ -14,6 +14,8 @@ public sealed class CardGrid : Component
 {
     public int rows = 1;
     public Vector2 cell = LevelCard.Size;
+    /// <summary>Size the cards are drawn at (1: as built).</summary>
+    public float scale = 1f;
     public Vector2 spacing = new(22, 22);
     public float padding = 16;
     /// <summary>The visible width of the list (the content is at least this wide).</summary>
@@ -43,14 +45,16 @@ public sealed class CardGrid : Component
             var r = child.GetComponent<UIRect>();
             if (r == null) continue;
             int col = at / rows, row = at % rows;
+            var size = cell * scale;
             r.AnchorMin = r.AnchorMax = new Vector2(0, 1);
             r.Pivot = new Vector2(0.5f, 0.5f);
             r.SizeDelta = cell;
-            r.AnchoredPosition = new Vector2(padding + col * (cell.X + spacing.X) + cell.X / 2, -(padding + row * (cell.Y + spacing.Y) + cell.Y / 2));
+            child.Transform.LocalScale = new Vector3(scale, scale, 1);
+            r.AnchoredPosition = new Vector2(padding + col * (size.X + spacing.X) + size.X / 2, -(padding + row * (size.Y + spacing.Y) + size.Y / 2));
             at++;
         }
         int cols = (at + rows - 1) / rows;
-        float width = Math.Max(viewWidth, padding * 2 + cols * cell.X + Math.Max(0, cols - 1) * spacing.X);
+        float width = Math.Max(viewWidth, padding * 2 + cols * cell.X * scale + Math.Max(0, cols - 1) * spacing.X);
         var rect = GetComponent<UIRect>();
         if (rect != null) rect.SizeDelta = new Vector2(width, rect.SizeDelta.Y);
         if (limits != null)

@@ -16,7 +16,8 @@ namespace RagDude.Game.content.LevelSelect;
 /// poses owned with their ways to the shop, the map editor's state) and the three pages
 /// "Panel/ScrollViewMap" (the built-in levels), "Panel/DIYMap" (the workshop, filled by
 /// <c>LevelPanelDiyPage.Build</c>) and "Panel/CollectionMap" (collected and recently played maps).
-/// The panel is made hidden; show it with its <see cref="PanelAnimator"/> (or by activating it).
+/// The panel is made hidden; show it with its <see cref="PanelAnimator"/> (or by activating it). Its
+/// back button "btnBack" (top left) is hidden until a scene that has somewhere to go back to binds it.
 /// </summary>
 public static class LevelPanel
 {
@@ -78,11 +79,19 @@ public static class LevelPanel
 
     private static void BuildTopBar(SceneObject root, SelectMapManager manager, PanelSelectAnim frame)
     {
+        // The way back to the start page: hidden in the panel's own scene, shown and bound by the home scene.
+        var back = UIKit.Button(root, "btnBack", "", null, new Vector2(84, 84), ButtonStyle.Secondary);
+        back.Rect.Place(new Vector2(0, 1), new Vector2(28, -26), new Vector2(84, 84));
+        var arrow = UIKit.Image(back.Object, "Icon", LevelPanelArt.Back, new Vector2(56, 56));
+        arrow.RaycastTarget = false;
+        back.Object.AddComponent<ButtonScale>();
+        back.Object.SetActive(false);
+
         var title = UIKit.Text(root, "Title", "", 56, Color.White, TextAnchor.MiddleLeft, new Vector2(560, 90));
         title.Bold = true;
         title.AutoShrink = true;
         title.ShadowColor = new Color(0, 0, 0, 140);
-        title.Rect.Place(new Vector2(0, 1), new Vector2(44, -22), new Vector2(560, 90));
+        title.Rect.Place(new Vector2(0, 1), new Vector2(70, -22), new Vector2(540, 90));
         SelectPage.Localized(title, LocKeys.panel_levels_title);
 
         var tabs = UIKit.Rect(root, "Tabs", new Vector2(800, 100));
@@ -211,15 +220,16 @@ public static class LevelPanel
     private static UIImage CountBox(SceneObject parent, string name, Sprite icon, float top, out UIText text, out UIButton unlock)
     {
         var box = Box(parent, name, 160, new Vector2(0, top));
-        var img = UIKit.Image(box.Object, "Icon", icon, new Vector2(96, 96));
+        var img = UIKit.Image(box.Object, "Icon", icon, new Vector2(84, 84));
         img.PreserveAspect = true;
         img.RaycastTarget = false;
-        img.Rect.Place(new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(96, 96));
-        text = UIKit.Text(box.Object, "Text", "", 30, Color.White, TextAnchor.MiddleLeft, new Vector2(140, 120));
+        img.Rect.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(84, 84));
+        text = UIKit.Text(box.Object, "Text", "", 30, Color.White, TextAnchor.MiddleLeft, new Vector2(164, 120));
         text.Bold = true;
+        text.Wrap = false;
         text.AutoShrink = true;
         text.MinFontSize = 18;
-        text.Rect.Place(new Vector2(0, 0.5f), new Vector2(124, 0), new Vector2(140, 120));
+        text.Rect.Place(new Vector2(0, 0.5f), new Vector2(108, 0), new Vector2(164, 120));
         unlock = UIKit.Button(box.Object, "btnUnlock", "+", null, new Vector2(76, 76), ButtonStyle.Primary);
         unlock.Rect.Place(new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(76, 76));
         unlock.Object.Find("Text")!.GetComponent<UIText>()!.FontSize = 54;
@@ -274,7 +284,7 @@ public static class LevelPanel
         content.SizeDelta = size;
         var limits = scroll.Object.AddComponent(new ScrollViewMap { content = content });
         float scale = Math.Min(1f, (height - 24) / LevelCard.Size.Y);
-        content.Object.AddComponent(new CardGrid { rows = 1, viewWidth = size.X, limits = limits, padding = 12, cell = LevelCard.Size * scale });
+        content.Object.AddComponent(new CardGrid { rows = 1, viewWidth = size.X, limits = limits, padding = 12, scale = scale });
         return content.Object;
     }
 

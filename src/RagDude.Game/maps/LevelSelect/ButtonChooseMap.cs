@@ -61,7 +61,7 @@ public sealed class ButtonChooseMap : Component
     /// <summary>The place number on the card; may be absent.</summary>
     public UIText? txtNumber;
 
-    private bool _pictureAsked;
+    private bool _pictureAsked, _countersAsked;
     private bool _wired;
 
     /// <summary>True for a map of the workshop.</summary>
@@ -86,6 +86,8 @@ public sealed class ButtonChooseMap : Component
         AskPicture();
         AskCounters();
     }
+
+    protected override void OnDisabled() => _countersAsked = false;
 
     private void Wire()
     {
@@ -128,10 +130,21 @@ public sealed class ButtonChooseMap : Component
         freeBadge?.SetActive(!IsWorkshopMap && price == 0 && indexMap != SeasonalPosition);
         if (txtPrice != null)
             txtPrice.Text = indexMap == SeasonalPosition ? loc.GetLocalizationText("ChristmasUnlock") : price.ToString(CultureInfo.InvariantCulture);
+        // The seasonal level is not for sale: its plate shows no coin and cannot be pressed.
+        if (btnUnlock != null)
+        {
+            btnUnlock.Interactable = indexMap != SeasonalPosition;
+            btnUnlock.Object.Find("Coin")?.SetActive(indexMap != SeasonalPosition);
+            if (indexMap == SeasonalPosition && txtPrice != null) txtPrice.Rect.Stretch(14, 4, 14, 4);
+        }
         if (txtName != null)
             txtName.Text = IsWorkshopMap ? key : loc.GetLocalizationText("mapName" + (oldIndex + 1).ToString(CultureInfo.InvariantCulture));
         if (txtNumber != null) txtNumber.Text = IsWorkshopMap ? "" : indexMap.ToString(CultureInfo.InvariantCulture);
-        if (IsWorkshopMap && Object.ActiveInHierarchy) AskPicture();
+        if (IsWorkshopMap && Object.ActiveInHierarchy)
+        {
+            AskPicture();
+            AskCounters();
+        }
     }
 
     private void ShowCounters()
@@ -203,7 +216,8 @@ public sealed class ButtonChooseMap : Component
     // Each time the button is shown it asks for the map's counters; only a count above 0 replaces the texts.
     private void AskCounters()
     {
-        if (MapId.Length == 0) return;
+        if (MapId.Length == 0 || _countersAsked) return;
+        _countersAsked = true;
         ServerData.Of(Host).GetMapInfo(MapId, info =>
         {
             if (IsDestroyed || info.joinCount <= 0) return;

@@ -88,11 +88,17 @@ public sealed class PanelSelectAnim : Component
     /// <summary>The end of the opening animation: the home screen's coin display comes back.</summary>
     public void OpenEnded() => coinHUD?.SetActive(true);
 
+    // The chosen tab is also lit in the accent colours, the others in the quiet ones.
     private static void Scale(UIButton? tab, bool chosen)
     {
         if (tab == null) return;
         float s = chosen ? ChosenTabScale : 1f;
         tab.Transform.LocalScale = new Vector3(s, s, 1);
+        if (tab.TargetGraphic is not UIImage img) return;
+        var (top, bottom, outline, _) = UIKit.Theme.Button(chosen ? ButtonStyle.Primary : ButtonStyle.Secondary);
+        img.Color = top;
+        img.BottomColor = bottom;
+        img.OutlineColor = outline;
     }
 
     private static void SetText(SceneObject root, string name, string text)

@@ -231,19 +231,21 @@ public sealed partial class SelectMapManager : Component
         }, () => data.sgmNewstInfo);
     }
 
+    // A list without a page root is still loaded: the tabs' prompt asks whether the public lists are empty.
     private void StartList(int slot, string name, SceneObject? root, int price, List<ButtonChooseMap> remember, Action load, Func<List<ServerGetMapInfo>> entries)
     {
-        if (_listDone[slot] || root == null) return;
+        if (_listDone[slot]) return;
         StopRoutine("List" + name);
         StartRoutine(BuildList(slot, root, price, remember, load, entries), "List" + name);
     }
 
     // Loads a list and waits until it holds an entry, then makes one button per entry, in order.
-    private IEnumerator BuildList(int slot, SceneObject root, int price, List<ButtonChooseMap> remember, Action load, Func<List<ServerGetMapInfo>> entries)
+    private IEnumerator BuildList(int slot, SceneObject? root, int price, List<ButtonChooseMap> remember, Action load, Func<List<ServerGetMapInfo>> entries)
     {
         load();
         while (entries().Count == 0) yield return null;
         _listDone[slot] = true;
+        if (root == null) yield break;
         foreach (var entry in entries().ToArray())
         {
             var button = CreateMapButton(root, entry, price);
