@@ -109,10 +109,14 @@ public static class RunBench
         public int GameGcs, BareGcs;
         public double EndMs, PhysicsMs, EventsMs, AetherMs;
         public double BareAllocPerStep, AetherAllocPerStep, AetherAllocPerFlightFrame;
+        /// <summary>Changes the bare world followed in flight (0 for a copy taken at the launch).</summary>
+        public int Changes;
     }
 
     /// <summary>One full run of a built-in level, or (with a map text) of a map document as the custom-map level.</summary>
-    internal static Measurement Measure(int level, string? mapText = null, float power = Power, bool record = true, string? vehicle = null)
+    /// <param name="mirror">When set, the bare world follows the game's world step by step (bodies and joints added,
+    /// hidden and removed in flight, see <see cref="WorldMirror"/>) instead of being a copy taken at the launch.</param>
+    internal static Measurement Measure(int level, string? mapText = null, float power = Power, bool record = true, string? vehicle = null, bool mirror = false)
     {
         var dir = Path.Combine(Path.GetTempPath(), "ragdude-bench-run-" + Guid.NewGuid().ToString("N"));
         var m = new Measurement();
@@ -166,7 +170,11 @@ public static class RunBench
             var figure = pcm.playerMovement;
             // A rider never takes that switch: its world is copied once the vehicle is on its way.
             for (int i = 0; i < (vehicle != null ? 10 : 60) && !figure.setOnSidedown; i++) host.Frame(frame);
-            var copy = CopyWorld(PhysicsWorld.Of(host).World);
+            var copy = mirror ? null : CopyWorld(PhysicsWorld.Of(host).World);
+            var follower = mirror ? new WorldMirror(PhysicsWorld.Of(host).World) : null;
+            // What the follower allocates while it records is not the game's and is left out of every figure.
+            long followerBytes = 0;
+            long Allocated() => GC.GetAllocatedBytesForCurrentThread() - followerBytes;
 
             // Allocation during the flight: the first 40 frames after the launch.
             long before = 0, aether0 = 0;
@@ -191,11 +199,11 @@ public static class RunBench
                 long s = host.Time.PhysicsSteps;
                 float dt = host.Time.FixedStep;
                 long t0 = watch.ElapsedTicks;
-                if (frames >= 10) { frameBefore = GC.GetAllocatedBytesForCurrentThread(); frameAether0 = PhysicsWorld.Of(host).AetherStepAllocatedBytes; }
+                if (frames >= 10) { frameBefore = Allocated(); frameAether0 = PhysicsWorld.Of(host).AetherStepAllocatedBytes; }
                 host.Frame(frame);
                 if (frames >= 10 && !ended && !reset)
                 {
-                    long after = GC.GetAllocatedBytesForCurrentThread(), aetherAfter = PhysicsWorld.Of(host).AetherStepAllocatedBytes;
+                    long after = Allocated(), aetherAfter = PhysicsWorld.Of(host).AetherStepAllocatedBytes;
                     if (after - frameBefore - (aetherAfter - frameAether0) > 0) m.AllocatingFrames++;
                     if (wholeFrames == 0) { wholeBefore = frameBefore; wholeAether0 = frameAether0; }
                     wholeAfter = after;
@@ -206,15 +214,23 @@ public static class RunBench
                 if (ended || reset) m.EndMs = (watch.ElapsedTicks - t0) * 1000.0 / Stopwatch.Frequency;
                 frames++;
                 // Steady flight: frames 10 to 40 after the launch (the launch frame itself wakes effects and caches).
-                if (frames == 10) { before = GC.GetAllocatedBytesForCurrentThread(); aether0 = PhysicsWorld.Of(host).AetherStepAllocatedBytes; }
+                if (frames == 10) { before = Allocated(); aether0 = PhysicsWorld.Of(host).AetherStepAllocatedBytes; }
                 if (frames == 40)
                 {
-                    long total = GC.GetAllocatedBytesForCurrentThread() - before;
+                    long total = Allocated() - before;
                     long inAether = PhysicsWorld.Of(host).AetherStepAllocatedBytes - aether0;
                     m.AllocPerFlightFrame = (total - inAether) / 30.0;
                     m.AetherAllocPerFlightFrame = inAether / 30.0;
                 }
                 for (long k = s; k < host.Time.PhysicsSteps && n < stepLengths.Length; k++) stepLengths[n++] = dt;
+                if (follower != null)
+                {
+                    watch.Stop();
+                    long b0 = GC.GetAllocatedBytesForCurrentThread();
+                    follower.Record(host.Time.PhysicsSteps - steps0);
+                    followerBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+                    watch.Start();
+                }
                 var skip = AdjustPanel.Live;
                 if (!skipped && skip != null && skip.skipEnabled) { skipped = true; skip.showEndForm(); }
             }
@@ -233,13 +249,17 @@ public static class RunBench
             long bareBefore = GC.GetAllocatedBytesForCurrentThread();
             int bgc0 = GC.CollectionCount(0);
             var bare = Stopwatch.StartNew();
-            for (int i = 0; i < n; i++) copy.Step(stepLengths[i]);
+            double followedMs = 0;
+            long stepBytes = 0;
+            if (follower != null) followedMs = follower.Replay(stepLengths, n, out stepBytes);
+            else for (int i = 0; i < n; i++) copy!.Step(stepLengths[i]);
             bare.Stop();
             m.BareGcs = GC.CollectionCount(0) - bgc0;
-            m.BareAllocPerStep = (GC.GetAllocatedBytesForCurrentThread() - bareBefore) / (double)Math.Max(1, n);
+            m.BareAllocPerStep = (follower != null ? stepBytes : GC.GetAllocatedBytesForCurrentThread() - bareBefore) / (double)Math.Max(1, n);
+            m.Changes = follower?.Changes ?? 0;
             // Measured from the launch on.
             m.AetherAllocPerStep = PhysicsWorld.Of(host).AetherStepAllocatedBytes / (double)Math.Max(1, host.Time.PhysicsSteps - steps0);
-            m.BareMs = bare.Elapsed.TotalMilliseconds;
+            m.BareMs = follower != null ? followedMs : bare.Elapsed.TotalMilliseconds;
             return m;
         }
         finally
@@ -266,72 +286,8 @@ public static class RunBench
     {
         var world = new AWorld(source.Gravity);
         var map = new Dictionary<Body, Body>();
-        foreach (var b in source.BodyList)
-        {
-            var c = b.DeepClone(world);
-            // Mass data and contact filters as the game set them (a clone works its own out otherwise).
-            if (b.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic)
-            {
-                c.Mass = b.Mass;
-                c.Inertia = b.Inertia;
-            }
-            for (int i = 0; i < b.FixtureList.Count && i < c.FixtureList.Count; i++)
-            {
-                var from = b.FixtureList[i];
-                var to = c.FixtureList[i];
-                to.CollisionCategories = from.CollisionCategories;
-                to.CollidesWith = from.CollidesWith;
-                to.CollisionGroup = from.CollisionGroup;
-                to.IsSensor = from.IsSensor;
-                to.Friction = from.Friction;
-                to.Restitution = from.Restitution;
-            }
-            c.LinearVelocity = b.LinearVelocity;
-            c.AngularVelocity = b.AngularVelocity;
-            c.Awake = b.Awake;
-            map[b] = c;
-        }
-        foreach (var j in source.JointList)
-        {
-            if (j is WeldJoint weld)
-            {
-                world.Add(new WeldJoint(map[weld.BodyA], map[weld.BodyB], weld.LocalAnchorA, weld.LocalAnchorB, false)
-                {
-                    ReferenceAngle = weld.ReferenceAngle,
-                    FrequencyHz = weld.FrequencyHz,
-                    DampingRatio = weld.DampingRatio,
-                    CollideConnected = weld.CollideConnected,
-                });
-                continue;
-            }
-            if (j is WheelJoint wheel)
-            {
-                var w = new WheelJoint(map[wheel.BodyA], map[wheel.BodyB], wheel.BodyA.GetWorldPoint(wheel.LocalAnchorA), wheel.BodyA.GetWorldVector(wheel.LocalXAxis), true)
-                {
-                    LocalAnchorA = wheel.LocalAnchorA,
-                    LocalAnchorB = wheel.LocalAnchorB,
-                    Frequency = wheel.Frequency,
-                    DampingRatio = wheel.DampingRatio,
-                    MotorSpeed = wheel.MotorSpeed,
-                    MaxMotorTorque = wheel.MaxMotorTorque,
-                    MotorEnabled = wheel.MotorEnabled,
-                    CollideConnected = wheel.CollideConnected,
-                };
-                world.Add(w);
-                continue;
-            }
-            if (j is not RevoluteJoint r) continue;
-            var copy = new RevoluteJoint(map[r.BodyA], map[r.BodyB], r.LocalAnchorA, r.LocalAnchorB, false)
-            {
-                ReferenceAngle = r.ReferenceAngle,
-                LimitEnabled = r.LimitEnabled,
-                MotorEnabled = r.MotorEnabled,
-                MotorSpeed = r.MotorSpeed,
-                MaxMotorTorque = r.MaxMotorTorque,
-            };
-            copy.SetLimits(r.LowerLimit, r.UpperLimit);
-            world.Add(copy);
-        }
+        foreach (var b in source.BodyList) map[b] = WorldMirror.CloneBody(b, world);
+        foreach (var j in source.JointList) WorldMirror.CopyJoint(j, map);
         return world;
     }
 }

@@ -457,7 +457,9 @@ public sealed class RigidBody2D : Component
         if (bp.X != pos.X || bp.Y != pos.Y || MathF.Abs(turn) > 1e-6f)
         {
             // The body's angle stays continuous (whole turns kept), so joint angles do not jump by a turn.
-            _body.SetTransform(pos, _body.Rotation + turn);
+            // Its new contacts are found by the next step, as for every body the step moves, not here
+            // outside it (which builds contact records in the middle of the frame's game code).
+            _body.SetTransformIgnoreContacts(ref pos, _body.Rotation + turn);
             if (_freezeJoint != null) RebuildFreeze();
         }
         var scale = t.LossyScale;

@@ -149,7 +149,11 @@ public sealed partial class DataManager : Component, ILevelTemplates
             Fail("地图数据错误：" + e.Message);
             return false;
         }
-        if (!edit) root.GetComponent<MapConfigScript>()?.GenRespawnObjCopy();
+        if (!edit)
+        {
+            root.GetComponent<MapConfigScript>()?.GenRespawnObjCopy();
+            CustomLevelView.Fit(root, Host.Scenes.FindComponent<play.CameraEffectBeforeGame>(includeInactive: true));
+        }
         LastMapError = "";
         return true;
     }

@@ -41,6 +41,42 @@ public class ExplosiveTests
     }
 
     [Fact]
+    public void A_broken_crate_throws_its_pieces_up_and_out_and_they_are_gone_soon_after_while_a_mine_throws_none()
+    {
+        using var h = new HazardLevel();
+        h.Build(Ground(0, 30), E(ElementType.TNT, "Organ", 0, 0.6f), E(ElementType.TNTs, "Organ", 10, 1.2f), E(ElementType.Landmine, "Organ", 20, 0.4f));
+        h.T.RunSeconds(1f);
+        var organs = h.Organs();
+        var blasts = organs.ConvertAll(o => o.GetComponent<TNTScript>()!.effect!);
+        foreach (var o in organs) o.GetComponent<TNTScript>()!.playEffect();
+        Assert.Null(blasts[2].debris);
+
+        h.T.RunSeconds(0.25f);
+        for (int c = 0; c < 2; c++)
+        {
+            float crateY = organs[c].Transform.Position.Y, x = organs[c].Transform.Position.X;
+            var pieces = blasts[c].debris!;
+            Assert.Equal(3, pieces.Length);
+            int flying = 0, above = 0, left = 0, right = 0;
+            foreach (var e in pieces)
+                for (int i = 0; i < e.ParticleCount; i++)
+                {
+                    var p = e.GetParticlePosition(i);
+                    flying++;
+                    if (p.Y > crateY + 0.5f) above++;
+                    if (p.X < x - 0.5f) left++;
+                    if (p.X > x + 0.5f) right++;
+                }
+            // The stack of three throws more than one crate.
+            Assert.True(flying >= (c == 0 ? 15 : 24), $"crate {c}: {flying} pieces");
+            Assert.True(above > flying / 2 && left > 0 && right > 0, $"crate {c}: {above} above, {left} left, {right} right of {flying}");
+        }
+
+        h.T.RunSeconds(1.5f);
+        foreach (var e in blasts[0].debris!) Assert.Equal(0, e.ParticleCount);
+    }
+
+    [Fact]
     public void A_landmine_resting_on_a_block_stays_armed_and_a_body_part_touching_it_sets_it_off_at_once()
     {
         using var h = new HazardLevel();

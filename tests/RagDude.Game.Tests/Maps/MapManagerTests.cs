@@ -72,6 +72,32 @@ public class MapManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_map_reaching_past_the_editor_grid_gets_a_level_view_that_frames_all_of_it()
+    {
+        // The hazard gallery runs from x = -10 to about 200, far past the grid's 120.
+        var text = File.ReadAllText(Path.Combine(ResourceRegistry.DefaultFileRoot, "Maps", "HazardGallery.json"));
+        var doc = MapDocument.TryParse(text, out _)!;
+        BadLogic.nameMap = 39;
+        BadLogic.isTryPlay = true;
+        var cameraObj = _t.Create("Camera");
+        var camera = cameraObj.AddComponent<CameraEffectBeforeGame>();
+        MapDocumentSource.Of(_t.Host).Text = text;
+        StartPlayScene();
+
+        var c = camera.posZoomOut;
+        float size = camera.sizeCamOut, half = size * 16f / 9f;
+        Assert.True(size > 35f, "the view grew: " + size);
+        foreach (var e in doc.Values)
+        {
+            var p = VectorText.Parse(e.Pos);
+            Assert.True(p.X > c.X - half && p.X < c.X + half, $"x {p.X} outside {c.X - half}..{c.X + half}");
+            // Below the banner that covers the top of the screen.
+            Assert.True(p.Y > c.Y - size && p.Y < c.Y + size * 0.72f, $"y {p.Y} outside {c.Y - size}..{c.Y + size * 0.72f}");
+        }
+        Assert.Equal(size, MapConfigScript.Instance!.sizeCam);
+    }
+
+    [Fact]
     public void Try_play_of_a_document_held_in_memory_builds_it_and_leaves_the_slot_file_alone()
     {
         BadLogic.nameMap = 39;

@@ -22,6 +22,9 @@ public sealed class EffectTNT : Component
 
     /// <summary>The smoke left hanging after the fireball.</summary>
     public ParticleEmitter? smoke;
+
+    /// <summary>What the blast throws of its explosive (a crate's planks and chips); none for bombs and mines.</summary>
+    public ParticleEmitter[]? debris;
     public AudioSource? ads;
     public CircleCollider2D? circleCollider2D;
     public bool playing;
@@ -58,6 +61,12 @@ public sealed class EffectTNT : Component
             smoke.Clear();
             smoke.Play();
         }
+        if (debris != null)
+            for (int i = 0; i < debris.Length; i++)
+            {
+                debris[i].Clear();
+                debris[i].Play();
+            }
         if (HazardSound.SoundOn) ads?.Play();
         flash?.Play();
         var follow = Host.Scenes.FindComponent<FollowCamera>();
