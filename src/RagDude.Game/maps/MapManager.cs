@@ -67,10 +67,23 @@ public sealed class MapManager : Component
 
     protected override void OnDestroyed()
     {
+        if (_showingLoading && framework.GeneralUI.HasInstance) framework.GeneralUI.instance.ShowLoading(false);
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>Downloads the workshop document of the map being played, waiting as long as it takes, and builds it.</summary>
+    /// <summary>The scenes a workshop map that cannot be played goes back to, the first one registered.</summary>
+    public static readonly string[] PanelScenes = { "Home", "Levels" };
+
+    /// <summary>The scene a failed workshop map went back to, for tests and logs.</summary>
+    public string? ReturnedTo { get; private set; }
+
+    [NotCopied] private bool _showingLoading;
+
+    /// <summary>
+    /// Downloads the workshop document of the map being played and builds it. While it comes the busy
+    /// indicator covers the level; a document that does not come or does not read is never played: the
+    /// player is told so and taken back to the level panel.
+    /// </summary>
     public IEnumerator IE_GetJson()
     {
         var source = Host.GetService<IWorkshopMapSource>();
@@ -81,8 +94,16 @@ public sealed class MapManager : Component
         }
         source.objKxMapJson = "";
         source.GetMapJson(BadLogic.MapId);
-        while (string.IsNullOrEmpty(source.objKxMapJson)) yield return null;
+        if (string.IsNullOrEmpty(source.objKxMapJson)) ShowLoading(true);
+        while (string.IsNullOrEmpty(source.objKxMapJson) && !source.MapJsonFailed) yield return null;
+        ShowLoading(false);
         var text = source.objKxMapJson;
+        if (string.IsNullOrEmpty(text))
+        {
+            Log.Error("地图下载失败：" + BadLogic.MapId);
+            CannotPlay();
+            yield break;
+        }
         Log.Info("json字符串：" + text);
         if (DataManager.Ensure().GetJosnMap(text))
         {
@@ -92,6 +113,32 @@ public sealed class MapManager : Component
         else
         {
             Log.Info("转换失败");
+            CannotPlay();
         }
+    }
+
+    private void ShowLoading(bool show)
+    {
+        if (_showingLoading == show) return;
+        _showingLoading = show;
+        framework.GeneralUI.instance.ShowLoading(show);
+    }
+
+    // The message box outlives the scene: it is read over the panel the player is taken back to.
+    private void CannotPlay()
+    {
+        var text = framework.UFLocalization.Instance.GetLocalizationText("diy_mapLoadFailed");
+        var box = framework.GeneralUI.instance.prompting;
+        if (box != null) box.Show(text, null);
+        else Log.Warning("没有提示框: " + text);
+        foreach (var scene in PanelScenes)
+        {
+            if (!Host.Scenes.IsRegistered(scene)) continue;
+            ReturnedTo = scene;
+            BadLogic.isCustomize = true;
+            Host.Scenes.Load(scene);
+            return;
+        }
+        Log.Warning("没有关卡面板场景，留在空关卡");
     }
 }

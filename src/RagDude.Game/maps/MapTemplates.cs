@@ -68,4 +68,7 @@ public interface IWorkshopMapSource
 
     /// <summary>Counts one play of a workshop map.</summary>
     void UpdateMapInfo(string mapId);
+
+    /// <summary>True once the last download has ended without a document (no service, an error, an unreadable answer).</summary>
+    bool MapJsonFailed => false;
 }

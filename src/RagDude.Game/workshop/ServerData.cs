@@ -51,6 +51,7 @@ public sealed class ServerData : IWorkshopMapSource, IWorkshopMapLists, IMapPubl
     public List<ServerGetMapInfo> sgmNewstInfo = new();
 
     private string _objKxMapJson = "";
+    private bool _mapJsonFailed;
     private bool _myMapGeSuc, _isUploadImageSuc;
     private string _kxMapidCache = "", _kxMapjsonCache = "", _kxMapnameCache = "", _kxMapImageUrlCache = "";
 
@@ -82,6 +83,9 @@ public sealed class ServerData : IWorkshopMapSource, IWorkshopMapLists, IMapPubl
     /// <summary>The document of the workshop map about to be played; empty until it arrives.</summary>
     public static string objKxMapJson { get => instance._objKxMapJson; set => instance._objKxMapJson = value ?? ""; }
     string IWorkshopMapSource.objKxMapJson { get => _objKxMapJson; set => _objKxMapJson = value ?? ""; }
+
+    /// <summary>True once the last document download ended with no document at hand.</summary>
+    public bool MapJsonFailed => _mapJsonFailed;
 
     /// <summary>Set when a restore of own maps has finished (with or without entries).</summary>
     public static bool MyMapGeSuc { get => instance._myMapGeSuc; set => instance._myMapGeSuc = value; }
@@ -418,6 +422,7 @@ public sealed class ServerData : IWorkshopMapSource, IWorkshopMapLists, IMapPubl
     /// </summary>
     public void GetMapJson(string mapId)
     {
+        _mapJsonFailed = false;
         foreach (var e in sgmHostInfo) if (e.mapid == mapId) { _objKxMapJson = e.mapjson; return; }
         foreach (var e in sgmNewstInfo) if (e.mapid == mapId) { _objKxMapJson = e.mapjson; return; }
         var dm = DataManager.Ensure();
@@ -426,18 +431,24 @@ public sealed class ServerData : IWorkshopMapSource, IWorkshopMapLists, IMapPubl
         Get(KXGetMapJsonByMapId_URL, new() { new("mapid", mapId) }, text =>
         {
             Log.Info("获取到的参数" + Excerpt(text));
-            if (text.Length == 0) return;
-            if (!SDKService.TryAnswer(text, out var code, out var msg, out var content))
-            {
-                Log.Error("塔米sdk:转换Json格式失败:" + Excerpt(text));
-                return;
-            }
-            if (code != "0") { Log.Info("获取－ " + msg); return; }
-            var json = JsonClassGrounp.Member(content, "mapjson");
-            if (json.Length == 0) return;
-            _objKxMapJson = json;
-            Log.Info("获取成功" + Excerpt(json));
+            if (!TakeMapJson(text)) _mapJsonFailed = _objKxMapJson.Length == 0;
         });
+    }
+
+    private bool TakeMapJson(string text)
+    {
+        if (text.Length == 0) return false;
+        if (!SDKService.TryAnswer(text, out var code, out var msg, out var content))
+        {
+            Log.Error("塔米sdk:转换Json格式失败:" + Excerpt(text));
+            return false;
+        }
+        if (code != "0") { Log.Info("获取－ " + msg); return false; }
+        var json = JsonClassGrounp.Member(content, "mapjson");
+        if (json.Length == 0) return false;
+        _objKxMapJson = json;
+        Log.Info("获取成功" + Excerpt(json));
+        return true;
     }
 
     // ---- plays and votes ---------------------------------------------------------------------------

@@ -154,6 +154,15 @@ public class MapManagerTests : IDisposable
         Assert.Equal(0, manager.CurrentLevel!.Find("Map")!.Transform.ChildCount);
         UFEventCenter.BroadCast(UFGameEvent.OnGameReset);
         _t.RunFrames(1);
+        // With a panel to go back to, the unreadable map sends the player there instead of into an empty level.
+        _t.Host.Scenes.Register("Home", 1, _ => { });
+        workshop.objKxMapJson = "";
+        var again = StartPlayScene();
+        workshop.objKxMapJson = "not a map";
+        _t.RunFrames(2);
+        Assert.Equal("Home", again.ReturnedTo);
+        Assert.Equal("Home", _t.Host.Scenes.ActiveScene.Name);
+        Assert.Null(workshop.played);
     }
 
     [Fact]

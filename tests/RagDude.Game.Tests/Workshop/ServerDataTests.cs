@@ -15,74 +15,23 @@ namespace RagDude.Game.Tests.Workshop;
 [Collection("server")]
 public sealed class ServerDataTests : SDKTestBase, IClassFixture<ServerFixture>
 {
-    private readonly ServerProcess _server;
-    private readonly List<string> _dirs = new();
+    private readonly WorkshopPlayers _players;
 
-    public ServerDataTests(ServerFixture f) { _server = f.Server; }
+    public ServerDataTests(ServerFixture f) { _players = new WorkshopPlayers(f.Server); }
 
     public override void Dispose()
     {
         base.Dispose();
-        foreach (var d in _dirs) try { Directory.Delete(d, true); } catch (IOException) { }
+        _players.Dispose();
     }
 
-    private string NewDir()
-    {
-        var d = Path.Combine(Path.GetTempPath(), "ragdude-workshop-" + Guid.NewGuid().ToString("N"));
-        _dirs.Add(d);
-        return d;
-    }
-
-    /// <summary>A game in a data folder, its services at the given address (the server unless told).</summary>
-    private TestHost Game(string dir, string? workshop = null)
-    {
-        var t = new TestHost(dataFolder: dir);
-        t.Host.Options.Extra[ParamsDefine.ACCOUNT_SERVICE_SETTING] = _server.Url;
-        t.Host.Options.Extra[ServerData.WORKSHOP_SERVICE_SETTING] = workshop ?? _server.Url;
-        t.Host.Options.Extra[ServerData.PICTURE_SERVICE_SETTING] = workshop ?? _server.Url;
-        MapPaths.CreateFolders();
-        ServerData.Register(t.Host);
-        return t;
-    }
-
-    // A one-block map with a start flag; the block's x tells maps apart.
-    private static string Document(int x) =>
-        "{\"keys\":[0,1],\"values\":[{\"eType\":1,\"ParentName\":\"Map\",\"Pos\":\"(" + x + ".0, 2.0, 0.0)\",\"EulerAngles\":\"(0.0, 0.0, 0.0)\",\"Size\":\"(20.0, 2.0, 1.0)\",\"defaultSize\":\"(20.0, 2.0, 1.0)\",\"zoomValue\":0.5,\"eList\":[]},"
-        + "{\"eType\":10,\"ParentName\":\"CusMap\",\"Pos\":\"(3.0, 4.0, 0.0)\",\"EulerAngles\":\"(0.0, 0.0, 0.0)\",\"Size\":\"(1.0, 1.0, 1.0)\",\"defaultSize\":\"(1.0, 1.0, 1.0)\",\"zoomValue\":0.5,\"eList\":[]}]}";
-
-    /// <summary>Fills an own slot as the editor's save does: document file and text, name, picture.</summary>
-    private static void FillSlot(TestHost t, int slot, string name, string document)
-    {
-        File.WriteAllText(MapPaths.SlotDocument(slot), document);
-        MapSlotSettings.SetJson(t.Host, slot, document);
-        MapSlotSettings.SetName(t.Host, slot, name);
-        PictureCodec.SaveJpeg(new Picture(32, 24), MapPaths.SlotThumbnail(slot), PictureCodec.ThumbnailQuality);
-    }
-
-    private static PublishResult Publish(TestHost t, int slot)
-    {
-        PublishResult? result = null;
-        ServerData.Of(t.Host).Publish(slot, r => result = r);
-        Assert.True(Pump.Until(t, () => result != null), "no answer to publishing");
-        return result!.Value;
-    }
-
-    private static List<ServerGetMapInfo> Newest(TestHost t)
-    {
-        var data = ServerData.Of(t.Host);
-        data.sgmNewstInfo.Clear();
-        data.GetNewestMap(ServerData.KXGetNewestMap_URL);
-        Assert.True(Pump.Until(t, () => data.sgmNewstInfo.Count > 0), "the newest list did not come");
-        return data.sgmNewstInfo;
-    }
-
-    private static MapJoinInfo Counters(TestHost t, string mapId)
-    {
-        MapJoinInfo? info = null;
-        ServerData.Of(t.Host).GetMapInfo(mapId, i => info = i);
-        Assert.True(Pump.Until(t, () => info != null));
-        return info!;
-    }
+    private string NewDir() => _players.NewDir();
+    private TestHost Game(string dir, string? workshop = null) => _players.Game(dir, workshop);
+    private static string Document(int x) => WorkshopPlayers.Document(x);
+    private static void FillSlot(TestHost t, int slot, string name, string document) => WorkshopPlayers.FillSlot(t, slot, name, document);
+    private static PublishResult Publish(TestHost t, int slot) => WorkshopPlayers.Publish(t, slot);
+    private static List<ServerGetMapInfo> Newest(TestHost t) => WorkshopPlayers.Newest(t);
+    private static MapJoinInfo Counters(TestHost t, string mapId) => WorkshopPlayers.Counters(t, mapId);
 
     [Fact]
     public void A_map_published_from_one_folder_is_found_played_once_and_voted_once_from_another()
@@ -234,20 +183,32 @@ public sealed class ServerDataTests : SDKTestBase, IClassFixture<ServerFixture>
     }
 
     [Fact]
-    public void A_workshop_map_whose_document_cannot_be_had_is_not_started()
+    public void A_workshop_map_whose_document_cannot_be_had_is_not_started_and_the_player_is_told_and_taken_back()
     {
         using var t = Game(NewDir(), "http://127.0.0.1:9");
         MapContent.Register(t.Host.Resources);
+        content.Forms.FormTemplates.Register(t.Host.Resources);
+        t.Host.Scenes.Register("Levels", 50, _ => { });
         BadLogic.nameMap = BadLogic.CustomMapIndex;
         BadLogic.isCustomize = true;
         BadLogic.isEdit = false;
         BadLogic.MapId = "404";
         var manager = new SceneObject("MapManager").AddComponent<MapManager>();
         t.Scene.Add(manager.Object);
-        Assert.True(Pump.Until(t, () => LogLines().Any(l => l.StartsWith("网络异常(HttpGet)", StringComparison.Ordinal))));
-        t.RunFrames(30);
-        Assert.Null(manager.CurrentLevel!.Find("PlayerPos"));
+        var level = manager.CurrentLevel!;
+        // While the document is awaited the busy indicator covers the empty level.
+        var loading = framework.GeneralUI.instance.Loading!;
+        Assert.True(loading.ActiveSelf);
+        Assert.True(Pump.Until(t, () => t.Host.Scenes.ActiveScene.Name == "Levels"), "not taken back to the panel");
+        Assert.Equal("Levels", manager.ReturnedTo);
+        Assert.Null(level.Find("PlayerPos"));
+        var box = framework.GeneralUI.instance.prompting;
+        Assert.True(box.IsShowing);
+        Assert.Equal(framework.UFLocalization.Instance.GetLocalizationText("diy_mapLoadFailed"), box.Text);
+        Assert.False(loading.ActiveSelf);
+        Assert.True(BadLogic.isCustomize);
         Assert.DoesNotContain(LogLines(), l => l.StartsWith("发送请求信息:", StringComparison.Ordinal) && l.Contains("mapid=404", StringComparison.Ordinal));
+        Assert.Empty(DataManager.Ensure().HistoryMap);
     }
 
     public static TheoryData<string> BrokenPeers => new() { "down", "garbage", "truncated", "slow", "refused", "offline" };

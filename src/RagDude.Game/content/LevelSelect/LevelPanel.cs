@@ -59,7 +59,6 @@ public static class LevelPanel
         BuildSeasonDecor(root);
 
         manager.btnMapTemplate = LevelCard.WorkshopTemplate();
-        // The workshop page ("Panel/DIYMap") is filled here by LevelPanelDiyPage.Build(panel).
 
         var anim = root.AddComponent<Animator>();
         anim.UpdateMode = TimeMode.RealTime;
@@ -67,6 +66,8 @@ public static class LevelPanel
         root.AddComponent(new PanelAnimator { animator = anim });
         root.AddComponent(frame);
         root.AddComponent(manager);
+        // The workshop page ("Panel/DIYMap") gives the manager its roots.
+        LevelPanelDiyPage.Build(panel);
         root.SetActive(false);
         return root;
     }
