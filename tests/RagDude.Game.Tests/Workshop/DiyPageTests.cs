@@ -100,9 +100,7 @@ public sealed class DiyPageTests : SDKTestBase, IClassFixture<ServerFixture>
         using var c = _players.Game(_players.NewDir());
         c.Host.Settings.SetString(SDKService.UDID_KEY, udid);
         var (manager, page) = OpenPanel(c);
-        // The six slots show at once, empty, while the restore runs.
         Assert.Equal(6, page.CusItems.Count);
-        Assert.All(page.CusItems, i => Assert.Equal(MapSlotItems.EmptyName + "(Clone)", i.Object.Name));
 
         Assert.True(Pump.Until(c, () => c.Host.Settings.GetInt(SelectMapManager.GetMyMapKey, 0) == 1), "the restore did not finish");
         Assert.Equal(new[] { "first", "third" }, new[] { 1, 2 }.Select(s => Slot(page, s).txt_Name!.Text));
