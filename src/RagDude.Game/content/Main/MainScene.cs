@@ -84,6 +84,9 @@ public static class MainScene
         // The HUD before the run controller, so that the first spawn finds it.
         var hud = PlayHud.Build(scene);
 
+        // Rising hit numbers and bone-break flashes, drawn over the figure.
+        AddHitFeedback(scene, hud);
+
         // The level.
         var mapObj = new SceneObject("MapManager");
         mapObj.AddComponent<MapManager>();
@@ -147,6 +150,49 @@ public static class MainScene
             hud.Gui._PanelUIGPLStatus(shown);
             pcm.ModeReivew(shown);
         };
+    }
+
+    private static void AddHitFeedback(Scene scene, PlayHud hud)
+    {
+        var obj = new SceneObject("HitFeedback");
+        var feedback = obj.AddComponent<HitFeedback>();
+        var glyphs = new Sprite[11];
+        for (int i = 0; i < glyphs.Length; i++) glyphs[i] = HitArt.Glyph(i);
+        feedback.glyphs = glyphs;
+        feedback.glyphSize = HitArt.GlyphSize;
+        feedback.advance = HitArt.Advance;
+        feedback.burst = HitArt.Burst;
+        feedback.canvas = hud.Root.GetComponent<Engine.UI.Canvas>();
+        var plates = new SceneObject[HitFeedback.FlashPool];
+        for (int i = 0; i < plates.Length; i++) plates[i] = BonePlate(hud.Root, i);
+        feedback.plates = plates;
+        scene.Add(obj);
+    }
+
+    // A bone break's name plate: a crimson tag with a bone and the part's name, placed over the part.
+    private static SceneObject BonePlate(SceneObject hudRoot, int index)
+    {
+        var plate = Engine.UI.UIKit.Panel(hudRoot, "BonePlate" + index, new Vector2(380, 66), new Color(178, 24, 48, 240), 20);
+        plate.Rect.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(380, 66));
+        plate.Rect.AnchorMin = Vector2.Zero;
+        plate.Rect.AnchorMax = Vector2.Zero;
+        plate.BottomColor = new Color(120, 10, 30, 240);
+        plate.OutlineColor = new Color(255, 236, 200);
+        plate.OutlineWidth = 4;
+        plate.RaycastTarget = false;
+        Engine.UI.UIKit.Group(plate.Object).BlocksInput = false;
+        var bone = Engine.UI.UIKit.Image(plate.Object, "Bone", ResultArt.Bone, new Vector2(56, 56));
+        bone.Rect.Place(new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(56, 56));
+        bone.RaycastTarget = false;
+        var text = Engine.UI.UIKit.Text(plate.Object, "Text", "", 36, Color.White, Engine.UI.TextAnchor.MiddleCenter, new Vector2(300, 58));
+        text.Rect.Place(new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(300, 58));
+        text.Bold = true;
+        text.AutoShrink = true;
+        text.Wrap = false;
+        text.MinFontSize = 16;
+        text.ShadowColor = new Color(40, 0, 10, 180);
+        plate.Object.SetActive(false);
+        return plate.Object;
     }
 
     // The keys work the HUD's and the result form's buttons.

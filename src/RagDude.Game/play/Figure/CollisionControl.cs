@@ -167,6 +167,7 @@ public sealed class CollisionControl : Component, IContactListener
         // the result form's x-ray, also one just short of maxForce: otherwise a run could report broken
         // bones with no part marked.
         if (hit.ShowsBone) PlayerControlManager.Live?.CheckCollisionInfo(key);
+        if (!intro && hit.Points > 0) HitFeedback.Instance?.ShowHit(point, hit);
         colorStatus = colorStatus.WithAlpha((byte)hit.Level);
         if (hit.Force > DamageRule.AllBonesForce) movement?.showBoneALL();
         showbone = hit.ShowsBone;
@@ -220,6 +221,7 @@ public sealed class CollisionControl : Component, IContactListener
             {
                 SlowMotionManager.Instance?._SlowOnHit();
                 SoundScript.Instance?._PlayClipBoneBreak();
+                HitFeedback.Instance?.ShowBoneBreak(Transform, key);
             }
         }
         Paint();
