@@ -505,7 +505,10 @@ public sealed class TutorialManager : Component
         var canvas = Canvas.RootOf(tipPanel.Object);
         float scale = canvas?.ScaleFactor ?? 1f;
         float sw = Host.Backend.ScreenWidth, sh = Host.Backend.ScreenHeight;
-        float width = Math.Min(1100f, sw / scale - 80f);
+        // As wide as the text on one line (plus its margins), at most 1100 units; longer tips wrap.
+        float maxWidth = Math.Min(1100f, sw / scale - 80f);
+        tutorialTips.Wrap = false;
+        float width = Math.Clamp(tutorialTips.PreferredWidth + 96f, Math.Min(420f, maxWidth), maxWidth);
         tutorialTips.Wrap = true;
         tipPanel.SizeDelta = new Vector2(width, 100f);
         float textHeight = Math.Max(tutorialTips.FontSize * 1.3f, tutorialTips.PreferredHeight);
