@@ -8,6 +8,8 @@ using RagDude.Game.maps;
 using RagDude.Game.play;
 using RagDude.Game.progress;
 using RagDude.Game.SDKFramework;
+using RagDude.Game.Tests.Services;
+using RagDude.Game.Tests.Workshop;
 using RagDude.Game.workshop;
 
 namespace RagDude.Game.Tests.Maps;
@@ -280,5 +282,31 @@ public sealed class LevelPanelTests : IDisposable
         // The map's name is not a vehicle's key, and the workshop map does not count as a bought level.
         Assert.Equal(0, Host.Settings.GetInt("CHDunlocked", 0));
         Assert.Equal(1, Host.Settings.GetInt(SelectMapManager.MapsownKey, 0));
+    }
+
+    [Fact]
+    public void A_service_answering_garbage_leaves_the_counters_unknown_and_shows_the_stand_in_picture()
+    {
+        using var peer = new LoopbackPeer { Answer = _ => (200, "<html>not a picture, not JSON") };
+        Host.Settings.SetString(ServerData.WORKSHOP_SERVICE_SETTING, peer.Url);
+        Host.Settings.SetString(ServerData.PICTURE_SERVICE_SETTING, peer.Url);
+        Host.LoadSceneNow("Levels");
+        DataManager.Ensure().storageMapJson(new List<ServerGetMapInfo> { new() { mapid = "7", mapname = "Garbage Gulch", imageurl = "ragdudeMaps/7.png" } }, true);
+
+        var m = Open(mapsOwned: 1);
+        m.ShowPage(SelectMapManager.TabCollection);
+        // Worker threads answer in wall time.
+        bool PictureAsked() => peer.Requests.Any(r => System.Text.Encoding.ASCII.GetString(r).StartsWith("GET /ragdudeMaps/7.png"));
+        bool CountersAsked() => peer.Requests.Any(r => System.Text.Encoding.ASCII.GetString(r).Contains("/app/v1/map/info?mapid=7"));
+        Assert.True(Pump.Until(_t, () => m.CollectionMap.Count == 1 && PictureAsked() && CountersAsked()
+                                        && !m.CollectionMap[0].Object.Find("Frame/Loading")!.ActiveSelf));
+        var card = m.CollectionMap[0];
+        Assert.True(Pump.Until(_t, () => ReferenceEquals(card.UrlSprite, card.imgMap!.Sprite)));
+        _t.RunFrames(5);
+        Assert.Equal(ButtonChooseMap.UnknownCount + ButtonChooseMap.PlaysSuffix, card.DIYInfo!.Find("JoinCount")!.GetComponent<UIText>()!.Text);
+        // The panel goes on working: an open level can be chosen.
+        m.ShowPage(SelectMapManager.TabDefault);
+        Level(m, 31).GetComponent<UIButton>()!.Click();
+        Assert.True(_t.RunUntil(() => Host.Scenes.ActiveScene.Name == "Main", 2f));
     }
 }

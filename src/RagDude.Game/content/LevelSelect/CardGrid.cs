@@ -21,6 +21,8 @@ public sealed class CardGrid : Component
     /// <summary>The visible width of the list (the content is at least this wide).</summary>
     public float viewWidth;
     public ScrollViewMap? limits;
+    /// <summary>Shown while the list has no card (may be absent).</summary>
+    public SceneObject? emptyCaption;
 
     private int _laidChildren = -1, _laidShown = -1;
 
@@ -66,5 +68,6 @@ public sealed class CardGrid : Component
         int shown = 0;
         for (int i = 0; i < t.ChildCount; i++) if (t.GetChild(i).Object.ActiveSelf) shown++;
         _laidShown = shown;
+        emptyCaption?.SetActive(shown == 0);
     }
 }

@@ -26,6 +26,8 @@ public static class LevelPanel
     public const int LevelRows = 2;
     /// <summary>Seconds of the opening and closing animations.</summary>
     public const float OpenSeconds = 0.32f, CloseSeconds = 0.22f;
+    /// <summary>Snowflakes drifting over the panel in the seasonal mode.</summary>
+    public const int SnowFlakes = 26;
 
     private static readonly Color Ink = GamePalette.Ink;
     private static readonly Color Soft = new(206, 216, 236);
@@ -265,13 +267,13 @@ public static class LevelPanel
         var page = UIKit.Rect(panel, "CollectionMap");
         PlacePage(page);
         float rowHeight = (PageArea.W - 2 * 64) / 2;
-        manager.btnCollectionMaps = ListRow(page.Object, "Collected", LocKeys.title_collected, 0, rowHeight);
-        manager.btnHistoryMaps = ListRow(page.Object, "History", LocKeys.title_history, 64 + rowHeight, rowHeight);
+        manager.btnCollectionMaps = ListRow(page.Object, "Collected", LocKeys.title_collected, 0, rowHeight, LocKeys.text_noFavorites);
+        manager.btnHistoryMaps = ListRow(page.Object, "History", LocKeys.title_history, 64 + rowHeight, rowHeight, LocKeys.text_noHistory);
         page.Object.SetActive(false);
     }
 
     /// <summary>A titled horizontal list of cards on a page; gives the list's content (the parent of its cards).</summary>
-    public static SceneObject ListRow(SceneObject page, string name, string titleKey, float top, float height)
+    public static SceneObject ListRow(SceneObject page, string name, string titleKey, float top, float height, string? emptyKey = null)
     {
         var title = UIKit.Text(page, name + "Title", "", 38, Soft, TextAnchor.MiddleLeft, new Vector2(900, 56));
         title.Bold = true;
@@ -285,7 +287,18 @@ public static class LevelPanel
         content.SizeDelta = size;
         var limits = scroll.Object.AddComponent(new ScrollViewMap { content = content });
         float scale = Math.Min(1f, (height - 24) / LevelCard.Size.Y);
-        content.Object.AddComponent(new CardGrid { rows = 1, viewWidth = size.X, limits = limits, padding = 12, scale = scale });
+        SceneObject? caption = null;
+        if (emptyKey != null)
+        {
+            // An empty list says what will fill it (a quiet line in the row, not a prompt).
+            var text = UIKit.Text(scroll.Object, "Empty", "", 32, new Color(170, 184, 210), TextAnchor.MiddleCenter, new Vector2(size.X - 120, 120));
+            text.Wrap = true;
+            text.AutoShrink = true;
+            text.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size.X - 120, 120));
+            SelectPage.Localized(text, emptyKey);
+            caption = text.Object;
+        }
+        content.Object.AddComponent(new CardGrid { rows = 1, viewWidth = size.X, limits = limits, padding = 12, scale = scale, emptyCaption = caption });
         return content.Object;
     }
 
@@ -303,6 +316,26 @@ public static class LevelPanel
             flake.Rect.Place(new Vector2(0, 1), new Vector2(x, y), new Vector2(s, s));
             flakes.Add(flake.Object);
         }
+        // Falling snow: laid out at five times its size, which the seasonal backdrop brings down to one
+        // as it gives each flake one of the three flake pictures.
+        var snow = UIKit.Rect(decor.Object, "SnowFall");
+        snow.Stretch();
+        snow.Object.Transform.LocalScale = new Vector3(5, 5, 1);
+        var random = new Random(25);
+        for (int i = 0; i < SnowFlakes; i++)
+        {
+            float s = 14 + random.Next(0, 22);
+            var flake = UIKit.Image(snow.Object, "Flake" + i, LevelPanelArt.Snowflake, new Vector2(s, s), new Color(255, 255, 255, 170));
+            flake.RaycastTarget = false;
+            flake.Rect.Place(new Vector2(0, 1), new Vector2(random.Next(0, 1920), -random.Next(0, 1080)), new Vector2(s, s));
+        }
+        snow.Object.AddComponent(new ChristmasMapBG { sprites = new List<Sprite> { LevelPanelArt.Snowflake, LevelPanelArt.SnowDot, LevelPanelArt.SnowStar } });
+        snow.Object.AddComponent<SnowDrift>();
+        flakes.Add(snow.Object);
+        // Behind the pages, just over the backdrop.
+        snow.Object.SetParent(root, false);
+        snow.Object.Transform.SiblingIndex = 1;
+
         var holly = UIKit.Image(decor.Object, "Holly", LevelPanelArt.Holly, new Vector2(90, 90));
         holly.RaycastTarget = false;
         holly.Rect.Place(new Vector2(0, 1), new Vector2(-14, 14), new Vector2(90, 90));

@@ -95,6 +95,29 @@ public static class LevelPanelArt
         return r;
     });
 
+    /// <summary>A soft round snowflake.</summary>
+    public static Sprite SnowDot => Get("snowdot", () =>
+    {
+        var r = new SpriteRecipe(1, 1);
+        r.Circle(0.5f, 0.5f, 0.46f, Paint.Radial(new Color(255, 255, 255, 230), new Color(255, 255, 255, 0)));
+        r.Circle(0.5f, 0.5f, 0.2f, new Color(255, 255, 255, 240));
+        return r;
+    }, 64, 64);
+
+    /// <summary>A small six-pointed star of ice.</summary>
+    public static Sprite SnowStar => Get("snowstar", () =>
+    {
+        var r = new SpriteRecipe(1, 1);
+        var pts = new Vector2[12];
+        for (int i = 0; i < 12; i++)
+        {
+            float a = MathF.PI / 2 + i * MathF.Tau / 12, rad = i % 2 == 0 ? 0.46f : 0.2f;
+            pts[i] = new Vector2(0.5f + MathF.Cos(a) * rad, 0.5f + MathF.Sin(a) * rad);
+        }
+        r.Polygon(pts, Paint.Vertical(Color.White, new Color(200, 226, 255)), new Color(150, 190, 240), 0.03f);
+        return r;
+    }, 64, 64);
+
     /// <summary>Two holly leaves and three berries.</summary>
     public static Sprite Holly => Get("holly", () =>
     {

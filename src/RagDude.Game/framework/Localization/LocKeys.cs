@@ -113,6 +113,8 @@ public static class LocKeys
     public const string panel_mission_title = "panel_mission_title";
     public const string label_reward = "label_reward";
     public const string label_free = "label_free";
+    public const string text_noFavorites = "text_noFavorites";
+    public const string text_noHistory = "text_noHistory";
 
     // ---- play scene: pre-run layer, HUD, pause -----------------------------------------------------
     public const string btn_start = "btn_start";

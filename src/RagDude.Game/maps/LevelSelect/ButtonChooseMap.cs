@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using RagDude.Engine.Animation;
 using RagDude.Engine.Core;
 using RagDude.Engine.Rendering;
 using RagDude.Engine.UI;
@@ -248,6 +249,7 @@ public sealed class ButtonChooseMap : Component
         unlocked = true;
         panelBlock?.SetActive(false);
         playBadge?.SetActive(true);
+        Celebrate();
         if (!IsWorkshopMap && price > 0)
         {
             DataManager.Ensure().AddMaps(1);
@@ -263,6 +265,16 @@ public sealed class ButtonChooseMap : Component
         }
         Host.Scenes.FindComponent<SoundMusicManager>()?.Unlockmap();
         Log.Info("Unlock Map!");
+    }
+
+    // A bought card jumps up and settles (real time: the panel may be shown over a frozen game).
+    private void Celebrate()
+    {
+        var t = Transform;
+        var size = t.LocalScale;
+        Tweens.Kill(t);
+        t.LocalScale = size * 1.12f;
+        Tweens.Scale(t, size, 0.35f).SetEase(Ease.OutBack).SetRealTime();
     }
 
     // ---- choosing ----------------------------------------------------------------------------------
