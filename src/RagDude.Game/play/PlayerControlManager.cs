@@ -148,6 +148,8 @@ public sealed partial class PlayerControlManager : Component
         playerMovement.PlaceRoot(place);
         for (int i = 0; i < POSE.Length; i++)
             POSE[i].directionAddForce?.Object.SetActive(POSE[i].directionAddForce == curDirection);
+        _arrow = curDirection?.GetComponentInChildren<LaunchArrow>();
+        RestArrow();
 
         CameraClearTargets();
         CameraFollow(figure.Transform, duration);
@@ -226,6 +228,7 @@ public sealed partial class PlayerControlManager : Component
         {
             gauge.Step(Host.Time.Delta, durationClick);
             SetGaugeFill(gauge.value);
+            ChargeArrow();
         }
     }
 
@@ -239,9 +242,32 @@ public sealed partial class PlayerControlManager : Component
         pressing = false;
         gauge = default;
         SetGaugeFill(0f);
+        RestArrow();
         GUIManager.Live?._PanelUIGPLStatus(true);
         btnView?.SetActive(true);
         Host.Scenes.FindComponent<GamePlayForm>(includeInactive: true)?.OnChargeCancelled();
+    }
+
+    /// <summary>The launch arrow of the current pose on foot (none on a vehicle).</summary>
+    [NotCopied] private LaunchArrow? _arrow;
+
+    /// <summary>The arrow of the pose the figure stands in, or null (a vehicle, or a marker without one).</summary>
+    public LaunchArrow? launchArrow => _arrow != null && !_arrow.IsDestroyed ? _arrow : null;
+
+    // While the gauge runs the arrow shows the push a release would give now.
+    private void ChargeArrow()
+    {
+        var arrow = launchArrow;
+        if (arrow == null || playerMovement == null || vehiclesMovement != null) return;
+        float strength = PowerGauge.Strength(gauge.Fill);
+        arrow.Show(playerMovement.LaunchForce(strength), strength / PowerGauge.Strength(1f));
+    }
+
+    private void RestArrow()
+    {
+        var arrow = launchArrow;
+        if (arrow == null || playerMovement == null) return;
+        arrow.ShowRest(PlayerMovement.LaunchDirection(playerMovement.Transform.LocalEulerAngles.Y));
     }
 
     /// <summary>The fill the gauge shows now (0..1).</summary>

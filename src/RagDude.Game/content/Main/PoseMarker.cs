@@ -9,7 +9,7 @@ namespace RagDude.Game.content.Main;
 /// <summary>A pose's launch marker: where the figure stands, and an arrow showing the launch direction.</summary>
 public static class PoseMarker
 {
-    private static Sprite? _arrow;
+    private static Sprite? _shaft, _head;
 
     /// <summary>
     /// The marker of a pose. The figure's root stands at <see cref="PoseSpec.Start"/> across, and high
@@ -28,15 +28,18 @@ public static class PoseMarker
         float dir = spec.Mirrored ? -1f : 1f;
         end.Transform.LocalPosition = new Vector3(spec.Start.X + dir * 1.2f, spec.Start.Y + 1.2f, 0);
 
-        // The arrow sits just ahead of the figure's chest, pointing along the launch.
+        // The arrow starts just ahead of the figure's chest and points along the launch; the run controller
+        // turns it and sets its length and colour.
         var arrow = new SceneObject("Arrow");
         arrow.SetParent(marker, keepWorld: false);
-        arrow.Transform.LocalPosition = new Vector3(spec.Start.X + dir * 0.55f, spec.Start.Y + 0.55f, 0);
-        arrow.Transform.LocalEulerAngles = new Vector3(0, 0, spec.Mirrored ? 135f : 45f);
-        var draw = arrow.AddComponent<SpriteRenderer>();
-        draw.Sprite = ArrowSprite();
-        draw.Color = new Color(255, 255, 255, 210);
-        draw.OrderInLayer = 400;
+        arrow.Transform.LocalPosition = new Vector3(spec.Start.X + dir * 0.45f, spec.Start.Y + 0.5f, 0);
+        var launch = arrow.AddComponent<LaunchArrow>();
+        launch.shaft = Part(arrow, "Shaft", ShaftSprite());
+        launch.head = Part(arrow, "Head", HeadSprite());
+        launch.baseLength = 0.25f;
+        // A full launch of the strongest pose draws an arrow of about two metres.
+        launch.metresPerForce = 1.8f / (FigurePoses.BasePower * 1.15f * 1.5f / 2f);
+        launch.ShowRest(new Vector2(dir, 1f));
 
         var d = marker.AddComponent<DirectionAddForce>();
         d.posEnd = end.Transform;
@@ -45,15 +48,38 @@ public static class PoseMarker
         return marker;
     }
 
-    private static Sprite ArrowSprite()
+    private static SpriteRenderer Part(SceneObject arrow, string name, Sprite sprite)
     {
-        if (_arrow != null) return _arrow;
-        var r = new SpriteRecipe(0.9f, 0.4f);
-        var line = new Color(40, 30, 20);
-        r.RoundedRect(0.04f, 0.14f, 0.55f, 0.12f, 0.05f, Paint.Linear(new Color(255, 150, 40), new Color(255, 220, 70), 0), line, 0.02f);
-        r.Polygon(new[] { new Vector2(0.52f, 0.03f), new Vector2(0.88f, 0.2f), new Vector2(0.52f, 0.37f) }, new Color(255, 210, 60), line, 0.02f);
-        _arrow = Sprite.FromRecipe("pose.arrow", r, 0.9f, 0.4f, 160f);
-        _arrow.Pivot = new Vector2(0.05f, 0.5f);
-        return _arrow;
+        var o = new SceneObject(name);
+        o.SetParent(arrow, keepWorld: false);
+        var draw = o.AddComponent<SpriteRenderer>();
+        draw.Sprite = sprite;
+        draw.OrderInLayer = name == "Head" ? 401 : 400;
+        return draw;
+    }
+
+    // White with the game's outline, so that the arrow's tint colours it; the shaft is one metre long
+    // (its pivot at its tail) and is stretched to length.
+    private static Sprite ShaftSprite()
+    {
+        if (_shaft != null) return _shaft;
+        var r = new SpriteRecipe(1f, 0.2f);
+        r.Rect(0f, 0.025f, 1f, 0.15f, Paint.Vertical(Color.White, new Color(205, 205, 212)), GamePalette.Ink, 0.022f);
+        r.Rect(0f, 0.13f, 1f, 0.025f, new Color(255, 255, 255, 170));
+        _shaft = Sprite.FromRecipe("pose.arrow.shaft", r, 1f, 0.2f, 160f);
+        _shaft.Pivot = new Vector2(0f, 0.5f);
+        return _shaft;
+    }
+
+    private static Sprite HeadSprite()
+    {
+        if (_head != null) return _head;
+        var r = new SpriteRecipe(0.46f, 0.46f);
+        r.Polygon(new[] { new Vector2(0.02f, 0.02f), new Vector2(0.44f, 0.23f), new Vector2(0.02f, 0.44f), new Vector2(0.1f, 0.23f) },
+            Paint.Vertical(Color.White, new Color(205, 205, 212)), GamePalette.Ink, 0.024f);
+        _head = Sprite.FromRecipe("pose.arrow.head", r, 0.46f, 0.46f, 160f);
+        // The base of the head sits on the shaft's tip.
+        _head.Pivot = new Vector2(0.2f, 0.5f);
+        return _head;
     }
 }

@@ -154,12 +154,19 @@ public sealed class PlayerMovement : Component, IContactListener
         _pushPending = false;
         if (rg2d != null && rg2d.IsKinematic) rg2d.IsKinematic = false;
         _KinematicOfRg2dChils(false);
-        var dir = LaunchDirection(Transform.LocalEulerAngles.Y);
-        rg2d?.AddForce(dir * power * ratio * GameData.PLAYER_FORCE_COEF / 2f);
+        LastLaunchForce = LaunchForce(ratio);
+        rg2d?.AddForce(LastLaunchForce);
         jump = true;
         timerAir = 0;
         setOnSidedown = false;
     }
+
+    /// <summary>The push a launch at strength <paramref name="strength"/> (0..1.5) gives the root, for one physics step.</summary>
+    public Vector2 LaunchForce(float strength)
+        => LaunchDirection(Transform.LocalEulerAngles.Y) * power * strength * GameData.PLAYER_FORCE_COEF / 2f;
+
+    /// <summary>The push of the last launch (zero before one).</summary>
+    public Vector2 LastLaunchForce { get; private set; }
 
     /// <summary>The launch direction for a root turned by <paramref name="yAngle"/> about the vertical axis.</summary>
     public static Vector2 LaunchDirection(float yAngle)

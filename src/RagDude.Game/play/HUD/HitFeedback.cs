@@ -69,6 +69,8 @@ public sealed class HitFeedback : Component, IWorldDrawer
         public Vector2 At;
         public float Age;
         public int Serial;
+        /// <summary>Plates of bones broken together stack in rows instead of covering each other.</summary>
+        public int Row;
     }
 
     [NotCopied] private readonly Number[] _numbers = new Number[NumberPool];
@@ -172,13 +174,22 @@ public sealed class HitFeedback : Component, IWorldDrawer
     public void ShowBoneBreak(Transform part, string bodyPartKey)
     {
         int slot = FreeFlash();
-        _flashes[slot] = new Flash { Live = true, Part = part, At = Flat(part.Position), Age = 0f, Serial = ++_serial };
+        EndFlash(slot);
+        int row = 0;
+        while (RowTaken(row)) row++;
+        _flashes[slot] = new Flash { Live = true, Part = part, At = Flat(part.Position), Age = 0f, Serial = ++_serial, Row = row };
         if (slot >= plates.Length) return;
         var text = _plateTexts[slot];
         if (text != null) text.Text = PartName(bodyPartKey);
         plates[slot].Transform.SetAsLastSibling();
         plates[slot].SetActive(true);
         PlacePlate(slot);
+    }
+
+    private bool RowTaken(int row)
+    {
+        for (int i = 0; i < _flashes.Length; i++) if (_flashes[i].Live && _flashes[i].Row == row) return true;
+        return false;
     }
 
     /// <summary>The text of the name plate of the newest bone break, or null when none shows.</summary>
@@ -254,7 +265,7 @@ public sealed class HitFeedback : Component, IWorldDrawer
         ref var f = ref _flashes[i];
         float k = f.Age / FlashSeconds;
         var screen = cam.WorldToScreen(new Vector3(f.At.X, f.At.Y, 0));
-        var at = canvas.ScreenToCanvas(screen) + new Vector2(0, 70f + 40f * k);
+        var at = canvas.ScreenToCanvas(screen) + new Vector2(0, 70f + 76f * f.Row + 40f * k);
         var rect = plates[i].GetComponent<UIRect>();
         if (rect != null) rect.AnchoredPosition = at;
         var group = _plateGroups.Length > i ? _plateGroups[i] : null;
