@@ -528,11 +528,20 @@ public sealed class TutorialManager : Component
 
     // ---- finding objects ------------------------------------------------------------------------
 
-    /// <summary>The object at a path in the loaded scenes, when it is there and shown.</summary>
+    /// <summary>
+    /// The object at a path in the loaded scenes, when it is there and shown: active, and not inside a
+    /// faded or locked group (a page still fading in is not lit yet).
+    /// </summary>
     private SceneObject? FindShown(string path)
     {
         if (string.IsNullOrEmpty(path)) return null;
         var o = Host.Scenes.FindPath(path);
-        return o != null && !o.IsDestroyed && o.ActiveInHierarchy ? o : null;
+        if (o == null || o.IsDestroyed || !o.ActiveInHierarchy || !UIGroup.AllowsInteraction(o)) return null;
+        for (var p = o; p != null; p = p.Parent)
+        {
+            var g = p.GetComponent<UIGroup>();
+            if (g != null && g.Enabled && g.Alpha < 0.95f) return null;
+        }
+        return o;
     }
 }
