@@ -83,6 +83,9 @@ public static class Program
                 InputState.Of(host);
                 foreach (var (key, value) in options.Settings) host.Settings.SetString(key, value);
                 GameSetup.Configure(host);
+                // A player's start opens on the logo; the options that pick a scene or a level go straight there.
+                if (options.Scene == null && options.Level == null && options.Map == null && options.Replay == null && options.Slot == null)
+                    GameSetup.StartAtLogo(host);
                 string scene = options.Scene ?? (options.Replay != null ? Game.content.Replay.ReplayScene.Name : GameSetup.DefaultScene);
                 if (options.ExportFrames != null)
                 {

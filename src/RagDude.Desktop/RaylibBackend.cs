@@ -62,10 +62,21 @@ public sealed class RaylibBackend : IPlatformBackend
             return null;
         }
         Raylib.SetExitKey(RKey.Null);
+        SetIcon(Game.content.Home.GameLogo.IconPicture(128));
         Raylib.SetWindowMinSize(320, 200);
         Raylib.SetTargetFPS(vsync ? Math.Max(30, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) is int r && r > 0 ? r : 60) : 0);
         var b = new RaylibBackend(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         return b;
+    }
+
+    // The window's icon, drawn by the game.
+    private static unsafe void SetIcon(Engine.Rendering.Picture icon)
+    {
+        fixed (byte* p = icon.Pixels)
+        {
+            var img = new Image { Data = p, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(img);
+        }
     }
 
     public bool IsHeadless => false;

@@ -20,10 +20,7 @@ namespace RagDude.Game;
 /// </summary>
 public static class GameSetup
 {
-    /// <summary>
-    /// The scene opened when none is asked for on the command line: the play scene, until the logo and
-    /// home scenes exist.
-    /// </summary>
+    /// <summary>The scene opened when none is asked for on the command line: the logo, then the home scene.</summary>
     public static string DefaultScene { get => SceneChoiceOf.DefaultScene; set => SceneChoiceOf.DefaultScene = value; }
 
     /// <summary>The game's folder under the user's data folder ("--data-dir" overrides it).</summary>
@@ -41,11 +38,20 @@ public static class GameSetup
     /// <summary>Host options with the game's folder and log names; the caller adds the rest.</summary>
     public static Engine.Hosting.HostOptions HostOptions() => new() { AppFolderName = AppFolderName, LogFileName = LogFileName };
 
+    /// <summary>
+    /// Makes the game open on the logo whatever scene loads first, as it does for a player. Executables
+    /// call it after <see cref="Configure"/> unless a development option opens a scene or a level directly.
+    /// </summary>
+    public static void StartAtLogo(GameHost host) => home.StartupHook.Install(host);
+
     public static void Configure(GameHost host)
     {
         framework.GameLayers.Define(host);
         framework.HostInstances.Of(host);
         ShowcaseScene.Register(host);
+        // The logo (first) and the home scene (build index 1).
+        content.Home.LogoScene.Register(host);
+        content.Home.HomeScene.Register(host);
         SaveFailureNotice.Watch(host);
         // The form manager's canvas and forms, the shared message box and the scene alert.
         FormTemplates.Register(host.Resources);
@@ -90,6 +96,6 @@ public static class GameSetup
 
     private sealed class SceneChoice
     {
-        public string DefaultScene = MainScene.Name;
+        public string DefaultScene = content.Home.LogoScene.Name;
     }
 }

@@ -292,21 +292,17 @@ public sealed class CustomizeUI : Component
 
     // ---- menu actions ---------------------------------------------------------------------------
 
-    /// <summary>Saves, then leaves for the home scene (the default scene while there is none).</summary>
+    /// <summary>Saves, then leaves for the home scene, which opens on the player's map slots.</summary>
     public void ClickToMenu()
     {
         workspace?.SaveAll();
         EditorAnalytics.Event("BackToMenu");
         SetMenuList(false);
-        string scene = HomeScene;
-        if (!Host.Scenes.IsRegistered(HomeScene))
-        {
-            // No home scene yet: the game's first scene, on a built-in level rather than this map.
-            scene = GameSetup.DefaultScene;
-            BadLogic.isEdit = BadLogic.isTryPlay = BadLogic.isCustomize = false;
-            BadLogic.nameMap = 0;
-        }
-        StartRoutine(LoadAfter(scene), nameof(LoadAfter));
+        if (GeneralUI.HasInstance) GeneralUI.instance.fadeScipt?.showFade();
+        // The home scene opens on the player's map slots.
+        home.StartManager.AutoShowEdit = true;
+        home.StartManager.AutoShowLevel = false;
+        StartRoutine(LoadAfter(HomeScene), nameof(LoadAfter));
     }
 
     private IEnumerator LoadAfter(string scene)

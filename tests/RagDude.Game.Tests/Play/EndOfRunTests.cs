@@ -354,22 +354,24 @@ public class EndOfRunTests
     }
 
     [Fact]
-    public void TheMenuButtonGoesToTheLevelPanelWhileThereIsNoHomeScene()
+    public void TheMenuButtonGoesHomeBehindTheFadeAndTheHomeSceneOpensOnTheLevelPanel()
     {
         var (f, _) = PlayToResult();
         using var _f = f;
         var oldGui = GUIManager.Instance!;
         oldGui.ClickToMenu();
-        Assert.Equal("Levels", oldGui.MenuTarget);
+        Assert.Equal("Home", oldGui.MenuTarget);
+        Assert.True(Game.home.StartManager.AutoShowLevel);
+        Assert.False(Game.home.StartManager.AutoShowEdit);
         var fade = GeneralUI.instance.fadeScipt!;
         Assert.True(fade.Object.ActiveSelf);
         f.Test.RunSeconds(1f);
         Assert.True(oldGui.IsDestroyed);
-        Assert.Equal("Levels", f.Host.Scenes.ActiveScene.Name);
-        // The level panel takes the cover away again and is there to choose from.
+        Assert.Equal("Home", f.Host.Scenes.ActiveScene.Name);
+        // The home scene takes the cover away and skips its intro.
         f.Test.RunSeconds(1f);
         Assert.Equal(0f, fade.Object.GetComponent<UIImage>()!.Alpha, 2);
-        Assert.NotNull(Game.maps.SelectMapManager.Instance);
+        Assert.False(Game.home.StartManager.Instance!.intro!.Played);
         Assert.False(BadLogic.pause);
         Assert.Equal(1f, f.Host.Time.Scale);
     }
@@ -436,7 +438,7 @@ public class EndOfRunServicesTests
         Assert.True(box.IsShowing);
         box.OkButtonOnClick();
         Assert.Equal(1, nextTutorial);
-        // The next run's menu button does not show it again.
+        // The next run's menu button goes home without it.
         f.LoadMain();
         GUIManager.Instance!.ClickToMenu();
         Assert.False(box.IsShowing);

@@ -155,7 +155,7 @@ public class KeyboardControlsTests
         var gui2 = GUIManager.Instance!;
         Assert.True(gui2.endForm!.IsShown);
         Tap(f, Key.M);
-        Assert.Equal("Levels", gui2.MenuTarget);
+        Assert.Equal("Home", gui2.MenuTarget);
     }
 
     [Fact]

@@ -98,6 +98,8 @@ public sealed class PlayHud
         var playLabel = hud.BtnPlay.Object.Find("Text")?.GetComponent<UIText>();
         if (playLabel != null)
         {
+            // The label presses in while the gauge charges.
+            playLabel.Object.AddComponent<home.BtnStart>();
             playLabel.FontSize = 96;
             playLabel.AutoShrink = true;
             playLabel.Wrap = false;

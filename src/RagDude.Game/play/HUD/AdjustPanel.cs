@@ -8,6 +8,7 @@ namespace RagDude.Game.play;
 /// <summary>
 /// The skip countdown: 40 seconds after the launch the skip button becomes usable and ends a run that
 /// never comes to rest (<see cref="UFGameEvent.OnGameDirectEnd"/>). The button shows 10 s before that.
+/// Its coin text (<see cref="EditCoinsNum"/>) keeps showing the balance.
 /// </summary>
 public sealed class AdjustPanel : Component
 {
@@ -22,6 +23,8 @@ public sealed class AdjustPanel : Component
     public SceneObject? objSkip;
     public UIButton? skipButton;
     public UIText? SkipText;
+    /// <summary>Shows the coin balance (optional).</summary>
+    public UIText? EditCoinsNum;
     public bool isCountdown;
     public float countTime = maxTime;
     /// <summary>The skip button can be pressed.</summary>
@@ -29,6 +32,7 @@ public sealed class AdjustPanel : Component
     /// <summary>What the seconds-left text shows (empty once the button is usable).</summary>
     public string SkipTextShown { get; private set; } = "";
     [NotCopied] private int _shownSeconds = -1;
+    [NotCopied] private int _shownCoins = int.MinValue;
 
     protected override void OnCreated()
     {
@@ -71,6 +75,7 @@ public sealed class AdjustPanel : Component
 
     protected override void OnFrame()
     {
+        ShowCoins();
         if (!isCountdown) return;
         countTime -= Host.Time.Delta;
         if (countTime < activeTime) objSkip?.SetActive(true);
@@ -92,6 +97,16 @@ public sealed class AdjustPanel : Component
             SkipTextShown = "(" + whole.ToString(CultureInfo.InvariantCulture) + "s后可)";
             ShowSkipText(SkipTextShown);
         }
+    }
+
+    // The text changes only with the balance.
+    private void ShowCoins()
+    {
+        if (EditCoinsNum == null) return;
+        int coins = progress.CoinManager.coin;
+        if (coins == _shownCoins) return;
+        _shownCoins = coins;
+        EditCoinsNum.Text = coins.ToString("#,0", CultureInfo.InvariantCulture);
     }
 
     /// <summary>The skip button: ends the run as if the figure had come to rest.</summary>

@@ -16,8 +16,6 @@ public sealed partial class GUIManager
 {
     /// <summary>The home scene's name (build index 1).</summary>
     public const string HomeScene = "Home";
-    /// <summary>The level panel's own scene, the menu's way back while there is no home scene.</summary>
-    public const string LevelsScene = "Levels";
     /// <summary>The editor scene's name.</summary>
     public const string EditorScene = "customize";
     /// <summary>Real seconds the fade-out plays before the home scene loads.</summary>
@@ -37,7 +35,7 @@ public sealed partial class GUIManager
     /// <summary>The pause button of the HUD (hidden while the result form is up).</summary>
     public SceneObject? btnPause;
 
-    /// <summary>The scene the menu button loaded (or reloaded), for tests and logs.</summary>
+    /// <summary>The scene the menu button loads, for tests and logs.</summary>
     public string? MenuTarget { get; private set; }
     /// <summary>Interstitials asked for by the menu button and the pause form.</summary>
     public int InterstitialRequests { get; private set; }
@@ -104,7 +102,7 @@ public sealed partial class GUIManager
 
     // ---- menu and editor ---------------------------------------------------------------------------
 
-    /// <summary>Back to the home scene (the play scene again while there is no home scene).</summary>
+    /// <summary>Back to the home scene, which opens on the level panel.</summary>
     public void ClickToMenu()
     {
         string level = BadLogic.nameMap.ToString(CultureInfo.InvariantCulture);
@@ -115,13 +113,10 @@ public sealed partial class GUIManager
         sdk.Analystic_OpenPage(SDKBinding.MENU_PAGE_NAME);
 
         string target = HomeScene;
-        if (!Host.Scenes.IsRegistered(HomeScene) && Host.Scenes.IsRegistered(LevelsScene)) target = LevelsScene;
-        else if (!Host.Scenes.IsRegistered(HomeScene))
-        {
-            target = Host.Scenes.IsRegistered(Host.Scenes.ActiveScene.Name) ? Host.Scenes.ActiveScene.Name : "Main";
-            Log.Info("主页场景未注册，重新载入 " + target);
-        }
         MenuTarget = target;
+        // The home scene opens on the level panel.
+        home.StartManager.AutoShowLevel = true;
+        home.StartManager.AutoShowEdit = false;
         (GeneralUI.instance.fadeScipt ?? Host.Scenes.FindComponent<FadeScript>())?.gameShowFade();
         StartRoutine(LoadAfterFade(target), "LoadMenu");
 

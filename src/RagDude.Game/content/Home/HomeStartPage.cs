@@ -1,0 +1,134 @@
+using System.Numerics;
+using RagDude.Engine.Animation;
+using RagDude.Engine.Core;
+using RagDude.Engine.Rendering;
+using RagDude.Engine.UI;
+using RagDude.Game.content.Shop;
+using RagDude.Game.framework;
+
+namespace RagDude.Game.content.Home;
+
+/// <summary>
+/// The start page over the intro: the game's mark at the top, the big play button, the coin balance, the
+/// shop, editor and ad-removal buttons on the right, quit and the version at the bottom, and room on the
+/// left for the reward buttons. It appears (trigger "show" of "StartPanel") when the intro crashes.
+/// </summary>
+public static class HomeStartPage
+{
+    public const string PanelName = "StartPanel";
+    public const string PageName = "StartPage";
+    public const float ShowSeconds = 0.4f;
+
+    public sealed class Parts
+    {
+        public SceneObject Panel = null!, Page = null!;
+        public Animator Anim = null!;
+        public UIButton BtnPlay = null!, BtnShop = null!, BtnEdit = null!, BtnNoAds = null!, BtnQuit = null!, BtnFeedback = null!;
+        public UIText Coins = null!, Version = null!;
+    }
+
+    public static Parts Build(SceneObject canvas)
+    {
+        var p = new Parts();
+        var panel = UIKit.Rect(canvas, PanelName);
+        panel.Stretch();
+        p.Panel = panel.Object;
+        var page = UIKit.Rect(panel.Object, PageName);
+        page.Stretch();
+        p.Page = page.Object;
+        UIKit.Group(page.Object);
+        var anim = panel.Object.AddComponent<Animator>();
+        // Real time: the intro holds game time nearly still once it has crashed.
+        anim.UpdateMode = TimeMode.RealTime;
+        anim.Controller = Controller();
+        p.Anim = anim;
+        var o = page.Object;
+
+        var mark = GameLogo.Build(o, 250f);
+        mark.Place(new Vector2(0.5f, 1f), new Vector2(0, -36), mark.SizeDelta);
+
+        // The balance, top left.
+        p.Coins = SelectPage.CoinPill(o, Vector2.Zero, 320);
+        p.Coins.Rect.Object.Parent!.GetComponent<UIRect>()!.Place(new Vector2(0, 1), new Vector2(40, -40), new Vector2(320, 84));
+
+        // The play button, bottom centre, breathing gently.
+        var play = UIKit.Button(o, "BtnPlay", "PLAY", null, new Vector2(600, 200));
+        play.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 64), new Vector2(600, 200));
+        var playImg = play.GetComponent<UIImage>()!;
+        playImg.Color = new Color(120, 226, 90);
+        playImg.BottomColor = new Color(40, 156, 60);
+        playImg.OutlineColor = GamePalette.Ink;
+        playImg.OutlineWidth = 6f;
+        playImg.CornerRadius = 70f;
+        var playText = play.Object.Find("Text")!.GetComponent<UIText>()!;
+        playText.FontSize = 104;
+        playText.Rect.Stretch(170, 10, 40, 10);
+        playText.ShadowColor = new Color(0, 60, 0, 160);
+        playText.ShadowOffset = new Vector2(4, -5);
+        SelectPage.Localized(playText, "btn_play");
+        var playIcon = UIKit.Image(play.Object, "Icon", HomeArt.PlayIcon, new Vector2(130, 130));
+        playIcon.RaycastTarget = false;
+        playIcon.Rect.Place(new Vector2(0, 0.5f), new Vector2(48, 0), new Vector2(130, 130));
+        Tweens.Scale(play.Transform, 1.05f, 0.9f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo).SetRealTime().SetTarget(play.Transform);
+        p.BtnPlay = play;
+
+        // Shop, editor and ad removal, right side.
+        p.BtnShop = SideButton(o, "BtnShop", HomeArt.ShopIcon, "btn_shop", new Vector2(-40, 170), new Color(176, 120, 255), new Color(104, 56, 200));
+        p.BtnEdit = SideButton(o, "BtnEdit", HomeArt.EditIcon, "btn_openEditor", new Vector2(-40, 30), new Color(90, 180, 255), new Color(30, 104, 210));
+        p.BtnNoAds = SideButton(o, "BtnNoAds", HomeArt.NoAdsIcon, "btn_noAds", new Vector2(-40, -110), new Color(255, 170, 80), new Color(226, 100, 30));
+
+        // Feedback (a heart), quit and the version, along the bottom.
+        p.BtnFeedback = UIKit.IconButton(o, "BtnFeedback", HomeArt.HeartIcon, null, new Vector2(110, 110));
+        p.BtnFeedback.Rect.Place(new Vector2(1, 0), new Vector2(-290, 44), new Vector2(110, 110));
+        var quit = UIKit.Button(o, "BtnQuit", "Quit", null, new Vector2(220, 96), ButtonStyle.Danger);
+        quit.Rect.Place(new Vector2(1, 0), new Vector2(-40, 50), new Vector2(220, 96));
+        SelectPage.Localized(quit.Object.Find("Text")!.GetComponent<UIText>()!, "btn_quit");
+        p.BtnQuit = quit;
+        var version = UIKit.Text(o, "TxtVersion", "", 26, new Color(255, 255, 255, 200), TextAnchor.LowerLeft, new Vector2(400, 40));
+        version.ShadowColor = new Color(0, 0, 0, 120);
+        version.Rect.Place(new Vector2(0, 0), new Vector2(30, 18), new Vector2(400, 40));
+        p.Version = version;
+        return p;
+    }
+
+    // A wide button with an icon on its left and a caption.
+    private static UIButton SideButton(SceneObject parent, string name, Sprite icon, string key, Vector2 at, Color top, Color bottom)
+    {
+        var size = new Vector2(330, 120);
+        var b = UIKit.Button(parent, name, "", null, size);
+        b.Rect.Place(new Vector2(1, 0.5f), at, size);
+        var img = b.GetComponent<UIImage>()!;
+        img.Color = top;
+        img.BottomColor = bottom;
+        img.OutlineColor = GamePalette.Ink;
+        img.OutlineWidth = 5f;
+        img.CornerRadius = 40f;
+        var text = b.Object.Find("Text")!.GetComponent<UIText>()!;
+        text.FontSize = 46;
+        text.Wrap = false;
+        text.Rect.Stretch(118, 8, 18, 8);
+        SelectPage.Localized(text, key);
+        var pic = UIKit.Image(b.Object, "Icon", icon, new Vector2(96, 96));
+        pic.RaycastTarget = false;
+        pic.Rect.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(96, 96));
+        return b;
+    }
+
+    /// <summary>Hidden until "show": then the page fades in and settles from a little larger.</summary>
+    public static AnimatorController Controller()
+    {
+        var c = new AnimatorController("StartPage");
+        c.AddTrigger("show");
+        var idle = new AnimationClip("hidden", 0.01f);
+        idle.Track(PageName, AnimProperty.Active, (0f, 0f, Ease.Linear));
+        var show = new AnimationClip("show", ShowSeconds);
+        show.Track(PageName, AnimProperty.Active, (0f, 1f, Ease.Linear));
+        show.Track(PageName, AnimProperty.Alpha, (0f, 0f, Ease.OutQuad), (ShowSeconds, 1f, Ease.Linear));
+        show.Track(PageName, AnimProperty.Scale, (0f, 1.08f, Ease.OutBack), (ShowSeconds, 1f, Ease.Linear));
+        c.AddState("hidden", idle);
+        c.AddState("show", show);
+        c.DefaultState = "hidden";
+        c.FromAny("show").WhenTrigger("show");
+        return c;
+    }
+}

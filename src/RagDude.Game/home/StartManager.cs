@@ -1,0 +1,197 @@
+using System.Numerics;
+using RagDude.Engine.Animation;
+using RagDude.Engine.Core;
+using RagDude.Game.framework;
+using RagDude.Game.play;
+using RagDude.Game.progress;
+using RagDude.Game.SDKFramework;
+
+namespace RagDude.Game.home;
+
+/// <summary>
+/// The home scene's start page: the first-launch coins, the play button that opens the level panel (with
+/// the home interstitial pacing), the back and quit buttons, and the way back from a run or the editor,
+/// which opens the level panel or the editor page directly instead of playing the intro.
+/// </summary>
+public sealed class StartManager : Component
+{
+    public static StartManager? Instance { get => HostInstances.Get<StartManager>(); set => HostInstances.Set(value); }
+
+    /// <summary>Seconds the level panel takes to settle from 1.2 to its size when the play button opens it.</summary>
+    public const float PanelOpenSeconds = 0.2f;
+    public const float PanelOpenScale = 1.2f;
+    /// <summary>Real seconds after the panel reopens before a workshop map's player is taken to the workshop tab.</summary>
+    public const float WorkshopTabDelay = 0.5f;
+    public const string FirstTimeKey = "FIRSTTIME";
+    public const string PlayScene = "Main";
+    public const string EditorScene = "customize";
+
+    /// <summary>The level panel, the editor page and the coin display.</summary>
+    public SceneObject? panelMap, panelEdit, coinHUD;
+    /// <summary>True when this start is the game's very first (the 80 coins were just given).</summary>
+    public bool firstTimePlayGame;
+    /// <summary>The start page's intro.</summary>
+    public Intro? intro;
+
+    /// <summary>Set by the result form's menu button: the home scene opens on the level panel.</summary>
+    public static bool AutoShowLevel { get => S.AutoShowLevel; set => S.AutoShowLevel = value; }
+    /// <summary>Set by the editor's menu button: the home scene opens on the editor page.</summary>
+    public static bool AutoShowEdit { get => S.AutoShowEdit; set => S.AutoShowEdit = value; }
+    /// <summary>1 once the play button was pressed in this home scene.</summary>
+    public static int click { get => S.click; set => S.click = value; }
+
+    /// <summary>Called a moment after the level panel reopens on a workshop or own map's return (the panel selects its workshop tab).</summary>
+    public static Action? SelectWorkshopTab { get => S.SelectWorkshopTab; set => S.SelectWorkshopTab = value; }
+
+    /// <summary>Interstitials the play button asked for in this scene.</summary>
+    public int InterstitialRequests { get; private set; }
+
+    protected override void OnCreated()
+    {
+        Instance = this;
+        click = 0;
+        BadLogic.pause = false;
+        var settings = Host.Settings;
+        if (settings.GetInt(FirstTimeKey, 0) == 0)
+        {
+            firstTimePlayGame = true;
+            // One flush stores both, so a crash can never leave the flag without the coins.
+            settings.SetInt(FirstTimeKey, 1);
+            CoinManager.coin = GameData.ORIGION_COINS;
+            CoinManager.UpCoin();
+            Log.Info("首次启动，赠送金币 " + GameData.ORIGION_COINS);
+        }
+        else CoinManager.GetCoin();
+        statusCoin(false);
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    protected override void OnStart()
+    {
+        panelMap?.SetActive(false);
+        if (AutoShowLevel)
+        {
+            HideFade();
+            ShowPanel(panelMap, 1f);
+            if (BadLogic.isCustomize)
+                StartRoutine(AfterRealSeconds(WorkshopTabDelay, () => SelectWorkshopTab?.Invoke()), "WorkshopTab");
+        }
+        else if (AutoShowEdit)
+        {
+            HideFade();
+            ShowPanel(panelEdit, 1f);
+        }
+        else
+        {
+            // Nothing should cover the start page, whatever scene the player came from.
+            HideFade();
+            intro?.PlayGameAnim();
+        }
+    }
+
+    /// <summary>The play button: the level panel opens with a small settle, and the home interstitial pacing runs.</summary>
+    public void clickPlay()
+    {
+        var sdk = SDKBinding.Instance;
+        var data = DataManager.Ensure();
+        if (data.NewUser) sdk.Analystic_EventCount("um_Main_btnstart");
+        sdk.Analystic_OpenPage(SDKBinding.MAP_PAGE_NAME);
+        click = 1;
+        if (panelMap == null)
+        {
+            // A build without the level panel plays the chosen level at once.
+            Log.Warning("没有关卡面板，直接进入关卡 " + BadLogic.nameMap);
+            BadLogic.isCustomize = false;
+            Host.Scenes.Load(PlayScene);
+        }
+        ShowPanel(panelMap, PanelOpenScale);
+        if (panelMap != null)
+            Tweens.Scale(panelMap.Transform, 1f, PanelOpenSeconds).SetRealTime().SetTarget(panelMap.Transform);
+        if (data.PaceHomeStartPress())
+        {
+            InterstitialRequests++;
+            SDKController.Instance.ShowInterAds(null);
+        }
+    }
+
+    /// <summary>The level panel's back button: the start page again, with the intro.</summary>
+    public void clickbackMap()
+    {
+        panelMap?.SetActive(false);
+        Host.Time.Scale = 1f;
+        statusCoin(false);
+        intro?.PlayGameAnim();
+    }
+
+    /// <summary>
+    /// The start page's editor button: the editor page once the editor is unlocked (a build without the
+    /// page opens the editor on the current slot), otherwise a message saying how to unlock it.
+    /// </summary>
+    public void OpenEditPage()
+    {
+        if (!SMBinding.Instance.UnclockEdit)
+        {
+            var box = GeneralUI.instance.prompting;
+            string text = UFLocalization.Instance.GetLocalizationText("text_editorLocked");
+            if (box != null) box.Show(text, null);
+            else Log.Info(text);
+            return;
+        }
+        if (panelEdit == null)
+        {
+            BadLogic.isEdit = true;
+            BadLogic.isCustomize = true;
+            Host.Scenes.Load(EditorScene);
+            return;
+        }
+        ShowPanel(panelEdit, PanelOpenScale);
+        Tweens.Scale(panelEdit.Transform, 1f, PanelOpenSeconds).SetRealTime().SetTarget(panelEdit.Transform);
+    }
+
+    /// <summary>Quit confirmed.</summary>
+    public void exitYes() => Host.Quit();
+
+    /// <summary>Asks before quitting.</summary>
+    public void clickQuit()
+    {
+        var box = GeneralUI.instance.prompting;
+        if (box != null) box.Show(UFLocalization.Instance.GetLocalizationText("exit_prompt"), exitYes, () => { }, true);
+        else exitYes();
+    }
+
+    /// <summary>Shows or hides the coin display (the level panel shows it once it has opened).</summary>
+    public void statusCoin(bool show) => coinHUD?.SetActive(show);
+
+    private static void ShowPanel(SceneObject? panel, float scale)
+    {
+        if (panel == null) return;
+        Tweens.Kill(panel.Transform);
+        panel.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        panel.SetActive(true);
+    }
+
+    private static void HideFade()
+    {
+        if (GeneralUI.HasInstance && GeneralUI.instance.fadeScipt is { } fade && fade.Object.ActiveSelf) fade.hideFade();
+    }
+
+    private static System.Collections.IEnumerator AfterRealSeconds(float seconds, Action action)
+    {
+        yield return Wait.RealSeconds(seconds);
+        action();
+    }
+
+    // What this type keeps per game (see HostInstances).
+    private static Flags S => HostInstances.Local<Flags>();
+
+    private sealed class Flags
+    {
+        public bool AutoShowLevel, AutoShowEdit;
+        public int click;
+        public Action? SelectWorkshopTab;
+    }
+}

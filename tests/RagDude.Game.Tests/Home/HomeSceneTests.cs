@@ -1,0 +1,130 @@
+using RagDude.Engine.Core;
+using RagDude.Engine.Hosting;
+using RagDude.Game.content.Home;
+using RagDude.Game.home;
+using RagDude.Game.play;
+using RagDude.Game.progress;
+
+namespace RagDude.Game.Tests.Home;
+
+public class HomeSceneTests : IDisposable
+{
+    private readonly TestHost _t;
+
+    public HomeSceneTests()
+    {
+        _t = new TestHost();
+        GameSetup.Configure(_t.Host);
+    }
+
+    public void Dispose() => _t.Dispose();
+
+    private GameHost Host => _t.Host;
+
+    private StartManager LoadHome()
+    {
+        Host.LoadSceneNow(HomeScene.Name);
+        _t.RunFrames(2);
+        return StartManager.Instance ?? throw new InvalidOperationException("no start page");
+    }
+
+    [Fact]
+    public void TheFirstLaunchGives80CoinsOnceAndLaterLaunchesKeepTheStoredBalance()
+    {
+        var start = LoadHome();
+        Assert.True(start.firstTimePlayGame);
+        Assert.Equal(80, CoinManager.coin);
+        Assert.Equal(80, Host.Settings.GetInt("COIN", 0));
+        Assert.Equal(1, Host.Settings.GetInt("FIRSTTIME", 0));
+
+        // Spent and earned since: the next visit shows what is stored, not a second gift.
+        CoinManager.coin = 35;
+        CoinManager.UpCoin();
+        start = LoadHome();
+        Assert.False(start.firstTimePlayGame);
+        Assert.Equal(35, CoinManager.coin);
+        Assert.Equal(35, Host.Settings.GetInt("COIN", 0));
+    }
+
+    [Theory]
+    // Suppression level, presses: IntAds after each press, and which presses asked for an interstitial.
+    [InlineData(0, new[] { 1, 2, 3, 0, 1, 2, 3, 0 }, new[] { 4, 8 })]
+    [InlineData(1, new[] { 1, 2, 3, 0 }, new[] { 4 })]
+    [InlineData(2, new[] { 0, 0, 0, 0, 0 }, new int[0])]
+    public void ThePlayButtonAsksForAnInterstitialEveryFourthPressWhileAdvertsAreAllowed(int checkForAds, int[] intAdsAfter, int[] askedOn)
+    {
+        Host.Settings.SetInt("CheckForAds", checkForAds);
+        var start = LoadHome();
+        var data = DataManager.Ensure();
+        data.ResetFreeAds();
+        Assert.Equal(checkForAds, data.intCheckForAds);
+        var asked = new List<int>();
+        for (int press = 1; press <= intAdsAfter.Length; press++)
+        {
+            int before = start.InterstitialRequests;
+            start.clickPlay();
+            Assert.Equal(intAdsAfter[press - 1], data.IntAds);
+            if (start.InterstitialRequests > before) asked.Add(press);
+        }
+        Assert.Equal(askedOn, asked.ToArray());
+        Assert.Equal(1, StartManager.click);
+        Assert.Equal(intAdsAfter[^1], Host.Settings.GetInt("IntAds", 0));
+    }
+
+    [Fact]
+    public void TheIntroCrashIgnoresTheGroundThenBlowsUpOnceFreezesTimeAndShowsTheStartPage()
+    {
+        LoadHome();
+        var crash = Host.Scenes.FindComponent<CheckIntro>()!;
+        var page = Host.Scenes.FindPath(HomeScene.CanvasName + "/" + HomeStartPage.PanelName + "/" + HomeStartPage.PageName)!;
+        // The barrel stands on the ground from the first step: that is no crash.
+        _t.RunSeconds(0.05f);
+        Assert.False(crash.Played);
+        Assert.Equal(0, crash.Contacts);
+        Assert.False(page.ActiveSelf);
+
+        Assert.True(_t.RunUntil(() => crash.Played, 4f), "the intro vehicle never reached the barrel");
+        Assert.True(crash.effect!.IsPlaying);
+        int contacts = crash.Contacts;
+        Assert.True(contacts >= 1);
+        _t.RunSeconds(1.5f);
+        // Frozen behind the title, the camera shaken, the start page up; the blast went off once.
+        Assert.True(SlowMotionIntro.Instance!.locked);
+        Assert.Equal(0.001f, Host.Time.Scale, 4);
+        Assert.True(page.ActiveInHierarchy);
+        Assert.True(crash.Played);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void ComingBackFromARunOrTheEditorSkipsTheIntro(bool level, bool edit)
+    {
+        StartManager.AutoShowLevel = level;
+        StartManager.AutoShowEdit = edit;
+        var start = LoadHome();
+        _t.RunSeconds(1f);
+        Assert.False(start.intro!.Played);
+        Assert.False(Host.Scenes.FindComponent<CheckIntro>()!.Played);
+    }
+
+    [Fact]
+    public void TheGameOpensOnTheLogoWhateverSceneComesFirstAndGoesHomeAfterTwoAndAHalfSeconds()
+    {
+        GameSetup.StartAtLogo(Host);
+        Host.LoadSceneNow("Main");
+        // Replaced before any of the play scene's objects started.
+        Assert.Equal(LogoScene.Name, Host.Scenes.ActiveScene.Name);
+        Assert.Null(PlayerControlManager.Instance);
+        var logo = Host.Scenes.FindComponent<LogoScript>()!;
+        _t.RunSeconds(2.2f);
+        Assert.Equal(LogoScene.Name, Host.Scenes.ActiveScene.Name);
+        Assert.InRange(logo.logo!.Alpha, 0.3f, 0.7f);
+        _t.RunSeconds(0.4f);
+        Assert.Equal(HomeScene.Name, Host.Scenes.ActiveScene.Name);
+        Assert.Equal(1, Host.Scenes.ActiveScene.BuildIndex);
+        // Only the first scene is replaced: later loads go where they are asked.
+        Host.LoadSceneNow("Main");
+        Assert.Equal("Main", Host.Scenes.ActiveScene.Name);
+    }
+}
