@@ -26,16 +26,16 @@ public sealed class CheckIntro : Component, IContactListener
     public AudioSource? boom;
     /// <summary>The bright flash of the blast.</summary>
     public BlastFlash? flash;
-    /// <summary>The intro vehicle: its rider is thrown off by the blast.</summary>
+    /// <summary>The intro vehicle: its rider lets go at the blast and is thrown clear.</summary>
     public VehiclesMovement? vehicle;
     /// <summary>The start page's panel (trigger "show").</summary>
     public Animator? anim;
     /// <summary>Bodies within this radius are pushed away from the blast.</summary>
     public float blastRadius = 4f;
     /// <summary>Impulse given to a body at the blast's centre (falling off to none at the radius).</summary>
-    public float blastImpulse = 14f;
+    public float blastImpulse = 8f;
     /// <summary>Game seconds after the blast before the freeze.</summary>
-    public float freezeAfter = 0.35f;
+    public float freezeAfter = 0.3f;
 
     [NotCopied] private bool _played;
     [NotCopied] private int _contacts;
@@ -65,7 +65,8 @@ public sealed class CheckIntro : Component, IContactListener
         if (effect != null) { effect.Transform.Position = at; effect.Play(); }
         if (smoke != null) { smoke.Transform.Position = at; smoke.Play(); }
         if (flash != null) { flash.Transform.Position = at; flash.Play(); }
-        if (vehicle != null && !vehicle.IsDestroyed && !vehicle.Ejected) vehicle._Eject();
+        // The rider's grips let go, so the blast throws the dummy clear of the cart.
+        if (vehicle != null && !vehicle.IsDestroyed) vehicle.rgTemp?.LetGo();
         if (StartManager.click == 0 && boom != null)
         {
             boom.Mute = Host.Settings.GetInt(SoundMusicManager.SOUND_KEY, 0) == 1;
@@ -91,7 +92,7 @@ public sealed class CheckIntro : Component, IContactListener
             float d = away.Length();
             away = d > 1e-3f ? away / d : Vector2.UnitY;
             // Mostly up: a crash that throws the rider high over the wreck.
-            var dir = Vector2.Normalize(away + new Vector2(0, 1.2f));
+            var dir = Vector2.Normalize(away + new Vector2(0, 0.8f));
             float k = 1f - Math.Clamp(d / blastRadius, 0f, 1f);
             body.AddForce(dir * blastImpulse * body.Mass * (0.4f + 0.6f * k), ForceMode.Impulse);
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RagDude.Engine.Animation;
 using RagDude.Engine.Core;
+using RagDude.Engine.UI;
 using RagDude.Game.framework;
 using RagDude.Game.play;
 using RagDude.Game.progress;
@@ -20,10 +21,7 @@ public sealed class StartManager : Component
     /// <summary>Seconds the level panel takes to settle from 1.2 to its size when the play button opens it.</summary>
     public const float PanelOpenSeconds = 0.2f;
     public const float PanelOpenScale = 1.2f;
-    /// <summary>Real seconds after the panel reopens before a workshop map's player is taken to the workshop tab.</summary>
-    public const float WorkshopTabDelay = 0.5f;
     public const string FirstTimeKey = "FIRSTTIME";
-    public const string PlayScene = "Main";
     public const string EditorScene = "customize";
 
     /// <summary>The level panel, the editor page and the coin display.</summary>
@@ -32,6 +30,8 @@ public sealed class StartManager : Component
     public bool firstTimePlayGame;
     /// <summary>The start page's intro.</summary>
     public Intro? intro;
+    /// <summary>The start page: its buttons answer only once it has faded in.</summary>
+    public UIGroup? startPage;
 
     /// <summary>Set by the result form's menu button: the home scene opens on the level panel.</summary>
     public static bool AutoShowLevel { get => S.AutoShowLevel; set => S.AutoShowLevel = value; }
@@ -39,9 +39,6 @@ public sealed class StartManager : Component
     public static bool AutoShowEdit { get => S.AutoShowEdit; set => S.AutoShowEdit = value; }
     /// <summary>1 once the play button was pressed in this home scene.</summary>
     public static int click { get => S.click; set => S.click = value; }
-
-    /// <summary>Called a moment after the level panel reopens on a workshop or own map's return (the panel selects its workshop tab).</summary>
-    public static Action? SelectWorkshopTab { get => S.SelectWorkshopTab; set => S.SelectWorkshopTab = value; }
 
     /// <summary>Interstitials the play button asked for in this scene.</summary>
     public int InterstitialRequests { get; private set; }
@@ -70,15 +67,19 @@ public sealed class StartManager : Component
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
+    protected override void OnFrame()
+    {
+        if (startPage != null) startPage.Interactable = startPage.Alpha > 0.5f;
+    }
+
     protected override void OnStart()
     {
         panelMap?.SetActive(false);
         if (AutoShowLevel)
         {
             HideFade();
+            // Back from a workshop or own map, the panel turns to its workshop page by itself.
             ShowPanel(panelMap, 1f);
-            if (BadLogic.isCustomize)
-                StartRoutine(AfterRealSeconds(WorkshopTabDelay, () => SelectWorkshopTab?.Invoke()), "WorkshopTab");
         }
         else if (AutoShowEdit)
         {
@@ -101,13 +102,6 @@ public sealed class StartManager : Component
         if (data.NewUser) sdk.Analystic_EventCount("um_Main_btnstart");
         sdk.Analystic_OpenPage(SDKBinding.MAP_PAGE_NAME);
         click = 1;
-        if (panelMap == null)
-        {
-            // A build without the level panel plays the chosen level at once.
-            Log.Warning("没有关卡面板，直接进入关卡 " + BadLogic.nameMap);
-            BadLogic.isCustomize = false;
-            Host.Scenes.Load(PlayScene);
-        }
         ShowPanel(panelMap, PanelOpenScale);
         if (panelMap != null)
             Tweens.Scale(panelMap.Transform, 1f, PanelOpenSeconds).SetRealTime().SetTarget(panelMap.Transform);
@@ -179,12 +173,6 @@ public sealed class StartManager : Component
         if (GeneralUI.HasInstance && GeneralUI.instance.fadeScipt is { } fade && fade.Object.ActiveSelf) fade.hideFade();
     }
 
-    private static System.Collections.IEnumerator AfterRealSeconds(float seconds, Action action)
-    {
-        yield return Wait.RealSeconds(seconds);
-        action();
-    }
-
     // What this type keeps per game (see HostInstances).
     private static Flags S => HostInstances.Local<Flags>();
 
@@ -192,6 +180,5 @@ public sealed class StartManager : Component
     {
         public bool AutoShowLevel, AutoShowEdit;
         public int click;
-        public Action? SelectWorkshopTab;
     }
 }

@@ -76,12 +76,13 @@ public class HomeSceneTests : IDisposable
     {
         LoadHome();
         var crash = Host.Scenes.FindComponent<CheckIntro>()!;
-        var page = Host.Scenes.FindPath(HomeScene.CanvasName + "/" + HomeStartPage.PanelName + "/" + HomeStartPage.PageName)!;
+        var page = Host.Scenes.FindPath(HomeScene.CanvasName + "/" + HomeStartPage.PageName)!.GetComponent<Engine.UI.UIGroup>()!;
         // The barrel stands on the ground from the first step: that is no crash.
         _t.RunSeconds(0.05f);
         Assert.False(crash.Played);
         Assert.Equal(0, crash.Contacts);
-        Assert.False(page.ActiveSelf);
+        Assert.Equal(0f, page.Alpha);
+        Assert.False(page.Interactable);
 
         Assert.True(_t.RunUntil(() => crash.Played, 4f), "the intro vehicle never reached the barrel");
         Assert.True(crash.effect!.IsPlaying);
@@ -91,7 +92,8 @@ public class HomeSceneTests : IDisposable
         // Frozen behind the title, the camera shaken, the start page up; the blast went off once.
         Assert.True(SlowMotionIntro.Instance!.locked);
         Assert.Equal(0.001f, Host.Time.Scale, 4);
-        Assert.True(page.ActiveInHierarchy);
+        Assert.Equal(1f, page.Alpha);
+        Assert.True(page.Interactable);
         Assert.True(crash.Played);
     }
 
@@ -106,6 +108,25 @@ public class HomeSceneTests : IDisposable
         _t.RunSeconds(1f);
         Assert.False(start.intro!.Played);
         Assert.False(Host.Scenes.FindComponent<CheckIntro>()!.Played);
+        Assert.Equal(level, start.panelMap!.ActiveSelf);
+        Assert.Equal(1f, start.panelMap.Transform.LocalScale.X, 3);
+        if (edit && start.panelEdit != null) Assert.True(start.panelEdit.ActiveSelf);
+    }
+
+    [Fact]
+    public void PlayOpensTheLevelPanelWithASettleAndBackReturnsToTheStartPage()
+    {
+        var start = LoadHome();
+        var panel = start.panelMap!;
+        Assert.False(panel.ActiveSelf);
+        start.clickPlay();
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(StartManager.PanelOpenScale, panel.Transform.LocalScale.X, 3);
+        _t.RunSeconds(0.5f);
+        Assert.Equal(1f, panel.Transform.LocalScale.X, 3);
+        panel.Find(HomePanels.BackButtonName)!.GetComponent<Engine.UI.UIButton>()!.Click();
+        Assert.False(panel.ActiveSelf);
+        Assert.Equal(1f, Host.Time.Scale);
     }
 
     [Fact]

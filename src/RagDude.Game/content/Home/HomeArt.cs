@@ -157,6 +157,15 @@ public static class HomeArt
         return r;
     });
 
+    /// <summary>A white arrow pointing left: back.</summary>
+    public static Sprite BackIcon => Icon("back", () =>
+    {
+        var r = new SpriteRecipe(1f, 1f);
+        r.Polygon(new[] { new Vector2(0.1f, 0.5f), new Vector2(0.48f, 0.86f), new Vector2(0.48f, 0.64f), new Vector2(0.88f, 0.64f), new Vector2(0.88f, 0.36f), new Vector2(0.48f, 0.36f), new Vector2(0.48f, 0.14f) },
+            Paint.Vertical(Color.White, new Color(220, 228, 240)), Ink, 0.05f);
+        return r;
+    });
+
     /// <summary>A heart: the feedback button.</summary>
     public static Sprite HeartIcon => Icon("heart", () =>
     {

@@ -84,7 +84,7 @@ public static class HomeScene
         var feedback = ShowFeedback.Build(c, UFLocalization.Instance.GetLocalizationText, start.BtnFeedback);
 
         var intro = c.AddComponent(new Intro { vehicle = world.Vehicle, panel = start.Anim });
-        var manager = c.AddComponent(new StartManager { panelMap = panelMap, panelEdit = panelEdit, coinHUD = coinHud, intro = intro });
+        var manager = c.AddComponent(new StartManager { panelMap = panelMap, panelEdit = panelEdit, coinHUD = coinHud, intro = intro, startPage = start.Group });
         var scripts = c.AddComponent(new HomeScripts { txtVersion = start.Version });
         c.AddComponent(new AdjustPanel { EditCoinsNum = start.Coins });
 
@@ -99,6 +99,8 @@ public static class HomeScene
         };
         _ = feedback;
         HomePanels.AddRewards(start.Page);
+        // The tutorial and the feedback question, once the scene has started.
+        c.AddComponent<HomeCheckTutorial>();
         scene.Add(c);
     }
 

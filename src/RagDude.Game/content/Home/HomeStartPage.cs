@@ -10,18 +10,19 @@ namespace RagDude.Game.content.Home;
 
 /// <summary>
 /// The start page over the intro: the game's mark at the top, the big play button, the coin balance, the
-/// shop, editor and ad-removal buttons on the right, quit and the version at the bottom, and room on the
-/// left for the reward buttons. It appears (trigger "show" of "StartPanel") when the intro crashes.
+/// shop, editor and ad-removal buttons on the left, quit and the version at the bottom, and room on the
+/// right for the reward buttons. It fades in (trigger "show") when the intro crashes; until then it is
+/// see-through and its buttons do not answer.
 /// </summary>
 public static class HomeStartPage
 {
-    public const string PanelName = "StartPanel";
     public const string PageName = "StartPage";
     public const float ShowSeconds = 0.4f;
 
     public sealed class Parts
     {
-        public SceneObject Panel = null!, Page = null!;
+        public SceneObject Page = null!;
+        public UIGroup Group = null!;
         public Animator Anim = null!;
         public UIButton BtnPlay = null!, BtnShop = null!, BtnEdit = null!, BtnNoAds = null!, BtnQuit = null!, BtnFeedback = null!;
         public UIText Coins = null!, Version = null!;
@@ -30,14 +31,11 @@ public static class HomeStartPage
     public static Parts Build(SceneObject canvas)
     {
         var p = new Parts();
-        var panel = UIKit.Rect(canvas, PanelName);
-        panel.Stretch();
-        p.Panel = panel.Object;
-        var page = UIKit.Rect(panel.Object, PageName);
+        var page = UIKit.Rect(canvas, PageName);
         page.Stretch();
         p.Page = page.Object;
-        UIKit.Group(page.Object);
-        var anim = panel.Object.AddComponent<Animator>();
+        p.Group = UIKit.Group(page.Object);
+        var anim = page.Object.AddComponent<Animator>();
         // Real time: the intro holds game time nearly still once it has crashed.
         anim.UpdateMode = TimeMode.RealTime;
         anim.Controller = Controller();
@@ -72,10 +70,10 @@ public static class HomeStartPage
         Tweens.Scale(play.Transform, 1.05f, 0.9f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo).SetRealTime().SetTarget(play.Transform);
         p.BtnPlay = play;
 
-        // Shop, editor and ad removal, right side.
-        p.BtnShop = SideButton(o, "BtnShop", HomeArt.ShopIcon, "btn_shop", new Vector2(-40, 170), new Color(176, 120, 255), new Color(104, 56, 200));
-        p.BtnEdit = SideButton(o, "BtnEdit", HomeArt.EditIcon, "btn_openEditor", new Vector2(-40, 30), new Color(90, 180, 255), new Color(30, 104, 210));
-        p.BtnNoAds = SideButton(o, "BtnNoAds", HomeArt.NoAdsIcon, "btn_noAds", new Vector2(-40, -110), new Color(255, 170, 80), new Color(226, 100, 30));
+        // Shop, editor and ad removal down the left side (the rewards take the right).
+        p.BtnShop = SideButton(o, "BtnShop", HomeArt.ShopIcon, "btn_shop", new Vector2(40, 150), new Color(176, 120, 255), new Color(104, 56, 200));
+        p.BtnEdit = SideButton(o, "BtnEdit", HomeArt.EditIcon, "btn_openEditor", new Vector2(40, 10), new Color(90, 180, 255), new Color(30, 104, 210));
+        p.BtnNoAds = SideButton(o, "BtnNoAds", HomeArt.NoAdsIcon, "btn_noAds", new Vector2(40, -130), new Color(255, 170, 80), new Color(226, 100, 30));
 
         // Feedback (a heart), quit and the version, along the bottom.
         p.BtnFeedback = UIKit.IconButton(o, "BtnFeedback", HomeArt.HeartIcon, null, new Vector2(110, 110));
@@ -96,7 +94,7 @@ public static class HomeStartPage
     {
         var size = new Vector2(330, 120);
         var b = UIKit.Button(parent, name, "", null, size);
-        b.Rect.Place(new Vector2(1, 0.5f), at, size);
+        b.Rect.Place(new Vector2(0, 0.5f), at, size);
         var img = b.GetComponent<UIImage>()!;
         img.Color = top;
         img.BottomColor = bottom;
@@ -114,17 +112,16 @@ public static class HomeStartPage
         return b;
     }
 
-    /// <summary>Hidden until "show": then the page fades in and settles from a little larger.</summary>
+    /// <summary>See-through until "show": then the page fades in and settles from a little larger.</summary>
     public static AnimatorController Controller()
     {
         var c = new AnimatorController("StartPage");
         c.AddTrigger("show");
         var idle = new AnimationClip("hidden", 0.01f);
-        idle.Track(PageName, AnimProperty.Active, (0f, 0f, Ease.Linear));
+        idle.Track("", AnimProperty.Alpha, (0f, 0f, Ease.Linear));
         var show = new AnimationClip("show", ShowSeconds);
-        show.Track(PageName, AnimProperty.Active, (0f, 1f, Ease.Linear));
-        show.Track(PageName, AnimProperty.Alpha, (0f, 0f, Ease.OutQuad), (ShowSeconds, 1f, Ease.Linear));
-        show.Track(PageName, AnimProperty.Scale, (0f, 1.08f, Ease.OutBack), (ShowSeconds, 1f, Ease.Linear));
+        show.Track("", AnimProperty.Alpha, (0f, 0f, Ease.OutQuad), (ShowSeconds, 1f, Ease.Linear));
+        show.Track("", AnimProperty.Scale, (0f, 1.08f, Ease.OutBack), (ShowSeconds, 1f, Ease.Linear));
         c.AddState("hidden", idle);
         c.AddState("show", show);
         c.DefaultState = "hidden";
