@@ -80,6 +80,7 @@ public sealed class StartManager : Component
             HideFade();
             // Back from a workshop or own map, the panel turns to its workshop page by itself.
             ShowPanel(panelMap, 1f);
+            statusCoin(true);
         }
         else if (AutoShowEdit)
         {
@@ -103,8 +104,9 @@ public sealed class StartManager : Component
         sdk.Analystic_OpenPage(SDKBinding.MAP_PAGE_NAME);
         click = 1;
         ShowPanel(panelMap, PanelOpenScale);
+        // The coin display comes up once the panel has settled.
         if (panelMap != null)
-            Tweens.Scale(panelMap.Transform, 1f, PanelOpenSeconds).SetRealTime().SetTarget(panelMap.Transform);
+            Tweens.Scale(panelMap.Transform, 1f, PanelOpenSeconds).SetRealTime().SetTarget(panelMap.Transform).OnComplete(() => statusCoin(true));
         if (data.PaceHomeStartPress())
         {
             InterstitialRequests++;

@@ -110,7 +110,9 @@ public class HomeSceneTests : IDisposable
         Assert.False(Host.Scenes.FindComponent<CheckIntro>()!.Played);
         Assert.Equal(level, start.panelMap!.ActiveSelf);
         Assert.Equal(1f, start.panelMap.Transform.LocalScale.X, 3);
-        if (edit && start.panelEdit != null) Assert.True(start.panelEdit.ActiveSelf);
+        Assert.Equal(edit, start.panelEdit!.ActiveSelf);
+        // The coin display is up with the level panel (its own pill), not over the editor page's start page.
+        Assert.Equal(level, start.coinHUD!.ActiveInHierarchy);
     }
 
     [Fact]
@@ -122,10 +124,13 @@ public class HomeSceneTests : IDisposable
         start.clickPlay();
         Assert.True(panel.ActiveSelf);
         Assert.Equal(StartManager.PanelOpenScale, panel.Transform.LocalScale.X, 3);
+        Assert.False(start.coinHUD!.ActiveSelf);
         _t.RunSeconds(0.5f);
         Assert.Equal(1f, panel.Transform.LocalScale.X, 3);
+        Assert.True(start.coinHUD.ActiveInHierarchy);
         panel.Find(HomePanels.BackButtonName)!.GetComponent<Engine.UI.UIButton>()!.Click();
         Assert.False(panel.ActiveSelf);
+        Assert.False(start.coinHUD.ActiveSelf);
         Assert.Equal(1f, Host.Time.Scale);
     }
 

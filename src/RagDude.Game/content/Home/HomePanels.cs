@@ -33,12 +33,11 @@ public static class HomePanels
         return panel;
     }
 
-    /// <summary>The editor page under the canvas (inactive until shown), or null while the game has none.</summary>
-    public static SceneObject? BuildEditPage(SceneObject canvas)
-    {
-        _ = canvas;
-        return null;
-    }
+    /// <summary>The editor page (the player's six map slots) under the canvas, inactive until shown.</summary>
+    public static SceneObject BuildEditPage(SceneObject canvas) => LevelPanelDiyPage.BuildEditPage(canvas);
+
+    /// <summary>The level panel's coin display (the start page shows it once the panel has opened).</summary>
+    public static SceneObject? CoinDisplay(SceneObject levelPanel) => levelPanel.Find("CoinPill");
 
     /// <summary>The reward buttons and their timers, and the settings button, on the start page.</summary>
     public static void AddRewards(SceneObject startPage) => HomeRewards.Build(startPage);

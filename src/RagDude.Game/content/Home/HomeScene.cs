@@ -17,8 +17,8 @@ namespace RagDude.Game.content.Home;
 
 /// <summary>
 /// The home scene "Home" (build index 1): the intro world with its camera, the start page over it, the
-/// shop form, the level panel, the editor page, the coin display and the feedback panel, all under
-/// "Canvas".
+/// shop form, the level panel (its coin display is the start page's coin HUD), the editor page and the
+/// feedback panel, all under "Canvas".
 /// </summary>
 public static class HomeScene
 {
@@ -68,7 +68,7 @@ public static class HomeScene
         slow.anim = start.Anim;
         world.Crash.anim = start.Anim;
 
-        // The shop, the level panel and the editor page over the start page; the coin display above them.
+        // The shop, the level panel and the editor page over the start page.
         var shop = host.Resources.BuildTemplate(ShopTemplates.ShopFormPath);
         ShopForm? shopForm = null;
         if (shop != null)
@@ -79,7 +79,7 @@ public static class HomeScene
         }
         var panelMap = HomePanels.BuildLevelPanel(c);
         var panelEdit = HomePanels.BuildEditPage(c);
-        var coinHud = CoinDisplay(c);
+        var coinHud = HomePanels.CoinDisplay(panelMap);
 
         var feedback = ShowFeedback.Build(c, UFLocalization.Instance.GetLocalizationText, start.BtnFeedback);
 
@@ -102,15 +102,5 @@ public static class HomeScene
         // The tutorial and the feedback question, once the scene has started.
         c.AddComponent<HomeCheckTutorial>();
         scene.Add(c);
-    }
-
-    // The balance shown over the level panel and the editor page (hidden until the panel has opened).
-    private static SceneObject CoinDisplay(SceneObject canvas)
-    {
-        var holder = UIKit.Rect(canvas, "CoinHUD");
-        holder.Stretch();
-        var text = SelectPage.CoinPill(holder.Object, new Vector2(-40, -34), 320);
-        holder.Object.AddComponent(new CoinText { text = text });
-        return holder.Object;
     }
 }
