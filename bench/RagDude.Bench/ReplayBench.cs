@@ -23,7 +23,7 @@ public static class ReplayBench
     public static void Run()
     {
         Log.ToConsole = false;
-        int level = BusiestLevel();
+        int level = BenchLevels.Busiest();
         var clock = Stopwatch.StartNew();
         double bestOn = double.MaxValue, bestOff = double.MaxValue;
         int rounds = 0;
@@ -55,20 +55,6 @@ public static class ReplayBench
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "  frame time headless: viewer playing the replay {0:0.000} ms, live frame of the run {1:0.000} ms",
             viewerMs, liveFrameMs));
-    }
-
-    private static int BusiestLevel()
-    {
-        int best = 0, most = -1;
-        for (int level = 0; level < MapManager.LevelCount; level++)
-        {
-            if (!GameSetup.HasLevel(level)) continue;
-            var path = Path.Combine(Engine.Core.ResourceRegistry.DefaultFileRoot, BuiltInLevels.DocumentPath(level));
-            if (!File.Exists(path)) continue;
-            var map = MapDocument.TryParse(File.ReadAllText(path), out _);
-            if (map != null && map.Count > most) { most = map.Count; best = level; }
-        }
-        return best;
     }
 
     private static double Measure(int level, bool record, out ReplayRecording? rec, out double liveFrameMs)

@@ -152,9 +152,10 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
     {
         PackNewSprites(list, includeUi);
         _targetH = list.ScreenHeight;
-        // Colour blends as usual; alpha accumulates so the target stays opaque where it was.
-        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        // Plain alpha blending: the pictures read back are made opaque, so the target's own alpha never
+        // matters, and software GL has a fast path for this blend that a separate alpha blend loses
+        // (a full-screen sky costs twice as much with it).
+        Raylib.BeginBlendMode(BlendMode.Alpha);
         // A mirrored object (a figure facing left) turns its quads clockwise: with culling on they would vanish.
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(ToR(list.Background));
