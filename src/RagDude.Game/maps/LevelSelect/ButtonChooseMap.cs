@@ -171,7 +171,7 @@ public sealed class ButtonChooseMap : Component
     {
         if (_pictureAsked || ImageURL.Length == 0) return;
         _pictureAsked = true;
-        var loading = Object.Find("Loading");
+        var loading = Object.FindDeep("Loading");
         if (!ServerData.IsWorkshopPicture(ImageURL))
         {
             ShowFallback();
@@ -209,7 +209,7 @@ public sealed class ButtonChooseMap : Component
 
     private void ShowFallback()
     {
-        Object.Find("Loading")?.SetActive(false);
+        Object.FindDeep("Loading")?.SetActive(false);
         var target = imgMpsRaw ?? imgMap;
         if (target != null && UrlSprite != null) target.Sprite = UrlSprite;
     }
