@@ -39,7 +39,7 @@ public sealed class TutorialManager : Component
     public const string FreeRideVehicle = "SUPER CART";
 
     /// <summary>A step whose object has not shown up after this many real seconds gives the tutorial up.</summary>
-    public const float GiveUpSeconds = 90f;
+    public const float GiveUpSeconds = 30f;
 
     public const float TipFontSize = 42f, TipFontSizeZh = 50f;
 
@@ -528,6 +528,22 @@ public sealed class TutorialManager : Component
 
     // ---- finding objects ------------------------------------------------------------------------
 
+    /// <summary>The first active object at a path below (and including) <paramref name="o"/>, from character <paramref name="start"/>.</summary>
+    private static SceneObject? FindActive(SceneObject o, string path, int start)
+    {
+        int slash = path.IndexOf('/', start);
+        int end = slash < 0 ? path.Length : slash;
+        if (o.IsDestroyed || !o.ActiveSelf || !path.AsSpan(start, end - start).SequenceEqual(o.Name)) return null;
+        if (slash < 0) return o.ActiveInHierarchy ? o : null;
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var found = FindActive(t.GetChild(i).Object, path, slash + 1);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
     /// <summary>
     /// The object at a path in the loaded scenes, when it is there and shown: active, and not inside a
     /// faded or locked group (a page still fading in is not lit yet).
@@ -535,8 +551,11 @@ public sealed class TutorialManager : Component
     private SceneObject? FindShown(string path)
     {
         if (string.IsNullOrEmpty(path)) return null;
-        var o = Host.Scenes.FindPath(path);
-        if (o == null || o.IsDestroyed || !o.ActiveInHierarchy || !UIGroup.AllowsInteraction(o)) return null;
+        // Several objects may answer to a path (a hidden card and its shown twin): the first shown one counts.
+        SceneObject? o = null;
+        foreach (var r in Host.Scenes.ActiveScene.Roots) { o = FindActive(r, path, 0); if (o != null) break; }
+        if (o == null) foreach (var r in Host.Scenes.Kept.Roots) { o = FindActive(r, path, 0); if (o != null) break; }
+        if (o == null || o.IsDestroyed || !UIGroup.AllowsInteraction(o)) return null;
         for (var p = o; p != null; p = p.Parent)
         {
             var g = p.GetComponent<UIGroup>();
