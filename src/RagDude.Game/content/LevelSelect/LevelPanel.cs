@@ -16,8 +16,7 @@ namespace RagDude.Game.content.LevelSelect;
 /// poses owned with their ways to the shop, the map editor's state) and the three pages
 /// "Panel/ScrollViewMap" (the built-in levels), "Panel/DIYMap" (the workshop, filled by
 /// <c>LevelPanelDiyPage.Build</c>) and "Panel/CollectionMap" (collected and recently played maps).
-/// The panel is made hidden; show it with its <see cref="PanelAnimator"/> (or by activating it). Its
-/// back button "btnBack" (top left) is hidden until a scene that has somewhere to go back to binds it.
+/// The panel is made hidden; show it with its <see cref="PanelAnimator"/> (or by activating it).
 /// </summary>
 public static class LevelPanel
 {
@@ -82,14 +81,6 @@ public static class LevelPanel
 
     private static void BuildTopBar(SceneObject root, SelectMapManager manager, PanelSelectAnim frame)
     {
-        // The way back to the start page: hidden in the panel's own scene, shown and bound by the home scene.
-        var back = UIKit.Button(root, "btnBack", "", null, new Vector2(84, 84), ButtonStyle.Secondary);
-        back.Rect.Place(new Vector2(0, 1), new Vector2(28, -26), new Vector2(84, 84));
-        var arrow = UIKit.Image(back.Object, "Icon", LevelPanelArt.Back, new Vector2(56, 56));
-        arrow.RaycastTarget = false;
-        back.Object.AddComponent<ButtonScale>();
-        back.Object.SetActive(false);
-
         var title = UIKit.Text(root, "Title", "", 56, Color.White, TextAnchor.MiddleLeft, new Vector2(560, 90));
         title.Bold = true;
         title.AutoShrink = true;
@@ -338,7 +329,7 @@ public static class LevelPanel
 
         var holly = UIKit.Image(decor.Object, "Holly", LevelPanelArt.Holly, new Vector2(90, 90));
         holly.RaycastTarget = false;
-        holly.Rect.Place(new Vector2(0, 1), new Vector2(-14, 14), new Vector2(90, 90));
+        holly.Rect.Place(new Vector2(0, 1), new Vector2(318, -104), new Vector2(90, 90));
         flakes.Add(holly.Object);
         decor.Object.AddComponent(new ChristmasUI { objects = flakes });
     }

@@ -47,15 +47,6 @@ public static class LevelPanelArt
         return r;
     });
 
-    /// <summary>A white arrow pointing left (back).</summary>
-    public static Sprite Back => Get("back", () =>
-    {
-        var r = new SpriteRecipe(1, 1);
-        r.Polygon(new[] { new Vector2(0.14f, 0.5f), new Vector2(0.5f, 0.84f), new Vector2(0.5f, 0.62f), new Vector2(0.86f, 0.62f), new Vector2(0.86f, 0.38f), new Vector2(0.5f, 0.38f), new Vector2(0.5f, 0.16f) },
-            Color.White, new Color(0, 0, 0, 60), 0.04f);
-        return r;
-    });
-
     /// <summary>A band of snow with drips, laid over the top of a card in the seasonal mode.</summary>
     public static Sprite SnowCap => Get("snowcap", () =>
     {
