@@ -14,8 +14,8 @@ namespace RagDude.Game.home;
 /// </summary>
 public sealed class HomeScripts : Component
 {
-    /// <summary>Camera size on a screen whose long side is under 1.34 times its short side.</summary>
-    public const float TabletCameraSize = 9.8f;
+    /// <summary>The aspect the home view is laid out for; a tablet-shaped screen widens the camera to keep its width.</summary>
+    public const float LayoutAspect = 16f / 9f;
 
     public UIText? txtVersion;
 
@@ -43,8 +43,13 @@ public sealed class HomeScripts : Component
     protected override void OnStart()
     {
         SMBinding.Instance.ClearTempUnlockData();
-        if (UFStudioTools.GetDeviceType() == 0 && Camera.Main is { } cam) cam.Size = TabletCameraSize;
+        // A screen whose long side is under 1.34 times its short side sees the whole scene: the view keeps
+        // the width it has on a wide screen (the crash stays between the buttons).
+        if (UFStudioTools.GetDeviceType() == 0 && Camera.Main is { } cam) cam.Size = TabletSize(cam.Size, UFStudioTools.ScreenAspect());
     }
+
+    /// <summary>The camera size that shows on a screen of <paramref name="aspect"/> the width a wide screen shows at <paramref name="size"/>.</summary>
+    public static float TabletSize(float size, float aspect) => aspect > 0 ? size * LayoutAspect / aspect : size;
 
     /// <summary>The ad-removal button: buys the sixth coin pack; once bought, interstitials stop for good.</summary>
     public void ShowLeaderboard()
