@@ -89,6 +89,8 @@ public sealed class LevelPanelTests : IDisposable
     [Fact]
     public void The_page_holds_every_level_once_level_10_hidden_and_level_31_open_from_the_start()
     {
+        Host.Settings.SetInt("30BESTSCORE", 1234);
+        Host.Settings.SetInt("2BESTSCORE", 99);
         var m = Open();
         var seen = new HashSet<int>();
         for (int p = 0; p < BuiltInLevelTable.Count; p++) Assert.True(seen.Add(Card(m, p).oldIndex));
@@ -103,6 +105,10 @@ public sealed class LevelPanelTests : IDisposable
         Assert.True(free.unlocked);
         Assert.False(free.panelBlock!.ActiveSelf);
         Assert.True(free.freeBadge!.ActiveSelf);
+        // An open level shows its best; a locked one does not.
+        Assert.True(free.txtBest!.Object.Parent!.ActiveSelf);
+        Assert.Equal("1,234", free.txtBest.Text);
+        Assert.False(Level(m, 3).txtBest!.Object.Parent!.ActiveSelf);
     }
 
     [Theory]

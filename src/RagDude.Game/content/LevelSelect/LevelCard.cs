@@ -85,6 +85,24 @@ public static class LevelCard
             number.AutoShrink = true;
         }
 
+        // The best total so far, on a dark chip at the picture's foot (shown by the button once there is one).
+        UIText? best = null;
+        if (!workshop)
+        {
+            var chip = UIKit.Image(frame.Object, "Best", null, new Vector2(170, 42), new Color(10, 14, 24, 190));
+            chip.CornerRadius = 21f;
+            chip.RaycastTarget = false;
+            chip.Rect.Place(new Vector2(0, 0), new Vector2(10, 10), new Vector2(170, 42));
+            var star = UIKit.Image(chip.Object, "Star", ResultArt.Star(true), new Vector2(32, 32));
+            star.RaycastTarget = false;
+            star.Rect.Place(new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(32, 32));
+            best = UIKit.Text(chip.Object, "Text", "", 26, ResultArt.Gold, TextAnchor.MiddleLeft, new Vector2(124, 38));
+            best.Bold = true;
+            best.AutoShrink = true;
+            best.Rect.Place(new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(124, 38));
+            chip.Object.SetActive(false);
+        }
+
         // A free level: a green ribbon on the picture's corner.
         SceneObject? free = null;
         if (!workshop)
@@ -204,6 +222,7 @@ public static class LevelCard
             playBadge = play.Object,
             freeBadge = free,
             txtNumber = number,
+            txtBest = best,
         });
     }
 

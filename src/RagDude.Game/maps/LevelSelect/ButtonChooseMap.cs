@@ -61,6 +61,8 @@ public sealed class ButtonChooseMap : Component
     public SceneObject? freeBadge;
     /// <summary>The place number on the card; may be absent.</summary>
     public UIText? txtNumber;
+    /// <summary>The best total on this built-in level, shown once there is one; may be absent.</summary>
+    public UIText? txtBest;
 
     private bool _pictureAsked, _countersAsked;
     private bool _wired;
@@ -141,6 +143,12 @@ public sealed class ButtonChooseMap : Component
         if (txtName != null)
             txtName.Text = IsWorkshopMap ? key : loc.GetLocalizationText("mapName" + (oldIndex + 1).ToString(CultureInfo.InvariantCulture));
         if (txtNumber != null) txtNumber.Text = IsWorkshopMap ? "" : indexMap.ToString(CultureInfo.InvariantCulture);
+        if (txtBest != null)
+        {
+            int best = IsWorkshopMap ? 0 : settings.GetInt(ScoreManager.BestScoreKey(oldIndex), 0);
+            txtBest.Text = best.ToString("#,0", CultureInfo.InvariantCulture);
+            (txtBest.Object.Parent ?? txtBest.Object).SetActive(best > 0 && unlocked);
+        }
         if (IsWorkshopMap && Object.ActiveInHierarchy)
         {
             AskPicture();
