@@ -16,9 +16,9 @@ namespace RagDude.Desktop;
 /// </summary>
 public sealed class InputScript : IHostSystem
 {
-    public enum Kind { Down, Move, Up, Key, Shot, Quit, Type }
+    public enum Kind { Down, Move, Up, Key, Shot, Quit, Type, Wheel }
 
-    public readonly record struct Step(double Seconds, Kind Kind, float X, float Y, Key Key, string? File, int Line);
+    public readonly record struct Step(double Seconds, Kind Kind, float X, float Y, Key Key, string? File, int Line, float Notches = 0);
 
     private readonly List<Step> _steps;
     private int _next;
@@ -62,6 +62,17 @@ public sealed class InputScript : IHostSystem
                         throw new FormatException($"script line {n}: {parts[1]} wants X Y in pixels");
                     var kind = parts[1].ToLowerInvariant() switch { "down" => Kind.Down, "move" => Kind.Move, _ => Kind.Up };
                     steps.Add(new Step(t, kind, x, y, Key.None, null, n));
+                    break;
+                }
+                case "wheel":
+                {
+                    // "wheel N X Y": N notches (positive away from the user) with the pointer at X Y.
+                    var a = rest.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+                    if (a.Length != 3 || !float.TryParse(a[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float notches) || float.IsNaN(notches)
+                        || MathF.Abs(notches) > 100 || !float.TryParse(a[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float wx)
+                        || !float.TryParse(a[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float wy))
+                        throw new FormatException($"script line {n}: wheel wants NOTCHES X Y (notches from -100 to 100, pixels)");
+                    steps.Add(new Step(t, Kind.Wheel, wx, wy, Key.None, null, n, notches));
                     break;
                 }
                 case "key":
@@ -114,6 +125,7 @@ public sealed class InputScript : IHostSystem
                 case Kind.Up: input.QueueFingerUp(s.Seconds, 0, p); break;
                 case Kind.Key: input.QueueKeyTap(s.Seconds, s.Key); break;
                 case Kind.Type: input.QueueText(s.Seconds, s.File!); break;
+                case Kind.Wheel: input.QueueWheel(s.Seconds, s.Notches, p); break;
             }
         }
         host.AddSystem(this);

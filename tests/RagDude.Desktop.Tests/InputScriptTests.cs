@@ -41,6 +41,18 @@ public class InputScriptTests
         Assert.Equal(new[] { (int)'9', (int)'0' }, input.TypedCodepoints);
     }
 
+    [Fact]
+    public void A_wheel_line_turns_the_wheel_with_the_pointer_where_it_says()
+    {
+        var s = InputScript.Parse(new[] { "0.2 wheel -1.5 100 20" }, "/tmp");
+        using var t = new TestHost();
+        s.Attach(t.Host);
+        var input = InputState.Of(t.Host);
+        Assert.True(t.RunUntil(() => input.Wheel != 0, 1));
+        Assert.Equal(-1.5f, input.Wheel);
+        Assert.Equal(new System.Numerics.Vector2(100, 700), input.PointerPosition);
+    }
+
     [Theory]
     [InlineData("1 key ctrl+Banana", "unknown key")]
     [InlineData("1 type", "wants a text")]
@@ -48,6 +60,8 @@ public class InputScriptTests
     [InlineData("1 jump", "unknown event")]
     [InlineData("1 down 5", "wants X Y")]
     [InlineData("1 key Banana", "unknown key")]
+    [InlineData("1 wheel 2", "wheel wants NOTCHES X Y")]
+    [InlineData("1 wheel lots 3 4", "wheel wants NOTCHES X Y")]
     [InlineData("1 shot", "file name")]
     [InlineData("1 shot a\0b.png", "control character")]
     public void Bad_lines_are_reported_with_their_number(string line, string message)

@@ -39,7 +39,7 @@ public sealed class InputState : IHostSystem
     private struct QueuedEvent
     {
         public double At;
-        public int Kind; // 0 finger down, 1 finger move, 2 finger up, 3 key tap, 4 text
+        public int Kind; // 0 finger down, 1 finger move, 2 finger up, 3 key tap, 4 text, 5 wheel (notches in Id / 1000)
         public int Id;
         public Vector2 Position;
         public Key Key;
@@ -158,6 +158,9 @@ public sealed class InputState : IHostSystem
     public void QueueFingerUp(double realTime, int id, Vector2 pos) => Queue(new QueuedEvent { At = realTime, Kind = 2, Id = id, Position = pos });
     public void QueueKeyTap(double realTime, Key key) => Queue(new QueuedEvent { At = realTime, Kind = 3, Key = key });
     public void QueueText(double realTime, string text) => Queue(new QueuedEvent { At = realTime, Kind = 4, Text = text });
+    /// <summary>Wheel notches (positive away from the user) with the pointer at a screen point, at a time.</summary>
+    public void QueueWheel(double realTime, float notches, Vector2 pointer)
+        => Queue(new QueuedEvent { At = realTime, Kind = 5, Id = (int)MathF.Round(notches * 1000f), Position = pointer });
 
     public int QueuedCount => _queue.Count;
 
@@ -195,6 +198,7 @@ public sealed class InputState : IHostSystem
                 }
                 case 3: TapKey(e.Key); break;
                 case 4: TypeText(e.Text!); break;
+                case 5: SetPointer(e.Position); AddWheel(e.Id / 1000f); break;
             }
             if (deferred) break;
             applied++;

@@ -149,6 +149,9 @@ public static class MainScene
         {
             hud.Gui._PanelUIGPLStatus(shown);
             pcm.ModeReivew(shown);
+            endOfRun.Banner.HoldForLevelView(!shown);
+            // The ride button sits beside the pre-run panel and would cover the done button.
+            ride.BtnRide.Object.SetActive(shown);
         };
     }
 

@@ -71,6 +71,30 @@ public sealed class MissionManager : Component
         Object.SetActive(false);
     }
 
+    /// <summary>
+    /// The level view opens (true) or closes (false): the banner steps out of the way while the player looks
+    /// over the level, and a banner that was showing comes back when the view closes.
+    /// </summary>
+    public void HoldForLevelView(bool open)
+    {
+        if (open)
+        {
+            _heldForView = _state is "shown" or "hiding";
+            if (!_heldForView) return;
+            CancelCall("HideMission");
+            Tweens.Kill(Rect);
+            _state = "hidden";
+            Object.SetActive(false);
+        }
+        else if (_heldForView)
+        {
+            _heldForView = false;
+            ShowMission();
+        }
+    }
+
+    private bool _heldForView;
+
     /// <summary>On the result form: the banner at its designed place, shown.</summary>
     public void showMissionOnEndGame()
     {
