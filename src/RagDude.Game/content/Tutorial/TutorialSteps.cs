@@ -54,7 +54,7 @@ public static class TutorialSteps
 
     /// <summary>The home page's play button and the level panel's first level.</summary>
     public const string HomePlayButton = "Canvas/StartPage/BtnPlay";
-    public const string FirstLevelButton = "Canvas/PanelSelectMap/Panel/ScrollViewMap/Viewport/btnMaps/Map1";
+    public const string FirstLevelButton = "Canvas/PanelSelectMap/Panel/ScrollViewMap/Viewport/btnMaps/Map2";
 
     private static TutorialUnit Tap(string path, float delay, int shape = Frame) => Tap(path, path, delay, shape);
 
