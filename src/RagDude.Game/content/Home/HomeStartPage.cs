@@ -60,13 +60,13 @@ public static class HomeStartPage
         playImg.CornerRadius = 70f;
         var playText = play.Object.Find("Text")!.GetComponent<UIText>()!;
         playText.FontSize = 104;
-        playText.Rect.Stretch(170, 10, 40, 10);
+        playText.Rect.Stretch(190, 10, 36, 10);
         playText.ShadowColor = new Color(0, 60, 0, 160);
         playText.ShadowOffset = new Vector2(4, -5);
         SelectPage.Localized(playText, "btn_play");
-        var playIcon = UIKit.Image(play.Object, "Icon", HomeArt.PlayIcon, new Vector2(130, 130));
+        var playIcon = UIKit.Image(play.Object, "Icon", HomeArt.PlayIcon, new Vector2(124, 124));
         playIcon.RaycastTarget = false;
-        playIcon.Rect.Place(new Vector2(0, 0.5f), new Vector2(48, 0), new Vector2(130, 130));
+        playIcon.Rect.Place(new Vector2(0, 0.5f), new Vector2(46, 0), new Vector2(124, 124));
         Tweens.Scale(play.Transform, 1.05f, 0.9f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo).SetRealTime().SetTarget(play.Transform);
         p.BtnPlay = play;
 
@@ -92,7 +92,7 @@ public static class HomeStartPage
     // A wide button with an icon on its left and a caption.
     private static UIButton SideButton(SceneObject parent, string name, Sprite icon, string key, Vector2 at, Color top, Color bottom)
     {
-        var size = new Vector2(330, 120);
+        var size = new Vector2(350, 120);
         var b = UIKit.Button(parent, name, "", null, size);
         b.Rect.Place(new Vector2(0, 0.5f), at, size);
         var img = b.GetComponent<UIImage>()!;
