@@ -8,6 +8,8 @@ public sealed class CommandLine
 {
     public string? DataDir;
     public int Width = 1280, Height = 720;
+    /// <summary>True when "--window" chose the size (the player's stored window size is then not applied).</summary>
+    public bool WindowGiven;
     public string? Scene;
     public int? Level;
     /// <summary>Own-map slot the editor opens (1 to 6), with "--scene customize".</summary>
@@ -59,6 +61,7 @@ public sealed class CommandLine
                         || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out o.Height)
                         || o.Width < 64 || o.Height < 64 || o.Width > 16384 || o.Height > 16384)
                         throw new ArgumentException($"--window wants WIDTHxHEIGHT (at least 64x64), not '{OptionValues.Show(v)}'");
+                    o.WindowGiven = true;
                     break;
                 }
                 case "--scene": o.Scene = OptionValues.Text(a, Value()); break;

@@ -14,7 +14,7 @@ namespace RagDude.Desktop;
 /// The game in a raylib window: paces frames to the display, reads the keyboard and mouse (as touches),
 /// draws each frame's draw list, and opens the audio device (or runs silent without one).
 /// </summary>
-public sealed class RaylibBackend : IPlatformBackend
+public sealed class RaylibBackend : IPlatformBackend, IWindowControl
 {
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly MouseTouches _mouse = new();
@@ -134,6 +134,26 @@ public sealed class RaylibBackend : IPlatformBackend
         bool right = Raylib.IsMouseButtonDown(MouseButton.Right);
         input.SetMouseButtons(right, Raylib.IsMouseButtonDown(MouseButton.Middle));
         _mouse.Update(input, host.Time.RealTime, pos, Raylib.IsMouseButtonDown(MouseButton.Left), right, Raylib.GetMouseWheelMove());
+    }
+
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public void SetFullscreen(bool fullscreen)
+    {
+        if (fullscreen != IsFullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    public void SetWindowSize(int width, int height)
+    {
+        SetFullscreen(false);
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw > 0) width = Math.Min(width, mw);
+        if (mh > 0) height = Math.Min(height, mh);
+        width = Math.Max(320, width);
+        height = Math.Max(200, height);
+        Raylib.SetWindowSize(width, height);
+        if (mw > 0 && mh > 0) Raylib.SetWindowPosition(Math.Max(0, (mw - width) / 2), Math.Max(0, (mh - height) / 2));
     }
 
     public void Present(GameHost host)

@@ -55,6 +55,9 @@ public static class GameSetup
         SaveFailureNotice.Watch(host);
         // The form manager's canvas and forms, the shared message box and the scene alert.
         FormTemplates.Register(host.Resources);
+        // Escape and Enter on message boxes and popups in every scene; the player's volumes.
+        framework.FormKeys.Install(host);
+        framework.PlayerPreferences.ApplyVolumes(host);
         LeaderboardScene.Register(host);
         // "--scene Rewards": the home page's rewards and the settings form on their own.
         content.Rewards.RewardsScene.Register(host);

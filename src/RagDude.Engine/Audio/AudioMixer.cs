@@ -18,6 +18,7 @@ public sealed class AudioMixer
         public float Volume;
         public float Pitch;
         public bool Loop;
+        public bool Music;
         public int Generation;
         public long StartOrder;
     }
@@ -36,6 +37,14 @@ public sealed class AudioMixer
     /// <summary>Scales everything mixed (0..1).</summary>
     public float MasterVolume { get; set; } = 1f;
 
+    private float _musicVolume = 1f, _soundVolume = 1f;
+
+    /// <summary>Scales the voices played as music (0..1); a change is heard at once.</summary>
+    public float MusicVolume { get => _musicVolume; set => _musicVolume = Math.Clamp(value, 0f, 1f); }
+
+    /// <summary>Scales every other voice (0..1); a change is heard at once.</summary>
+    public float SoundVolume { get => _soundVolume; set => _soundVolume = Math.Clamp(value, 0f, 1f); }
+
     /// <summary>Number of voices playing now.</summary>
     public int ActiveVoices
     {
@@ -51,7 +60,7 @@ public sealed class AudioMixer
     public event Action<AudioClip, float>? Started;
 
     /// <summary>Starts a voice and returns its handle (never 0). When every slot is busy the oldest one-shot voice is replaced.</summary>
-    public int Play(AudioClip clip, float volume = 1f, bool loop = false, float pitch = 1f)
+    public int Play(AudioClip clip, float volume = 1f, bool loop = false, float pitch = 1f, bool music = false)
     {
         ArgumentNullException.ThrowIfNull(clip);
         if (!loop) Started?.Invoke(clip, volume);
@@ -73,6 +82,7 @@ public sealed class AudioMixer
         voice.Volume = Math.Clamp(volume, 0f, 1f);
         voice.Pitch = pitch > 0 ? pitch : 1f;
         voice.Loop = loop;
+        voice.Music = music;
         voice.Generation = (voice.Generation + 1) & 0xFFFFFF;
         if (voice.Generation == 0) voice.Generation = 1;
         voice.StartOrder = ++_order;
@@ -126,7 +136,7 @@ public sealed class AudioMixer
             int count = samples.Length;
             if (count == 0) { v.Clip = null; continue; }
             double step = v.Pitch * v.Clip.SampleRate / (double)SampleRate;
-            float gain = v.Volume * master;
+            float gain = v.Volume * master * (v.Music ? _musicVolume : _soundVolume);
             double pos = v.Position;
             for (int s = 0; s < output.Length; s++)
             {

@@ -73,7 +73,7 @@ public sealed class AudioSource : Component
         var mixer = MixerOrNull;
         if (mixer == null || Clip == null) return;
         mixer.Stop(_main);
-        _main = mixer.Play(Clip, EffectiveVolume(1f), Loop, _pitch);
+        _main = mixer.Play(Clip, EffectiveVolume(1f), Loop, _pitch, IsMusic);
     }
 
     /// <summary>Plays a clip once on top of whatever plays, at Volume × volumeScale.</summary>
@@ -87,7 +87,7 @@ public sealed class AudioSource : Component
             else if (i == MaxOneShots - 1) slot = OldestShot(mixer);
         mixer.Stop(_shots[slot]);
         _shotScale[slot] = Math.Clamp(volumeScale, 0f, 1f);
-        _shots[slot] = mixer.Play(clip, EffectiveVolume(_shotScale[slot]), false, _pitch);
+        _shots[slot] = mixer.Play(clip, EffectiveVolume(_shotScale[slot]), false, _pitch, IsMusic);
     }
 
     /// <summary>Plays the clip of that name from the host's clip library once; false when there is none.</summary>

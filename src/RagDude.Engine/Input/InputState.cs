@@ -103,6 +103,16 @@ public sealed class InputState : IHostSystem
     /// <summary>Pressed this frame, or repeated by the keyboard while held (text editing keys).</summary>
     public bool GetKeyRepeated(Key k) => _keyPressed[(int)k] || _keyRepeated[(int)k];
 
+    /// <summary>
+    /// Marks this frame's press of a key as handled: for the rest of the frame it no longer reads as
+    /// pressed (a key that closes a popup does not also act on the screen under it).
+    /// </summary>
+    public void ConsumeKeyDown(Key k)
+    {
+        _keyPressed[(int)k] = false;
+        _keyRepeated[(int)k] = false;
+    }
+
     // ---- feeding ---------------------------------------------------------------------------------
 
     /// <summary>Puts finger <paramref name="id"/> down at, or moves it to, a screen position.</summary>

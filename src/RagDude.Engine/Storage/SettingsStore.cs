@@ -121,6 +121,19 @@ public sealed class SettingsStore
         lock (_gate) return _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
     }
 
+    /// <summary>Every stored key, of every type.</summary>
+    public List<string> Keys()
+    {
+        lock (_gate)
+        {
+            var keys = new List<string>(_ints.Count + _floats.Count + _strings.Count);
+            keys.AddRange(_ints.Keys);
+            keys.AddRange(_floats.Keys);
+            keys.AddRange(_strings.Keys);
+            return keys;
+        }
+    }
+
     public void DeleteKey(string key)
     {
         lock (_gate)

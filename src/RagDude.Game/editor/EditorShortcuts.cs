@@ -32,6 +32,8 @@ public sealed class EditorShortcuts : Component
     {
         var ws = workspace;
         if (ws == null) return;
+        // A message box or popup over the editor takes Escape and Enter (FormKeys).
+        if (framework.FormKeys.ModalOpen(Host)) return;
         var input = InputState.Of(Host);
         var ui = UISystem.For(Host);
         // A text field that had the keyboard takes Escape itself (it stops editing); the editor leaves it be.

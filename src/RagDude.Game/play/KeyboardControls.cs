@@ -1,6 +1,7 @@
 using RagDude.Engine.Core;
 using RagDude.Engine.Input;
 using RagDude.Engine.UI;
+using RagDude.Game.framework;
 
 namespace RagDude.Game.play;
 
@@ -30,6 +31,8 @@ public sealed class KeyboardControls : Component
     {
         var pcm = controller;
         if (pcm == null || pcm.IsDestroyed) return;
+        // A message box or popup over the run takes Escape and Enter (FormKeys); the run's keys wait.
+        if (!pcm.pressing && FormKeys.ModalOpen(Host)) return;
 
         // Escape during a charge calls it off, whether a key or a finger holds it.
         if (pcm.pressing && Input.GetKeyDown(Key.Escape))

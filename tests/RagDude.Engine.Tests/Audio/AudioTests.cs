@@ -99,6 +99,30 @@ public class AudioTests
     }
 
     [Fact]
+    public void Music_and_sound_volumes_scale_their_own_voices_at_once()
+    {
+        using var t = new TestHost();
+        var sys = AudioSystem.For(t.Host);
+        var clip = new AudioClip("dc", Enumerable.Repeat(0.4f, 44100).ToArray(), 44100);
+        var music = t.Create("Music");
+        music.Tag = AudioSource.MusicTag;
+        var m = music.AddComponent<AudioSource>();
+        m.Clip = clip;
+        m.Play();
+        var sound = t.Create("Sound").AddComponent<AudioSource>();
+        sound.PlayOnce(clip);
+        var buf = new float[64];
+        sys.Mixer.Render(buf);
+        Assert.Equal(0.8f, buf[10], 3);
+        sys.Mixer.MusicVolume = 0.5f;     // heard on the voices already playing
+        sys.Mixer.Render(buf);
+        Assert.Equal(0.6f, buf[10], 3);
+        sys.Mixer.SoundVolume = 0f;
+        sys.Mixer.Render(buf);
+        Assert.Equal(0.2f, buf[10], 3);
+    }
+
+    [Fact]
     public void Clip_library_plays_by_name_and_a_missing_name_plays_nothing()
     {
         using var t = new TestHost();

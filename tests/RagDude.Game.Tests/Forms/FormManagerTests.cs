@@ -21,7 +21,7 @@ public class FormManagerTests : IDisposable
         foreach (var layer in new[] { "Normal", "Fixed", "Roll", "Popup", "Toast" }) Assert.NotNull(canvas.Find(layer));
         Assert.False(canvas.Find("Popup/UIMask")!.ActiveSelf);
         // Cached forms were made ahead, hidden, in the layer of their type; the uncached test form was not.
-        Assert.Equal(new[] { UIFormName.AlertForm, UIFormName.TipsForm, UIFormName.ToastForm }, m.allUIForms.Keys.OrderBy(k => k));
+        Assert.Equal(new[] { UIFormName.AlertForm, UIFormName.TipsForm, UIFormName.ToastForm, UIFormName.SettingsForm }, m.allUIForms.Keys.OrderBy(k => k));
         Assert.Same(m.popupContainer, Cached(UIFormName.TipsForm).Transform.Parent);
         Assert.Same(m.toastContainer, Cached(UIFormName.ToastForm).Transform.Parent);
         Assert.False(Cached(UIFormName.TipsForm).Object.ActiveSelf);

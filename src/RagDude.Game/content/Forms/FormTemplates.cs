@@ -31,6 +31,7 @@ public static class FormTemplates
         resources.RegisterTemplate(UFUIDefine.GetUIFormPath(UIFormName.TipsForm), TipsFormTemplate);
         resources.RegisterTemplate(UFUIDefine.GetUIFormPath(UIFormName.ToastForm), ToastFormTemplate);
         resources.RegisterTemplate(UFUIDefine.GetUIFormPath(UIFormName.TestForm), TestFormTemplate);
+        SettingsFormTemplate.Register(resources);
         resources.RegisterTemplate(GeneralUI.TemplatePath, GeneralUITemplate);
         resources.RegisterTemplate(_AlertForm.TemplatePath, AlertTemplate);
     }

@@ -14,7 +14,7 @@ namespace RagDude.Game.content.Home;
 /// <summary>
 /// The rewards of the home start page: a column of cards on the right (the daily gift, the timed free
 /// coins, the video coins with the free advert count, the share button with its one-time bonus), the
-/// settings gear in the top-right corner, and the reward display with the coin counter over the page.
+/// settings gear in the top-right corner (it opens the settings form), and the reward display with the coin counter over the page.
 /// </summary>
 public static class HomeRewards
 {
@@ -76,6 +76,11 @@ public static class HomeRewards
         bonus.Color = GamePalette.Ink;
         bonus.ShadowColor = null;
         share.rewardBadge = bonus.Object.Parent;
+
+        // The settings gear in the top-right corner.
+        var gear = UIKit.IconButton(root, "BtnSettings", RewardArt.Gear, () => SettingsForm.Open(), new Vector2(112, 112));
+        gear.Rect.Place(new Vector2(1f, 1f), new Vector2(-36, -36), new Vector2(112, 112));
+        gear.Object.AddComponent<ButtonPressFeedback>();
 
         BuildRewardDisplay(startPage, daily, free);
         return root;

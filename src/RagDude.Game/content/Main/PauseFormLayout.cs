@@ -19,6 +19,6 @@ public sealed class PauseFormLayout : Component
     {
         if (panel == null) return;
         bool editor = editorButton != null && editorButton.ActiveSelf;
-        panel.SizeDelta = new Vector2(panel.SizeDelta.X, (editor ? 620 : 480) + KeysHeight);
+        panel.SizeDelta = new Vector2(panel.SizeDelta.X, (editor ? 760 : 620) + KeysHeight);
     }
 }

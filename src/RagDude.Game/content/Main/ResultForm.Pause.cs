@@ -29,8 +29,12 @@ public static partial class ResultForm
         p.BtnPauseMenu = UIKit.Button(panel.Object, "BtnMenu", "Menu", null, new Vector2(440, 110), ButtonStyle.Secondary);
         p.BtnPauseMenu.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -310), new Vector2(440, 110));
         Localized(p.BtnPauseMenu.Object.Find("Text")!, LocKeys.btn_menu);
+        // The settings open over the pause form.
+        var settings = UIKit.Button(panel.Object, "BtnSettings", "Settings", () => SettingsForm.Open(), new Vector2(440, 110), ButtonStyle.Secondary);
+        settings.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -450), new Vector2(440, 110));
+        Localized(settings.Object.Find("Text")!, "settings_title");
         p.BtnToEdit = UIKit.Button(panel.Object, "BtnToEdit", "Back to editor", null, new Vector2(440, 110), ButtonStyle.Plain);
-        p.BtnToEdit.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -450), new Vector2(440, 110));
+        p.BtnToEdit.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -590), new Vector2(440, 110));
         Localized(p.BtnToEdit.Object.Find("Text")!, LocKeys.btn_backToEditor);
         // The keyboard's keys, at the foot of the panel.
         var keys = UIKit.Text(panel.Object, "TxtKeys", "", 26, Soft, TextAnchor.MiddleCenter, new Vector2(PauseFormLayout.Width - 60, 190));

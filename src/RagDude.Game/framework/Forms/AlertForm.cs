@@ -57,6 +57,10 @@ public sealed class AlertForm : UIContentForm
         onCancelEvent?.Invoke();
     }
 
+    /// <summary>Escape answers no, Enter yes.</summary>
+    public override void OnBackKey() => cancelButton?.Click();
+    public override bool OnEnterKey() { if (confirmButton == null) return false; confirmButton.Click(); return true; }
+
     public override void CloseUIForm(Action? onCloseEvent = null)
     {
         onConfirmEvent = null;

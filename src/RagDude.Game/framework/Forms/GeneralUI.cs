@@ -24,6 +24,11 @@ public sealed class GeneralUI : Component
     public SceneObject? Loading;
     public FadeScript? fadeScipt;
 
+    /// <summary>The shared message box while it is shown, else null (reading this never makes one).</summary>
+    public static Prompting? ShownPrompting
+        => LiveCheck.InRunningGame(_instance) && _instance!.prompting != null && !_instance.prompting.IsDestroyed && _instance.prompting.IsShowing
+            ? _instance.prompting : null;
+
     /// <summary>The shared instance, made from its template (or bare, without one) on first use.</summary>
     public static GeneralUI instance
     {

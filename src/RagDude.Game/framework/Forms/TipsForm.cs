@@ -22,6 +22,8 @@ public sealed class TipsForm : UIContentForm
         if (confirmButton != null) confirmButton.Clicked += () => UFUIManager.Instance.CloseUIForm((Action?)null);
     }
 
+    public override bool OnEnterKey() { if (confirmButton == null) return false; confirmButton.Click(); return true; }
+
     protected override void UpdateContent(string[] texts)
     {
         if (!HasTexts(texts, 1)) return;

@@ -14,7 +14,7 @@ public enum UIFormType
 }
 
 /// <summary>Every form the manager can open; the name is also its template's name and file name.</summary>
-public enum UIFormName { None = 0, AlertForm = 1, TipsForm = 2, ToastForm = 3, TestForm = 4 }
+public enum UIFormName { None = 0, AlertForm = 1, TipsForm = 2, ToastForm = 3, TestForm = 4, SettingsForm = 5 }
 
 /// <summary>How much the mask under a popup dims what lies below.</summary>
 public enum UIMaskTransparency

@@ -182,6 +182,12 @@ public abstract class UIFormBase : Component
         close?.Invoke();
     }
 
+    /// <summary>Escape on the top popup: it closes (forms with a cancel button press it instead).</summary>
+    public virtual void OnBackKey() => UFUIManager.Instance.CloseUIForm((Action?)null);
+
+    /// <summary>Enter on the top popup: presses its default button; false when it has none.</summary>
+    public virtual bool OnEnterKey() => false;
+
     /// <summary>Makes the form the front-most child of its layer.</summary>
     public void SetUIFormTop() => Transform.SetAsLastSibling();
 }

@@ -46,6 +46,9 @@ public sealed class _AlertForm : Component
         }
     }
 
+    /// <summary>The scene's alert while it is shown, else null (reading this never makes one).</summary>
+    public static _AlertForm? Shown => LiveCheck.InRunningGame(_instance) && _instance!.IsShowing ? _instance : null;
+
     protected override void OnCreated()
     {
         if (!LiveCheck.InRunningGame(_instance)) _instance = this;

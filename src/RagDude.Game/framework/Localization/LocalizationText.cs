@@ -6,7 +6,8 @@ namespace RagDude.Game.framework;
 
 /// <summary>
 /// Gives a caption its text in the player's language: one frame after creation (once the scene's
-/// localisation exists), the object's text shows the table's text for <see cref="key"/>.
+/// localisation exists), the object's text shows the table's text for <see cref="key"/>, and again
+/// whenever the player chooses another language.
 /// </summary>
 public sealed class LocalizationText : Component
 {
@@ -17,6 +18,19 @@ public sealed class LocalizationText : Component
         => textObject.AddComponent(new LocalizationText { key = key });
 
     [NotCopied] private bool _applied;
+    [NotCopied] private Action<string>? _onLanguage;
+
+    protected override void OnCreated()
+    {
+        _onLanguage = _ => { if (_applied) Apply(); };
+        UFLocalization.LanguageChanged += _onLanguage;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_onLanguage != null) UFLocalization.LanguageChanged -= _onLanguage;
+        _onLanguage = null;
+    }
 
     // Started when the object first shows (at once for an object created shown): a caption created
     // hidden, or hidden again within its first frame, still gets its text.

@@ -34,6 +34,12 @@ public sealed class UFLocalization : UFSingleton<UFLocalization>
     public static event Action<string> OnGetSystemLanguage { add => ListenersOf.OnGetSystemLanguage += value; remove => ListenersOf.OnGetSystemLanguage -= value; }
     public string curLanguage => _curLanguage;
 
+    /// <summary>Raised with the new language code when the player chooses another language (open screens re-localise).</summary>
+    public static event Action<string> LanguageChanged { add => ListenersOf.LanguageChanged += value; remove => ListenersOf.LanguageChanged -= value; }
+
+    /// <summary>Stored setting: the language the player chose in the settings (a code of <see cref="Languages"/>).</summary>
+    public const string LANGUAGE_KEY = "LANGUAGE";
+
     protected override void OnCreated()
     {
         base.OnCreated();
@@ -118,11 +124,42 @@ public sealed class UFLocalization : UFSingleton<UFLocalization>
 
     public bool IsChinese() => _curLanguage == Chinese;
 
+    /// <summary>
+    /// Switches the game to a language of the table: stored for later launches and scenes, and announced
+    /// at once so every open screen shows its texts anew. A code that is not a language of the table
+    /// changes nothing and gives false.
+    /// </summary>
+    public bool SetLanguage(string code)
+    {
+        bool known = false;
+        for (int i = 0; i < Languages.Count; i++) if (Languages[i] == code) known = true;
+        if (!known)
+        {
+            Log.Warning("not a language of the game: " + code);
+            return false;
+        }
+        _curLanguage = code;
+        var host = Host;
+        host.Settings.SetString(LANGUAGE_KEY, code);
+        host.Settings.Flush();
+        // A language given on the command line gives way to the player's choice for the rest of the session.
+        if (!string.IsNullOrWhiteSpace(host.Options.Language)) host.Options.Language = code;
+        ListenersOf.LanguageChanged?.Invoke(code);
+        return true;
+    }
+
     /// <summary>The language this game runs in: the "--lang" option, else the system's; always one of <see cref="Languages"/>.</summary>
     public string GetSystemLanguage()
     {
         var host = GameHost.CurrentOrNull;
-        return ChooseLanguage(host?.Options.Language, Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture,
+        // The command line first, then the player's choice, then the system's language.
+        var option = host?.Options.Language;
+        if (string.IsNullOrWhiteSpace(option))
+        {
+            var stored = host?.Settings.GetString(LANGUAGE_KEY, "") ?? "";
+            if (stored.Length > 0 && LanguageCodeFor(stored) == stored) option = stored;
+        }
+        return ChooseLanguage(option, Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture,
             readLocaleVariables: !OperatingSystem.IsWindows());
     }
 
@@ -225,5 +262,6 @@ public sealed class UFLocalization : UFSingleton<UFLocalization>
     private sealed class Listeners
     {
         public Action<string>? OnGetSystemLanguage;
+        public Action<string>? LanguageChanged;
     }
 }

@@ -12,7 +12,7 @@ namespace RagDude.Game.progress;
 /// their names, unlocked ones lit. It opens over everything when the leaderboard button asks for it and
 /// reads the local game services each time it opens.
 /// </summary>
-public sealed class LeaderboardScreen : Component
+public sealed class LeaderboardScreen : Component, IBackKey
 {
     private static readonly (string key, string board)[] Boards =
     {
@@ -74,6 +74,14 @@ public sealed class LeaderboardScreen : Component
     }
 
     public void Close() => _root.SetActive(false);
+
+    /// <summary>Escape closes the screen.</summary>
+    public bool OnBackKey()
+    {
+        if (!IsShown) return false;
+        Close();
+        return true;
+    }
 
     /// <summary>Whether achievement n shows as unlocked now.</summary>
     public bool ShowsUnlocked(int n) => _badges[n - 1].Color.Equals(Gold);

@@ -14,7 +14,7 @@ namespace RagDude.Game.progress;
 /// up. Closing announces <see cref="Closed"/>. Coins shown are never lost: a display closed before the
 /// count ends credits them as it closes.
 /// </summary>
-public sealed class RewardUIController : Component
+public sealed class RewardUIController : Component, framework.IBackKey
 {
     /// <summary>Seconds (real time) of the count-up, and the credited amount's stay before the display closes.</summary>
     public const float CountSeconds = 1.0f, StaySeconds = 2.2f;
@@ -57,6 +57,12 @@ public sealed class RewardUIController : Component
         _credited = false;
         _shown = true;
         Object.SetActive(true);
+        if (!Object.ActiveInHierarchy)
+        {
+            // The page under the display is hidden (coins granted from another page): pay at once.
+            Close();
+            return;
+        }
         Tweens.Kill(Transform);
         Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
         Tweens.Scale(Transform, Vector3.One, 0.35f).SetEase(Ease.OutBack).SetRealTime();
@@ -102,6 +108,14 @@ public sealed class RewardUIController : Component
         _credited = true;
         SMBinding.Instance.AddCoins(_amount);
         if (amountText != null) amountText.Text = "+" + _amount.ToString("#,0", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Escape closes a shown display (it pays first).</summary>
+    public bool OnBackKey()
+    {
+        if (!_shown) return false;
+        Close();
+        return true;
     }
 
     /// <summary>Credits what is still owed, hides the display and announces it.</summary>
