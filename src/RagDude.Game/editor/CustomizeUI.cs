@@ -77,6 +77,8 @@ public sealed class CustomizeUI : Component
 
     protected override void OnStart()
     {
+        // Coming from a fade-out (a slot tapped on the level panel, a test flight): the cover goes away.
+        if (GeneralUI.HasInstance && GeneralUI.instance.fadeScipt is { } fade && fade.Object.ActiveSelf) fade.hideFade();
         _paletteRect = OrganPanel?.GetComponent<UIRect>();
         if (_paletteRect != null) _paletteHome = _paletteRect.AnchoredPosition;
         if (FeedBack != null) FeedBack.Clicked += () =>

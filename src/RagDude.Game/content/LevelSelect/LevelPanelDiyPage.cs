@@ -155,7 +155,7 @@ public static class LevelPanelDiyPage
         return content;
     }
 
-    // Own maps one under another, centred in the column; the content grows to hold them.
+    // Own maps one under another, clear of the column's scroll bar; the content grows to hold them.
     private static void LayColumn(UIRect content)
     {
         UIKit.Stack(content, true, 16, 12);
@@ -163,7 +163,7 @@ public static class LevelPanelDiyPage
         for (int i = 0; i < t.ChildCount; i++)
         {
             var r = t.GetChild(i).Object.GetComponent<UIRect>();
-            if (r != null) r.AnchoredPosition = new Vector2((SlotColumnWidth - MapSlotItems.Size.X) / 2, r.AnchoredPosition.Y);
+            if (r != null) r.AnchoredPosition = new Vector2(10, r.AnchoredPosition.Y);
         }
     }
 
