@@ -240,6 +240,7 @@ public static class LevelPanel
         PlacePage(scroll.Rect);
         content.Object.Name = "btnMaps";
         content.SizeDelta = size;
+        scroll.WheelStep = LevelCard.Size.X * 0.75f;
         var limits = scroll.Object.AddComponent(new ScrollViewMap { content = content });
         var grid = content.Object.AddComponent(new CardGrid { rows = LevelRows, viewWidth = size.X, limits = limits, padding = 24 });
         var resources = GameHost.Current.Resources;
@@ -275,6 +276,7 @@ public static class LevelPanel
         var size = new Vector2(PageArea.Z, height);
         var scroll = UIKit.ScrollView(page, name + "List", size, horizontal: true, vertical: false, out var content, new Color(0, 0, 0, 70));
         scroll.Rect.Place(new Vector2(0, 1), new Vector2(0, -top - 64), size);
+        scroll.WheelStep = LevelCard.Size.X * 0.75f;
         content.SizeDelta = size;
         var limits = scroll.Object.AddComponent(new ScrollViewMap { content = content });
         float scale = Math.Min(1f, (height - 24) / LevelCard.Size.Y);
