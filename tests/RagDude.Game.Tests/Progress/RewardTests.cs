@@ -1,4 +1,5 @@
 using RagDude.Engine.Hosting;
+using RagDude.Engine.Input;
 using RagDude.Engine.UI;
 using RagDude.Game.content.Rewards;
 using RagDude.Game.progress;
@@ -114,6 +115,24 @@ public class RewardTests : IDisposable
         Assert.False(timer.IsRewardDue());
         _t.RunFrames(2);
         Assert.True(Button("FreeCoinTimerBtn").Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void EscapeClosesTheDisplayAndAGrantWhileThePageIsHiddenIsPaidAtOnce()
+    {
+        var display = _t.Host.Scenes.FindComponent<RewardUIController>(includeInactive: true)!;
+        var free = _t.Host.Scenes.FindComponent<FreeCoinRewardUI>()!;
+        free.ShowRewardUI(180);
+        Assert.True(display.IsShown);
+        InputState.Of(_t.Host).TapKey(Key.Escape);
+        _t.RunFrames(2);
+        Assert.False(display.IsShown);
+        Assert.Equal(180, CoinManager.coin);
+        // A grant from another page (the start page hidden) is not left waiting on a display nobody sees.
+        _t.Host.Scenes.FindObject("Canvas")!.Find("StartPage")!.SetActive(false);
+        free.ShowRewardUI(180);
+        Assert.Equal(360, CoinManager.coin);
+        Assert.False(display.IsShown);
     }
 
     [Fact]

@@ -25,6 +25,13 @@ public sealed class FreeCoinRewardUI : RewardPanelUI, ICoinRewardDisplay
 
     protected override bool TimerDisabled => FreeCoinRewardTimer.Instance.disable;
 
+    protected override void OnStart()
+    {
+        base.OnStart();
+        // The free advert count is the data store's: it is there for the count to show.
+        DataManager.Ensure();
+    }
+
     protected override void OnFrame()
     {
         if (textCoin != null) textCoin.Text = CoinManager.coin.ToString("#,0", CultureInfo.InvariantCulture);
