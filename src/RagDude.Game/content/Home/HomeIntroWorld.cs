@@ -1,14 +1,10 @@
 using System.Numerics;
-using RagDude.Engine.Animation;
-using RagDude.Engine.Audio;
 using RagDude.Engine.Core;
 using RagDude.Engine.Physics;
 using RagDude.Engine.Rendering;
-using RagDude.Game.content.Audio;
 using RagDude.Game.content.Hazards;
 using RagDude.Game.content.Vehicles;
 using RagDude.Game.framework;
-using RagDude.Game.hazards;
 using RagDude.Game.home;
 using RagDude.Game.maps;
 using RagDude.Game.play;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using RagDude.Engine.Core;
 using RagDude.Engine.Physics;
 using RagDude.Engine.Rendering;
