@@ -154,3 +154,22 @@ public class HomeSceneTests : IDisposable
         Assert.Equal("Main", Host.Scenes.ActiveScene.Name);
     }
 }
+
+public class BtnStartTests
+{
+    [Fact]
+    public void TheStartButtonsLabelPressesInWhileChargingAndComesBackAtTheLaunch()
+    {
+        using var f = new Play.PlayFixture();
+        var pcm = f.LoadMain();
+        var label = f.Host.Scenes.FindComponent<BtnStart>()!;
+        Assert.Equal(1f, label.Transform.LocalScale.X);
+        pcm.OnStartPress();
+        f.Test.RunFrames(2);
+        Assert.Equal(BtnStart.PressedScale, label.Transform.LocalScale.X, 3);
+        f.Test.RunSeconds(0.3f);
+        pcm.OnFinishPress();
+        f.Test.RunFrames(3);
+        Assert.Equal(1f, label.Transform.LocalScale.X, 3);
+    }
+}
