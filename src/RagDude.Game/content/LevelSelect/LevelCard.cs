@@ -107,13 +107,13 @@ public static class LevelCard
         SceneObject? free = null;
         if (!workshop)
         {
-            var ribbon = UIKit.Panel(o, "Free", new Vector2(118, 44), new Color(90, 210, 110), 22f);
+            var ribbon = UIKit.Panel(o, "Free", new Vector2(136, 44), new Color(90, 210, 110), 22f);
             ribbon.BottomColor = new Color(40, 150, 70);
             ribbon.OutlineColor = Color.White;
             ribbon.OutlineWidth = 3f;
             ribbon.RaycastTarget = false;
-            ribbon.Rect.Place(new Vector2(1, 1), new Vector2(-2, 6), new Vector2(118, 44));
-            var t = UIKit.Text(ribbon.Object, "Text", "", 26, Color.White, TextAnchor.MiddleCenter, new Vector2(108, 40));
+            ribbon.Rect.Place(new Vector2(1, 1), new Vector2(-2, 6), new Vector2(136, 44));
+            var t = UIKit.Text(ribbon.Object, "Text", "", 26, Color.White, TextAnchor.MiddleCenter, new Vector2(118, 40));
             t.Bold = true;
             t.AutoShrink = true;
             t.ShadowColor = new Color(0, 0, 0, 100);

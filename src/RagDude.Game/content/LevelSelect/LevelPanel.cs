@@ -89,7 +89,7 @@ public static class LevelPanel
         SelectPage.Localized(title, LocKeys.panel_levels_title);
 
         var tabs = UIKit.Rect(root, "Tabs", new Vector2(800, 100));
-        tabs.Place(new Vector2(0.5f, 1), new Vector2(40, -20), new Vector2(800, 100));
+        tabs.Place(new Vector2(0.5f, 1), new Vector2(80, -20), new Vector2(800, 100));
         frame.tabDefault = Tab(tabs.Object, SelectMapManager.TabDefault, LocKeys.tab_default, -262);
         frame.tabDiy = Tab(tabs.Object, SelectMapManager.TabDiy, LocKeys.tab_workshop, 0);
         frame.tabCollection = Tab(tabs.Object, SelectMapManager.TabCollection, LocKeys.tab_collection, 262);
@@ -148,11 +148,13 @@ public static class LevelPanel
         var mIcon = UIKit.Image(mission.Object, "Icon", LevelPanelArt.Mission, new Vector2(66, 66));
         mIcon.RaycastTarget = false;
         mIcon.Rect.Place(new Vector2(0, 1), new Vector2(20, -14), new Vector2(66, 66));
-        var des = UIKit.Text(mission.Object, "Des", "", 32, Color.White, TextAnchor.MiddleCenter, new Vector2(320, 140));
+        var des = UIKit.Text(mission.Object, "Des", "", 32, Color.White, TextAnchor.MiddleCenter, new Vector2(320, 112));
         des.Wrap = true;
         des.AutoShrink = true;
         des.MinFontSize = 20;
-        des.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -92), new Vector2(320, 140));
+        des.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -86), new Vector2(320, 112));
+        var progress = UIKit.Text(mission.Object, "Progress", "", 26, new Color(170, 184, 210), TextAnchor.MiddleCenter, new Vector2(320, 34));
+        progress.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -196), new Vector2(320, 34));
         var reward = UIKit.Panel(mission.Object, "Reward", new Vector2(220, 70), new Color(255, 190, 60), 35f);
         reward.BottomColor = new Color(226, 130, 20);
         reward.OutlineColor = Ink;
@@ -301,7 +303,7 @@ public static class LevelPanel
         var decor = UIKit.Rect(root, "SeasonDecor");
         decor.Stretch();
         var flakes = new List<SceneObject>();
-        var spots = new[] { (470f, -112f, 30f), (560f, -30f, 40f), (300f, -118f, 24f), (40f, -1010f, 34f), (330f, -1046f, 26f), (1880f, -1050f, 30f) };
+        var spots = new[] { (610f, -124f, 30f), (300f, -118f, 24f), (40f, -1010f, 34f), (330f, -1046f, 26f), (1880f, -1050f, 30f), (1896f, -128f, 26f) };
         foreach (var (x, y, s) in spots)
         {
             var flake = UIKit.Image(decor.Object, "Flake", LevelPanelArt.Snowflake, new Vector2(s, s));

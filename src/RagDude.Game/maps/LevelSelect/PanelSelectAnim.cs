@@ -20,7 +20,7 @@ public sealed class PanelSelectAnim : Component
     public const float ChosenTabScale = 1.2f;
 
     public UIText? txtCoin;
-    /// <summary>The mission box, with its texts "Des" and "Coins".</summary>
+    /// <summary>The mission box, with its texts "Des", "Coins" and (when it has one) "Progress".</summary>
     public SceneObject? missionBox;
     public UIButton? btnShop, btnUnlockVehicle, btnUnlockPosture;
     public UIText? txtVehicle, txtPosture;
@@ -59,6 +59,7 @@ public sealed class PanelSelectAnim : Component
             var mission = MissionControl.Instance ?? Object.AddComponent<MissionControl>();
             SetText(missionBox, "Des", mission.infoMission);
             SetText(missionBox, "Coins", "+" + mission.coinComplete.ToString(CultureInfo.InvariantCulture));
+            SetText(missionBox, "Progress", mission.status);
         }
         if (txtVehicle != null)
             txtVehicle.Text = loc.GetLocalizationText("unlock_vehicle") + "\n" + settings.GetInt("Vehicleown", 0).ToString(CultureInfo.InvariantCulture) + "/" + VehicleCount;
