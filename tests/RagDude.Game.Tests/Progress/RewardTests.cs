@@ -136,6 +136,18 @@ public class RewardTests : IDisposable
     }
 
     [Fact]
+    public void TheCupOpensTheLeaderboardsAndEscapeClosesThem()
+    {
+        _t.Host.Scenes.FindObject("Canvas")!.Find("StartPage/HomeRewards/BtnLeaderboard")!.GetComponent<UIButton>()!.Click();
+        _t.RunFrames(2);
+        var screen = _t.Host.Scenes.FindComponent<LeaderboardScreen>(includeInactive: true);
+        Assert.True(screen is { IsShown: true });
+        InputState.Of(_t.Host).TapKey(Key.Escape);
+        _t.RunFrames(2);
+        Assert.False(screen!.IsShown);
+    }
+
+    [Fact]
     public void AmountsDrawnIncludeBothEnds()
     {
         var timer = DailyRewardTimer.Instance;

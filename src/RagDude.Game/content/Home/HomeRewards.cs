@@ -14,7 +14,7 @@ namespace RagDude.Game.content.Home;
 /// <summary>
 /// The rewards of the home start page: a column of cards on the right (the daily gift, the timed free
 /// coins, the video coins with the free advert count, the share button with its one-time bonus), the
-/// settings gear in the top-right corner (it opens the settings form), and the reward display with the coin counter over the page.
+/// settings gear in the top-right corner (it opens the settings form) with the leaderboard cup beside it, and the reward display with the coin counter over the page.
 /// </summary>
 public static class HomeRewards
 {
@@ -82,8 +82,20 @@ public static class HomeRewards
         gear.Rect.Place(new Vector2(1f, 1f), new Vector2(-36, -36), new Vector2(112, 112));
         gear.Object.AddComponent<ButtonPressFeedback>();
 
+        // The leaderboards beside it.
+        var trophy = UIKit.IconButton(root, "BtnLeaderboard", RewardArt.Trophy, ShowLeaderboard, new Vector2(112, 112));
+        trophy.Rect.Place(new Vector2(1f, 1f), new Vector2(-36 - 112 - 20, -36), new Vector2(112, 112));
+        trophy.Object.AddComponent<ButtonPressFeedback>();
+
         BuildRewardDisplay(startPage, daily, free);
         return root;
+    }
+
+    /// <summary>Reports the player's numbers (when signed in) and opens the leaderboard screen.</summary>
+    private static void ShowLeaderboard()
+    {
+        LeaderboardScreen.Install();
+        LeaderboardController.Ensure().ShowLeaderBoard();
     }
 
     /// <summary>A card of the column: an icon on the left, a small label and a big caption on the right.</summary>

@@ -5,7 +5,7 @@ namespace RagDude.Game.content.Rewards;
 
 /// <summary>
 /// Pictures of the reward buttons, the reward display and the settings form: the gift, the coin sack,
-/// the video, the share arrow, the gear, the speaker, the globe and the sunburst behind a reward. Drawn once.
+/// the video, the share arrow, the gear, the trophy, the speaker, the globe and the sunburst behind a reward. Drawn once.
 /// </summary>
 public static class RewardArt
 {
@@ -94,6 +94,24 @@ public static class RewardArt
         }
         r.Polygon(pts, Paint.Vertical(new Color(220, 226, 238), new Color(130, 140, 160)), Ink, 0.035f, 0.2f);
         r.Circle(0.5f, 0.5f, 0.14f, new Color(52, 62, 84), Ink, 0.03f);
+        return r;
+    });
+
+    /// <summary>A gold cup on a plinth: the leaderboard button.</summary>
+    public static Sprite Trophy => Get("trophy", () =>
+    {
+        var r = new SpriteRecipe(1, 1);
+        var gold = Paint.Vertical(new Color(255, 230, 120), GoldDark);
+        r.Ellipse(0.2f, 0.66f, 0.12f, 0.13f, Color.Clear, Ink, 0.05f);
+        r.Ellipse(0.8f, 0.66f, 0.12f, 0.13f, Color.Clear, Ink, 0.05f);
+        r.Ellipse(0.2f, 0.66f, 0.12f, 0.13f, Color.Clear, Gold, 0.025f);
+        r.Ellipse(0.8f, 0.66f, 0.12f, 0.13f, Color.Clear, Gold, 0.025f);
+        r.Polygon(new[] { new Vector2(0.22f, 0.88f), new Vector2(0.78f, 0.88f), new Vector2(0.68f, 0.5f), new Vector2(0.56f, 0.4f), new Vector2(0.44f, 0.4f), new Vector2(0.32f, 0.5f) },
+            gold, Ink, 0.035f, 0.25f);
+        r.Rect(0.45f, 0.22f, 0.1f, 0.2f, gold, Ink, 0.03f);
+        r.RoundedRect(0.28f, 0.08f, 0.44f, 0.16f, 0.04f, Paint.Vertical(new Color(120, 80, 60), new Color(70, 44, 34)), Ink, 0.035f);
+        r.Polygon(new[] { new Vector2(0.5f, 0.8f), new Vector2(0.53f, 0.71f), new Vector2(0.62f, 0.71f), new Vector2(0.55f, 0.65f), new Vector2(0.58f, 0.56f),
+                          new Vector2(0.5f, 0.61f), new Vector2(0.42f, 0.56f), new Vector2(0.45f, 0.65f), new Vector2(0.38f, 0.71f), new Vector2(0.47f, 0.71f) }, new Color(255, 250, 220));
         return r;
     });
 
