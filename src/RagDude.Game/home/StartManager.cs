@@ -14,7 +14,7 @@ namespace RagDude.Game.home;
 /// the home interstitial pacing), the back and quit buttons, and the way back from a run or the editor,
 /// which opens the level panel or the editor page directly instead of playing the intro.
 /// </summary>
-public sealed class StartManager : Component
+public sealed class StartManager : Component, IBackKey
 {
     public static StartManager? Instance { get => HostInstances.Get<StartManager>(); set => HostInstances.Set(value); }
 
@@ -32,6 +32,8 @@ public sealed class StartManager : Component
     public Intro? intro;
     /// <summary>The start page: its buttons answer only once it has faded in.</summary>
     public UIGroup? startPage;
+    /// <summary>The home scene's shop (Escape closes it).</summary>
+    public ShopForm? shopForm;
 
     /// <summary>Set by the result form's menu button: the home scene opens on the level panel.</summary>
     public static bool AutoShowLevel { get => S.AutoShowLevel; set => S.AutoShowLevel = value; }
@@ -157,6 +159,19 @@ public sealed class StartManager : Component
         var box = GeneralUI.instance.prompting;
         if (box != null) box.Show(UFLocalization.Instance.GetLocalizationText("exit_prompt"), exitYes, () => { }, true);
         else exitYes();
+    }
+
+    /// <summary>
+    /// Escape on the home scene goes back one screen: the shop, the editor page or the level panel closes;
+    /// on the start page itself it asks whether to quit.
+    /// </summary>
+    public bool OnBackKey()
+    {
+        if (shopForm != null && (shopForm.root ?? shopForm.Object).ActiveInHierarchy) shopForm.CloseShopForm();
+        else if (panelEdit != null && panelEdit.ActiveSelf) panelEdit.SetActive(false);
+        else if (panelMap != null && panelMap.ActiveSelf) clickbackMap();
+        else clickQuit();
+        return true;
     }
 
     /// <summary>Shows or hides the coin display (the level panel shows it once it has opened).</summary>

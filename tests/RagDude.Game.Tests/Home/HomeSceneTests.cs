@@ -135,6 +135,33 @@ public class HomeSceneTests : IDisposable
     }
 
     [Fact]
+    public void EscapeGoesBackOneScreenAndOnTheStartPageAsksBeforeQuitting()
+    {
+        Host.Settings.SetInt("RagDude_Tutorial", 1);
+        var start = LoadHome();
+        void Escape()
+        {
+            Engine.Input.InputState.Of(Host).TapKey(Engine.Input.Key.Escape);
+            _t.RunFrames(2);
+        }
+        start.clickPlay();
+        _t.RunSeconds(0.5f);
+        Escape();
+        Assert.False(start.panelMap!.ActiveSelf);
+        start.shopForm!.ShowShopForm();
+        Escape();
+        Assert.False(start.shopForm.IsShown);
+        Escape();
+        var box = Game.framework.GeneralUI.ShownPrompting;
+        Assert.NotNull(box);
+        Assert.Equal(Game.framework.UFLocalization.Instance.GetLocalizationText("exit_prompt"), box!.Text);
+        // Escape again answers no: the game goes on.
+        Escape();
+        Assert.Null(Game.framework.GeneralUI.ShownPrompting);
+        Assert.False(Host.IsQuitting);
+    }
+
+    [Fact]
     public void TheGameOpensOnTheLogoWhateverSceneComesFirstAndGoesHomeAfterTwoAndAHalfSeconds()
     {
         GameSetup.StartAtLogo(Host);

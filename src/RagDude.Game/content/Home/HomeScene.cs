@@ -83,7 +83,7 @@ public static class HomeScene
         var feedback = ShowFeedback.Build(c, UFLocalization.Instance.GetLocalizationText, start.BtnFeedback);
 
         var intro = c.AddComponent(new Intro { vehicle = world.Vehicle, panel = start.Anim });
-        var manager = c.AddComponent(new StartManager { panelMap = panelMap, panelEdit = panelEdit, coinHUD = coinHud, intro = intro, startPage = start.Group });
+        var manager = c.AddComponent(new StartManager { panelMap = panelMap, panelEdit = panelEdit, coinHUD = coinHud, intro = intro, startPage = start.Group, shopForm = shopForm });
         var scripts = c.AddComponent(new HomeScripts { txtVersion = start.Version });
         c.AddComponent(new AdjustPanel { EditCoinsNum = start.Coins });
 
