@@ -11,6 +11,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The start-up benchmark's bare programs, started by it as child processes.
+        if (args.Length > 0 && args[0] == StartupBench.BareWindowVerb) return StartupBench.BareWindow();
+        if (args.Length > 0 && args[0] == StartupBench.BareHelloVerb) return StartupBench.BareHello();
         var benches = typeof(Program).Assembly.GetTypes()
             .Where(t => t.IsClass && t.IsAbstract && t.IsSealed && t.Name.EndsWith("Bench", StringComparison.Ordinal))
             .Select(t => (name: NameOf(t), run: t.GetMethod("Run", BindingFlags.Public | BindingFlags.Static, Type.EmptyTypes)))

@@ -141,11 +141,37 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
     // New sprites are packed before anything is drawn, so atlas pages get their mip levels first.
     private void PackNewSprites(DrawList list, bool includeUi)
     {
+        PrepareNewPixels(list, includeUi);
         for (int i = 0; i < list.World.Count; i++) SpriteRegion(list.World[i].Sprite);
         if (includeUi)
             for (int i = 0; i < list.UI.Count; i++)
                 if (list.UI[i].Kind == UIItemKind.Image && list.UI[i].Sprite != null) SpriteRegion(list.UI[i].Sprite!);
         _atlas.Flush();
+    }
+
+    // Sprites this frame shows for the first time (or changed) have their pixels made side by side on
+    // worker threads before they are uploaded one by one: a scene's first frame rasterises hundreds of
+    // recipes, which on one thread held up its first picture for a sizeable part of a second.
+    private readonly List<Sprite> _newPixels = new();
+    private readonly HashSet<int> _newIds = new();
+
+    private void PrepareNewPixels(DrawList list, bool includeUi)
+    {
+        _newPixels.Clear();
+        _newIds.Clear();
+        for (int i = 0; i < list.World.Count; i++) WantPixels(list.World[i].Sprite);
+        if (includeUi)
+            for (int i = 0; i < list.UI.Count; i++)
+                if (list.UI[i].Kind == UIItemKind.Image && list.UI[i].Sprite != null) WantPixels(list.UI[i].Sprite!);
+        if (_newPixels.Count < 4) return;
+        var work = _newPixels;
+        Parallel.For(0, work.Count, k => work[k].GetPicture());
+    }
+
+    private void WantPixels(Sprite s)
+    {
+        if (_sprites.TryGetValue(s.Id, out var e) && e.Version == s.PixelVersion) return;
+        if (_newIds.Add(s.Id)) _newPixels.Add(s);
     }
 
     private void DrawList(DrawList list, bool includeUi)

@@ -78,6 +78,20 @@ public static class PictureCodec
         }
     }
 
+    /// <summary>The size of a PNG picture from its header (the IHDR chunk that must come first), without decoding it.</summary>
+    public static bool TryReadPngSize(ReadOnlySpan<byte> d, out int width, out int height)
+    {
+        width = height = 0;
+        // Signature (8), chunk length (4), "IHDR" (4), width and height (4 each, big-endian).
+        if (d.Length < 24 || !IsPng(d) || d[12] != (byte)'I' || d[13] != (byte)'H' || d[14] != (byte)'D' || d[15] != (byte)'R') return false;
+        width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(d.Slice(16, 4));
+        height = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(d.Slice(20, 4));
+        const int MaxSide = 1 << 14;
+        if (width is > 0 and <= MaxSide && height is > 0 and <= MaxSide) return true;
+        width = height = 0;
+        return false;
+    }
+
     public static bool IsPng(ReadOnlySpan<byte> d) => d.Length >= 8 && d[0] == 0x89 && d[1] == (byte)'P' && d[2] == (byte)'N' && d[3] == (byte)'G';
     public static bool IsJpeg(ReadOnlySpan<byte> d) => d.Length >= 3 && d[0] == 0xFF && d[1] == 0xD8 && d[2] == 0xFF;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Threading;
+using System.Threading.Tasks;
 
 namespace RagDude.Engine.Rendering;
 
@@ -11,6 +12,10 @@ namespace RagDude.Engine.Rendering;
 public sealed class Sprite
 {
     private static int _nextId;
+    private Picture? _picture;
+    // A picture still being decoded off the main thread; the first read of the pixels waits for it.
+    private Task<Picture>? _decoding;
+    private int _pendingWidth, _pendingHeight;
     private Picture? _raster;
     private int _rasterVersion = -1;
     private float _width, _height, _ppu = 100f;
@@ -26,6 +31,23 @@ public sealed class Sprite
     public static Sprite FromPicture(string name, Picture picture, float pixelsPerUnit = 100f, Vector2? pivot = null)
         => new(name) { Picture = picture, _width = picture.Width / pixelsPerUnit, _height = picture.Height / pixelsPerUnit, _ppu = pixelsPerUnit, _pivot = pivot ?? new Vector2(0.5f, 0.5f) };
 
+    /// <summary>
+    /// A sprite showing an encoded PNG picture, decoded on a worker thread from now on; its size is read
+    /// from the picture's header at once, and the first use of its pixels waits for the decode. Data that
+    /// is not a PNG with a readable header is decoded here and now. A picture that turns out not to decode
+    /// shows as a grey block of its size, with an error in the log.
+    /// </summary>
+    public static Sprite FromEncodedPicture(string name, byte[] encoded, float pixelsPerUnit = 100f, Vector2? pivot = null)
+    {
+        if (!PictureCodec.TryReadPngSize(encoded, out int w, out int h))
+            return FromPicture(name, PictureCodec.Decode(encoded), pixelsPerUnit, pivot);
+        var s = new Sprite(name) { _width = w / pixelsPerUnit, _height = h / pixelsPerUnit, _ppu = pixelsPerUnit, _pivot = pivot ?? new Vector2(0.5f, 0.5f) };
+        s._pendingWidth = w;
+        s._pendingHeight = h;
+        s._decoding = Task.Run(() => PictureCodec.Decode(encoded));
+        return s;
+    }
+
     /// <summary>A sprite of the given size in pixels (world size = pixels / pixelsPerUnit) from a recipe.</summary>
     public static Sprite FromRecipePixels(string name, SpriteRecipe recipe, int pixelWidth, int pixelHeight, float pixelsPerUnit = 100f)
         => new(name) { Recipe = recipe, _width = pixelWidth / pixelsPerUnit, _height = pixelHeight / pixelsPerUnit, _ppu = pixelsPerUnit };
@@ -34,7 +56,32 @@ public sealed class Sprite
     public int Id { get; }
     public string Name { get; set; }
     public SpriteRecipe? Recipe { get; private set; }
-    public Picture? Picture { get; private set; }
+    public Picture? Picture
+    {
+        get
+        {
+            if (_decoding != null) FinishDecoding();
+            return _picture;
+        }
+        private set { _decoding = null; _picture = value; }
+    }
+
+    /// <summary>True while an encoded picture is still being decoded (see <see cref="FromEncodedPicture"/>).</summary>
+    public bool IsDecoding => _decoding != null && !_decoding.IsCompleted;
+
+    private void FinishDecoding()
+    {
+        var task = _decoding!;
+        _decoding = null;
+        try { _picture = task.GetAwaiter().GetResult(); }
+        catch (InvalidDataException e)
+        {
+            Core.Log.Error($"picture of sprite '{Name}' does not decode: {e.Message}");
+            var grey = new Picture(Math.Max(1, _pendingWidth), Math.Max(1, _pendingHeight));
+            grey.Fill(new Color(90, 90, 96));
+            _picture = grey;
+        }
+    }
 
     /// <summary>Bumped whenever the look or size changes.</summary>
     public int Version { get; private set; }
@@ -56,8 +103,8 @@ public sealed class Sprite
     public const int MaxPixels = 2048;
 
     /// <summary>Size of the cached picture in pixels.</summary>
-    public int PixelWidth => Picture?.Width ?? Math.Clamp((int)MathF.Ceiling(_width * _ppu), 1, MaxPixels);
-    public int PixelHeight => Picture?.Height ?? Math.Clamp((int)MathF.Ceiling(_height * _ppu), 1, MaxPixels);
+    public int PixelWidth => _decoding != null ? _pendingWidth : Picture?.Width ?? Math.Clamp((int)MathF.Ceiling(_width * _ppu), 1, MaxPixels);
+    public int PixelHeight => _decoding != null ? _pendingHeight : Picture?.Height ?? Math.Clamp((int)MathF.Ceiling(_height * _ppu), 1, MaxPixels);
 
     /// <summary>Changes the recipe (the cached picture is made again).</summary>
     public void SetRecipe(SpriteRecipe recipe) { Recipe = recipe; Picture = null; Version++; }

@@ -31,7 +31,8 @@ public static class BuiltInLevels
         }
         try
         {
-            return Engine.Rendering.Sprite.FromPicture("level-picture-" + index, Engine.Rendering.PictureCodec.Decode(bytes));
+            // Decoded on a worker thread: building the level panel does not wait for its 39 pictures.
+            return Engine.Rendering.Sprite.FromEncodedPicture("level-picture-" + index, bytes);
         }
         catch (InvalidDataException e)
         {

@@ -44,6 +44,33 @@ public class PictureTests
     }
 
     [Fact]
+    public void An_encoded_png_sprite_knows_its_size_at_once_and_shows_the_decoded_pixels()
+    {
+        var pic = Gradient(58, 36);
+        var png = PictureCodec.EncodePng(pic);
+        Assert.True(PictureCodec.TryReadPngSize(png, out int w, out int h));
+        Assert.Equal((58, 36), (w, h));
+
+        var sprite = Sprite.FromEncodedPicture("level picture", png, pixelsPerUnit: 10);
+        Assert.Equal((5.8f, 3.6f), (sprite.Width, sprite.Height));
+        Assert.Equal((58, 36), (sprite.PixelWidth, sprite.PixelHeight));
+        Assert.Equal(pic.Pixels, sprite.GetPicture().Pixels);
+        Assert.False(sprite.IsDecoding);
+
+        // A header with a body that does not decode: a grey block of the header's size, no exception.
+        var broken = png.Take(40).Concat(new byte[200]).ToArray();
+        var bad = Sprite.FromEncodedPicture("broken", broken);
+        var shown = bad.GetPicture();
+        Assert.Equal((58, 36), (shown.Width, shown.Height));
+        Assert.Equal(shown.GetPixel(0, 0), shown.GetPixel(57, 35));
+
+        // Anything but a PNG header is decoded at once, and garbage still fails there.
+        Assert.False(PictureCodec.TryReadPngSize(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0, 0, 0, 0 }, out _, out _));
+        Assert.Equal((33, 17), (Sprite.FromEncodedPicture("jpeg", PictureCodec.EncodeJpeg(Gradient(33, 17), 90)).PixelWidth, 17));
+        Assert.Throws<InvalidDataException>(() => Sprite.FromEncodedPicture("garbage", new byte[] { 1, 2, 3 }));
+    }
+
+    [Fact]
     public void Recipe_rasterises_anti_aliased_shapes_with_outline_and_gradient()
     {
         var recipe = new SpriteRecipe(2, 2)
