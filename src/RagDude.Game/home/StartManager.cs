@@ -51,6 +51,12 @@ public sealed class StartManager : Component, IBackKey
         click = 0;
         BadLogic.pause = false;
         var settings = Host.Settings;
+        // A balance stored before the first-start flag existed is a returning player's, never replaced.
+        if (settings.GetInt(FirstTimeKey, 0) == 0 && settings.HasKey(CoinManager.COIN_KEY))
+        {
+            settings.SetInt(FirstTimeKey, 1);
+            settings.Flush();
+        }
         if (settings.GetInt(FirstTimeKey, 0) == 0)
         {
             firstTimePlayGame = true;

@@ -46,6 +46,18 @@ public class HomeSceneTests : IDisposable
         Assert.Equal(35, Host.Settings.GetInt("COIN", 0));
     }
 
+    [Fact]
+    public void ABalanceStoredBeforeTheFirstStartFlagIsKept()
+    {
+        // A player whose coins were stored by an earlier version of the game, without the flag.
+        Host.Settings.SetInt("COIN", 2500);
+        var start = LoadHome();
+        Assert.False(start.firstTimePlayGame);
+        Assert.Equal(2500, CoinManager.coin);
+        Assert.Equal(2500, Host.Settings.GetInt("COIN", 0));
+        Assert.Equal(1, Host.Settings.GetInt("FIRSTTIME", 0));
+    }
+
     [Theory]
     // Suppression level, presses: IntAds after each press, and which presses asked for an interstitial.
     [InlineData(0, new[] { 1, 2, 3, 0, 1, 2, 3, 0 }, new[] { 4, 8 })]
