@@ -1,2 +1,3 @@
-// The engine and the game keep one current host and some process-wide state, so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test owns its host (the current host follows the test's own flow of execution), so test classes
+// run side by side as xunit does by default.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

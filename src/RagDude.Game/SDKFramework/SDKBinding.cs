@@ -36,7 +36,14 @@ public sealed class SDKBinding : Singleton<SDKBinding>
     /// <summary>Real seconds after start before <see cref="additionData"/> is made.</summary>
     public const float AdditionDataDelay = 3f;
 
-    private static GameHost? _initialisedIn;
+    // Whether the facade was set up in the running game.
+    private static bool _initialised { get => Setup.Done; set => Setup.Done = value; }
+    private static SetupState Setup => framework.HostInstances.Local<SetupState>();
+
+    private sealed class SetupState
+    {
+        public bool Done;
+    }
 
     public IBannerAdsManager? bannerAdsManager;
     public IInterAdsManager? interAdsManager;
@@ -56,7 +63,7 @@ public sealed class SDKBinding : Singleton<SDKBinding>
     public SDKConfigData configData = new();
 
     /// <summary>The facade was set up in this process (for the running game).</summary>
-    public static bool alreadyInitial => _initialisedIn != null && ReferenceEquals(_initialisedIn, GameHost.CurrentOrNull);
+    public static bool alreadyInitial => GameHost.CurrentOrNull != null && _initialised;
 
     protected override void OnCreated()
     {
@@ -64,7 +71,7 @@ public sealed class SDKBinding : Singleton<SDKBinding>
         if (!alreadyInitial)
         {
             Object.KeepAcrossScenes();
-            _initialisedIn = Host;
+            _initialised = true;
             Initial();
             StartRoutine(DelayInitialLater(), "DelayInitial");
         }
@@ -76,7 +83,7 @@ public sealed class SDKBinding : Singleton<SDKBinding>
 
     protected override void OnDestroyed()
     {
-        if (HasInstance && ReferenceEquals(Instance, this) && ReferenceEquals(_initialisedIn, GameHost.CurrentOrNull)) _initialisedIn = null;
+        if (HasInstance && ReferenceEquals(Instance, this)) _initialised = false;
         base.OnDestroyed();
     }
 

@@ -8,16 +8,32 @@ namespace RagDude.Game.SDKFramework;
 /// </summary>
 public static class SDKFactory
 {
-    private static readonly Dictionary<string, Type> adapterClasses = new(StringComparer.Ordinal)
+    // The registry is read often and changed rarely: a change makes new tables. A change belongs to the
+    // flow of execution that made it (the game's start-up and everything it starts, or one test), so two
+    // games in one process never see each other's adapters.
+    private sealed record Tables(Dictionary<string, Type> Adapters, Dictionary<string, Func<object>> Plain);
+
+    private static readonly Tables Defaults = new(new Dictionary<string, Type>(StringComparer.Ordinal)
     {
         [nameof(UmengSDKManager)] = typeof(UmengSDKManager),
         [nameof(ToponCnInterSDKManager)] = typeof(ToponCnInterSDKManager),
         [nameof(ToponCnVideoSDKManager)] = typeof(ToponCnVideoSDKManager),
         [nameof(KXIAPSDKManager)] = typeof(KXIAPSDKManager),
         [nameof(ShareSDKManager)] = typeof(ShareSDKManager),
-    };
+    }, new Dictionary<string, Func<object>>(StringComparer.Ordinal));
 
-    private static readonly Dictionary<string, Func<object>> plainClasses = new(StringComparer.Ordinal);
+    private static readonly AsyncLocal<Tables?> FlowTables = new();
+
+    private static Tables Current => FlowTables.Value ?? Defaults;
+
+    private static void Change(Action<Tables> edit)
+    {
+        var now = Current;
+        var next = new Tables(new Dictionary<string, Type>(now.Adapters, StringComparer.Ordinal),
+            new Dictionary<string, Func<object>>(now.Plain, StringComparer.Ordinal));
+        edit(next);
+        FlowTables.Value = next;
+    }
 
     /// <summary>The adapter class of a unit type: the type name followed by "SDKManager".</summary>
     public static string GetSDKClassName(string sdkType) => sdkType + SDKDefine.SDK_SCRIPT_SUFFIX;
@@ -27,25 +43,23 @@ public static class SDKFactory
     {
         if (!typeof(Component).IsAssignableFrom(componentType) || componentType.IsAbstract || componentType.GetConstructor(Type.EmptyTypes) == null)
             throw new ArgumentException(componentType.Name + " is not a component class that can be created", nameof(componentType));
-        lock (adapterClasses) adapterClasses[className] = componentType;
+        Change(t => t.Adapters[className] = componentType);
     }
 
     /// <summary>Adds a plain class to the registry of <see cref="CreateInstance"/>.</summary>
-    public static void RegisterPlain(string className, Func<object> create)
-    {
-        lock (plainClasses) plainClasses[className] = create;
-    }
+    public static void RegisterPlain(string className, Func<object> create) => Change(t => t.Plain[className] = create);
 
     public static void Unregister(string className)
     {
-        lock (adapterClasses) adapterClasses.Remove(className);
-        lock (plainClasses) plainClasses.Remove(className);
+        if (!Current.Adapters.ContainsKey(className) && !Current.Plain.ContainsKey(className)) return;
+        Change(t =>
+        {
+            t.Adapters.Remove(className);
+            t.Plain.Remove(className);
+        });
     }
 
-    public static bool IsRegistered(string className)
-    {
-        lock (adapterClasses) return adapterClasses.ContainsKey(className);
-    }
+    public static bool IsRegistered(string className) => Current.Adapters.ContainsKey(className);
 
     /// <summary>
     /// A new object named after the class, carrying the adapter component (kept across scene changes when
@@ -54,9 +68,7 @@ public static class SDKFactory
     /// </summary>
     public static T? CreateUnityInstance<T>(string className, bool dontDestroy) where T : class
     {
-        Type? type;
-        lock (adapterClasses) adapterClasses.TryGetValue(className, out type);
-        if (type == null) return null;
+        if (!Current.Adapters.TryGetValue(className, out var type)) return null;
         var obj = SceneObject.Create(className);
         if (dontDestroy) obj.KeepAcrossScenes();
         obj.AddComponent(type);
@@ -69,8 +81,6 @@ public static class SDKFactory
     /// <summary>A plain object of a registered class, or null.</summary>
     public static object? CreateInstance(string className)
     {
-        Func<object>? create;
-        lock (plainClasses) plainClasses.TryGetValue(className, out create);
-        return create?.Invoke();
+        return Current.Plain.TryGetValue(className, out var create) ? create() : null;
     }
 }

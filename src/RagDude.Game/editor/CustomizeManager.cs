@@ -28,7 +28,7 @@ public sealed class CustomizeManager : Component, IMapEditTarget
     public const string TutorialKey = TutorialManager.CusTutorialKey;
     public const int ThumbnailWidth = 290, ThumbnailHeight = 180;
 
-    public static CustomizeManager? instance;
+    public static CustomizeManager? instance { get => framework.HostInstances.Get<CustomizeManager>(); set => framework.HostInstances.Set(value); }
 
     private OperatingLayer _layer = OperatingLayer.operatingLayer;
 

@@ -27,7 +27,7 @@ public sealed class CustomizeUI : Component
     /// <summary>The floating picture leaves the palette once the finger is left of this share of the screen width.</summary>
     public const float PaletteEdge = 0.85f;
 
-    public static CustomizeUI? instance;
+    public static CustomizeUI? instance { get => framework.HostInstances.Get<CustomizeUI>(); set => framework.HostInstances.Set(value); }
 
     public OperationManager? opera;
     public SceneObject? MenuList;

@@ -10,7 +10,12 @@ public static class Asserts
     public static bool ERROR_BREAK = false;
 
     /// <summary>The last failure text (debug builds), for tools and tests.</summary>
-    public static string? LastFailure { get; private set; }
+    public static string? LastFailure { get => HostInstances.Local<Failure>().Text; private set => HostInstances.Local<Failure>().Text = value; }
+
+    private sealed class Failure
+    {
+        public string? Text;
+    }
 
     [Conditional("DEBUG")]
     public static void Assert(bool value, [CallerLineNumber] int line = -1, [CallerFilePath] string file = "")

@@ -12,8 +12,6 @@ public sealed class UFThreadLoom : Component
 {
     public static int maxThreads = 8;
     private static int numThreads;
-    private static UFThreadLoom? _current;
-    private static bool initialized;
 
     private struct DelayedQueueItem
     {
@@ -21,9 +19,23 @@ public sealed class UFThreadLoom : Component
         public Action action;
     }
 
-    // The pending lists are shared by the whole process: a worker may queue before the instance exists.
-    private static readonly List<Action> _actions = new();
-    private static readonly List<DelayedQueueItem> _delayed = new();
+    // The pending lists belong to the game whose flow queued them (a worker thread started by a game
+    // carries it): a worker may queue before the instance exists. Code outside any game queues on the
+    // process's own lists, which the first queue to run takes.
+    private sealed class Queues
+    {
+        public readonly List<Action> Actions = new();
+        public readonly List<DelayedQueueItem> Delayed = new();
+        public UFThreadLoom? Current;
+        public bool Initialized;
+    }
+
+    private static readonly Queues Unowned = new();
+    private static Queues Q => GameHost.CurrentOrNull == null ? Unowned : HostInstances.Local<Queues>();
+    private static List<Action> _actions => Q.Actions;
+    private static List<DelayedQueueItem> _delayed => Q.Delayed;
+    private static UFThreadLoom? _current { get => Q.Current; set => Q.Current = value; }
+    private static bool initialized { get => Q.Initialized; set => Q.Initialized = value; }
     private readonly List<Action> _currentActions = new();
     private readonly List<DelayedQueueItem> _currentDelayed = new();
 
@@ -62,14 +74,16 @@ public sealed class UFThreadLoom : Component
     public static void QueueOnMainThread(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        lock (_actions) _actions.Add(action);
+        var actions = _actions;
+        lock (actions) actions.Add(action);
     }
 
     /// <summary>Queues an action to run once the game clock reaches <paramref name="time"/> seconds.</summary>
     public static void QueueOnMainThread(Action action, float time)
     {
         ArgumentNullException.ThrowIfNull(action);
-        lock (_delayed) _delayed.Add(new DelayedQueueItem { time = time, action = action });
+        var delayed = _delayed;
+        lock (delayed) delayed.Add(new DelayedQueueItem { time = time, action = action });
     }
 
     /// <summary>Runs an action on a pool thread; while eight are running the caller waits.</summary>
@@ -109,32 +123,47 @@ public sealed class UFThreadLoom : Component
     protected override void OnFrame()
     {
         if (_current != this) return;
-        lock (_actions)
+        var actions = _actions;
+        lock (actions)
         {
-            if (_actions.Count > 0)
+            if (actions.Count > 0)
             {
-                _currentActions.AddRange(_actions);
-                _actions.Clear();
+                _currentActions.AddRange(actions);
+                actions.Clear();
+            }
+        }
+        lock (Unowned.Actions)
+        {
+            if (Unowned.Actions.Count > 0)
+            {
+                _currentActions.AddRange(Unowned.Actions);
+                Unowned.Actions.Clear();
             }
         }
         for (int i = 0; i < _currentActions.Count; i++) Run(_currentActions[i]);
         _currentActions.Clear();
 
         float now = Host.Time.TimeF;
-        lock (_delayed)
+        TakeDue(_delayed, now);
+        TakeDue(Unowned.Delayed, now);
+        for (int i = 0; i < _currentDelayed.Count; i++) Run(_currentDelayed[i].action);
+        _currentDelayed.Clear();
+    }
+
+    private void TakeDue(List<DelayedQueueItem> delayed, float now)
+    {
+        lock (delayed)
         {
             // Due items move out and the rest close up in order (no closure: this runs every frame).
             int kept = 0;
-            for (int i = 0; i < _delayed.Count; i++)
+            for (int i = 0; i < delayed.Count; i++)
             {
-                var item = _delayed[i];
+                var item = delayed[i];
                 if (item.time <= now) _currentDelayed.Add(item);
-                else _delayed[kept++] = item;
+                else delayed[kept++] = item;
             }
-            if (kept < _delayed.Count) _delayed.RemoveRange(kept, _delayed.Count - kept);
+            if (kept < delayed.Count) delayed.RemoveRange(kept, delayed.Count - kept);
         }
-        for (int i = 0; i < _currentDelayed.Count; i++) Run(_currentDelayed[i].action);
-        _currentDelayed.Clear();
     }
 
     private static void Run(Action a)
@@ -146,9 +175,10 @@ public sealed class UFThreadLoom : Component
     /// <summary>Drops everything queued (tests start from an empty queue).</summary>
     internal static void ClearForTests()
     {
-        lock (_actions) _actions.Clear();
-        lock (_delayed) _delayed.Clear();
-        _current = null;
-        initialized = false;
+        var q = Q;
+        lock (q.Actions) q.Actions.Clear();
+        lock (q.Delayed) q.Delayed.Clear();
+        q.Current = null;
+        q.Initialized = false;
     }
 }

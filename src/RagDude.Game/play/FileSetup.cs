@@ -9,7 +9,7 @@ public sealed class FileSetup : Component
     /// <summary>Crash-test-dummy yellow, and a deeper shade for the far-side limbs.</summary>
     public static readonly Color[] DefaultColors = { new(255, 204, 46), new(214, 160, 30) };
 
-    public static FileSetup? Instance { get; private set; }
+    public static FileSetup? Instance { get => framework.HostInstances.Get<FileSetup>(); private set => framework.HostInstances.Set(value); }
 
     public Color[] colorNormal = (Color[])DefaultColors.Clone();
 

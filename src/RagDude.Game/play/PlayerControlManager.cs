@@ -17,7 +17,7 @@ namespace RagDude.Game.play;
 /// </summary>
 public sealed partial class PlayerControlManager : Component
 {
-    public static PlayerControlManager? Instance;
+    public static PlayerControlManager? Instance { get => framework.HostInstances.Get<PlayerControlManager>(); set => framework.HostInstances.Set(value); }
 
     /// <summary>The run controller of the running scene, or null.</summary>
     public static PlayerControlManager? Live => hazards.LiveInstance.IsAlive(Instance) ? Instance : null;
@@ -56,7 +56,7 @@ public sealed partial class PlayerControlManager : Component
 
     protected override void OnCreated()
     {
-        hazards.LiveInstance.Claim(ref Instance, this);
+        Instance = hazards.LiveInstance.Claimed(Instance, this);
         // Bodies on the default layer always collide with each other.
         Engine.Physics.Physics2D.IgnoreLayerCollision(0, 0, false);
         UFEventCenter.AddListener(UFGameEvent.OnGameStart, OnGameStartHandler);

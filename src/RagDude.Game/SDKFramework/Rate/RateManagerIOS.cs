@@ -11,7 +11,7 @@ public sealed class RateManagerIOS : Component, IRateManager
     public static bool _dontDestroy = true;
     public static string OURGAME_DISPLAY_TYPE = "KXDesplayType";
 
-    private static RateManagerIOS? _first;
+    private static RateManagerIOS? _first { get => framework.HostInstances.Get<RateManagerIOS>(); set => framework.HostInstances.Set(value); }
 
     public event Action<bool>? onRateEvent;
 

@@ -17,7 +17,7 @@ public sealed class GeneralUI : Component
 {
     public const string TemplatePath = UFUIDefine.UI_TEMPLATE_FOLDER + "/GeneralUI";
 
-    private static GeneralUI? _instance;
+    private static GeneralUI? _instance { get => HostInstances.Get<GeneralUI>(); set => HostInstances.Set(value); }
 
     public Prompting prompting = null!;
     /// <summary>The busy indicator (shown while the workshop client waits).</summary>

@@ -17,7 +17,7 @@ public sealed class _AlertForm : Component
 {
     public const string TemplatePath = UFUIDefine.UI_TEMPLATE_FOLDER + "/_AlertForm";
 
-    private static _AlertForm? _instance;
+    private static _AlertForm? _instance { get => HostInstances.Get<_AlertForm>(); set => HostInstances.Set(value); }
 
     [NotCopied] public Action<bool>? alertEvent;
     public UIText? desText;

@@ -6,14 +6,14 @@ namespace RagDude.Game.hazards;
 /// <summary>Dust and blood puffs where a body part hits, from two fixed pools.</summary>
 public sealed class DustManager : Component
 {
-    public static DustManager? Instance;
+    public static DustManager? Instance { get => framework.HostInstances.Get<DustManager>(); set => framework.HostInstances.Set(value); }
 
     /// <summary>Dust pool.</summary>
     public CreateObjectPooling? obs;
     /// <summary>Blood pool.</summary>
     public CreateObjectPooling? Bloods;
 
-    protected override void OnCreated() => LiveInstance.Claim(ref Instance, this);
+    protected override void OnCreated() => Instance = LiveInstance.Claimed(Instance, this);
 
     protected override void OnDestroyed()
     {

@@ -8,7 +8,7 @@ namespace RagDude.Game.hazards;
 /// <summary>The pop-up that shows coins gained: "+ 40" pops in, floats up a little and fades away.</summary>
 public sealed class EffectAddCoin : Component
 {
-    public static EffectAddCoin? Instance;
+    public static EffectAddCoin? Instance { get => framework.HostInstances.Get<EffectAddCoin>(); set => framework.HostInstances.Set(value); }
 
     /// <summary>The panel's animator (its "show" state plays the pop-up); without one a tweened pop plays.</summary>
     public Animator? anim;
@@ -19,7 +19,7 @@ public sealed class EffectAddCoin : Component
     [NotCopied] private Vector2 _home;
     [NotCopied] private bool _homeKnown;
 
-    protected override void OnCreated() => LiveInstance.Claim(ref Instance, this);
+    protected override void OnCreated() => Instance = LiveInstance.Claimed(Instance, this);
 
     protected override void OnDestroyed()
     {

@@ -14,8 +14,16 @@ public sealed class SoundMusicManager : Component
     public const string SOUND_KEY = "SOUND";
     public const string MUSIC_KEY = "MUSIC";
 
-    public static bool preMuteSound;
-    public static bool preMuteMusic;
+    public static bool preMuteSound { get => Muted.Sound; set => Muted.Sound = value; }
+    public static bool preMuteMusic { get => Muted.Music; set => Muted.Music = value; }
+
+    // The mute states kept while a run mutes the audio, per game.
+    private static PreMute Muted => framework.HostInstances.Local<PreMute>();
+
+    private sealed class PreMute
+    {
+        public bool Sound, Music;
+    }
 
     public bool muteSound;
     public bool muteMusic;

@@ -10,7 +10,7 @@ namespace RagDude.Game.hazards;
 /// </summary>
 public sealed class SoundScript : Component
 {
-    public static SoundScript? Instance;
+    public static SoundScript? Instance { get => framework.HostInstances.Get<SoundScript>(); set => framework.HostInstances.Set(value); }
 
     public AudioClip?[] clipBodyHit = Array.Empty<AudioClip?>();
     public AudioClip?[] clipBoneBreak = Array.Empty<AudioClip?>();
@@ -26,7 +26,7 @@ public sealed class SoundScript : Component
 
     protected override void OnCreated()
     {
-        LiveInstance.Claim(ref Instance, this);
+        Instance = LiveInstance.Claimed(Instance, this);
         muteMusic = Host.Settings.GetInt(SoundMusicManager.MUSIC_KEY, 0) == 1;
         muteSound = Host.Settings.GetInt(SoundMusicManager.SOUND_KEY, 0) == 1;
         if (clipBodyHit.Length == 0) clipBodyHit = new[] { GameAudio.Get(GameAudio.BodyHit1), GameAudio.Get(GameAudio.BodyHit2), GameAudio.Get(GameAudio.BodyHit3) };

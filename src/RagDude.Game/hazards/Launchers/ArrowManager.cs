@@ -13,7 +13,7 @@ public sealed class ArrowManager : Component
     public const int MaxArrows = 100;
     public const float Interval = 0.25f;
 
-    public static ArrowManager? Instance;
+    public static ArrowManager? Instance { get => framework.HostInstances.Get<ArrowManager>(); set => framework.HostInstances.Set(value); }
 
     /// <summary>The storm of the running level, or null.</summary>
     public static ArrowManager? Live => LiveInstance.IsAlive(Instance) ? Instance : null;
@@ -26,7 +26,7 @@ public sealed class ArrowManager : Component
 
     protected override void OnCreated()
     {
-        LiveInstance.Claim(ref Instance, this);
+        Instance = LiveInstance.Claimed(Instance, this);
     }
 
     protected override void OnStart()

@@ -32,7 +32,13 @@ public sealed class CustomCollider : Component
 /// <summary>The live <see cref="CustomCollider"/>s and the point test over them.</summary>
 public static class CustomPhysics
 {
-    public static readonly List<CustomCollider> colliderList = new();
+    /// <summary>The running game's colliders.</summary>
+    public static List<CustomCollider> colliderList => framework.HostInstances.Local<Colliders>().List;
+
+    private sealed class Colliders
+    {
+        public readonly List<CustomCollider> List = new();
+    }
 
     /// <summary>True when the point lies in the rectangle of at least one enabled collider.</summary>
     public static bool CheckCollision(float x, float y)

@@ -16,7 +16,7 @@ public sealed class AdjustPanel : Component
     public const float activeTime = 10f;
     public const float enabledTime = 0f;
 
-    public static AdjustPanel? Instance;
+    public static AdjustPanel? Instance { get => framework.HostInstances.Get<AdjustPanel>(); set => framework.HostInstances.Set(value); }
 
     public static AdjustPanel? Live => hazards.LiveInstance.IsAlive(Instance) ? Instance : null;
 
@@ -36,7 +36,7 @@ public sealed class AdjustPanel : Component
 
     protected override void OnCreated()
     {
-        hazards.LiveInstance.Claim(ref Instance, this);
+        Instance = hazards.LiveInstance.Claimed(Instance, this);
         isCountdown = false;
         HideSkip();
         UFEventCenter.AddListener(UFGameEvent.OnGameStart, startCountdown);

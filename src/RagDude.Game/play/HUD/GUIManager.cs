@@ -11,7 +11,7 @@ namespace RagDude.Game.play;
 /// </summary>
 public sealed partial class GUIManager : Component
 {
-    public static GUIManager? Instance;
+    public static GUIManager? Instance { get => framework.HostInstances.Get<GUIManager>(); set => framework.HostInstances.Set(value); }
 
     /// <summary>The HUD of the running scene, or null (no HUD: the figure is a decoration).</summary>
     public static GUIManager? Live => hazards.LiveInstance.IsAlive(Instance) ? Instance : null;
@@ -31,7 +31,7 @@ public sealed partial class GUIManager : Component
         BadLogic.playing = false;
         BadLogic.pause = false;
         UFEventCenter.AddListener(UFGameEvent.OnGameEnd, OnEndGame);
-        hazards.LiveInstance.Claim(ref Instance, this);
+        Instance = hazards.LiveInstance.Claimed(Instance, this);
     }
 
     protected override void OnStart()

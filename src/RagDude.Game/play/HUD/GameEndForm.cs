@@ -38,7 +38,7 @@ public sealed class GameEndForm : Component
         set => Seams.Workshop = value;
     }
 
-    public static GameEndForm? Instance;
+    public static GameEndForm? Instance { get => framework.HostInstances.Get<GameEndForm>(); set => framework.HostInstances.Set(value); }
 
     public MissionManager? mission;
     public UIImage? screenShot;
@@ -67,7 +67,7 @@ public sealed class GameEndForm : Component
 
     protected override void OnCreated()
     {
-        hazards.LiveInstance.Claim(ref Instance, this);
+        Instance = hazards.LiveInstance.Claimed(Instance, this);
         HideChildren();
         _show = ShowForm;
         _close = CloseForm;

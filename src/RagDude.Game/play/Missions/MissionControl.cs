@@ -19,7 +19,7 @@ public sealed class MISSION
 /// </summary>
 public sealed class MissionControl : Component
 {
-    public static MissionControl? Instance { get; private set; }
+    public static MissionControl? Instance { get => framework.HostInstances.Get<MissionControl>(); private set => framework.HostInstances.Set(value); }
 
     public const string KeyIndex = "_Mission_Index";
     public const string KeyProgress = "_Mission_Progress";

@@ -32,7 +32,7 @@ public sealed class RunRecorder : Component
     private float _startTime;
     private int _lastBones;
 
-    public static RunRecorder? Instance;
+    public static RunRecorder? Instance { get => framework.HostInstances.Get<RunRecorder>(); set => framework.HostInstances.Set(value); }
 
     /// <summary>The recorder of the run (null when recording is off).</summary>
     public ReplayRecorder? Recorder => _recorder;

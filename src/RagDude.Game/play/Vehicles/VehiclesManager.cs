@@ -14,7 +14,7 @@ namespace RagDude.Game.play;
 /// </summary>
 public sealed class VehiclesManager : Component
 {
-    public static VehiclesManager? Instance;
+    public static VehiclesManager? Instance { get => framework.HostInstances.Get<VehiclesManager>(); set => framework.HostInstances.Set(value); }
 
     /// <summary>The manager of the running scene, or null.</summary>
     public static VehiclesManager? Live => hazards.LiveInstance.IsAlive(Instance) ? Instance : null;
@@ -81,7 +81,7 @@ public sealed class VehiclesManager : Component
 
     protected override void OnCreated()
     {
-        hazards.LiveInstance.Claim(ref Instance, this);
+        Instance = hazards.LiveInstance.Claimed(Instance, this);
         var store = SMBinding.Instance;
         store.ClearTempUnlockData();
         store.InitTempUnlockData();

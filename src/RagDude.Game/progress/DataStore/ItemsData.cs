@@ -43,7 +43,15 @@ public sealed class ItemsData : Component
     public const string RESOURCE_PATH = "Configs/ItemsConfig.xml";
     public static string XML_FILE_PATH => Path.Combine(AppContext.BaseDirectory, "Resources", "Configs");
 
-    public static Dictionary<ItemName, ItemUnit> itemsInfo = new();
+    public static Dictionary<ItemName, ItemUnit> itemsInfo { get => Items.Info; set => Items.Info = value; }
+
+    // The coin-pack table read for the running game.
+    private static ItemsTable Items => framework.HostInstances.Local<ItemsTable>();
+
+    private sealed class ItemsTable
+    {
+        public Dictionary<ItemName, ItemUnit> Info = new();
+    }
 
     /// <summary>The item-table text; read from the resources when not given.</summary>
     public string? itemTableText;

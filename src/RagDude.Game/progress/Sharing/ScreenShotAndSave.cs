@@ -13,7 +13,15 @@ namespace RagDude.Game.progress;
 public sealed class ScreenShotAndSave : Singleton<ScreenShotAndSave>
 {
     /// <summary>Called with an empty text when a picture is ready (the last callback asked for).</summary>
-    public static Action<string>? OnScreenShotFinish;
+    public static Action<string>? OnScreenShotFinish { get => Finish.Callback; set => Finish.Callback = value; }
+
+    // The callback belongs to the game that asked for the picture.
+    private static FinishCallback Finish => HostInstances.Local<FinishCallback>();
+
+    private sealed class FinishCallback
+    {
+        public Action<string>? Callback;
+    }
 
     /// <summary>The last picture taken.</summary>
     public Picture? texture;

@@ -11,14 +11,14 @@ public sealed class PostureManager : Component
     public const string NoVehicle = "None";
     public const int DefaultPrice = 500;
 
-    public static PostureManager? Instance;
+    public static PostureManager? Instance { get => framework.HostInstances.Get<PostureManager>(); set => framework.HostInstances.Set(value); }
 
     /// <summary>The pose lists, one per vehicle (scene content).</summary>
     public List<PostureData> postures = new();
 
     protected override void OnCreated()
     {
-        hazards.LiveInstance.Claim(ref Instance, this);
+        Instance = hazards.LiveInstance.Claimed(Instance, this);
         foreach (var list in postures)
             foreach (var p in list.postures)
                 if (p.coins == 0) p.coins = DefaultPrice;
