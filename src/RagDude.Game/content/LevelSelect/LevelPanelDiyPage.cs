@@ -118,6 +118,7 @@ public static class LevelPanelDiyPage
         var empty = MapSlotItems.BuildEmpty();
         var emptyItem = empty.AddComponent<CusMapItem>();
         emptyItem.txt_Name = empty.Find("txt_Name")?.GetComponent<UIText>();
+        if (emptyItem.txt_Name != null) LocalizationText.Attach(emptyItem.txt_Name.Object, "diy_newMap");
         empty.AddComponent<ButtonPressFeedback>();
         empty.SetActive(false);
         lists.NewCus = empty;
