@@ -109,6 +109,21 @@ public class HomeSceneTests : IDisposable
         Assert.True(crash.Played);
     }
 
+    [Fact]
+    public void WithoutACrashTheStartPageStillShowsAfterFiveSeconds()
+    {
+        Host.LoadSceneNow(HomeScene.Name);
+        // The intro vehicle is gone before it could set off: nothing will hit the barrel.
+        Host.Scenes.FindObject("IntroVehicle")!.Destroy();
+        var page = Host.Scenes.FindPath(HomeScene.CanvasName + "/" + HomeStartPage.PageName)!.GetComponent<Engine.UI.UIGroup>()!;
+        _t.RunSeconds(Intro.ShowAnywayAfter - 0.2f);
+        Assert.Equal(0f, page.Alpha);
+        _t.RunSeconds(0.8f);
+        Assert.Equal(1f, page.Alpha);
+        Assert.True(page.Interactable);
+        Assert.False(Host.Scenes.FindComponent<CheckIntro>()!.Played);
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
