@@ -64,7 +64,8 @@ public sealed class FormKeys : Component
             UFUIManager.Instance.allShowingUIForms.Peek().OnBackKey();
             return true;
         }
-        // Then the screens and panels that close on Escape, the newest first.
+        // Then the screens and panels that close on Escape, the newest first (not while a tutorial leads the way).
+        if (progress.TutorialManager.Guiding) return false;
         var open = Host.Scenes.FindComponents<IBackKey>();
         for (int i = open.Count - 1; i >= 0; i--)
             if (open[i].OnBackKey()) return true;
