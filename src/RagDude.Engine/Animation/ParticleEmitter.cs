@@ -211,7 +211,7 @@ public sealed class ParticleEmitter : Component, IAnimated, IWorldDrawer
         var t = Transform;
         float baseAngle = Angle + t.EulerAngles.Z;
         if (t.IsMirrored) baseAngle = 180f - baseAngle;
-        float a = (baseAngle + (Rand() - 0.5f) * Spread) * Mathx.Deg2Rad;
+        float a = (baseAngle + (Rand() - 0.5f) * Spread) * ScalarMath.Deg2Rad;
         float speed = Range(SpeedMin, SpeedMax);
         var offset = Vector2.Zero;
         switch (Shape)
@@ -293,7 +293,7 @@ public sealed class ParticleEmitter : Component, IAnimated, IWorldDrawer
             }
             else
             {
-                float r = p.Rotation * Mathx.Deg2Rad;
+                float r = p.Rotation * ScalarMath.Deg2Rad;
                 ax = new Vector2(MathF.Cos(r), MathF.Sin(r)) * size;
                 ay = new Vector2(-ax.Y, ax.X);
             }

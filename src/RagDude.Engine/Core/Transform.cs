@@ -51,7 +51,7 @@ public sealed class Transform
         get => _localEuler;
         set
         {
-            _localEuler = new Vector3(Mathx.NormalizeAngle(value.X), Mathx.NormalizeAngle(value.Y), Mathx.NormalizeAngle(value.Z));
+            _localEuler = new Vector3(ScalarMath.NormalizeAngle(value.X), ScalarMath.NormalizeAngle(value.Y), ScalarMath.NormalizeAngle(value.Z));
             _localRotation = FromEuler(value);
             MarkDirty();
         }
@@ -125,7 +125,7 @@ public sealed class Transform
     public void Translate(Vector3 delta) => Position += delta;
 
     /// <summary>Turns the object about the world z axis by the given degrees.</summary>
-    public void RotateZ(float degrees) => Rotation = Quaternion.Concatenate(Rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * Mathx.Deg2Rad));
+    public void RotateZ(float degrees) => Rotation = Quaternion.Concatenate(Rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * ScalarMath.Deg2Rad));
 
     public int SiblingIndex
     {
@@ -228,7 +228,7 @@ public sealed class Transform
 
     /// <summary>A rotation from Euler degrees applied z first, then x, then y.</summary>
     public static Quaternion FromEuler(Vector3 degrees)
-        => Quaternion.CreateFromYawPitchRoll(degrees.Y * Mathx.Deg2Rad, degrees.X * Mathx.Deg2Rad, degrees.Z * Mathx.Deg2Rad);
+        => Quaternion.CreateFromYawPitchRoll(degrees.Y * ScalarMath.Deg2Rad, degrees.X * ScalarMath.Deg2Rad, degrees.Z * ScalarMath.Deg2Rad);
 
     /// <summary>The Euler degrees (z, then x, then y) of a rotation, each in 0..360.</summary>
     public static Vector3 ToEuler(Quaternion q)
@@ -255,7 +255,7 @@ public sealed class Transform
             ey = MathF.Atan2(-m20, m00);
             ez = 0;
         }
-        return new Vector3(Mathx.NormalizeAngle(Round(ex * Mathx.Rad2Deg)), Mathx.NormalizeAngle(Round(ey * Mathx.Rad2Deg)), Mathx.NormalizeAngle(Round(ez * Mathx.Rad2Deg)));
+        return new Vector3(ScalarMath.NormalizeAngle(Round(ex * ScalarMath.Rad2Deg)), ScalarMath.NormalizeAngle(Round(ey * ScalarMath.Rad2Deg)), ScalarMath.NormalizeAngle(Round(ez * ScalarMath.Rad2Deg)));
     }
 
     // Trims float noise so that a rotation set to 180 reads back as 180, not 179.99998.

@@ -239,6 +239,6 @@ public abstract class Joint2D : Component
         DestroySelf();
     }
 
-    private protected static float Rad(float degrees) => degrees * Mathx.Deg2Rad;
-    private protected static float Deg(float radians) => radians * Mathx.Rad2Deg;
+    private protected static float Rad(float degrees) => degrees * ScalarMath.Deg2Rad;
+    private protected static float Deg(float radians) => radians * ScalarMath.Rad2Deg;
 }

@@ -62,7 +62,7 @@ internal static class PhysicsMath
             var ls = t.LocalScale;
             float sign = (det < 0) != (ls.X * ls.Y < 0) ? -1f : 1f;
             var e = t.LocalEulerAngles;
-            t.LocalEulerAngles = new Vector3(e.X, e.Y, e.Z + sign * delta * Mathx.Rad2Deg);
+            t.LocalEulerAngles = new Vector3(e.X, e.Y, e.Z + sign * delta * ScalarMath.Rad2Deg);
         }
         if (m.M41 == x && m.M42 == y) return;
         var parent = t.Parent;

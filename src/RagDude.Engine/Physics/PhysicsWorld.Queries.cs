@@ -140,7 +140,7 @@ public sealed partial class PhysicsWorld
     public Collider2D? OverlapBox(Vector2 center, Vector2 size, float angle = 0, int layerMask = Layers.DefaultQueryMask)
     {
         SizeProbeBox(size);
-        var xf = new nkast.Aether.Physics2D.Common.Transform(PhysicsMath.ToA(center), angle * Mathx.Deg2Rad);
+        var xf = new nkast.Aether.Physics2D.Common.Transform(PhysicsMath.ToA(center), angle * ScalarMath.Deg2Rad);
         CollectOverlapping(_probeBox, xf, layerMask);
         return FirstOf();
     }
@@ -148,7 +148,7 @@ public sealed partial class PhysicsWorld
     public int OverlapBoxAll(Vector2 center, Vector2 size, float angle, List<Collider2D> results, int layerMask = Layers.DefaultQueryMask)
     {
         SizeProbeBox(size);
-        var xf = new nkast.Aether.Physics2D.Common.Transform(PhysicsMath.ToA(center), angle * Mathx.Deg2Rad);
+        var xf = new nkast.Aether.Physics2D.Common.Transform(PhysicsMath.ToA(center), angle * ScalarMath.Deg2Rad);
         CollectOverlapping(_probeBox, xf, layerMask);
         results.Clear();
         AddDistinct(results);

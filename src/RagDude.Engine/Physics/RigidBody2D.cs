@@ -173,8 +173,8 @@ public sealed class RigidBody2D : Component
     /// <summary>Angular velocity in degrees per second, counter-clockwise.</summary>
     public float AngularVelocity
     {
-        get => _body == null ? 0 : _body.AngularVelocity * Mathx.Rad2Deg;
-        set { if (_body != null) _body.AngularVelocity = value * Mathx.Deg2Rad; }
+        get => _body == null ? 0 : _body.AngularVelocity * ScalarMath.Rad2Deg;
+        set { if (_body != null) _body.AngularVelocity = value * ScalarMath.Deg2Rad; }
     }
 
     /// <summary>The body's origin in the world (the object's position).</summary>
@@ -202,14 +202,14 @@ public sealed class RigidBody2D : Component
     {
         get
         {
-            if (_body == null) return PhysicsMath.AngleOf(Transform.WorldMatrix) * Mathx.Rad2Deg;
+            if (_body == null) return PhysicsMath.AngleOf(Transform.WorldMatrix) * ScalarMath.Rad2Deg;
             if (!_world!.IsStepping) PushTransform();
-            return _body.Rotation * Mathx.Rad2Deg;
+            return _body.Rotation * ScalarMath.Rad2Deg;
         }
         set
         {
             var p = Transform.Position;
-            PhysicsMath.Place(Transform, p.X, p.Y, value * Mathx.Deg2Rad);
+            PhysicsMath.Place(Transform, p.X, p.Y, value * ScalarMath.Deg2Rad);
             PushTransform();
         }
     }
@@ -235,7 +235,7 @@ public sealed class RigidBody2D : Component
     /// <summary>Turns the body to an angle (degrees) over the next physics step, like <see cref="MovePosition"/>.</summary>
     public void MoveRotation(float degrees)
     {
-        _turnTarget = degrees * Mathx.Deg2Rad;
+        _turnTarget = degrees * ScalarMath.Deg2Rad;
         _turning = true;
     }
 

@@ -37,7 +37,7 @@ public sealed class Camera : Component
     public CameraView ViewFor(int width, int height)
     {
         var p = Transform.Position;
-        float rot = Transform.EulerAngles.Z * Mathx.Deg2Rad;
+        float rot = Transform.EulerAngles.Z * ScalarMath.Deg2Rad;
         return new CameraView(new Vector2(p.X, p.Y), Size, rot, width, height, BackgroundColor, ClearBackground, CullingMask);
     }
 

@@ -167,8 +167,8 @@ public sealed class FollowCamera : Component
                 float shareX = tx > 0 ? Math.Clamp(fx / tx, 0f, 1f) : 0f;
                 float shareY = ty > 0 ? Math.Clamp(fy / ty, 0f, 1f) : 0f;
                 float nx = pos.X, ny = pos.Y;
-                if (hx) nx = Follow(pos.X, Mathx.LerpUnclamped(pos.X, aim.X, shareX), HorizontalSmoothness, dt);
-                if (hy) ny = Follow(pos.Y, Mathx.LerpUnclamped(pos.Y, aim.Y, shareY), VerticalSmoothness, dt);
+                if (hx) nx = Follow(pos.X, ScalarMath.LerpUnclamped(pos.X, aim.X, shareX), HorizontalSmoothness, dt);
+                if (hy) ny = Follow(pos.Y, ScalarMath.LerpUnclamped(pos.Y, aim.Y, shareY), VerticalSmoothness, dt);
                 pos = Clamp(new Vector3(nx, ny, pos.Z));
             }
         }

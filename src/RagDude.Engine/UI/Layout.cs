@@ -65,7 +65,7 @@ internal static class Layout
         }
         else
         {
-            matrix = Matrix3x2.CreateScale(sx, sy) * Matrix3x2.CreateRotation(e.Z * Mathx.Deg2Rad) * Matrix3x2.CreateTranslation(pivotPos) * parentMatrix;
+            matrix = Matrix3x2.CreateScale(sx, sy) * Matrix3x2.CreateRotation(e.Z * ScalarMath.Deg2Rad) * Matrix3x2.CreateTranslation(pivotPos) * parentMatrix;
         }
     }
 

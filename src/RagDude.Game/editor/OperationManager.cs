@@ -167,7 +167,7 @@ public sealed class OperationManager : Component
         if (RotateAngle != 0)
         {
             float cross = from.X * to.Y - from.Y * to.X;
-            q = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Sign(cross) * RotateAngle * Mathx.Deg2Rad);
+            q = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Sign(cross) * RotateAngle * ScalarMath.Deg2Rad);
             float sign = RotateSign(q.Z, localEluer.Y);
             localEluer.Z += sign * RotateAngle;
             if (OperaRotate?.Object.Parent is { } ring)
@@ -192,7 +192,7 @@ public sealed class OperationManager : Component
         float la = a.Length(), lb = b.Length();
         if (la < 1e-4f || lb < 1e-4f) return 0f;
         float c = Math.Clamp(Vector2.Dot(a, b) / (la * lb), -1f, 1f);
-        return MathF.Acos(c) * Mathx.Rad2Deg;
+        return MathF.Acos(c) * ScalarMath.Rad2Deg;
     }
 
     // ---- size, flip, copy, delete ---------------------------------------------------------------

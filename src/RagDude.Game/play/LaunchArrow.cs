@@ -53,14 +53,14 @@ public sealed class LaunchArrow : Component
     // Green at no strength, yellow at half, red at full.
     private static Color Tint(float k)
     {
-        k = Mathx.Clamp01(k);
+        k = ScalarMath.Clamp01(k);
         return k < 0.5f ? Color.Lerp(Weak, Middle, k * 2f) : Color.Lerp(Middle, Strong, (k - 0.5f) * 2f);
     }
 
     private void Place(float length, Color tint)
     {
         Length = length;
-        float angle = MathF.Atan2(Direction.Y, Direction.X) * Mathx.Rad2Deg;
+        float angle = MathF.Atan2(Direction.Y, Direction.X) * ScalarMath.Rad2Deg;
         // The marker is never turned, so its own angle is the world's.
         Transform.LocalEulerAngles = new Vector3(0, 0, angle);
         if (shaft != null)

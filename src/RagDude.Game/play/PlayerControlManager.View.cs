@@ -18,7 +18,7 @@ public sealed partial class PlayerControlManager
 
     private void SetGaugeFill(float value)
     {
-        progressFill = Mathx.Clamp01(value);
+        progressFill = ScalarMath.Clamp01(value);
         GaugeFillChanged?.Invoke(progressFill);
     }
 

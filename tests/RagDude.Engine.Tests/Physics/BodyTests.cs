@@ -40,8 +40,8 @@ public class BodyTests
         // The body's turning shows in the transform.
         box.AngularVelocity = 90;
         s.Steps(50);
-        Assert.Equal(Mathx.NormalizeAngle(box.Rotation), box.Transform.EulerAngles.Z, 1);
-        Assert.InRange(Mathx.NormalizeAngle(box.Rotation), 110, 130);
+        Assert.Equal(ScalarMath.NormalizeAngle(box.Rotation), box.Transform.EulerAngles.Z, 1);
+        Assert.InRange(ScalarMath.NormalizeAngle(box.Rotation), 110, 130);
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public class BodyTests
 
         // The inertia is what the simulation uses: an angular impulse gives impulse / inertia.
         box.GravityScale = 0;
-        box.AddTorque(0.34f * Mathx.Deg2Rad * 90, ForceMode.Impulse);
+        box.AddTorque(0.34f * ScalarMath.Deg2Rad * 90, ForceMode.Impulse);
         Assert.Equal(90, box.AngularVelocity, 1);
     }
 
@@ -127,7 +127,7 @@ public class BodyTests
         s.Steps(100);
         Assert.Equal(2, box.Transform.Position.X, 2);
         Assert.Equal(5, box.Transform.Position.Y, 2);
-        Assert.True(MathF.Abs(box.AngularVelocity) > 1 || MathF.Abs(Mathx.SignedAngle(box.Rotation)) > 1, "the struck body turns");
+        Assert.True(MathF.Abs(box.AngularVelocity) > 1 || MathF.Abs(ScalarMath.SignedAngle(box.Rotation)) > 1, "the struck body turns");
 
         // One axis only: y held, x free.
         var slider = s.Box("Slider", new Vector2(10, 5));
@@ -316,14 +316,14 @@ public class MirroredBodyTests
         rb.AngularDamping = 0;
         float start = rb.Rotation;
         var startCenter = rb.WorldCenterOfMass;
-        Assert.Equal(PhysicsMath.AngleOf(o.Transform.WorldMatrix) * Mathx.Rad2Deg, start, 3);
+        Assert.Equal(PhysicsMath.AngleOf(o.Transform.WorldMatrix) * ScalarMath.Rad2Deg, start, 3);
 
         rb.AngularVelocity = 45;
         rb.Velocity = new Vector2(1, 0.5f);
         s.Steps(50);
         // A second later the body turned 45 degrees and moved; the transform shows exactly that.
-        Assert.Equal(Mathx.SignedAngle(start + 45), Mathx.SignedAngle(rb.Rotation), 1);
-        Assert.Equal(rb.Rotation, PhysicsMath.AngleOf(o.Transform.WorldMatrix) * Mathx.Rad2Deg, 2);
+        Assert.Equal(ScalarMath.SignedAngle(start + 45), ScalarMath.SignedAngle(rb.Rotation), 1);
+        Assert.Equal(rb.Rotation, PhysicsMath.AngleOf(o.Transform.WorldMatrix) * ScalarMath.Rad2Deg, 2);
         // The centre of mass (off the origin, with the shape) travelled with the velocity...
         Assert.Equal(startCenter.X + 1, rb.WorldCenterOfMass.X, 2);
         Assert.Equal(startCenter.Y + 0.5f, rb.WorldCenterOfMass.Y, 2);

@@ -36,7 +36,7 @@ public class JointTests
         // (The solver lets a limit give by up to its 2 degree slop.)
         Assert.InRange(light.JointAngle, 9, 12);
         Assert.InRange(heavy.JointAngle, 9, 12);
-        Assert.InRange(Mathx.SignedAngle(heavyBar.Rotation), -12, -9);
+        Assert.InRange(ScalarMath.SignedAngle(heavyBar.Rotation), -12, -9);
         // The pin carries the weight.
         Assert.Equal(1 * 9.81f, light.ReactionForceMagnitude, 0);
         Assert.InRange(heavy.ReactionForceMagnitude, 50 * 9.81f * 0.9f, 50 * 9.81f * 1.1f);
@@ -245,7 +245,7 @@ public class JointTests
         Assert.InRange(plainHinge.JointAngle, 29, 31.5f);
         Assert.InRange(mirrorHinge.JointAngle, -31.5f, -29);
         // The visible angles are mirror images too.
-        Assert.Equal(Mathx.SignedAngle(plain.Rotation), -Mathx.SignedAngle(mirror.Rotation), 1);
+        Assert.Equal(ScalarMath.SignedAngle(plain.Rotation), -ScalarMath.SignedAngle(mirror.Rotation), 1);
         // The shoulder stays put on both (the anchor was mirrored with the figure).
         var plainShoulder = plain.Transform.TransformPoint(new Vector3(-0.75f, 0, 0));
         var mirrorShoulder = mirror.Transform.TransformPoint(new Vector3(-0.75f, 0, 0));
@@ -320,7 +320,7 @@ public class JointTeleportTests
         // Spin the pair a few turns, then move the whole figure by code, as a reset does.
         rootBody.AngularDamping = armBody.AngularDamping = 0;
         rootBody.AngularVelocity = armBody.AngularVelocity = 720;
-        armBody.Velocity = new Vector2(0, 720 * Mathx.Deg2Rad * 1.2f); // turning about the root's centre
+        armBody.Velocity = new Vector2(0, 720 * ScalarMath.Deg2Rad * 1.2f); // turning about the root's centre
         s.Steps(90);
         Assert.True(MathF.Abs(armBody.Rotation) > 360, $"arm {armBody.Rotation} root {rootBody.Rotation} w {rootBody.AngularVelocity}");
         float before = hinge.JointAngle;

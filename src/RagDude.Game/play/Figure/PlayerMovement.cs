@@ -172,7 +172,7 @@ public sealed class PlayerMovement : Component, IContactListener
     public static Vector2 LaunchDirection(float yAngle)
     {
         var d = GameData.PLAYER_FORCE_DIRECTION;
-        if (Mathx.NormalizeAngle(yAngle) >= 180f) d.X = -d.X;
+        if (ScalarMath.NormalizeAngle(yAngle) >= 180f) d.X = -d.X;
         return d;
     }
 
@@ -292,7 +292,7 @@ public sealed class PlayerMovement : Component, IContactListener
             setAllRgToJump();
         }
 
-        _flips.Step(Mathx.NormalizeAngle(Transform.EulerAngles.Z));
+        _flips.Step(ScalarMath.NormalizeAngle(Transform.EulerAngles.Z));
 
         if (isAir && !LeftWorld) timerAir += dt;
     }

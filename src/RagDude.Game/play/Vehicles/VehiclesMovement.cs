@@ -90,7 +90,7 @@ public sealed class VehiclesMovement : Component, IContactListener
         if (_onPosture != null) UFEventCenter.RemoveListener(UFGameEvent.OnPostureSelect, _onPosture);
     }
 
-    private bool Mirrored => Mathx.NormalizeAngle(Transform.EulerAngles.Y) >= 180f;
+    private bool Mirrored => ScalarMath.NormalizeAngle(Transform.EulerAngles.Y) >= 180f;
 
     private void SetIgnore(bool ignore)
     {
@@ -225,7 +225,7 @@ public sealed class VehiclesMovement : Component, IContactListener
         if (playerMovenent == null || playerMovenent.IsDestroyed) return;
         if (contactARM) rgTemp?.LetGo();
         var direction = GameData.PLAYER_EJECT_DIRECTION;
-        if (Mathx.NormalizeAngle(Transform.LocalEulerAngles.Y) >= 180f) direction.X = -direction.X;
+        if (ScalarMath.NormalizeAngle(Transform.LocalEulerAngles.Y) >= 180f) direction.X = -direction.X;
         _ejected = true;
         playerMovenent._Eject(direction);
     }

@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace RagDude.Engine.Core;
 
-/// <summary>Small numeric helpers used across the engine.</summary>
-public static class Mathx
+/// <summary>Scalar helpers used across the engine: clamping, interpolation and angles in degrees.</summary>
+public static class ScalarMath
 {
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;
