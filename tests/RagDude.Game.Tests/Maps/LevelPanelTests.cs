@@ -82,7 +82,7 @@ public sealed class LevelPanelTests : IDisposable
         Assert.Equal(UFLocalization.Instance.GetLocalizationText("mapName" + level), card.txtName!.Text);
         Assert.Equal(price.ToString(), card.txtPrice!.Text);
         Assert.True(card.panelBlock!.ActiveSelf);
-        Assert.Same(Game.content.LevelSelect.LevelPictures.Get(Host.Resources, level - 1), card.imgMap!.Sprite);
+        Assert.Same(LevelPictures.Get(Host.Resources, level - 1), card.imgMap!.Sprite);
         Assert.NotNull(card.imgMap.Sprite);
     }
 

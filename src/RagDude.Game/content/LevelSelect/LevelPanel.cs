@@ -245,11 +245,11 @@ public static class LevelPanel
         scroll.WheelStep = LevelCard.Size.X * 0.75f;
         var limits = scroll.Object.AddComponent(new ScrollViewMap { content = content });
         var grid = content.Object.AddComponent(new CardGrid { rows = LevelRows, viewWidth = size.X, limits = limits, padding = 24 });
-        var resources = GameHost.Current.Resources;
+        // The pictures are read on a worker meanwhile; the manager takes them when the page is first shown.
+        LevelPictures.Prefetch(GameHost.Current.Resources);
         for (int i = 0; i < BuiltInLevelTable.Count; i++)
         {
             LevelCard.BuiltIn(content.Object, i + 1);
-            manager.imgMaps.Add(LevelPictures.Get(resources, i));
             manager.nameMaps.Add(SelectMapManager.DefaultKey(i));
         }
         manager.btnMaps = content.Object;

@@ -47,7 +47,7 @@ public sealed partial class SelectMapManager : Component
     public SceneObject? CusItemParent;
     /// <summary>The template of a workshop map button.</summary>
     public SceneObject? btnMapTemplate;
-    /// <summary>Per built-in level, in level order: picture and unlock key.</summary>
+    /// <summary>Per built-in level, in level order: picture (the shipped picture where none is given) and unlock key.</summary>
     public List<Sprite?> imgMaps = new();
     public List<string> nameMaps = new();
     public UIText? txtCoin;
@@ -125,7 +125,7 @@ public sealed partial class SelectMapManager : Component
             var row = mapsDataDic[i + 1];
             units.Add(new MapDataUnit
             {
-                icon = i < imgMaps.Count ? imgMaps[i] : null,
+                icon = i < imgMaps.Count && imgMaps[i] != null ? imgMaps[i] : LevelPictures.Get(Host.Resources, i),
                 mapKey = i < nameMaps.Count ? nameMaps[i] : DefaultKey(i),
                 oldIndex = i,
                 price = row.price,
