@@ -227,3 +227,24 @@ public class BtnStartTests
         Assert.Equal(1f, label.Transform.LocalScale.X, 3);
     }
 }
+
+public class EditorMenuTests
+{
+    [Fact]
+    public void TheEditorsMenuSavesAndTheHomeSceneOpensOnTheMapSlots()
+    {
+        using var f = new Editor.EditorFixture();
+        f.Host.Settings.SetInt("RagDude_Tutorial", 1);
+        f.Ws.CreatOutSet();
+        f.Ui.ClickToMenu();
+        Assert.True(File.Exists(f.DocumentPath));
+        Assert.True(StartManager.AutoShowEdit);
+        Assert.False(StartManager.AutoShowLevel);
+        f.Test.RunSeconds(1f);
+        Assert.Equal(HomeScene.Name, f.Host.Scenes.ActiveScene.Name);
+        var start = StartManager.Instance!;
+        Assert.True(start.panelEdit!.ActiveSelf);
+        Assert.False(start.panelMap!.ActiveSelf);
+        Assert.False(start.intro!.Played);
+    }
+}
