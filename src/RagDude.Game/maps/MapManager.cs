@@ -135,7 +135,10 @@ public sealed class MapManager : Component
         {
             if (!Host.Scenes.IsRegistered(scene)) continue;
             ReturnedTo = scene;
+            // The home scene opens on the level panel, which turns to its workshop page.
             BadLogic.isCustomize = true;
+            home.StartManager.AutoShowLevel = true;
+            home.StartManager.AutoShowEdit = false;
             Host.Scenes.Load(scene);
             return;
         }

@@ -162,6 +162,7 @@ public class MapManagerTests : IDisposable
         _t.RunFrames(2);
         Assert.Equal("Home", again.ReturnedTo);
         Assert.Equal("Home", _t.Host.Scenes.ActiveScene.Name);
+        Assert.True(home.StartManager.AutoShowLevel);
         Assert.Null(workshop.played);
     }
 
