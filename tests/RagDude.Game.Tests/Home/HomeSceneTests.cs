@@ -125,6 +125,30 @@ public class HomeSceneTests : IDisposable
     }
 
     [Theory]
+    // Real seconds since start-up before the home scene opens, feedback already given, panel shown.
+    [InlineData(2650f, false, false)]
+    [InlineData(2750f, false, true)]
+    [InlineData(2750f, true, false)]
+    public void AfterALongSessionTheHomeSceneAsksForFeedbackOnce(float seconds, bool given, bool asked)
+    {
+        Host.Settings.SetInt("RagDude_Tutorial", 1);
+        if (given) Host.Settings.SetInt("AlreadyFeecbackOrReview", 1);
+        // The time passes in the empty test scene, in long frames.
+        Host.MakeCurrent();
+        while (Host.Time.RealTime < seconds) Host.Frame(25f);
+        LoadHome();
+        var panel = Host.Scenes.FindComponent<Game.SDKFramework.ShowFeedback>(includeInactive: true)!;
+        Assert.Equal(asked, panel.IsShowing);
+        Assert.Equal(asked || given ? 1 : 0, Host.Settings.GetInt("AlreadyFeecbackOrReview", 0));
+        // Asked once: the next visit leaves the player alone.
+        if (asked)
+        {
+            LoadHome();
+            Assert.False(Host.Scenes.FindComponent<Game.SDKFramework.ShowFeedback>(includeInactive: true)!.IsShowing);
+        }
+    }
+
+    [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
     public void ComingBackFromARunOrTheEditorSkipsTheIntro(bool level, bool edit)
