@@ -288,6 +288,10 @@ public sealed class LevelPanelTests : IDisposable
         // The map's name is not a vehicle's key, and the workshop map does not count as a bought level.
         Assert.Equal(0, Host.Settings.GetInt("CHDunlocked", 0));
         Assert.Equal(1, Host.Settings.GetInt(SelectMapManager.MapsownKey, 0));
+
+        // A maker's name is shown as typed.
+        var tagged = m.CreateMapButton(root, new ServerGetMapInfo { mapid = "x3", mapname = "<color=#ff0000>Red</color>" }, 0)!;
+        Assert.Equal("<color=#ff0000>Red</color>", tagged.txtName!.DisplayText);
     }
 
     [Fact]

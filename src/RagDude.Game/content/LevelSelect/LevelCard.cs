@@ -127,6 +127,8 @@ public static class LevelCard
         name.AutoShrink = true;
         name.MinFontSize = 18;
         name.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -54), NameSize);
+        // A workshop map's name is its maker's text: shown as typed, never read as colour tags.
+        if (workshop) name.RichTextEnabled = false;
 
         // An open level: the green play badge.
         var play = UIKit.Panel(o, "PlayBadge", new Vector2(300, 72), new Color(96, 206, 110), 24f);
