@@ -86,7 +86,7 @@ public static class Program
                 // A player's start opens on the logo; the options that pick a scene or a level go straight there.
                 if (options.Scene == null && options.Level == null && options.Map == null && options.Replay == null && options.Slot == null)
                     GameSetup.StartAtLogo(host);
-                if (!options.WindowGiven) Game.framework.PlayerPreferences.ApplyWindow(host);
+                Game.framework.PlayerPreferences.ApplyWindow(host, applyStored: !options.WindowGiven);
                 string scene = options.Scene ?? (options.Replay != null ? Game.content.Replay.ReplayScene.Name : GameSetup.DefaultScene);
                 if (options.ExportFrames != null)
                 {

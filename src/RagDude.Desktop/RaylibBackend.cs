@@ -114,7 +114,11 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
     {
         // raylib gathered the events while finishing the last frame.
         if (Raylib.WindowShouldClose()) QuitRequested = true;
-        if (Raylib.IsKeyPressed(RKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(RKey.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            FullscreenToggled?.Invoke(IsFullscreen);
+        }
         // The window losing or regaining focus is the game going to the background and back.
         ApplicationFocus.Of(host).Report(Raylib.IsWindowFocused());
         ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
@@ -137,6 +141,8 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
     }
 
     public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public event Action<bool>? FullscreenToggled;
 
     public void SetFullscreen(bool fullscreen)
     {

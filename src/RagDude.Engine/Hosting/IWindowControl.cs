@@ -8,6 +8,9 @@ public interface IWindowControl
 {
     bool IsFullscreen { get; }
 
+    /// <summary>Raised when the player switches fullscreen with the window's own key (F11), with the new state.</summary>
+    event Action<bool>? FullscreenToggled;
+
     /// <summary>Fills the screen (borderless) or goes back to a window.</summary>
     void SetFullscreen(bool fullscreen);
 

@@ -77,11 +77,20 @@ public static class PlayerPreferences
         mixer.SoundVolume = SoundVolume(host);
     }
 
-    /// <summary>Applies the stored window size and fullscreen to the window (at start-up, unless the command line chose a size).</summary>
-    public static void ApplyWindow(GameHost host)
+    /// <summary>
+    /// Applies the stored window size and fullscreen to the window (at start-up, unless the command line
+    /// chose a size: <paramref name="applyStored"/> false); from then on F11 is remembered as the settings' fullscreen is.
+    /// </summary>
+    public static void ApplyWindow(GameHost host, bool applyStored = true)
     {
         var window = Window(host);
         if (window == null) return;
+        window.FullscreenToggled += on =>
+        {
+            host.Settings.SetInt(FULLSCREEN_KEY, on ? 1 : 0);
+            host.Settings.Flush();
+        };
+        if (!applyStored) return;
         if (StoredWindowSize(host) is { } size) window.SetWindowSize(size.Width, size.Height);
         if (Fullscreen(host)) window.SetFullscreen(true);
     }

@@ -114,6 +114,29 @@ public class SettingsFormTests : IDisposable
     }
 
     [Fact]
+    public void ALanguageChosenOverThePauseFormChangesTheRunsTextsToo()
+    {
+        _t.Dispose();
+        using var f = new PlayFixture();
+        f.Host.Options.Language = "en";
+        f.LoadMain();
+        f.Test.RunFrames(3);
+        var mission = MissionControl.Instance!;
+        var banner = mission.missionMan!.txtInfoMission!;
+        string english = banner.Text;
+        var form = SettingsForm.Open()!;
+        f.Test.RunFrames(2);
+        form.languageButtons[Array.IndexOf(UFLocalization.Languages.ToArray(), "de")].Click();
+        f.Test.RunFrames(2);
+        string pose = f.Host.Scenes.FindObject("TxtPose", includeInactive: true)!.GetComponent<UIText>()!.Text;
+        Assert.Equal("STEHEND", pose);
+        Assert.NotEqual(english, banner.Text);
+        Assert.Equal(UFLocalization.Instance.GetLocalizationText("mission" + mission.indexMission + "_des")
+            .Replace("{num}", mission.valueComplete.ToString(System.Globalization.CultureInfo.InvariantCulture)), banner.Text);
+        Assert.Equal(banner.Text, f.Host.Settings.GetString(MissionControl.KeyInfo));
+    }
+
+    [Fact]
     public void EscapeOverThePauseFormClosesOnlyTheSettings()
     {
         _t.Dispose();

@@ -189,6 +189,20 @@ public sealed class PlayHudView : Component
     public PlayerControlManager? controller;
     [NotCopied] private int _pose = -1;
     [NotCopied] private bool _riding;
+    [NotCopied] private Action<string>? _onLanguage;
+
+    // A language chosen in the settings names the pose anew at the next frame.
+    protected override void OnCreated()
+    {
+        _onLanguage = _ => _pose = int.MinValue;
+        framework.UFLocalization.LanguageChanged += _onLanguage;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_onLanguage != null) framework.UFLocalization.LanguageChanged -= _onLanguage;
+        _onLanguage = null;
+    }
 
     protected override void OnFrame()
     {

@@ -56,8 +56,28 @@ public sealed class MissionControl : Component
         }
     }
 
+    [NotCopied] private Action<string>? _onLanguage;
+
+    /// <summary>The description of the open mission in the current language, its target in it.</summary>
+    private string Describe(int index, int target)
+        => UFLocalization.Instance.GetLocalizationText("mission" + index + "_des")
+            .Replace("{num}", target.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    // The description is kept as a text; a language chosen in the settings writes it anew (and the banner shows it).
+    private void OnLanguageChanged(string code)
+    {
+        if (indexMission < 1 || indexMission > 3) return;
+        tempMission.infoMission = Describe(indexMission, tempMission.valueComplete);
+        infoMission = tempMission.infoMission;
+        Save();
+        missionMan?.setInfoMission("+" + coinComplete, infoMission, status);
+    }
+
     protected override void OnStart()
     {
+        _onLanguage ??= OnLanguageChanged;
+        UFLocalization.LanguageChanged -= _onLanguage;
+        UFLocalization.LanguageChanged += _onLanguage;
         if (Host.Scenes.ActiveScene.Name == "Main" && missionMan != null)
         {
             setInfoMission();
@@ -76,6 +96,7 @@ public sealed class MissionControl : Component
 
     protected override void OnDestroyed()
     {
+        if (_onLanguage != null) UFLocalization.LanguageChanged -= _onLanguage;
         Save();
         if (Instance == this) Instance = null;
     }
@@ -104,8 +125,7 @@ public sealed class MissionControl : Component
         };
         tempMission.valueComplete = random.Range(tMin, tMax + 1);
         tempMission.coinCompleted = random.Range(cMin, cMax + 1);
-        tempMission.infoMission = UFLocalization.Instance.GetLocalizationText("mission" + indexMission + "_des")
-            .Replace("{num}", tempMission.valueComplete.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        tempMission.infoMission = Describe(indexMission, tempMission.valueComplete);
         curValue = 0;
         RefreshCopies();
     }
