@@ -32,6 +32,25 @@ public sealed class HomeCheckTutorialTests : IDisposable
         Assert.Equal(1, _t.Host.Settings.GetInt(TutorialManager.MainTutorialKey));
     }
 
+    [Fact]
+    public void Once_the_editor_is_unlocked_its_button_on_the_home_page_is_shown_and_the_tutorial_is_then_done()
+    {
+        _t.Host.Settings.SetInt(TutorialManager.MainTutorialKey, 1);
+        _t.Host.LoadSceneNow("Home");
+        var tm = TutorialManager.Of(_t.Host);
+        _t.RunFrames(3);
+        Assert.False(tm.isTurorialing);
+
+        tm.ShowEditorTutorial();
+        Assert.True(_t.RunUntil(() => tm.HighlightedObject != null, 20));
+        Assert.Same(_t.Host.Scenes.FindPath(TutorialSteps.HomeEditorButton), tm.HighlightedObject);
+        Assert.Equal(UFLocalization.Instance.GetLocalizationText(LocKeys.TutorialTip(TutorialManager.EditorStep)), tm.tutorialTips!.Text);
+        tm.HighlightedObject!.GetComponent<RagDude.Engine.UI.UIButton>()!.Click();
+        _t.RunFrames(2);
+        Assert.False(tm.isTurorialing);
+        Assert.False(tm.needShowTutorial);
+    }
+
     [Theory]
     [InlineData(2701f, true)]
     [InlineData(2600f, false)]

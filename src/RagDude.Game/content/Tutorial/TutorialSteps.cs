@@ -27,7 +27,8 @@ public static class TutorialSteps
     /// <summary>
     /// 0 the home page's play button, 1 the first level of the panel; in the run: 2 the ride button,
     /// 3 the vehicle list, 4 the pose list, 5 the free Super Cart, 6 its first pose, 7 the start button,
-    /// 8 eject (the game holds still), 9 the score, 10 the result form's menu button (the end).
+    /// 8 eject (the game holds still), 9 the score, 10 the result form's menu button (the end); 11 on its
+    /// own, once the editor is unlocked: the home page's map editor button.
     /// </summary>
     public static List<TutorialUnit> Main() => new()
     {
@@ -42,6 +43,7 @@ public static class TutorialSteps
         new TutorialUnit { hightLightObjectPath = EjectButton, hightLightBtnPath = EjectButton, delayTime = 0.7f, freezeTime = true },
         Show(Score, delay: 2.5f, seconds: 3f),
         new TutorialUnit { hightLightObjectPath = ResultMenuButton, hightLightBtnPath = ResultMenuButton, delayTime = 1.5f, stopNext = true },
+        new TutorialUnit { hightLightObjectPath = HomeEditorButton, hightLightBtnPath = HomeEditorButton, delayTime = 0.5f, stopNext = true },
     };
 
     /// <summary>The editor's highlights: 0 the start flag button, 1 the hazard palette, 2 the ground-drawing button.</summary>
@@ -54,6 +56,7 @@ public static class TutorialSteps
 
     /// <summary>The home page's play button and the level panel's first level.</summary>
     public const string HomePlayButton = "Canvas/StartPage/BtnPlay";
+    public const string HomeEditorButton = "Canvas/StartPage/BtnEdit";
     public const string FirstLevelButton = "Canvas/PanelSelectMap/Panel/ScrollViewMap/Viewport/btnMaps/Map2";
 
     private static TutorialUnit Tap(string path, float delay, int shape = Frame) => Tap(path, path, delay, shape);

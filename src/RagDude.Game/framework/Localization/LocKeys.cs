@@ -244,9 +244,10 @@ public static class LocKeys
     /// <summary>
     /// Steps of the main tutorial, 0 to 10: 0 play button, 1 first level, 2 open the ride selection,
     /// 3 the vehicle list, 4 the pose list, 5 the free SUPER CART, 6 its first pose, 7 hold and release
-    /// start, 8 eject, 9 how a run scores, 10 the result form's menu button.
+    /// start, 8 eject, 9 how a run scores, 10 the result form's menu button; 11 the home page's map
+    /// editor button once the editor is unlocked.
     /// </summary>
-    public const int TutorialStepCount = 11;
+    public const int TutorialStepCount = 12;
 
     /// <summary>Highlights of the editor tutorial: 0 the start flag, 1 the palette, 2 ground drawing.</summary>
     public const int TutorialCusStepCount = 3;

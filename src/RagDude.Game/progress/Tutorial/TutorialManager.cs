@@ -38,6 +38,9 @@ public sealed class TutorialManager : Component
     public const int FreeRideStep = 5;
     public const string FreeRideVehicle = "SUPER CART";
 
+    /// <summary>The step that shows the home page's map editor button once the editor is unlocked.</summary>
+    public const int EditorStep = 11;
+
     /// <summary>A step whose object has not shown up after this many real seconds gives the tutorial up.</summary>
     public const float GiveUpSeconds = 30f;
 
@@ -130,6 +133,13 @@ public sealed class TutorialManager : Component
     public static void Listen(GameHost host)
     {
         maps.CheckTempUnlock.TutorialRequested += step => Of(host).CheckShowTutorial(step);
+        // The editor-unlock hint taken up at the end of a run: home puts its level panel away and the
+        // editor button is shown.
+        GUIManager.EditorHintTaken += () =>
+        {
+            home.StartManager.Instance?.clickbackMap();
+            Of(host).ShowEditorTutorial();
+        };
         host.Scenes.SceneLoaded += _ =>
         {
             int step = DevelopmentStep(host);
@@ -189,7 +199,7 @@ public sealed class TutorialManager : Component
     protected override void OnFrame()
     {
         // The input cover: up between the steps of a running tutorial, down otherwise (own maps aside).
-        if (clickBlock != null && !BadLogic.isCustomize)
+        if (clickBlock != null && !InOwnMap)
         {
             // Before its first step shows the player finds the way there freely (a tutorial asked for
             // ahead of its scene waits without locking the screen).
@@ -219,7 +229,19 @@ public sealed class TutorialManager : Component
     /// <summary>Starts the main tutorial at a step, if it still needs showing and none runs.</summary>
     public void CheckShowTutorial(int startIndex)
     {
-        if (!needShowTutorial || isTurorialing || _starting) return;
+        if (!needShowTutorial) return;
+        Begin(startIndex);
+    }
+
+    /// <summary>
+    /// Shows the map editor's button on the home page as a tutorial step of its own (the main tutorial's
+    /// stored state is left as it is, so a game closed before the step shows does not start it all over).
+    /// </summary>
+    public void ShowEditorTutorial() => Begin(EditorStep);
+
+    private void Begin(int startIndex)
+    {
+        if (isTurorialing || _starting) return;
         // A development start straight into a scene ("--scene") is left unguided unless a step is asked for.
         if (Host.Options.Extra.ContainsKey("scene") && DevelopmentStep(Host) < 0)
         {
@@ -234,11 +256,22 @@ public sealed class TutorialManager : Component
         StartRoutine(RunTutorial(startIndex), nameof(RunTutorial));
     }
 
+    /// <summary>A workshop or own map is being played or edited: the main tutorial keeps out of it.</summary>
+    private bool InOwnMap
+    {
+        get
+        {
+            if (!BadLogic.isCustomize) return false;
+            var scene = Host.Scenes.ActiveScene.Name;
+            return scene == "Main" || scene == "customize";
+        }
+    }
+
     private IEnumerator RunTutorial(int startIndex)
     {
         yield return Wait.RealSeconds(0.02f);
         _starting = false;
-        if (BadLogic.isCustomize) yield break;
+        if (InOwnMap) yield break;
         tutorialCanvas?.SetActive(true);
         curIndex = startIndex;
         isTurorialing = true;
