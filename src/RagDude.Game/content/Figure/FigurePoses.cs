@@ -39,11 +39,14 @@ public static class FigurePoses
             ["leg_A"] = 75f, ["leg_A (1)"] = -98f, ["foot_A"] = 23f, ["leg_B"] = 65f, ["leg_B (1)"] = -96f, ["foot_B"] = 31f,
             ["arm_A"] = 40f, ["arm_A (1)"] = 45f, ["arm_B"] = 30f, ["arm_B (1)"] = 50f,
         }, new(0.02f, -0.36f), BasePower * 1.1f),
-        new("arms up", 0f, new()
+        // The shoulders raise the arms 45 degrees at most: leaning back and bending the elbows all the way
+        // brings the hands above the shoulders.
+        new("arms up", 20f, new()
         {
-            ["arm_A"] = 44f, ["arm_A (1)"] = 54f, ["arm_B"] = 40f, ["arm_B (1)"] = 54f,
-            ["leg_A"] = 2f, ["leg_A (1)"] = -11f, ["foot_A"] = 9f, ["leg_B"] = -2f, ["leg_B (1)"] = -11f, ["foot_B"] = 13f,
-        }, new(0f, 0f), BasePower),
+            ["spine"] = 4f, ["spine (1)"] = 4f,
+            ["arm_A"] = 45f, ["arm_A (1)"] = 55f, ["arm_B"] = 43f, ["arm_B (1)"] = 55f,
+            ["leg_A"] = 10f, ["leg_A (1)"] = -30f, ["foot_A"] = 30f, ["leg_B"] = 4f, ["leg_B (1)"] = -28f, ["foot_B"] = 34f,
+        }, new(0.06f, 0f), BasePower),
         new("dive", -38f, new()
         {
             ["spine"] = -4f, ["spine (1)"] = -4f,
@@ -61,12 +64,14 @@ public static class FigurePoses
             ["leg_A"] = 140f, ["leg_A (1)"] = -100f, ["foot_A"] = 10f, ["leg_B"] = 132f, ["leg_B (1)"] = -100f, ["foot_B"] = 12f,
             ["arm_A"] = 45f, ["arm_A (1)"] = 55f, ["arm_B"] = 42f, ["arm_B (1)"] = 55f,
         }, new(-0.05f, -0.28f), BasePower * 1.15f),
-        new("star", 0f, new()
+        // Arms and legs thrown apart in a split leap, the body tipped forward so that the legs open evenly
+        // about the vertical.
+        new("star", -28f, new()
         {
             ["arm_A"] = 45f, ["arm_A (1)"] = 6f, ["arm_B"] = -15f, ["arm_B (1)"] = 6f,
-            ["leg_A"] = 40f, ["leg_A (1)"] = -10f, ["foot_A"] = -20f, ["leg_B"] = -5f, ["leg_B (1)"] = -10f, ["foot_B"] = 20f,
+            ["leg_A"] = 84f, ["leg_A (1)"] = -10f, ["foot_A"] = -10f, ["leg_B"] = -5f, ["leg_B (1)"] = -10f, ["foot_B"] = 40f,
         }, new(0f, -0.06f), BasePower),
-        new("handstand", 178f, new()
+        new("headstand", 178f, new()
         {
             ["head"] = 0f, ["spine"] = 5f,
             ["arm_A"] = 45f, ["arm_A (1)"] = 5f, ["arm_B"] = 38f, ["arm_B (1)"] = 5f,
@@ -79,7 +84,7 @@ public static class FigurePoses
         }, new(0f, 0f), BasePower, Mirrored: true),
         new("sprint", -6f, new()
         {
-            ["spine"] = -6f, ["spine (1)"] = -4f, ["head"] = 6f,
+            ["spine"] = -5f, ["spine (1)"] = -4f,
             ["arm_A"] = 40f, ["arm_A (1)"] = 50f, ["arm_B"] = -15f, ["arm_B (1)"] = 40f,
             ["leg_A"] = 60f, ["leg_A (1)"] = -80f, ["foot_A"] = 12f, ["leg_B"] = -4f, ["leg_B (1)"] = -30f, ["foot_B"] = 30f,
         }, new(0.05f, 0f), BasePower * 1.08f),
