@@ -26,7 +26,12 @@ public static class HomePanels
         var arrow = UIKit.Image(back.Object, "Icon", HomeArt.BackIcon, new Vector2(64, 64));
         arrow.RaycastTarget = false;
         arrow.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64, 64));
-        back.Clicked += () => StartManager.Instance?.clickbackMap();
+        back.Object.AddComponent<framework.ButtonPressFeedback>();
+        back.Clicked += () =>
+        {
+            hazards.AudioManager.Instance.PlayAudio(HomeStartPage.ClickSound);
+            StartManager.Instance?.clickbackMap();
+        };
         // The panel's title moves over to make room.
         if (panel.Find("Title")?.GetComponent<UIRect>() is { } title)
             title.Place(new Vector2(0, 1), new Vector2(140, -22), new Vector2(470, 90));

@@ -5,6 +5,7 @@ using RagDude.Engine.Rendering;
 using RagDude.Engine.UI;
 using RagDude.Game.content.Shop;
 using RagDude.Game.framework;
+using RagDude.Game.hazards;
 
 namespace RagDude.Game.content.Home;
 
@@ -18,6 +19,7 @@ public static class HomeStartPage
 {
     public const string PageName = "StartPage";
     public const float ShowSeconds = 0.4f;
+    public const string ClickSound = "OnClick";
 
     public sealed class Parts
     {
@@ -86,6 +88,13 @@ public static class HomeStartPage
         version.ShadowColor = new Color(0, 0, 0, 120);
         version.Rect.Place(new Vector2(0, 0), new Vector2(30, 18), new Vector2(400, 40));
         p.Version = version;
+
+        // Every button clicks; all but the breathing PLAY dip while pressed.
+        foreach (var b in new[] { p.BtnPlay, p.BtnShop, p.BtnEdit, p.BtnNoAds, p.BtnQuit, p.BtnFeedback })
+        {
+            b.Clicked += () => AudioManager.Instance.PlayAudio(ClickSound);
+            if (b != p.BtnPlay) b.Object.AddComponent<ButtonPressFeedback>();
+        }
         return p;
     }
 
