@@ -36,11 +36,18 @@ public static class PictureCodec
     {
         if (data == null || data.Length == 0) throw new InvalidDataException("no picture data");
         if (IsJpeg(data) && !JpegSegmentsFit(data)) throw new InvalidDataException("not a PNG or JPEG picture: a JPEG segment runs past the end of the data");
+        // A small file can announce a huge picture: the size is read from the header before anything is allocated.
+        var info = ImageInfo.FromStream(new MemoryStream(data, writable: false));
+        if (info is { } i && (long)i.Width * i.Height > MaxPixels)
+            throw new InvalidDataException($"picture too large: {i.Width} x {i.Height} (at most {MaxPixels} pixels)");
         ImageResult img;
         try { img = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha); }
         catch (Exception e) when (e is not OutOfMemoryException) { throw new InvalidDataException("not a PNG or JPEG picture: " + e.Message, e); }
         return new Picture(img.Width, img.Height, img.Data);
     }
+
+    /// <summary>The most pixels a decoded picture may have (4096 × 4096: more than a 4K screenshot).</summary>
+    public const long MaxPixels = 4096L * 4096;
 
     /// <summary>Largest picture file read (a thumbnail is a few tens of kilobytes).</summary>
     public const long MaxFileBytes = 32L * 1024 * 1024;

@@ -44,6 +44,20 @@ public class PictureTests
     }
 
     [Fact]
+    public void A_small_file_announcing_a_huge_picture_is_refused_before_it_is_decoded()
+    {
+        // A real PNG whose header says 30000 x 30000 (a downloaded file cannot ask for 3.6 GB of pixels).
+        var png = PictureCodec.EncodePng(Gradient(4, 4));
+        void BigEndian(int at, int v) { png[at] = (byte)(v >> 24); png[at + 1] = (byte)(v >> 16); png[at + 2] = (byte)(v >> 8); png[at + 3] = (byte)v; }
+        BigEndian(16, 30000);
+        BigEndian(20, 30000);
+        var e = Assert.Throws<InvalidDataException>(() => PictureCodec.Decode(png));
+        Assert.Contains("too large", e.Message);
+        // The largest allowed size still decodes as a size (a 4096-wide strip).
+        Assert.Equal(4096, PictureCodec.Decode(PictureCodec.EncodePng(new Picture(4096, 2)).ToArray()).Width);
+    }
+
+    [Fact]
     public void An_encoded_png_sprite_knows_its_size_at_once_and_shows_the_decoded_pixels()
     {
         var pic = Gradient(58, 36);
