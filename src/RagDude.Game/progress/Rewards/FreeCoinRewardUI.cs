@@ -1,4 +1,5 @@
 using System.Globalization;
+using RagDude.Engine.Core;
 using RagDude.Engine.UI;
 using RagDude.Game.framework;
 
@@ -23,6 +24,8 @@ public sealed class FreeCoinRewardUI : RewardPanelUI, ICoinRewardDisplay
     public UIButton? FreeCoinBtn;
     public UIText? textCoin;
 
+    [NotCopied] private int _textCoins = int.MinValue, _shownAds = int.MinValue;
+
     protected override bool TimerDisabled => FreeCoinRewardTimer.Instance.disable;
 
     protected override void OnStart()
@@ -34,8 +37,17 @@ public sealed class FreeCoinRewardUI : RewardPanelUI, ICoinRewardDisplay
 
     protected override void OnFrame()
     {
-        if (textCoin != null) textCoin.Text = CoinManager.coin.ToString("#,0", CultureInfo.InvariantCulture);
-        if (CountNumAds != null && DataManager.Instance is { } store) CountNumAds.Text = store.FreeAdNumber.ToString(CultureInfo.InvariantCulture);
+        int coins = CoinManager.coin;
+        if (textCoin != null && coins != _textCoins)
+        {
+            _textCoins = coins;
+            textCoin.Text = coins.ToString("#,0", CultureInfo.InvariantCulture);
+        }
+        if (CountNumAds != null && DataManager.Instance is { } store && store.FreeAdNumber != _shownAds)
+        {
+            _shownAds = store.FreeAdNumber;
+            CountNumAds.Text = _shownAds.ToString(CultureInfo.InvariantCulture);
+        }
         if (!UpdateCoinsAndCheckButton()) return;
         var timer = FreeCoinRewardTimer.Instance;
         ShowTimerState(timer.IsRewardDue(), timer.TimeUntilReward(), LocKeys.btn_active, CountdownFormat, dailyRewardBtnText1);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using RagDude.Engine.Animation;
 using RagDude.Engine.Core;
+using RagDude.Engine.Rendering;
 using RagDude.Engine.UI;
 using RagDude.Game.framework;
 
@@ -23,6 +24,13 @@ public abstract class RewardPanelUI : Component
     public SceneObject? TextCoinObj;
 
     [NotCopied] private Action? _onRewardClosed;
+    // What the texts show now: they are written only when it changes (no text made per frame).
+    [NotCopied] private int _shownCoins = int.MinValue;
+    [NotCopied] private long _shownSeconds = long.MinValue;
+    [NotCopied] private string? _shownLanguage;
+
+    /// <summary>The caption's colour while the reward is due, and while it counts down.</summary>
+    public static readonly Color DueColor = Color.White, WaitingColor = new(255, 244, 220, 200);
 
     /// <summary>True when this panel's timer is switched off.</summary>
     protected abstract bool TimerDisabled { get; }
@@ -44,16 +52,33 @@ public abstract class RewardPanelUI : Component
     /// <summary>The coin text, and true when the timed button is to be updated this frame.</summary>
     protected bool UpdateCoinsAndCheckButton()
     {
-        if (txtCoin != null) txtCoin.Text = CoinManager.coin.ToString("#,0", CultureInfo.InvariantCulture);
+        int coins = CoinManager.coin;
+        if (txtCoin != null && coins != _shownCoins)
+        {
+            _shownCoins = coins;
+            txtCoin.Text = coins.ToString("#,0", CultureInfo.InvariantCulture);
+        }
         return !TimerDisabled && dailyRewardBtn != null && dailyRewardBtn.ActiveSelf;
     }
 
     /// <summary>The button's text and glow: the due caption and "activate", else the countdown and "deactivate".</summary>
     protected void ShowTimerState(bool due, TimeSpan left, string dueKey, string format, UIText? second = null)
     {
-        string caption = due ? UFLocalization.Instance.GetLocalizationText(dueKey) : RewardTimer<DailyRewardTimer>.FormatCountdown(left, format);
-        if (dailyRewardBtnText != null) dailyRewardBtnText.Text = caption;
-        if (second != null) second.Text = caption;
+        // Due shows as -1 seconds; a new language writes the due caption again.
+        long seconds = due ? -1 : (long)Math.Ceiling(Math.Max(0, left.TotalSeconds));
+        var language = UFLocalization.Instance.curLanguage;
+        if (seconds != _shownSeconds || (due && !string.Equals(language, _shownLanguage, StringComparison.Ordinal)))
+        {
+            _shownSeconds = seconds;
+            _shownLanguage = language;
+            string caption = due ? UFLocalization.Instance.GetLocalizationText(dueKey) : RewardTimer<DailyRewardTimer>.FormatCountdown(left, format);
+            if (dailyRewardBtnText != null)
+            {
+                dailyRewardBtnText.Text = caption;
+                dailyRewardBtnText.Color = due ? DueColor : WaitingColor;
+            }
+            if (second != null) second.Text = caption;
+        }
         var animator = dailyRewardAnimator;
         if (animator == null) return;
         animator.ResetTrigger(due ? DeactivateTrigger : ActivateTrigger);
