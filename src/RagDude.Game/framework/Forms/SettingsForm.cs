@@ -40,7 +40,7 @@ public sealed class SettingsForm : UIContentForm
     {
         base.OnAwake();
         if (musicSlider != null) musicSlider.Changed += v => { PlayerPreferences.SetMusicVolume(Host, v); ShowVolumes(); };
-        if (soundSlider != null) soundSlider.Changed += v => { PlayerPreferences.SetSoundVolume(Host, v); ShowVolumes(); };
+        if (soundSlider != null) soundSlider.Changed += v => { PlayerPreferences.SetSoundVolume(Host, v); ShowVolumes(); PreviewSound(); };
         for (int i = 0; i < languageButtons.Length && i < UFLocalization.Languages.Count; i++)
         {
             var code = UFLocalization.Languages[i];
@@ -81,6 +81,17 @@ public sealed class SettingsForm : UIContentForm
     {
         if (musicValue != null) musicValue.Text = Percent(PlayerPreferences.MusicVolume(Host));
         if (soundValue != null) soundValue.Text = Percent(PlayerPreferences.SoundVolume(Host));
+    }
+
+    [NotCopied] private double _lastPreview = double.NegativeInfinity;
+
+    /// <summary>A click now and then while the sound slider moves, so the player hears the new volume.</summary>
+    private void PreviewSound()
+    {
+        double now = Host.Time.RealTime;
+        if (now - _lastPreview < 0.2) return;
+        _lastPreview = now;
+        hazards.AudioManager.Instance.PlayAudio("OnClick");
     }
 
     private static string Percent(float v) => ((int)MathF.Round(v * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
@@ -163,6 +174,11 @@ public sealed class SettingsForm : UIContentForm
         UFUIManager.Instance.CloseUIForm((Action?)null);
     }
 
-    /// <summary>Opens the settings over whatever is shown.</summary>
-    public static SettingsForm? Open() => UFUIManager.Instance.ShowUIForm(UIFormName.SettingsForm) as SettingsForm;
+    /// <summary>Opens the settings over whatever is shown; not while a guided tutorial holds the screen (null then).</summary>
+    public static SettingsForm? Open()
+    {
+        var tutorial = GameHost.Current.Scenes.FindComponent<TutorialManager>();
+        if (tutorial != null && tutorial.isTurorialing) return null;
+        return UFUIManager.Instance.ShowUIForm(UIFormName.SettingsForm) as SettingsForm;
+    }
 }
