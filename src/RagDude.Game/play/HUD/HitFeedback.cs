@@ -152,20 +152,20 @@ public sealed class HitFeedback : Component, IWorldDrawer
         int slot = FreeNumber();
         _numbers[slot].Live = false;
         var at = new Vector2(point.X, point.Y + 0.3f);
-        // A burst of hits in one place stacks its numbers instead of piling them on top of each other:
-        // each young number close by lifts the new one a line and nudges it aside.
+        // A burst of hits in one place stacks its numbers instead of piling them on top of each other: the
+        // new one starts above every young number close by, as they stand now, nudged aside in turn.
+        var band = BandOf(hit);
+        float height = DigitHeight * BandScale[(int)band];
         int crowd = 0;
         for (int i = 0; i < _numbers.Length; i++)
         {
             ref var n = ref _numbers[i];
-            if (n.Live && n.Age < 0.45f && Vector2.DistanceSquared(n.At, at) < 1.2f * 1.2f) crowd++;
+            if (!n.Live || n.Age > 0.6f || MathF.Abs(n.At.X - at.X) > 1.6f || MathF.Abs(n.At.Y - at.Y) > 2.5f) continue;
+            crowd++;
+            float top = n.At.Y + RiseAt(n.Age / NumberSeconds) + (DigitHeight * BandScale[(int)n.Band] + height) * 0.68f;
+            if (top > at.Y) at.Y = top;
         }
-        if (crowd > 0)
-        {
-            int c = Math.Min(crowd, 4);
-            at += new Vector2((c % 2 == 1 ? 0.32f : -0.32f) * ((c + 1) / 2), DigitHeight * 1.25f * c);
-        }
-        var band = BandOf(hit);
+        if (crowd > 0) at.X += (crowd % 2 == 1 ? 0.25f : -0.25f);
         _numbers[slot] = new Number { Live = true, At = at, Age = 0f, Points = hit.Points, Band = band, Serial = ++_serial };
         LastNumber = (hit.Points, band, at);
     }
@@ -183,7 +183,9 @@ public sealed class HitFeedback : Component, IWorldDrawer
         if (text != null) text.Text = PartName(bodyPartKey);
         plates[slot].Transform.SetAsLastSibling();
         plates[slot].SetActive(true);
-        PlacePlate(slot);
+        // Placed after the camera has moved this frame; unseen until then.
+        var group = _plateGroups[slot];
+        if (group != null) group.Alpha = 0f;
     }
 
     private bool RowTaken(int row)
@@ -245,9 +247,15 @@ public sealed class HitFeedback : Component, IWorldDrawer
             if (!f.Live) continue;
             f.Age += dt;
             if (f.Part != null && !f.Part.Object.IsDestroyed) f.At = Flat(f.Part.Position);
-            if (f.Age >= FlashSeconds) { EndFlash(i); continue; }
-            if (i < plates.Length) PlacePlate(i);
+            if (f.Age >= FlashSeconds) EndFlash(i);
         }
+    }
+
+    // The plates follow their parts on screen, so they are placed once the camera has moved for the frame.
+    protected override void OnAfterFrame()
+    {
+        for (int i = 0; i < _flashes.Length && i < plates.Length; i++)
+            if (_flashes[i].Live) PlacePlate(i);
     }
 
     private void EndFlash(int i)
@@ -257,7 +265,7 @@ public sealed class HitFeedback : Component, IWorldDrawer
         if (i < plates.Length && plates[i].ActiveSelf) plates[i].SetActive(false);
     }
 
-    // The plate sits above the part on screen and rises a little as it fades.
+    // The plate sits under the part on screen (the numbers rise above it) and sinks a little as it fades.
     private void PlacePlate(int i)
     {
         var cam = Camera.Main;
@@ -265,7 +273,7 @@ public sealed class HitFeedback : Component, IWorldDrawer
         ref var f = ref _flashes[i];
         float k = f.Age / FlashSeconds;
         var screen = cam.WorldToScreen(new Vector3(f.At.X, f.At.Y, 0));
-        var at = canvas.ScreenToCanvas(screen) + new Vector2(0, 70f + 76f * f.Row + 40f * k);
+        var at = canvas.ScreenToCanvas(screen) - new Vector2(0, 120f + 76f * f.Row + 30f * k);
         var rect = plates[i].GetComponent<UIRect>();
         if (rect != null) rect.AnchoredPosition = at;
         var group = _plateGroups.Length > i ? _plateGroups[i] : null;
@@ -331,7 +339,7 @@ public sealed class HitFeedback : Component, IWorldDrawer
     {
         float k = n.Age / NumberSeconds;
         // Rises fast and settles; pops in a little larger; fades over its last third.
-        float rise = Rise * (1f - (1f - k) * (1f - k));
+        float rise = RiseAt(k);
         float pop = k < 0.1f ? 0.6f + 0.6f * (k / 0.1f) : k < 0.22f ? 1.2f - 0.2f * ((k - 0.1f) / 0.12f) : 1f;
         float h = DigitHeight * BandScale[(int)n.Band] * pop;
         byte alpha = (byte)(255 * (k < 0.66f ? 1f : 1f - (k - 0.66f) / 0.34f));
@@ -358,6 +366,9 @@ public sealed class HitFeedback : Component, IWorldDrawer
             AddGlyph(into, glyphs[digit], new Vector2(x, centre.Y), h, tint);
         }
     }
+
+    // How far a number has risen at a share k of its life: fast at first, settling.
+    private static float RiseAt(float k) => Rise * (1f - (1f - k) * (1f - k));
 
     private void AddGlyph(List<WorldItem> into, Sprite sprite, Vector2 centre, float height, Color tint)
     {
