@@ -137,6 +137,29 @@ public class SettingsFormTests : IDisposable
     }
 
     [Fact]
+    public void AResetFromThePauseFormStartsTheRunAfreshAndUnpaused()
+    {
+        _t.Dispose();
+        using var f = new PlayFixture();
+        f.Host.Settings.SetInt("COIN", 700);
+        CoinManager.GetCoin();
+        f.LoadMain();
+        InputState.Of(f.Host).TapKey(Key.Escape);
+        f.Test.RunFrames(2);
+        Assert.True(GUIManager.Instance!.IsPaused);
+        var form = SettingsForm.Open()!;
+        f.Test.RunSeconds(0.5f);
+        form.AskResetProgress();
+        f.Test.RunSeconds(0.5f);
+        InputState.Of(f.Host).TapKey(Key.Enter);
+        Assert.True(f.Test.RunUntil(() => !UFUIManager.Instance.popupShowing && PlayerControlManager.Instance != null && GUIManager.Instance is { IsPaused: false }, 5f));
+        f.Test.RunFrames(5);
+        Assert.Equal(0, CoinManager.coin);
+        Assert.Equal(1f, f.Host.Time.Scale);
+        Assert.False(BadLogic.pause);
+    }
+
+    [Fact]
     public void EscapeOverThePauseFormClosesOnlyTheSettings()
     {
         _t.Dispose();
