@@ -4,18 +4,31 @@ namespace RagDude.Game.framework;
 
 /// <summary>
 /// The older text mechanism: one text resource per language under <see cref="filePath"/>, made of lines
-/// "key = text". Process-wide. The game itself never loads a file for it, so its lookups give back the
+/// "key = text", kept per game. The game itself never loads a file for it, so its lookups give back the
 /// key after a warning; it stays for content that still names its keys this way.
 /// </summary>
 public static class XLocalization
 {
-    public static string filePath = "Localization/";
-    public static readonly Dictionary<string, string> dictionary = new(StringComparer.Ordinal);
-    public static bool localizationLoaded;
-    public static string currentLanguage = "Example";
+    public static string filePath { get => S.filePath; set => S.filePath = value; }
+    public static Dictionary<string, string> dictionary => S.dictionary;
+    public static bool localizationLoaded { get => S.localizationLoaded; set => S.localizationLoaded = value; }
+    public static string currentLanguage { get => S.currentLanguage; set => S.currentLanguage = value; }
 
-    private static readonly List<SceneObject> registeredObjects = new();
-    private static readonly List<string> keyOrder = new();
+    private static List<SceneObject> registeredObjects => S.registeredObjects;
+    private static List<string> keyOrder => S.keyOrder;
+
+    // What the mechanism keeps, per game (see HostInstances).
+    private static State S => HostInstances.Local<State>();
+
+    private sealed class State
+    {
+        public string filePath = "Localization/";
+        public readonly Dictionary<string, string> dictionary = new(StringComparer.Ordinal);
+        public bool localizationLoaded;
+        public string currentLanguage = "Example";
+        public readonly List<SceneObject> registeredObjects = new();
+        public readonly List<string> keyOrder = new();
+    }
 
     /// <summary>Setting the language reloads the texts and refreshes every registered object still alive.</summary>
     public static string language
