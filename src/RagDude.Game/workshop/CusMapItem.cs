@@ -44,6 +44,7 @@ public sealed class CusMapItem : Component
     public string? LoadTarget { get; private set; }
 
     [NotCopied] private bool _pictureShown, _wired;
+    [NotCopied] private string? _picturePath;
     [NotCopied] private DateTime _failedPictureStamp;
 
     protected override void OnCreated()
@@ -71,8 +72,8 @@ public sealed class CusMapItem : Component
 
     protected override void OnFrame()
     {
-        if (_pictureShown || Object.Name != FilledCopyName || image_Thumbnail == null || _mCus.CusId < 1) return;
-        var path = MapPaths.SlotThumbnail(_mCus.CusId);
+        if (_pictureShown || _picturePath == null || Object.Name != FilledCopyName || image_Thumbnail == null) return;
+        var path = _picturePath;
         if (!File.Exists(path)) return;
         // A file that did not decode is tried again only once it has been written anew.
         DateTime stamp;
@@ -92,6 +93,7 @@ public sealed class CusMapItem : Component
     {
         _mCus = record;
         _pictureShown = false;
+        _picturePath = record.CusId >= 1 ? MapPaths.SlotThumbnail(record.CusId) : null;
         if (!record.isEmpty) Initialize();
         if (Object.ActiveInHierarchy) AskCounters();
     }

@@ -37,6 +37,7 @@ public sealed class DiyMapPage : Component
 
     [NotCopied] private bool _started;
     [NotCopied] private float _shownSince = -1;
+    [NotCopied] private string? _none;
 
     protected override void OnStart() => StartOwnSlots(this);
 
@@ -58,11 +59,8 @@ public sealed class DiyMapPage : Component
             hint.Object.SetActive(false);
             return;
         }
-        if (_shownSince >= 0 && Host.Time.RealTimeF - _shownSince > ListPatienceSeconds)
-        {
-            var none = framework.UFLocalization.Instance.GetLocalizationText("diy_prompingText7");
-            if (hint.Text != none) hint.Text = none;
-        }
+        if (_shownSince >= 0 && Host.Time.RealTimeF - _shownSince > ListPatienceSeconds && hint.Text != _none)
+            hint.Text = _none ??= framework.UFLocalization.Instance.GetLocalizationText("diy_prompingText7");
     }
 
     /// <summary>Shows the slots and, on an install that has not restored its published maps yet, starts the restore (once per page).</summary>

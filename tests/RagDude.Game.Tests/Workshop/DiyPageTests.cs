@@ -187,6 +187,26 @@ public sealed class DiyPageTests : SDKTestBase, IClassFixture<ServerFixture>
         Assert.True(Pump.Until(t, () => t.Host.Scenes.ActiveScene.Name == CusMapItem.EditorScene), "the editor did not open");
     }
 
+    [Fact]
+    public void With_no_service_and_no_local_copies_the_rows_say_none_came_and_the_slots_still_show()
+    {
+        using var t = _players.Game(_players.NewDir(), "http://127.0.0.1:9");
+        ServerData.Of(t.Host).TimeoutMs = 200;
+        WorkshopPlayers.FillSlot(t, 3, "offline", WorkshopPlayers.Document(3));
+        var (manager, page) = OpenPanel(t);
+        manager.ShowPage(SelectMapManager.TabDiy);
+        t.RunFrames(2);
+        var looking = UFLocalization.Instance.GetLocalizationText("diy_listWaiting");
+        Assert.Equal((looking, looking), (page.HostHint!.Text, page.NewstHint!.Text));
+        t.RunSeconds(DiyMapPage.ListPatienceSeconds + 1);
+        var none = UFLocalization.Instance.GetLocalizationText("diy_prompingText7");
+        Assert.Equal((none, none), (page.HostHint.Text, page.NewstHint.Text));
+        Assert.True(page.HostHint.Object.ActiveSelf);
+        Assert.Empty(manager.HostMap);
+        Assert.Equal("offline", Slot(page, 3).txt_Name!.Text);
+        Assert.Equal(5, page.CusItems.Count(i => i._mCus.isEmpty));
+    }
+
     public static TheoryData<string> BrokenPeers => new() { "down", "slow", "garbage", "truncated" };
 
     [Theory]
