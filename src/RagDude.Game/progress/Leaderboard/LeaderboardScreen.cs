@@ -75,6 +75,8 @@ public sealed class LeaderboardScreen : Component, IBackKey
 
     public void Close() => _root.SetActive(false);
 
+    public int BackKeyOrder => IBackKey.Overlay;
+
     /// <summary>Escape closes the screen.</summary>
     public bool OnBackKey()
     {

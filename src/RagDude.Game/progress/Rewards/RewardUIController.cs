@@ -110,6 +110,8 @@ public sealed class RewardUIController : Component, framework.IBackKey
         if (amountText != null) amountText.Text = "+" + _amount.ToString("#,0", CultureInfo.InvariantCulture);
     }
 
+    public int BackKeyOrder => framework.IBackKey.Overlay;
+
     /// <summary>Escape closes a shown display (it pays first).</summary>
     public bool OnBackKey()
     {
