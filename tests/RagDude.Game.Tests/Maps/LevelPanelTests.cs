@@ -319,4 +319,23 @@ public sealed class LevelPanelTests : IDisposable
         Level(m, 31).GetComponent<UIButton>()!.Click();
         Assert.True(_t.RunUntil(() => Host.Scenes.ActiveScene.Name == "Main", 2f));
     }
+
+    [Theory]
+    [InlineData(19, true)]    // level 20, the last place but one: the page scrolls to it
+    [InlineData(0, false)]    // level 1, in the first columns: the page stays where it starts
+    public void Back_from_a_level_the_page_opens_with_that_level_in_view(int layout, bool scrolls)
+    {
+        BadLogic.nameMap = layout;
+        BadLogic.isCustomize = false;
+        var m = Open();
+        _t.RunFrames(3);
+        var content = m.btnMaps!.GetComponent<UIRect>()!;
+        var view = m.btnMaps.GetComponentInParent<ScrollViewMap>()!.GetComponent<UIRect>()!;
+        var card = Level(m, layout + 1).GetComponent<UIRect>()!;
+        Assert.Equal(scrolls, content.AnchoredPosition.X < 0);
+        float left = card.AnchoredPosition.X - card.SizeDelta.X / 2 + content.AnchoredPosition.X;
+        float right = card.AnchoredPosition.X + card.SizeDelta.X / 2 + content.AnchoredPosition.X;
+        Assert.InRange(left, 0, view.Width);
+        Assert.InRange(right, 0, view.Width);
+    }
 }

@@ -77,6 +77,40 @@ public sealed partial class SelectMapManager : Component
         UnclockEditInfo();
         GetComponent<PanelSelectAnim>()?.SetBtnScale(ShownPage);
         if (BadLogic.isCustomize) StartRoutine(ShowDiyLater(), "ReturnToDiy");
+        else StartRoutine(ShowLastLevelLater(), "ShowLastLevel");
+    }
+
+    // Back from a built-in level far along the page: the page opens scrolled to show it (once the cards are laid out).
+    private IEnumerator ShowLastLevelLater()
+    {
+        yield return null;
+        yield return null;
+        if (btnMaps == null || BadLogic.nameMap < 0 || BadLogic.nameMap >= BuiltInLevelTable.Count) yield break;
+        var t = btnMaps.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var b = t.GetChild(i).Object.GetComponent<ButtonChooseMap>();
+            if (b != null && b.oldIndex == BadLogic.nameMap && b.Object.ActiveSelf) { ShowCard(b); yield break; }
+        }
+    }
+
+    /// <summary>Scrolls the built-in page just far enough that a card is wholly in view.</summary>
+    public void ShowCard(ButtonChooseMap card)
+    {
+        var content = btnMaps?.GetComponent<UIRect>();
+        var limits = btnMaps?.GetComponentInParent<ScrollViewMap>();
+        var view = limits?.GetComponent<UIRect>();
+        var rect = card.GetComponent<UIRect>();
+        if (content == null || limits == null || view == null || rect == null) return;
+        const float margin = 24f;
+        float half = rect.SizeDelta.X * card.Transform.LocalScale.X / 2;
+        float left = rect.AnchoredPosition.X - half, right = rect.AnchoredPosition.X + half;
+        float x = content.AnchoredPosition.X, width = view.Width;
+        if (right + x > width - margin) x = width - margin - right;
+        else if (left + x < margin) x = margin - left;
+        else return;
+        x = Math.Clamp(x, Math.Min(limits.minX, limits.maxX), Math.Max(limits.minX, limits.maxX));
+        content.AnchoredPosition = new System.Numerics.Vector2(x, content.AnchoredPosition.Y);
     }
 
     protected override void OnEnabled()
