@@ -76,8 +76,11 @@ public sealed class WorkshopSessionTests : IDisposable
             "9 down 80 44", "9.1 up 80 44",
             "10 down 142 260", "10.1 up 142 260",
             "18 down 1142 583", "19.3 up 1142 583",
+            // The flight ends near 45 s; a second press, later, publishes on a slow machine and otherwise only
+            // closes the "published" message (its OK is under the same point).
             "52 down 640 440", "52.1 up 640 440",
-            "56 shot " + Path.Combine(_dir, "published.png"), "56.5 quit");
+            "64 down 640 440", "64.1 up 640 440",
+            "66 shot " + Path.Combine(_dir, "published.png"), "66.5 quit");
         var r = DesktopProcess.RunUnderXvfb(new[] { "--scene", "Levels", "--window", "1280x720", "--lang", "en", "--script", publish, "--data-dir", a }, timeoutSeconds: 240);
         Assert.True(r.ExitCode == 0, r.ToString());
         var logA = File.ReadAllText(Path.Combine(a, "ragdude.log"));
