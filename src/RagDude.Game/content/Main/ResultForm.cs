@@ -388,8 +388,8 @@ public static partial class ResultForm
         label.ShadowColor = new Color(0, 0, 0, 150);
         // The offer plays a video advert, and says so: a dark badge with a play mark and "Ad" in the
         // player's language, over the button's top right corner.
-        var badge = UIKit.Panel(mult.Object, ScoreEndGame.AdBadgeName, new Vector2(150, 44), new Color(24, 26, 40, 235), 14);
-        badge.Rect.Place(new Vector2(1, 1), new Vector2(12, 18), new Vector2(150, 44));
+        var badge = UIKit.Panel(mult.Object, ScoreEndGame.AdBadgeName, new Vector2(164, 44), new Color(24, 26, 40, 235), 14);
+        badge.Rect.Place(new Vector2(1, 1), new Vector2(12, 18), new Vector2(164, 44));
         badge.OutlineColor = new Color(255, 255, 255, 200);
         badge.OutlineWidth = 3;
         badge.RaycastTarget = false;
