@@ -25,6 +25,9 @@ public class LevelViewTests
         Assert.False(banner.Object.ActiveSelf, "the banner is out of the way while the level is looked over");
         var ride = f.Host.Scenes.FindObject("BtnSelectRide", includeInactive: true)!;
         Assert.False(ride.ActiveSelf, "the ride button is out of the way too");
+        var hint = view.btnDone!.Object.Find("Hint")!;
+        Assert.True(hint.ActiveInHierarchy, "the view says how to look around");
+        Assert.Equal(framework.UFLocalization.Instance.GetLocalizationText(framework.LocKeys.tip_levelView), hint.Find("Text")!.GetComponent<Engine.UI.UIText>()!.Text);
         float whole = cam.Size;
         var (min, max) = view.OverviewBounds;
         var input = InputState.Of(f.Host);
@@ -61,6 +64,7 @@ public class LevelViewTests
         Assert.True(input.MousePinch, "the wheel is a pinch again outside the overview");
         Assert.True(banner.Object.ActiveSelf);
         Assert.True(ride.ActiveSelf);
+        Assert.False(hint.ActiveInHierarchy);
 
         void Inside()
         {

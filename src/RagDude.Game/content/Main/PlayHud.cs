@@ -144,6 +144,16 @@ public sealed class PlayHud
         hud.BtnDone = UIKit.Button(root, "BtnDone", "DONE", null, new Vector2(260, 100));
         hud.BtnDone.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(260, 100));
         Caption(hud.BtnDone.Object, LocKeys.btn_done);
+        // Over the done button while the level is looked over: how to look around.
+        var lookHint = UIKit.Panel(hud.BtnDone.Object, "Hint", new Vector2(720, 64), new Color(20, 25, 38, 225), 22f);
+        lookHint.Rect.Place(new Vector2(0.5f, 1f), new Vector2(0, 84), new Vector2(720, 64));
+        lookHint.RaycastTarget = false;
+        var lookText = UIKit.Text(lookHint.Object, "Text", "", 32, new Color(255, 236, 170), TextAnchor.MiddleCenter, new Vector2(690, 56));
+        lookText.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(690, 56));
+        lookText.AutoShrink = true;
+        lookText.Wrap = false;
+        lookText.MinFontSize = 16;
+        LocalizationText.Attach(lookText.Object, LocKeys.tip_levelView);
 
         hud.Gui = root.AddComponent<GUIManager>();
         hud.Gui.panelUIGPL = panel.Object;

@@ -300,6 +300,8 @@ public static class LocKeys
     public const string replay_bone = "replay_bone";
     public const string replay_keys = "replay_keys";
     public const string replay_path = "replay_path";
+    /// <summary>How to look around the level view.</summary>
+    public const string tip_levelView = "tip_levelView";
     /// <summary>The badge on an offer that plays a video advert.</summary>
     public const string badge_ad = "badge_ad";
     /// <summary>The coin multiplier's label when adverts are switched off.</summary>
