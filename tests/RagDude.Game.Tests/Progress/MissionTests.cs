@@ -92,6 +92,14 @@ public class MissionTests : IDisposable
     }
 
     [Fact]
+    public void AStoredMissionIsDescribedInTheLanguageTheGameStartsIn()
+    {
+        UFLocalization.Instance.SetLanguage("de");
+        var m = Mission(3, 12, 100, 0);
+        Assert.Equal("Bleib 12 Sekunden in der Luft", m.infoMission);
+    }
+
+    [Fact]
     public void DrawsCoverEveryKindWithinTheirRanges()
     {
         var m = _t.Create("Missions").AddComponent<MissionControl>();

@@ -52,6 +52,9 @@ public sealed class MissionControl : Component
             tempMission.coinCompleted = s.GetInt(KeyCoins, 0);
             tempMission.valueComplete = s.GetInt(KeyComplete, 0);
             tempMission.infoMission = s.GetString(KeyInfo, "");
+            // The stored description is in the language of the day it was drawn; a game started in
+            // another language (or on a system whose language changed) shows it in the current one.
+            if (indexMission >= 1 && indexMission <= 3) tempMission.infoMission = Describe(indexMission, tempMission.valueComplete);
             RefreshCopies();
         }
     }
