@@ -299,6 +299,7 @@ public sealed class CustomizeUI : Component
     {
         workspace?.SaveAll();
         EditorAnalytics.Event("BackToMenu");
+        EditorAnalytics.OpenPage(SDKFramework.SDKBinding.MENU_PAGE_NAME);
         SetMenuList(false);
         if (GeneralUI.HasInstance) GeneralUI.instance.fadeScipt?.showFade();
         // The home scene opens on the player's map slots.

@@ -271,4 +271,28 @@ public class EditorMenuTests
         Assert.False(start.panelMap!.ActiveSelf);
         Assert.False(start.intro!.Played);
     }
+
+    [Fact]
+    public void TheEditorsMenuReportsTheMenuPageAfterItsEvent()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "ragdude-editor-menu-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var f = new Editor.EditorFixture(dataFolder: folder))
+            {
+                f.Host.Settings.SetInt("RagDude_Tutorial", 1);
+                f.Ui.ClickToMenu();
+                f.Host.Quit();
+            }
+            var lines = File.ReadAllLines(Path.Combine(folder, "analytics.jsonl"))
+                .Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement.Clone()).ToList();
+            int back = lines.FindIndex(l => l.TryGetProperty("id", out var id) && id.GetString() == "BackToMenu");
+            Assert.True(back >= 0);
+            Assert.Contains(lines.Skip(back + 1), l => l.GetProperty("kind").GetString() == "page_begin" && l.GetProperty("page").GetString() == "MenuPage");
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
 }
