@@ -113,6 +113,25 @@ public static class DrawBench
             sw2.Restart();
             for (int f = 0; f < 100; f++) Renderer.Of(host).BuildFrame(Width, Height);
             double buildMs = sw2.Elapsed.TotalMilliseconds / 100;
+            // The backend's part: sending the frame (quads into the batch, uploads, draw calls) and showing
+            // it (the swap, where software GL does most of its rasterising).
+            var g = backend.Graphics;
+            double submitMs = 0, showMs = 0;
+            long quads0 = g.QuadsDrawn, calls0 = g.DrawCalls;
+            for (int f = 0; f < 100; f++)
+            {
+                var t0 = Stopwatch.GetTimestamp();
+                g.FinishFrame();
+                var t1 = Stopwatch.GetTimestamp();
+                g.DrawFrame(frame);
+                var t2 = Stopwatch.GetTimestamp();
+                showMs += (t1 - t0) * 1000.0 / Stopwatch.Frequency;
+                submitMs += (t2 - t1) * 1000.0 / Stopwatch.Frequency;
+            }
+            g.FinishFrame();
+            double quadsPerFrame = (g.QuadsDrawn - quads0) / 100.0, callsPerFrame = (g.DrawCalls - calls0) / 100.0;
+            int clips = 0;
+            foreach (var q in captured) if (q.Kind == CapturedQuad.ClipChange) clips++;
 
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "bench draw ratio={0:0.00}", measured.Ratio));
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
@@ -123,8 +142,8 @@ public static class DrawBench
                 "  allocated: {0:0.0} bytes/frame over {1} measured frames after the first {2:0.0} s, {3} gen-0 collections (target 0)",
                 engineFrames > 0 ? (double)engineBytes / engineFrames : 0, engineFrames, warmSeconds + 1.5, gcs));
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "  of an engine frame on the CPU: moving {0} transforms {1:0.00} ms, collecting and sorting the draw list {2:0.00} ms",
-                Sprites, turnMs, buildMs));
+                "  of an engine frame: moving {0} transforms {1:0.00} ms, collecting and sorting the draw list {2:0.00} ms, sending it to the GPU {3:0.00} ms ({4:0} quads in {5:0} draw calls, one per run of quads on one texture page, {6} clip changes), showing it {7:0.00} ms (the swap: software GL rasterises there)",
+                Sprites, turnMs, buildMs, submitMs / 100, quadsPerFrame, callsPerFrame, clips, showMs / 100));
             Console.WriteLine($"  during the measured frames: {uploads} texture uploads, {bakes} font bakes; load {loadBefore} before, {Rounds.Load()} after");
         }
         finally

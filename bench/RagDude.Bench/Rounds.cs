@@ -12,7 +12,7 @@ namespace RagDude.Bench;
 public static class Rounds
 {
     /// <summary>The outcome: best and worst round of each path (in whatever unit the rounds return).</summary>
-    public readonly record struct Result(double Best, double BaseBest, double Worst, double BaseWorst, int Measured, int WarmUp, double WarmSeconds)
+    public readonly record struct Result(double Best, double BaseBest, double Worst, double BaseWorst, int Measured, int WarmUp, double WarmSeconds, double PairedMedian = 0)
     {
         /// <summary>Best over best: the figure.</summary>
         public double Ratio => Best / Math.Max(1e-12, BaseBest);
@@ -22,8 +22,8 @@ public static class Rounds
         public double BaseSpread => BaseWorst / Math.Max(1e-12, BaseBest) - 1;
 
         public string Describe(string unit) => string.Format(CultureInfo.InvariantCulture,
-            "best of {0} rounds after {1} warm-up rounds ({2:0.0} s): engine {3:0.000} {7} (spread {4:0.0} %), baseline {5:0.000} {7} (spread {6:0.0} %)",
-            Measured, WarmUp, WarmSeconds, Best, Spread * 100, BaseBest, BaseSpread * 100, unit);
+            "best of {0} rounds after {1} warm-up rounds ({2:0.0} s): engine {3:0.000} {7} (spread {4:0.0} %), baseline {5:0.000} {7} (spread {6:0.0} %); the median of the rounds' own ratios (each round's two halves run back to back) {8:0.00}",
+            Measured, WarmUp, WarmSeconds, Best, Spread * 100, BaseBest, BaseSpread * 100, unit, PairedMedian);
     }
 
     /// <summary>
@@ -59,6 +59,7 @@ public static class Rounds
     public static Result Measure(Func<double> engine, Func<double> baseline, int measured = 7)
     {
         double eBest = double.MaxValue, bBest = double.MaxValue, eWorst = 0, bWorst = 0;
+        var ratios = new double[measured];
         for (int r = 0; r < measured; r++)
         {
             // Alternate which goes first, so neither always runs on a cache the other warmed.
@@ -67,8 +68,10 @@ public static class Rounds
             else { b = baseline(); e = engine(); }
             eBest = Math.Min(eBest, e); eWorst = Math.Max(eWorst, e);
             bBest = Math.Min(bBest, b); bWorst = Math.Max(bWorst, b);
+            ratios[r] = e / Math.Max(1e-12, b);
         }
-        return new Result(eBest, bBest, eWorst, bWorst, measured, 0, 0);
+        Array.Sort(ratios);
+        return new Result(eBest, bBest, eWorst, bWorst, measured, 0, 0, ratios[measured / 2]);
     }
 
     /// <summary>The machine's load averages as the kernel reports them ("1.23 0.98 0.80"), or "?" where it does not.</summary>

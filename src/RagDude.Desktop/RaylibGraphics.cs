@@ -41,6 +41,10 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
     private int _targetH; // height of what is being drawn into (for flipping y)
     private Rect _scissor = Rect.Infinite;
 
+    /// <summary>Quads sent and GPU draw calls made (one per run of quads on one texture) so far, for the benchmarks.</summary>
+    public long QuadsDrawn => _batch.QuadsDrawn;
+    public long DrawCalls => _batch.DrawCalls;
+
     /// <summary>Texture uploads so far (for the benchmark's warm-up check).</summary>
     public int TextureUploads { get; private set; }
 
@@ -184,8 +188,10 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
         Raylib.BeginBlendMode(BlendMode.Alpha);
         // A mirrored object (a figure facing left) turns its quads clockwise: with culling on they would vanish.
         Rlgl.DisableBackfaceCulling();
-        Raylib.ClearBackground(ToR(list.Background));
         var passes = list.Passes;
+        // A first pass that clears covers the whole target: clearing it to the background as well would
+        // fill the screen twice.
+        if (passes.Count == 0 || !passes[0].View.Clear) Raylib.ClearBackground(ToR(list.Background));
         for (int p = 0; p < passes.Count; p++)
         {
             var pass = passes[p];

@@ -9,9 +9,40 @@ namespace RagDude.Engine.Rendering;
 /// </summary>
 public static class ShapeRasterizer
 {
+    /// <summary>Pictures with at least this many pixels are rasterised in bands of rows on worker threads.</summary>
+    private const int ParallelPixels = 160 * 160;
+    private const int BandRows = 32;
+
     public static Picture Rasterize(SpriteRecipe recipe, int width, int height)
     {
         var pic = new Picture(width, height);
+        var shapes = recipe.Shapes;
+        if (shapes.Count > 0)
+        {
+            // Every pixel is worked out on its own, shapes in order: bands of rows can be done side by side
+            // and give the very same picture (a large sprite took hundreds of milliseconds on one thread).
+            int bands = (height + BandRows - 1) / BandRows;
+            if ((long)width * height >= ParallelPixels && bands > 1)
+                Parallel.For(0, bands, band => RasterizeRows(recipe, pic, band * BandRows, Math.Min(height, (band + 1) * BandRows) - 1));
+            else RasterizeRows(recipe, pic, 0, height - 1);
+        }
+        Bleed(pic);
+        return pic;
+    }
+
+    /// <summary>The same picture made on the calling thread alone, for checking the bands against.</summary>
+    internal static Picture RasterizeInOnePass(SpriteRecipe recipe, int width, int height)
+    {
+        var pic = new Picture(width, height);
+        if (recipe.Shapes.Count > 0) RasterizeRows(recipe, pic, 0, height - 1);
+        Bleed(pic);
+        return pic;
+    }
+
+    // The shapes of a recipe drawn into rows first..last of the picture.
+    private static void RasterizeRows(SpriteRecipe recipe, Picture pic, int first, int last)
+    {
+        int width = pic.Width, height = pic.Height;
         float sx = width / recipe.Width, sy = height / recipe.Height;
         // One pixel measured in recipe units (the edge softness).
         float px = 1f / MathF.Min(sx, sy);
@@ -23,8 +54,8 @@ public static class ShapeRasterizer
             int x0 = Math.Max(0, (int)MathF.Floor((min.X - pad) * sx));
             int x1 = Math.Min(width - 1, (int)MathF.Ceiling((max.X + pad) * sx));
             // Rows count from the top; recipe y goes up.
-            int y0 = Math.Max(0, (int)MathF.Floor(height - (max.Y + pad) * sy));
-            int y1 = Math.Min(height - 1, (int)MathF.Ceiling(height - (min.Y - pad) * sy));
+            int y0 = Math.Max(first, (int)MathF.Floor(height - (max.Y + pad) * sy));
+            int y1 = Math.Min(last, (int)MathF.Ceiling(height - (min.Y - pad) * sy));
             float bw = MathF.Max(max.X - min.X, 1e-6f), bh = MathF.Max(max.Y - min.Y, 1e-6f);
             for (int row = y0; row <= y1; row++)
             {
@@ -50,8 +81,6 @@ public static class ShapeRasterizer
                 }
             }
         }
-        Bleed(pic);
-        return pic;
     }
 
     private static float Coverage(float d, float px)

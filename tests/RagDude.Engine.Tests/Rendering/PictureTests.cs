@@ -85,6 +85,21 @@ public class PictureTests
     }
 
     [Fact]
+    public void A_large_recipe_rasterised_in_bands_of_rows_is_the_very_picture_made_in_one_pass()
+    {
+        // Shapes that cross many band edges, with outlines, gradients, shading and a line.
+        var r = new SpriteRecipe(4f, 3f)
+            .Ellipse(2f, 1.5f, 1.9f, 1.4f, Paint.Vertical(new Color(240, 120, 60), new Color(60, 90, 200)), new Color(20, 20, 30), 0.08f)
+            .RoundedRect(0.3f, 0.2f, 3.4f, 2.6f, 0.4f, new Color(255, 255, 255, 90), new Color(0, 0, 0), 0.05f, shading: 0.4f)
+            .Line(0.1f, 0.1f, 3.9f, 2.9f, 0.06f, new Color(250, 230, 40))
+            .Polygon(new[] { new Vector2(1f, 0.3f), new Vector2(3f, 1.2f), new Vector2(1.4f, 2.8f) }, new Color(30, 200, 120, 200));
+        var banded = ShapeRasterizer.Rasterize(r, 403, 301);
+        var single = ShapeRasterizer.RasterizeInOnePass(r, 403, 301);
+        Assert.Equal(single.Pixels, banded.Pixels);
+        Assert.Contains(banded.Pixels, b => b != 0);
+    }
+
+    [Fact]
     public void Recipe_rasterises_anti_aliased_shapes_with_outline_and_gradient()
     {
         var recipe = new SpriteRecipe(2, 2)
