@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using RagDude.Engine.Core;
 using RagDude.Engine.Rendering;
