@@ -133,6 +133,8 @@ public static class FuzzVerb
             }
         }
         stop.Cancel();
+        // The watchdog reads the token until it sees the cancel; it must be done before the source is disposed.
+        watchdog.Join();
         var c = CultureInfo.InvariantCulture;
         output.WriteLine($"fuzz {target.Name} tried={count.ToString(c)} accepted={accepted.ToString(c)} rejected={rejected.ToString(c)} crashed={crashed.ToString(c)} slowest={slowest.ToString(c)}");
         return crashed == 0 && slow == 0 ? 0 : 1;
