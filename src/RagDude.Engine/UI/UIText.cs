@@ -33,6 +33,8 @@ public sealed class UIText : UIGraphic
     [NotCopied] private float _layoutWidth = -1, _layoutSize = -1, _layoutHeight = -1;
     [NotCopied] private bool _layoutWrap;
     [NotCopied] private float _usedSize;
+    // Set by a layout that had to cut a word in two because the word alone was wider than the line.
+    [NotCopied] private bool _cutWord;
 
     public UIText() { RaycastTarget = false; }
 
@@ -188,7 +190,8 @@ public sealed class UIText : UIGraphic
         {
             while (size > MinFontSize)
             {
-                bool fits = _lines.Count * LineHeight(font, size) <= height + 0.01f;
+                // A shrinking text keeps its words whole while a smaller size can still hold them.
+                bool fits = !_cutWord && _lines.Count * LineHeight(font, size) <= height + 0.01f;
                 if (fits && !_wrap)
                     for (int i = 0; i < _lines.Count; i++) if (_lines[i].Width > width + 0.01f) { fits = false; break; }
                 if (fits) break;
@@ -206,6 +209,7 @@ public sealed class UIText : UIGraphic
     {
         _lines.Clear();
         _pieces.Clear();
+        _cutWord = false;
         string s = _display;
         int n = s.Length;
         int lineStart = 0;
@@ -237,6 +241,7 @@ public sealed class UIText : UIGraphic
                 }
                 else
                 {
+                    if (!cjk && !prevCjk) _cutWord = true;
                     EmitLine(font, size, lineStart, at);
                     lineStart = at;
                     width = 0;

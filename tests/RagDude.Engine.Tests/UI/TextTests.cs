@@ -65,6 +65,22 @@ public class TextTests
         Assert.True(w <= 300.5f, $"{w}");
     }
 
+    [Theory]
+    [InlineData("Rückgängig", 1)]        // one long word: smaller, never cut in two
+    [InlineData("Boden zeichnen", 2)]    // two words: wrapped at the space, full size
+    public void A_wrapping_text_that_shrinks_keeps_its_words_whole(string text, int lines)
+    {
+        using var f = new UIFixture();
+        var t = UIKit.Text(f.Canvas.Object, "T", text, 40, size: new Vector2(170, 110));
+        t.Wrap = true;
+        t.AutoShrink = true;
+        t.MinFontSize = 10;
+        Assert.Equal(lines, t.LineCount);
+        float full = new UIText { Text = text, FontSize = 40, Wrap = false }.PreferredWidth;
+        if (lines == 1) Assert.True(t.UsedFontSize / 40f * full <= 170.5f && t.UsedFontSize < 40, $"{t.UsedFontSize}");
+        else Assert.Equal(40f, t.UsedFontSize);
+    }
+
     [Fact]
     public void Groups_and_graphics_fade_with_tweens_on_real_time()
     {
