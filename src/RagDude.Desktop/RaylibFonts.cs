@@ -4,17 +4,6 @@ using RagDude.Engine.Rendering;
 
 namespace RagDude.Desktop;
 
-/// <summary>A glyph of a loaded raylib font: where it is in the atlas and how it sits on the line.</summary>
-public struct GlyphRef
-{
-    public uint Texture;
-    public float U0, V0, U1, V1;
-    /// <summary>Box in the loaded font's pixels: offset from the pen (x) and from the line top (y, down).</summary>
-    public float OffsetX, OffsetY, W, H;
-    /// <summary>Baseline below the line top, and the em size, in the loaded font's pixels.</summary>
-    public float Ascent, EmPixels;
-}
-
 /// <summary>
 /// raylib fonts per (face, pixel size), holding only the codepoints text has actually used: raylib bakes
 /// just the glyphs it is given, so each frame's text is scanned first and a font gaining new codepoints is

@@ -42,29 +42,3 @@ public static class SDKData
     public const string RATE_PAGE = "market://details?id=com.tamis.ragdude";
     public const string STORE_LICENSE_KEY = "";
 }
-
-/// <summary>Names of the service layer's own files and conventions.</summary>
-public static class SDKDefine
-{
-    public const string VERSION = "v2.0.0";
-    /// <summary>Adapter class names are the unit type followed by this.</summary>
-    public const string SDK_SCRIPT_SUFFIX = "SDKManager";
-    public const string SDK_CONFIG_FILE_PATH = "Configs";
-    public const string SDK_CONFIG_FILE_NAME = "SDKConfig.json";
-    public const string EDITOR_SAVE_DATA = "SaveData.json";
-    public const string SDK_LOG_FILE_PATH = "_Common/SDK_UPDATE_LOG.txt";
-}
-
-/// <summary>Flags of the service layer made 3 s after the facade starts, with two stored flags read through it.</summary>
-public sealed class SDKAdditionData
-{
-    public bool verifyMode;
-    public bool showBanner;
-    public int interCount;
-
-    /// <summary>A purchase was made or restored ("AlreadyPurchase" = 1).</summary>
-    public bool AlreadyPurchase => SDKSettings.GetStoredInt(SDKSettings.ALREADY_PURCHASE_KEY) == 1;
-
-    /// <summary>The player went to rate the game ("_TAMIS_RATE_US_" = 1).</summary>
-    public bool AlreadyReview => SDKSettings.GetStoredInt(SDKSettings.RATE_US_KEY) == 1;
-}

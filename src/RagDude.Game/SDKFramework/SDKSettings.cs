@@ -2,16 +2,6 @@ using RagDude.Engine.Core;
 
 namespace RagDude.Game.SDKFramework;
 
-/// <summary>Where the service layer keeps and reads stored values; the player data store can put itself in front.</summary>
-public interface ISDKStoredValues
-{
-    int GetInt(string key, int defaultValue);
-    void SetInt(string key, int value);
-    string GetString(string key, string defaultValue);
-    void SetString(string key, string value);
-    bool HasKey(string key);
-}
-
 /// <summary>
 /// The stored settings and the options of the service layer. Stored values go through <see cref="Store"/>
 /// (the running game's stored settings by default). Options (advert mode, store and social page addresses)
@@ -92,35 +82,5 @@ public static class SDKSettings
         public void SetString(string key, string value) => GameHost.CurrentOrNull?.Settings.SetString(key, value);
 
         public bool HasKey(string key) => GameHost.CurrentOrNull?.Settings.HasKey(key) ?? false;
-    }
-}
-
-/// <summary>The clocks the service layer reads the calendar from, per host; tests set them.</summary>
-public static class SDKClock
-{
-    // The running host's clocks.
-    private sealed class Clocks
-    {
-        public Func<DateTime>? LocalNow;
-        public Func<DateTimeOffset>? UtcNow;
-    }
-
-    private static Clocks C => framework.HostInstances.Local<Clocks>();
-
-    /// <summary>The local date and time.</summary>
-    public static DateTime LocalNow => C.LocalNow?.Invoke() ?? DateTime.Now;
-
-    /// <summary>The universal time.</summary>
-    public static DateTimeOffset UtcNow => C.UtcNow?.Invoke() ?? DateTimeOffset.UtcNow;
-
-    /// <summary>Seconds since 1970 in universal time.</summary>
-    public static long UnixSeconds => UtcNow.ToUnixTimeSeconds();
-
-    /// <summary>Replaces the clocks (null restores the system clock).</summary>
-    public static void Set(Func<DateTime>? localNow, Func<DateTimeOffset>? utcNow)
-    {
-        var c = C;
-        c.LocalNow = localNow;
-        c.UtcNow = utcNow;
     }
 }

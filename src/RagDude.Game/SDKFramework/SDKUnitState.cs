@@ -3,12 +3,6 @@ using System.Text.Json.Serialization;
 
 namespace RagDude.Game.SDKFramework;
 
-/// <summary>Version information a service unit is initialised with.</summary>
-public sealed class SDKUnitInfo
-{
-    public string version = "";
-}
-
 /// <summary>One service unit of the configuration: its theme, its names and whether it is selected.</summary>
 public sealed class SDKUnitState
 {
@@ -39,11 +33,4 @@ public sealed class SDKUnitState
     public void AddListener(Action<string, bool> callback) => onSelectedChange += callback;
 
     public void RemoveListener(Action<string, bool> callback) => onSelectedChange -= callback;
-}
-
-/// <summary>The service configuration: purchasable items and service units.</summary>
-public sealed class SDKConfigData
-{
-    public List<ItemUnit> itemsDataList = new();
-    public List<SDKUnitState> allState = new();
 }

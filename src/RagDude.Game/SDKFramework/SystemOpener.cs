@@ -3,13 +3,6 @@ using RagDude.Engine.Core;
 
 namespace RagDude.Game.SDKFramework;
 
-/// <summary>Opens an address in the program the operating system uses for it (browser, store app).</summary>
-public interface IUrlOpener
-{
-    /// <summary>False when the address could not be handed over.</summary>
-    bool Open(string address);
-}
-
 /// <summary>
 /// Opens addresses with the operating system's opener ("xdg-open", "open" or "explorer.exe"), started
 /// directly with the address as its single argument, never through a shell. Only absolute http, https and

@@ -2,17 +2,6 @@ using RagDude.Engine.Core;
 
 namespace RagDude.Game.maps;
 
-/// <summary>What one level build made.</summary>
-public sealed class LevelBuildResult
-{
-    public readonly List<SceneObject> Blocks = new();
-    public readonly List<SceneObject> Organs = new();
-    public SceneObject? OutSet;
-
-    /// <summary>Elements left out: an unknown container, or a hazard kind without a template.</summary>
-    public int Skipped;
-}
-
 /// <summary>
 /// Turns a map document into objects under a level root: blocks into its "Map" container, hazards into its
 /// "Organ" container, the start flag (renamed "PlayerPos") under the root itself. The whole document is

@@ -1,8 +1,5 @@
 namespace RagDude.Sim.Fuzz;
 
-/// <summary>How one input fared: taken by the code under test, or refused by it as it should refuse bad input.</summary>
-public enum FuzzOutcome { Accepted, Rejected }
-
 /// <summary>
 /// One thing the fuzz verb feeds: valid inputs to start from, and the code under test. <see cref="Try"/>
 /// returns whether the input was taken or refused; any exception that escapes it is a crash (the game

@@ -31,15 +31,3 @@ public sealed class ZoneAdsController : Component
         Host.Time.Scale = before;
     }
 }
-
-/// <summary>A record of another game to promote (no component uses it).</summary>
-public sealed class PushGameInfo
-{
-    public string platformVersion = "";
-    public int percent;
-    public string platformId = "";
-    public string platformUrl = "";
-    public string iconUrl512 = "";
-    public string iconUrl100 = "";
-    public string iconUrl60 = "";
-}

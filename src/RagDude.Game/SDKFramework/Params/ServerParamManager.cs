@@ -2,13 +2,6 @@ using RagDude.Game.framework;
 
 namespace RagDude.Game.SDKFramework;
 
-/// <summary>A picture and a game id offered by the server (declared; no component raises the event).</summary>
-public sealed class IconAndUrlFromServer
-{
-    public object? iconSprite;
-    public string gameID = "";
-}
-
 /// <summary>
 /// The online parameters as the typed settings the scene controller copies for the advert adapters. Each
 /// reads one parameter as a whole number, -1 when it is absent or not a number.

@@ -1,11 +1,5 @@
 namespace RagDude.Game.SDKFramework;
 
-public enum AdvertKind
-{
-    Interstitial,
-    RewardedVideo,
-}
-
 /// <summary>
 /// One advert on screen, timed in real seconds: an interstitial can be closed once
 /// <see cref="InterstitialCloseSeconds"/> have passed; a rewarded video earns its reward when watched for

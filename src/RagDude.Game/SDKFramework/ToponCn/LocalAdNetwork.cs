@@ -5,53 +5,6 @@ using RagDude.Game.framework;
 
 namespace RagDude.Game.SDKFramework;
 
-/// <summary>How the local advert network behaves ("ads.mode").</summary>
-public enum AdsMode
-{
-    /// <summary>A full-screen house advert in the window, closed by the player.</summary>
-    Show,
-    /// <summary>Adverts end at once, videos with their reward.</summary>
-    Reward,
-    /// <summary>Adverts end at once, videos without their reward.</summary>
-    Skip,
-    /// <summary>Nothing ever loads.</summary>
-    None,
-}
-
-/// <summary>What the network reports about interstitials.</summary>
-public interface ILocalInterstitialListener
-{
-    void OnInterstitialAdLoaded(string placement);
-    void OnInterstitialAdLoadFail(string placement, string code, string message);
-    void OnInterstitialAdShow(string placement);
-    void OnInterstitialAdFailedToShow(string placement, string code, string message);
-    void OnInterstitialAdStartPlayingVideo(string placement);
-    void OnInterstitialAdFailedToPlayVideo(string placement, string code, string message);
-    void OnInterstitialAdEndPlayingVideo(string placement);
-    void OnInterstitialAdClick(string placement);
-    void OnInterstitialAdClose(string placement);
-}
-
-/// <summary>What the network reports about rewarded videos.</summary>
-public interface ILocalRewardedListener
-{
-    void OnRewardedVideoAdLoaded(string placement);
-    void OnRewardedVideoAdLoadFail(string placement, string code, string message);
-    void OnRewardedVideoAdPlayStart(string placement);
-    void OnRewardedVideoAdPlayFail(string placement, string code, string message);
-    void OnRewardedVideoAdPlayEnd(string placement);
-    void OnRewardedVideoAdPlayClicked(string placement);
-    void OnReward(string placement);
-    void OnRewardedVideoAdClosed(string placement, bool rewarded);
-}
-
-/// <summary>Shows an advert session on screen and lets the player close it.</summary>
-public interface IAdvertPresenter
-{
-    void Open(AdvertSession session);
-    void Close();
-}
-
 /// <summary>
 /// The game's own advert network: it "loads" house adverts for RagDude and shows them full screen. Loads
 /// take <see cref="LoadSeconds"/> of real time; in mode "none" every load fails for want of an advert. While

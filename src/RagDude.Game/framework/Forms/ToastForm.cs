@@ -3,9 +3,6 @@ using RagDude.Engine.UI;
 
 namespace RagDude.Game.framework;
 
-/// <summary>The icon a toast shows.</summary>
-public enum ToastIconType { CORRECT = 0, EXCLAMATORY = 1, ERROR = 2 }
-
 /// <summary>
 /// A short notice in the toast layer: it stays <see cref="UFUIDefine.TOAST_FORM_DURATION"/> seconds, then
 /// fades out at <see cref="UFUIDefine.TOAST_GRADIENT_SPEED"/> per second and hides, all in real time (a

@@ -5,12 +5,6 @@ using RagDude.Game.framework;
 
 namespace RagDude.Game.play;
 
-/// <summary>Which way a HUD element is moved clear of the screen notch.</summary>
-public enum AdjustDirection { Up = 0, Down = 1, Left = 2, Right = 3 }
-
-/// <summary>The shape of the screen: tablet, phone, or tall phone with a notch.</summary>
-public enum IPhoneDeviceType { IPad = 0, IPhone = 1, IPhoneX = 2 }
-
 /// <summary>Moves a HUD element clear of the notch of a tall phone screen, once, when it is created.</summary>
 public sealed class IPhoneXAdjust : Component
 {

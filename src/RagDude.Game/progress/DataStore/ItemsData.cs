@@ -5,33 +5,6 @@ using RagDude.Engine.Core;
 
 namespace RagDude.Game.progress;
 
-/// <summary>The coin packs of the shop, in button order.</summary>
-public enum ItemName
-{
-    Item1 = 0, Item2 = 1, Item3 = 2, Item4 = 3, Item5 = 4, Item6 = 5,
-}
-
-/// <summary>One coin pack: its store product id, display name, coins granted, shown price and description.</summary>
-public sealed class ItemUnit
-{
-    public string displayName;
-    public string itemID;
-    public string description;
-    public int currencyNumber;
-    public double price;
-
-    public ItemUnit(string itemID, string displayName, int currencyNumber, double price, string description)
-    {
-        this.itemID = itemID;
-        this.displayName = displayName;
-        this.currencyNumber = currencyNumber;
-        this.price = price;
-        this.description = description;
-    }
-
-    public ItemUnit Clone() => new(itemID, displayName, currencyNumber, price, description);
-}
-
 /// <summary>
 /// The coin-pack table, read from the item-table text ("ItemsConfig.xml") when the component starts (the
 /// play scene holds one). The table is replaced only when every entry was read; a broken table leaves the

@@ -5,12 +5,6 @@ using RagDude.Game.SDKFramework;
 
 namespace RagDude.Game.progress;
 
-/// <summary>A panel that shows coins being credited and credits them while it animates (the free-coin reward panel).</summary>
-public interface ICoinRewardDisplay
-{
-    void ShowRewardUI(int coins);
-}
-
 public sealed partial class SMBinding
 {
     public const int SHARE_REWARD_COINS = 300;

@@ -12,10 +12,3 @@ public interface ISDKServerParams
     /// <summary>Interstitial advert weights, or null when the parameters have none.</summary>
     Dictionary<InterstialAdsType, int>? GetInterChance();
 }
-
-/// <summary>A sound player the scene controller can pause while an outside screen covers the game.</summary>
-public interface ISDKAudioPause
-{
-    void PauseAll();
-    void ResumeAll();
-}

@@ -1,0 +1,7 @@
+namespace RagDude.Game.SDKFramework;
+
+public enum AdvertKind
+{
+    Interstitial,
+    RewardedVideo,
+}

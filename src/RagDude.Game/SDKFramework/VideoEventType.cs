@@ -1,0 +1,8 @@
+namespace RagDude.Game.SDKFramework;
+
+public enum VideoEventType
+{
+    OnVideoLoaded = 0,
+    OnVideoPlay = 1,
+    OnVideoClose = 2,
+}
