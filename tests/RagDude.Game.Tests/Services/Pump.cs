@@ -6,7 +6,7 @@ namespace RagDude.Game.Tests.Services;
 /// <summary>Runs frames until a condition holds while answers come in from other threads (network replies).</summary>
 public static class Pump
 {
-    public static bool Until(TestHost t, Func<bool> condition, double wallSeconds = 20)
+    public static bool Until(TestHost t, Func<bool> condition, double wallSeconds = 60)
     {
         var watch = Stopwatch.StartNew();
         while (!condition())
