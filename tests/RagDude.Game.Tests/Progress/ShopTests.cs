@@ -182,6 +182,37 @@ public sealed class ShopTests : IDisposable
     }
 
     [Fact]
+    public void Closing_the_page_on_an_owned_vehicle_rides_it_and_on_one_not_owned_keeps_the_ride()
+    {
+        Host.Settings.SetInt("SUPER CARTunlocked", 1);
+        var list = OpenPage(2000);
+        var layer = Host.Scenes.FindComponent<GamePlayForm>(includeInactive: true)!;
+
+        // A vehicle not owned, looked at and closed on: still on foot, no prompt.
+        Item(list, "BOAT").Select();
+        _f.Test.RunFrames(2);
+        layer.closeSelectButton!.Click();
+        _f.Test.RunFrames(5);
+        Assert.False(PlayerControlManager.Live!.isVehicles);
+        Assert.Equal("", SMBinding.Instance.confirmSelectVehicle);
+        Assert.False(GeneralUI.instance.prompting.IsShowing);
+
+        // The owned cart picked and the page closed without a pose: the run rides it in its first pose.
+        layer.openSelectButton!.Click();
+        _f.Test.RunFrames(2);
+        Item(list, "SUPER CART").Select();
+        _f.Test.RunFrames(2);
+        layer.closeSelectButton.Click();
+        _f.Test.RunFrames(5);
+        var pcm = PlayerControlManager.Live!;
+        Assert.True(pcm.isVehicles);
+        Assert.Equal("SUPER CART", pcm.vehiclesMovement!.Object.Name.Replace("(Clone)", ""));
+        Assert.Equal(0, pcm.vehiclesMovement.currentIndexPose);
+        Assert.Equal("SUPER CART", SMBinding.Instance.confirmSelectVehicle);
+        Assert.False(layer.selectPage!.ActiveSelf);
+    }
+
+    [Fact]
     public void Selecting_a_vehicle_and_a_pose_starts_the_run_riding_it()
     {
         Host.Settings.SetInt("JEEP SUVSunlocked", 1);

@@ -68,7 +68,29 @@ public sealed class GamePlayForm : Component
         UFEventCenter.BroadCast(UFGameEvent.OnEnterSelectPage);
     }
 
-    public void CloseSelect() => selectPage?.SetActive(false);
+    public void CloseSelect()
+    {
+        if (selectPage != null && selectPage.ActiveSelf) RideShownVehicle();
+        selectPage?.SetActive(false);
+    }
+
+    // A vehicle picked on the page without a pose chosen for it: closing the page rides it in its first
+    // owned pose, as a player who pressed the vehicle's Select expects. A vehicle not owned (nor free this
+    // run) is left as it was.
+    private void RideShownVehicle()
+    {
+        var poses = selectPage!.GetComponentInChildren<progress.PostureForm>(includeInactive: true);
+        if (poses == null || poses.ShownVehicle.Length == 0) return;
+        var store = progress.SMBinding.Instance;
+        string shown = poses.ShownVehicle == progress.PostureManager.NoVehicle ? "" : poses.ShownVehicle;
+        if (shown == store.confirmSelectVehicle || !store.VehicleUnlockOrTempUnlock(shown)) return;
+        foreach (var item in poses.Items)
+            if (!item.IsDestroyed && item.Owned)
+            {
+                item.Select();
+                return;
+            }
+    }
 
     /// <summary>The level view: the whole pre-run layer goes while the camera shows the level (its way back lies outside the layer).</summary>
     public void EnterLevelView()
