@@ -5,7 +5,7 @@ namespace RagDude.Desktop.Tests;
 public class CommandLineTests
 {
     [Fact]
-    public void SettingsAreGivenAsKeyEqualsValue()
+    public void Settings_are_given_as_key_equals_value()
     {
         var o = CommandLine.Parse(new[] { "--set", "ads.mode=reward", "--set", "store.page=https://example.test/a=b", "--lang", "ja" });
         Assert.Equal(new[] { ("ads.mode", "reward"), ("store.page", "https://example.test/a=b") }, o.Settings.Select(p => (p.Key, p.Value)));
@@ -31,7 +31,7 @@ public class CommandLineTests
     [InlineData("--script", "/no/such/script.txt")]
     [InlineData("--frames", "-1")]
     [InlineData("--set", " =x")]
-    public void BadOptionsAreRefusedWithAMessage(string option, string value)
+    public void Bad_options_are_refused_with_a_message(string option, string value)
         => Assert.Throws<ArgumentException>(() => CommandLine.Parse(new[] { option, value }));
 
     [Theory]

@@ -19,7 +19,7 @@ public class CopyAndFindTests
     }
 
     [Fact]
-    public void CopyIsDeepAndPointsInsideItself()
+    public void Copy_is_deep_and_points_inside_itself()
     {
         using var t = new TestHost();
         var template = new SceneObject("Figure") { Tag = "Player" };
@@ -53,7 +53,7 @@ public class CopyAndFindTests
     }
 
     [Fact]
-    public void FindByPathReachesInactiveDescendants()
+    public void Find_by_path_reaches_inactive_descendants()
     {
         using var t = new TestHost();
         var root = t.Create("AdjustPanel");
@@ -68,7 +68,7 @@ public class CopyAndFindTests
     }
 
     [Fact]
-    public void FindByTagAndComponentsByType()
+    public void Find_by_tag_and_components_by_type()
     {
         using var t = new TestHost();
         var a = t.Create("A"); a.Tag = "Body";
@@ -80,7 +80,7 @@ public class CopyAndFindTests
     }
 
     [Fact]
-    public void ParentingUnderOwnDescendantIsRefused()
+    public void Parenting_under_own_descendant_is_refused()
     {
         using var t = new TestHost();
         var a = t.Create("A");

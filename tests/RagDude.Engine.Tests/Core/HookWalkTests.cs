@@ -41,7 +41,7 @@ public class HookWalkTests
     [InlineData("E")]
     [InlineData("BC")]
     [InlineData("ABCDE")]
-    public void HooksThatThrowAreReportedAndTheWalkGoesOnInOrder(string throwers)
+    public void Hooks_that_throw_are_reported_and_the_walk_goes_on_in_order(string throwers)
     {
         using var t = new TestHost(throwHookErrors: false, frameSeconds: 0.02f);
         var errors = new List<string>();
@@ -66,7 +66,7 @@ public class HookWalkTests
     }
 
     [Fact]
-    public void AHookErrorThatStopsTheFrameLeavesLaterFramesWhole()
+    public void A_hook_error_that_stops_the_frame_leaves_later_frames_whole()
     {
         using var t = new TestHost(frameSeconds: 0.02f);
         var log = new List<string>();
@@ -83,7 +83,7 @@ public class HookWalkTests
     }
 
     [Fact]
-    public void ADisabledAndReEnabledComponentKeepsItsPlaceInTheOrder()
+    public void A_disabled_and_re_enabled_component_keeps_its_place_in_the_order()
     {
         using var t = new TestHost(frameSeconds: 0.02f);
         var log = new List<string>();
@@ -101,7 +101,7 @@ public class HookWalkTests
     }
 
     [Fact]
-    public void ChangesMadeByAHookTakeEffectLaterInTheSameWalk()
+    public void Changes_made_by_a_hook_take_effect_later_in_the_same_walk()
     {
         using var t = new TestHost(frameSeconds: 0.02f);
         var log = new List<string>();
@@ -129,7 +129,7 @@ public class HookWalkTests
     }
 
     [Fact]
-    public void TheLastLiveComponentCanEnableOneAfterItThatThenRunsInTheSameWalk()
+    public void The_last_live_component_can_enable_one_after_it_that_then_runs_in_the_same_walk()
     {
         using var t = new TestHost(frameSeconds: 0.02f);
         var log = new List<string>();
@@ -144,7 +144,7 @@ public class HookWalkTests
     }
 
     [Fact]
-    public void AHookThatDisablesALaterOneAndThenThrowsLeavesTheRestOfTheWalkRight()
+    public void A_hook_that_disables_a_later_one_and_then_throws_leaves_the_rest_of_the_walk_right()
     {
         using var t = new TestHost(throwHookErrors: false, frameSeconds: 0.02f);
         var log = new List<string>();
@@ -161,7 +161,7 @@ public class HookWalkTests
     }
 
     [Fact]
-    public void ComponentsOfAnUnloadedSceneGetNoFurtherHooks()
+    public void Components_of_an_unloaded_scene_get_no_further_hooks()
     {
         using var t = new TestHost(frameSeconds: 0.02f);
         t.Host.Scenes.Register("Next", 1, _ => { });
@@ -180,7 +180,7 @@ public class HookWalkTests
     }
 
     [Fact]
-    public void EachHostWalksItsOwnComponents()
+    public void Each_host_walks_its_own_components()
     {
         using var a = new TestHost(frameSeconds: 0.02f);
         var log = new List<string>();

@@ -56,7 +56,7 @@ public class LifecycleTests
     private static System.Collections.IEnumerator Empty() { yield break; }
 
     [Fact]
-    public void HooksRunInTheirOrderFromCreationToDestruction()
+    public void Hooks_run_in_their_order_from_creation_to_destruction()
     {
         using var t = new TestHost(frameSeconds: 0.02f);
         var obj = t.Create("A");
@@ -82,7 +82,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ObjectCreatedDuringAFrameStartsBeforeItsFirstFrameOnTheNextOne()
+    public void Object_created_during_a_frame_starts_before_its_first_frame_on_the_next_one()
     {
         using var t = new TestHost(frameSeconds: 0.02f);
         var first = t.Create("First").AddComponent<Recorder>();
@@ -96,7 +96,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void DisabledComponentGetsNoFrameHooksAndStartsOnlyWhenEnabled()
+    public void Disabled_component_gets_no_frame_hooks_and_starts_only_when_enabled()
     {
         using var t = new TestHost();
         var obj = t.Create("A");
@@ -111,7 +111,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ChildrenOfAnInactiveParentAreNotActiveInHierarchy()
+    public void Children_of_an_inactive_parent_are_not_active_in_hierarchy()
     {
         using var t = new TestHost();
         var parent = t.Create("P");
@@ -126,7 +126,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void HookErrorsSurfaceInTestsAndAreLoggedOtherwise()
+    public void Hook_errors_surface_in_tests_and_are_logged_otherwise()
     {
         using var t = new TestHost(throwHookErrors: false);
         var errors = new List<string>();

@@ -19,7 +19,7 @@ public class RoutineTests
     [InlineData(0.5f, 1.0f, false, true)]
     [InlineData(0.5f, 2.05f, true, true)]
     [InlineData(0f, 5f, false, true)]
-    public void GameWaitsFollowTheTimeScaleAndRealWaitsDoNot(float scale, float realSeconds, bool gameDone, bool realDone)
+    public void Game_waits_follow_the_time_scale_and_real_waits_do_not(float scale, float realSeconds, bool gameDone, bool realDone)
     {
         using var t = new TestHost(frameSeconds: 0.05f);
         var r = t.Create("R").AddComponent<Runner>();
@@ -34,7 +34,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void FramePhasesOfWaits()
+    public void Frame_phases_of_waits()
     {
         using var t = new TestHost(frameSeconds: 0.02f);
         var r = t.Create("R").AddComponent<Runner>();
@@ -47,7 +47,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void RoutinesStopByNameOnDeactivationAndOnDestruction()
+    public void Routines_stop_by_name_on_deactivation_and_on_destruction()
     {
         using var t = new TestHost(frameSeconds: 0.1f);
         var obj = t.Create("R");
@@ -72,7 +72,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void DelayedCallsCanBeCancelledAndRepeat()
+    public void Delayed_calls_can_be_cancelled_and_repeat()
     {
         using var t = new TestHost(frameSeconds: 0.1f);
         var r = t.Create("R").AddComponent<Runner>();

@@ -12,7 +12,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void LoadingDestroysWhatIsNotKept()
+    public void Loading_destroys_what_is_not_kept()
     {
         using var t = new TestHost();
         var built = new List<string>();
@@ -35,7 +35,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void LoadOverFramesReportsProgressThenSwitches()
+    public void Load_over_frames_reports_progress_then_switches()
     {
         using var t = new TestHost();
         t.Host.Scenes.Register("Main", 2, _ => { });

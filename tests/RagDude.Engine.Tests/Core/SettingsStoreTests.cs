@@ -12,7 +12,7 @@ public class SettingsStoreTests : IDisposable
     public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
 
     [Fact]
-    public void AbsentKeysGiveTheDefaultAndTypesRoundTrip()
+    public void Absent_keys_give_the_default_and_types_round_trip()
     {
         var s = new SettingsStore(FilePath);
         Assert.Equal(42, s.GetInt("coins", 42));
@@ -37,7 +37,7 @@ public class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void AWriteInterruptedBeforeItsRenameLeavesTheOldFile()
+    public void A_write_interrupted_before_its_rename_leaves_the_old_file()
     {
         var s = new SettingsStore(FilePath);
         s.SetInt("coins", 100);
@@ -50,7 +50,7 @@ public class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFlushThatFailsHalfwayKeepsTheOldFileAndTriesAgainLater()
+    public void A_flush_that_fails_halfway_keeps_the_old_file_and_tries_again_later()
     {
         var first = new SettingsStore(FilePath);
         first.SetInt("coins", 100);
@@ -110,7 +110,7 @@ public class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void ABrokenFileIsSetAsideAndDefaultsApply()
+    public void A_broken_file_is_set_aside_and_defaults_apply()
     {
         File.WriteAllText(FilePath, "{ this is not json");
         var s = new SettingsStore(FilePath);
@@ -125,7 +125,7 @@ public class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void DeleteAllEmptiesTheStore()
+    public void Delete_all_empties_the_store()
     {
         var s = new SettingsStore(FilePath);
         s.SetInt("a", 1); s.SetString("b", "2");
@@ -159,7 +159,7 @@ public class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void AValueThatCannotBeWrittenIsNeverStoredAndLaterSavesStillWork()
+    public void A_value_that_cannot_be_written_is_never_stored_and_later_saves_still_work()
     {
         var s = new SettingsStore(FilePath);
         s.SetFloat("volume", 0.25f);
@@ -178,7 +178,7 @@ public class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFileThatNeverEndsIsNotReadWhole()
+    public void A_file_that_never_ends_is_not_read_whole()
     {
         if (!File.Exists("/dev/zero")) return;
         File.CreateSymbolicLink(FilePath, "/dev/zero");

@@ -13,7 +13,7 @@ public class TransformTests
     [InlineData(370f, 10f)]
     [InlineData(720f, 0f)]
     [InlineData(180f, 180f)]
-    public void AnglesReadBackInZeroTo360(float set, float read)
+    public void Angles_read_back_in_zero_to360(float set, float read)
     {
         var o = new SceneObject("o");
         o.Transform.LocalEulerAngles = new Vector3(0, 0, set);
@@ -22,7 +22,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void YawOf180MirrorsChildrenHorizontally()
+    public void Yaw_of180_mirrors_children_horizontally()
     {
         var root = new SceneObject("root");
         var child = new SceneObject("child");
@@ -39,7 +39,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void WorldValuesFollowTheParentAndKeepWorldOnReparent()
+    public void World_values_follow_the_parent_and_keep_world_on_reparent()
     {
         var a = new SceneObject("a");
         a.Transform.LocalPosition = new Vector3(5, 0, 0);

@@ -5,7 +5,7 @@ namespace RagDude.Engine.Tests.Hosting;
 public class ApplicationFocusTests
 {
     [Fact]
-    public void ChangesReachListenersOnceAndAFailingListenerDoesNotStopTheOthers()
+    public void Changes_reach_listeners_once_and_a_failing_listener_does_not_stop_the_others()
     {
         using var t = new TestHost();
         var focus = ApplicationFocus.Of(t.Host);

@@ -7,7 +7,7 @@ namespace RagDude.Engine.Tests.Physics;
 public class BodyTests
 {
     [Fact]
-    public void ABodyFallsOntoTheGroundAndItsTransformFollows()
+    public void A_body_falls_onto_the_ground_and_its_transform_follows()
     {
         using var s = new PhysicsScene();
         s.Ground();
@@ -24,7 +24,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void MovingTheTransformByCodeMovesTheBody()
+    public void Moving_the_transform_by_code_moves_the_body()
     {
         using var s = new PhysicsScene();
         var box = s.Box("Box", new Vector2(0, 5));
@@ -45,7 +45,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void SwitchingToKinematicHoldsTheBodyAndBackToDynamicLetsItFall()
+    public void Switching_to_kinematic_holds_the_body_and_back_to_dynamic_lets_it_fall()
     {
         using var s = new PhysicsScene();
         var box = s.Box("Box", new Vector2(0, 10));
@@ -64,7 +64,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void GravityScaleAppliesPerBody()
+    public void Gravity_scale_applies_per_body()
     {
         using var s = new PhysicsScene();
         var normal = s.Box("Normal", new Vector2(0, 100));
@@ -79,7 +79,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void InertiaSetByCodeStaysSetThroughShapeAndKindChanges()
+    public void Inertia_set_by_code_stays_set_through_shape_and_kind_changes()
     {
         using var s = new PhysicsScene();
         var box = s.Box("Box", new Vector2(0, 5), new Vector2(1, 2), mass: 2);
@@ -100,7 +100,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void AForceAtAPointOffTheCentrePushesAndTurns()
+    public void A_force_at_a_point_off_the_centre_pushes_and_turns()
     {
         using var s = new PhysicsScene();
         var box = s.Box("Box", new Vector2(0, 5));
@@ -116,7 +116,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void AFrozenPositionHoldsWhileTheBodyKeepsTurning()
+    public void A_frozen_position_holds_while_the_body_keeps_turning()
     {
         using var s = new PhysicsScene();
         var box = s.Box("Box", new Vector2(2, 5));
@@ -139,7 +139,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void SleepingBodiesWakeWhenTouched()
+    public void Sleeping_bodies_wake_when_touched()
     {
         using var s = new PhysicsScene();
         s.Ground();
@@ -154,7 +154,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void CopiesOfATemplateGetBodiesOfTheirOwn()
+    public void Copies_of_a_template_get_bodies_of_their_own()
     {
         using var s = new PhysicsScene();
         var template = new SceneObject("Crate");
@@ -186,7 +186,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void TwoIdenticalWorldsSteppedAlikeEndAlike()
+    public void Two_identical_worlds_stepped_alike_end_alike()
     {
         static (List<Vector3> Places, List<string> Events) Run()
         {
@@ -214,7 +214,7 @@ public class BodyTests
 public class BodyLifecycleTests
 {
     [Fact]
-    public void RemovingTheBodyLeavesItsColliderStandingWhereItWas()
+    public void Removing_the_body_leaves_its_collider_standing_where_it_was()
     {
         using var s = new PhysicsScene();
         var crate = s.Box("Crate", new Vector2(0, 3), new Vector2(2, 1));
@@ -234,7 +234,7 @@ public class BodyLifecycleTests
     }
 
     [Fact]
-    public void ACollidersTriggerFlagCanChangeInPlay()
+    public void A_colliders_trigger_flag_can_change_in_play()
     {
         using var s = new PhysicsScene();
         var floor = s.Ground();
@@ -250,7 +250,7 @@ public class BodyLifecycleTests
     }
 
     [Fact]
-    public void TheStepFollowsTheFixedStepThatSlowMotionScales()
+    public void The_step_follows_the_fixed_step_that_slow_motion_scales()
     {
         static float FallAfterOneRealSecond(float scale)
         {
@@ -270,7 +270,7 @@ public class BodyLifecycleTests
     }
 
     [Fact]
-    public void AListenerThatThrowsIsReportedAndTheStepGoesOn()
+    public void A_listener_that_throws_is_reported_and_the_step_goes_on()
     {
         using var s = new PhysicsScene();
         s.Ground();
@@ -293,7 +293,7 @@ public class MirroredBodyTests
 
     [Theory]
     [MemberData(nameof(Mirrors))]
-    public void ATurningBodyKeepsItsTransformInStepHoweverItIsMirrored(string mirror)
+    public void A_turning_body_keeps_its_transform_in_step_however_it_is_mirrored(string mirror)
     {
         using var s = new PhysicsScene();
         var parent = s.Host.Create("Parent");
@@ -340,7 +340,7 @@ public class MirroredBodyTests
 public class CoincidentBodyTests
 {
     [Fact]
-    public void ADynamicBodyMadeOnTheSpotOfAnotherIsMovedByAHair()
+    public void A_dynamic_body_made_on_the_spot_of_another_is_moved_by_a_hair()
     {
         using var s = new PhysicsScene();
         s.Ground();
@@ -357,7 +357,7 @@ public class CoincidentBodyTests
 public class KinematicMoveTests
 {
     [Fact]
-    public void AKinematicBodyMovedStepByStepPushesWhatIsInItsWay()
+    public void A_kinematic_body_moved_step_by_step_pushes_what_is_in_its_way()
     {
         using var s = new PhysicsScene();
         s.Ground(width: 100);
@@ -378,7 +378,7 @@ public class KinematicMoveTests
     }
 
     [Fact]
-    public void ABoxScaledFlatStillFallsAndLandsWithoutTurningTheWorldToNaN()
+    public void A_box_scaled_flat_still_falls_and_lands_without_turning_the_world_to_na_n()
     {
         using var s = new PhysicsScene();
         s.Ground();
@@ -393,7 +393,7 @@ public class KinematicMoveTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void APooledObjectShownAgainKeepsItsBodyAndShapesAndAllocatesNothing(bool bodyBeforeShapes)
+    public void A_pooled_object_shown_again_keeps_its_body_and_shapes_and_allocates_nothing(bool bodyBeforeShapes)
     {
         using var s = new PhysicsScene();
         s.Ground();

@@ -7,7 +7,7 @@ namespace RagDude.Engine.Tests.Physics;
 public class ContactTests
 {
     [Fact]
-    public void ContactBeginReportsWhereTheBodiesMeetAndTheImpactSpeed()
+    public void Contact_begin_reports_where_the_bodies_meet_and_the_impact_speed()
     {
         using var s = new PhysicsScene();
         var ground = s.Ground();
@@ -48,7 +48,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void ATriggerReportsEnterAndExitOnceEach()
+    public void A_trigger_reports_enter_and_exit_once_each()
     {
         using var s = new PhysicsScene();
         var zone = s.Host.Create("Zone");
@@ -70,7 +70,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void ATriggerOnABodySeesStaticTriggersItPassesThrough()
+    public void A_trigger_on_a_body_sees_static_triggers_it_passes_through()
     {
         using var s = new PhysicsScene();
         var zone = s.Host.Create("Platform");
@@ -89,7 +89,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void IgnoringALayerPairLetsOneBodyFallThroughAndTurningItBackStopsTheNext()
+    public void Ignoring_a_layer_pair_lets_one_body_fall_through_and_turning_it_back_stops_the_next()
     {
         using var s = new PhysicsScene();
         int player = PhysicsScene.Player, vehicles = PhysicsScene.Vehicles;
@@ -120,7 +120,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void ChangingAnObjectsLayerChangesWhatItCollidesWith()
+    public void Changing_an_objects_layer_changes_what_it_collides_with()
     {
         using var s = new PhysicsScene();
         s.Ground(layer: PhysicsScene.Vehicles);
@@ -134,7 +134,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void IsTouchingLayersSeesContactsAndOverlapsWithIgnoredLayers()
+    public void Is_touching_layers_sees_contacts_and_overlaps_with_ignored_layers()
     {
         using var s = new PhysicsScene();
         var ground = s.Ground();
@@ -159,7 +159,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void CollidersAddedAtRunTimeAndDisabledOnesTakePartAccordingly()
+    public void Colliders_added_at_run_time_and_disabled_ones_take_part_accordingly()
     {
         using var s = new PhysicsScene();
         var box = s.Box("Box", new Vector2(0, 3));
@@ -176,7 +176,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void TheScaleOfTheTransformAppliesAndAGrowingCircleShovesBodiesAway()
+    public void The_scale_of_the_transform_applies_and_a_growing_circle_shoves_bodies_away()
     {
         using var s = new PhysicsScene();
         s.Ground();
@@ -203,7 +203,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void ACapsuleStandsOnItsRoundEnd()
+    public void A_capsule_stands_on_its_round_end()
     {
         using var s = new PhysicsScene();
         s.Ground();
@@ -219,7 +219,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void ChildCollidersMoveWithTheirBodyAndReportToIt()
+    public void Child_colliders_move_with_their_body_and_report_to_it()
     {
         using var s = new PhysicsScene();
         var ground = s.Ground();
@@ -238,7 +238,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void DestroyingABodyEndsItsContactsAndLeavesTheWorldClean()
+    public void Destroying_a_body_ends_its_contacts_and_leaves_the_world_clean()
     {
         using var s = new PhysicsScene();
         var ground = s.Ground();
@@ -260,7 +260,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void StaysReachListenersThatJoinWhileTouching()
+    public void Stays_reach_listeners_that_join_while_touching()
     {
         // Stays that no component handles are not sent; one that comes later, on either side or on the
         // body's object above a child collider, hears them from the next step on.

@@ -23,7 +23,7 @@ public class JointTests
     }
 
     [Fact]
-    public void AHingeUnderAHeavyLoadStaysWithinItsLimitsAndItsReactionGrowsWithTheLoad()
+    public void A_hinge_under_a_heavy_load_stays_within_its_limits_and_its_reaction_grows_with_the_load()
     {
         using var s = new PhysicsScene();
         var (light, lightBar) = HingedBar(s, 1);
@@ -52,7 +52,7 @@ public class JointTests
     }
 
     [Fact]
-    public void AJointLeavesTheSimulationWithEitherBodyAndComesBackWithIt()
+    public void A_joint_leaves_the_simulation_with_either_body_and_comes_back_with_it()
     {
         using var s = new PhysicsScene();
         var anchor = s.Box("Anchor", new Vector2(0, 5));
@@ -90,7 +90,7 @@ public class JointTests
     }
 
     [Fact]
-    public void AHingeMotorDrivesTheJointAngle()
+    public void A_hinge_motor_drives_the_joint_angle()
     {
         using var s = new PhysicsScene();
         var fan = s.Box("Fan", new Vector2(0, 5), new Vector2(2, 0.2f));
@@ -107,7 +107,7 @@ public class JointTests
     }
 
     [Fact]
-    public void AFixedJointHoldsUnderItsBreakForceAndBreaksAboveIt()
+    public void A_fixed_joint_holds_under_its_break_force_and_breaks_above_it()
     {
         using var s = new PhysicsScene();
         var holding = s.Box("Holding", new Vector2(0, 5), mass: 1);
@@ -138,7 +138,7 @@ public class JointTests
     }
 
     [Fact]
-    public void AFixedJointToAnotherBodyCarriesItAndLetsGoWhenToldTo()
+    public void A_fixed_joint_to_another_body_carries_it_and_lets_go_when_told_to()
     {
         using var s = new PhysicsScene();
         var cart = s.Box("Cart", new Vector2(0, 5), new Vector2(2, 1));
@@ -158,7 +158,7 @@ public class JointTests
     }
 
     [Fact]
-    public void WheelMotorsDriveAVehicleAndANegatedSpeedDrivesItBack()
+    public void Wheel_motors_drive_a_vehicle_and_a_negated_speed_drives_it_back()
     {
         static float Drive(float speed)
         {
@@ -184,7 +184,7 @@ public class JointTests
     }
 
     [Fact]
-    public void WheelSuspensionGivesAlongItsAxis()
+    public void Wheel_suspension_gives_along_its_axis()
     {
         using var s = new PhysicsScene();
         s.Ground(width: 50);
@@ -228,7 +228,7 @@ public class JointTests
     }
 
     [Fact]
-    public void AMirroredFigureMirrorsItsAnchorsAndWithMirroredLimitsMovesAsTheMirrorImage()
+    public void A_mirrored_figure_mirrors_its_anchors_and_with_mirrored_limits_moves_as_the_mirror_image()
     {
         using var s = new PhysicsScene();
         // Gravity swings the arm down; the limit stops it 30 degrees below the horizontal.
@@ -254,7 +254,7 @@ public class JointTests
     }
 
     [Fact]
-    public void AFigureMirroredByAHalfTurnAboutYMovesAsTheMirrorImage()
+    public void A_figure_mirrored_by_a_half_turn_about_y_moves_as_the_mirror_image()
     {
         using var s = new PhysicsScene();
         var plain = Figure(s, -10, false, 0, 30, out _);
@@ -269,7 +269,7 @@ public class JointTests
     }
 
     [Fact]
-    public void JointsOfACopiedTemplateAreMadeAfresh()
+    public void Joints_of_a_copied_template_are_made_afresh()
     {
         using var s = new PhysicsScene();
         var template = new SceneObject("Pendulum");
@@ -298,7 +298,7 @@ public class JointTests
 public class JointTeleportTests
 {
     [Fact]
-    public void MovingASpunFigureByCodeKeepsItsJointAnglesWhole()
+    public void Moving_a_spun_figure_by_code_keeps_its_joint_angles_whole()
     {
         using var s = new PhysicsScene();
         var root = s.Host.Create("Root");

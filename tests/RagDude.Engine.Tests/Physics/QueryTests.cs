@@ -6,7 +6,7 @@ namespace RagDude.Engine.Tests.Physics;
 public class QueryTests
 {
     [Fact]
-    public void ARayCastWithAMaskSkipsOtherLayers()
+    public void A_ray_cast_with_a_mask_skips_other_layers()
     {
         using var s = new PhysicsScene();
         var near = s.Ground(y: 5, width: 2, layer: PhysicsScene.Vehicles);
@@ -30,7 +30,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void ALineCastFindsBodiesOnItsLayerAndOnesItStartsIn()
+    public void A_line_cast_finds_bodies_on_its_layer_and_ones_it_starts_in()
     {
         using var s = new PhysicsScene();
         var rider = s.Box("Rider", new Vector2(3, 1), layer: PhysicsScene.Player);
@@ -44,7 +44,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void OverlapQueriesFindCollidersInTheirShapeAndMask()
+    public void Overlap_queries_find_colliders_in_their_shape_and_mask()
     {
         using var s = new PhysicsScene();
         var a = s.Box("A", new Vector2(0, 0));
@@ -65,7 +65,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void OverlapQueriesAnswerInCreationOrderWhereverTheCollidersStand()
+    public void Overlap_queries_answer_in_creation_order_wherever_the_colliders_stand()
     {
         // The broad phase answers in the order of its tree; queries must not, or "the first hit" (and so a
         // whole run) would change with the tree's balance.
@@ -103,7 +103,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void LayerNamesAndMasks()
+    public void Layer_names_and_masks()
     {
         using (new RagDude.Engine.Hosting.TestHost())
         {

@@ -7,7 +7,7 @@ namespace RagDude.Game.Tests.Effects;
 public class CoinPopupTests
 {
     [Fact]
-    public void TheCoinPopUpShowsTheGainAndGoesAwayOnRealTime()
+    public void The_coin_pop_up_shows_the_gain_and_goes_away_on_real_time()
     {
         using var t = new TestHost();
         var canvas = UIKit.Canvas();

@@ -8,7 +8,7 @@ namespace RagDude.Game.Tests.Effects;
 public class EffectTemplateTests
 {
     [Fact]
-    public void ThePlaySceneEffectsPlayAndReturnToTheirPoolsWhenTheirAnimationEnds()
+    public void The_play_scene_effects_play_and_return_to_their_pools_when_their_animation_ends()
     {
         using var t = new TestHost();
         EffectTemplates.AddPlayEffects(t.Scene, withMusic: false);

@@ -8,7 +8,7 @@ namespace RagDude.Game.Tests.Effects;
 public class FireworkTests
 {
     [Fact]
-    public void TheFireworkCountsFiveRealSecondsOfTheFrozenGameAndStaysUpUntilReset()
+    public void The_firework_counts_five_real_seconds_of_the_frozen_game_and_stays_up_until_reset()
     {
         using var t = new TestHost();
         t.Scene.Add(SoundObjects.SoundScriptTemplate());
@@ -38,7 +38,7 @@ public class FireworkTests
     }
 
     [Fact]
-    public void AParticleSystemOnRealTimeKeepsMovingWhileTheGameIsFrozen()
+    public void A_particle_system_on_real_time_keeps_moving_while_the_game_is_frozen()
     {
         using var t = new TestHost();
         var o = t.Create("sparks");

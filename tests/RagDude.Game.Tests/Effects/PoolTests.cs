@@ -18,7 +18,7 @@ public class PoolTests : IDisposable
     }
 
     [Fact]
-    public void ADustPoolOfFiveShowsFivePuffsAndDropsTheSixth()
+    public void A_dust_pool_of_five_shows_five_puffs_and_drops_the_sixth()
     {
         var dm = _t.Create("DustManager").AddComponent<DustManager>();
         var pool = dm.Object.AddComponent<CreateObjectPooling>();
@@ -48,7 +48,7 @@ public class PoolTests : IDisposable
     }
 
     [Fact]
-    public void NoTemplateOrADestroyedCopyIsNotShown()
+    public void No_template_or_a_destroyed_copy_is_not_shown()
     {
         var gm = _t.Create("Gears").AddComponent<GearEffectMan>();
         gm.play(Vector3.Zero); // no pool: nothing happens
@@ -64,7 +64,7 @@ public class PoolTests : IDisposable
     }
 
     [Fact]
-    public void TheSharedPoolReusesRecycledObjectsByName()
+    public void The_shared_pool_reuses_recycled_objects_by_name()
     {
         var op = ObjectPool.GetInstance();
         Assert.Same(op, ObjectPool.GetInstance());

@@ -10,13 +10,13 @@ public class ScreenShotTests
     [InlineData(1920, 1080, 0f, 0f, 640, 348, 640, 384)]
     [InlineData(1280, 720, 0f, 0f, 427, 233, 426, 255)]
     [InlineData(1920, 1080, 0.5f, -0.5f, 1280, 0, 640, 384)]
-    public void TheBlockIsAThirdOfTheScreenCentredAndKeptOnIt(int W, int H, float ox, float oy, int x, int y, int w, int h)
+    public void The_block_is_a_third_of_the_screen_centred_and_kept_on_it(int W, int H, float ox, float oy, int x, int y, int w, int h)
     {
         Assert.Equal((x, y, w, h), ScreenShotAndSave.CaptureRect(W, H, ox, oy));
     }
 
     [Fact]
-    public void ThePictureIsReadFromTheFinishedFrameAndTheCallbackGetsAnEmptyText()
+    public void The_picture_is_read_from_the_finished_frame_and_the_callback_gets_an_empty_text()
     {
         using var t = new TestHost();
         t.Backend.ScreenWidth = 1920;

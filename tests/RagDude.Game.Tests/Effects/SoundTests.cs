@@ -21,7 +21,7 @@ public class SoundTests : IDisposable
     }
 
     [Fact]
-    public void EveryCueIsSynthesisedWithSoundInIt()
+    public void Every_cue_is_synthesised_with_sound_in_it()
     {
         foreach (var clip in GameAudio.All)
         {
@@ -36,7 +36,7 @@ public class SoundTests : IDisposable
     }
 
     [Fact]
-    public void ASecondHitWhileTheFirstSoundsIsSkipped()
+    public void A_second_hit_while_the_first_sounds_is_skipped()
     {
         var ss = Add<SoundScript>(SoundObjects.SoundScriptTemplate());
         Assert.Same(ss, SoundScript.Instance);
@@ -57,7 +57,7 @@ public class SoundTests : IDisposable
     }
 
     [Fact]
-    public void WithTheSoundSwitchOffNoCuePlaysButMusicStillDoes()
+    public void With_the_sound_switch_off_no_cue_plays_but_music_still_does()
     {
         _t.Host.Settings.SetInt("SOUND", 1);
         var smm = Add<SoundMusicManager>(SoundObjects.SoundMusicManagerTemplate());
@@ -79,7 +79,7 @@ public class SoundTests : IDisposable
     }
 
     [Fact]
-    public void TheSoundSwitchIsStoredAndMutesEveryOtherSource()
+    public void The_sound_switch_is_stored_and_mutes_every_other_source()
     {
         var smm = Add<SoundMusicManager>(SoundObjects.SoundMusicManagerTemplate());
         var ss = Add<SoundScript>(SoundObjects.SoundScriptTemplate());
@@ -118,7 +118,7 @@ public class SoundTests : IDisposable
     [InlineData(true, false)]
     [InlineData(false, true)]
     [InlineData(true, true)]
-    public void TempStopThenRecoverRestoresTheSwitches(bool sound, bool music)
+    public void Temp_stop_then_recover_restores_the_switches(bool sound, bool music)
     {
         var smm = Add<SoundMusicManager>(SoundObjects.SoundMusicManagerTemplate());
         smm.muteSound = sound;
@@ -133,7 +133,7 @@ public class SoundTests : IDisposable
     }
 
     [Fact]
-    public void TheNamedPlayerPlaysKnownClipsAndLogsUnknownOnes()
+    public void The_named_player_plays_known_clips_and_logs_unknown_ones()
     {
         var lines = new List<string>();
         void OnLog(LogLevel level, string text) => lines.Add(text);

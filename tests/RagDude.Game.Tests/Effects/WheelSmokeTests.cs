@@ -11,7 +11,7 @@ namespace RagDude.Game.Tests.Effects;
 public class WheelSmokeTests
 {
     [Fact]
-    public void ASpinningWheelSmokesAndLeavingTheGroundDropsTheSmokeOnce()
+    public void A_spinning_wheel_smokes_and_leaving_the_ground_drops_the_smoke_once()
     {
         using var t = new TestHost(frameSeconds: 0.02f);
         PhysicsWorld.Of(t.Host);
@@ -62,7 +62,7 @@ public class WheelSmokeTests
     }
 
     [Fact]
-    public void AWheelWithoutAJointStopsItsSmoke()
+    public void A_wheel_without_a_joint_stops_its_smoke()
     {
         using var t = new TestHost(frameSeconds: 0.02f);
         PhysicsWorld.Of(t.Host);

@@ -44,7 +44,7 @@ public class SettingsFormTests : IDisposable
     }
 
     [Fact]
-    public void VolumesAreStoredAndHeardAtOnce()
+    public void Volumes_are_stored_and_heard_at_once()
     {
         var form = Open();
         form.musicSlider!.Value = 0.25f;
@@ -63,7 +63,7 @@ public class SettingsFormTests : IDisposable
     }
 
     [Fact]
-    public void ALanguageChosenChangesTheOpenScreensAtOnceAndStays()
+    public void A_language_chosen_changes_the_open_screens_at_once_and_stays()
     {
         var form = Open();
         Assert.Equal("Settings", Caption(form.Object, "Title"));
@@ -81,7 +81,7 @@ public class SettingsFormTests : IDisposable
     }
 
     [Fact]
-    public void ResettingProgressAsksFirstAndKeepsWhatIsNotProgress()
+    public void Resetting_progress_asks_first_and_keeps_what_is_not_progress()
     {
         var s = _t.Host.Settings;
         s.SetInt("COIN", 5000);
@@ -114,7 +114,7 @@ public class SettingsFormTests : IDisposable
     }
 
     [Fact]
-    public void ALanguageChosenOverThePauseFormChangesTheRunsTextsToo()
+    public void A_language_chosen_over_the_pause_form_changes_the_runs_texts_too()
     {
         _t.Dispose();
         using var f = new PlayFixture();
@@ -137,7 +137,7 @@ public class SettingsFormTests : IDisposable
     }
 
     [Fact]
-    public void AResetFromThePauseFormStartsTheRunAfreshAndUnpaused()
+    public void A_reset_from_the_pause_form_starts_the_run_afresh_and_unpaused()
     {
         _t.Dispose();
         using var f = new PlayFixture();
@@ -160,7 +160,7 @@ public class SettingsFormTests : IDisposable
     }
 
     [Fact]
-    public void EscapeOverThePauseFormClosesOnlyTheSettings()
+    public void Escape_over_the_pause_form_closes_only_the_settings()
     {
         _t.Dispose();
         using var f = new PlayFixture();

@@ -15,7 +15,7 @@ public class EventCenterTests : IDisposable
     private void OnCoins(int c) => _calls.Add("coins " + c);
 
     [Fact]
-    public void AllSixteenEventsHaveTheirFixedValues()
+    public void All_sixteen_events_have_their_fixed_values()
     {
         Assert.Equal(16, Enum.GetValues<UFGameEvent>().Length);
         Assert.Equal(0, (int)UFGameEvent.UPDATE_UIFORM_CONTENT);
@@ -25,7 +25,7 @@ public class EventCenterTests : IDisposable
     }
 
     [Fact]
-    public void TwiceRegisteredIsCalledTwiceAndOneRemovalLeavesOne()
+    public void Twice_registered_is_called_twice_and_one_removal_leaves_one()
     {
         UFEventCenter.AddListener(UFGameEvent.OnGameStart, OnStart);
         UFEventCenter.AddListener(UFGameEvent.OnGameStart, OnStart);
@@ -39,7 +39,7 @@ public class EventCenterTests : IDisposable
     }
 
     [Fact]
-    public void ABroadcastCallsTheListenersItBeganWith()
+    public void A_broadcast_calls_the_listeners_it_began_with()
     {
         UFEventDeliver? second = null;
         void First()
@@ -59,7 +59,7 @@ public class EventCenterTests : IDisposable
     }
 
     [Fact]
-    public void NestedBroadcastsCompleteBeforeTheOuterGoesOn()
+    public void Nested_broadcasts_complete_before_the_outer_goes_on()
     {
         UFEventCenter.AddListener(UFGameEvent.OnGameEnd, () => { _calls.Add("end"); UFEventCenter.BroadCast(UFGameEvent.OnGameReplay); });
         UFEventCenter.AddListener(UFGameEvent.OnGameEnd, () => _calls.Add("end2"));
@@ -69,7 +69,7 @@ public class EventCenterTests : IDisposable
     }
 
     [Fact]
-    public void SignaturesMustMatchUntilTheChainIsEmptyAgain()
+    public void Signatures_must_match_until_the_chain_is_empty_again()
     {
         UFEventCenter.BroadCast(UFGameEvent.OnGameEnter); // no entry: nothing happens
         UFEventCenter.AddListener<int>(UFGameEvent.OnCoinsChange, OnCoins);
@@ -88,7 +88,7 @@ public class EventCenterTests : IDisposable
     }
 
     [Fact]
-    public void AFailingListenerEndsTheBroadcast()
+    public void A_failing_listener_ends_the_broadcast()
     {
         UFEventCenter.AddListener(UFGameEvent.OnSelectValid, OnStart);
         UFEventCenter.AddListener(UFGameEvent.OnSelectValid, () => throw new InvalidOperationException("listener failed"));
@@ -99,7 +99,7 @@ public class EventCenterTests : IDisposable
     }
 
     [Fact]
-    public void FourArgumentsArriveInOrder()
+    public void Four_arguments_arrive_in_order()
     {
         string? got = null;
         UFEventCenter.AddListener<int, string, float, bool>(UFGameEvent.OnPostureSelect, (a, b, c, d) => got = $"{a}{b}{c}{d}");

@@ -10,7 +10,7 @@ public class ThreadLoomTests : IDisposable
     public void Dispose() => UFThreadLoom.ClearForTests();
 
     [Fact]
-    public void ActionsFromTwoThreadsRunAtTheNextFrameInQueueOrder()
+    public void Actions_from_two_threads_run_at_the_next_frame_in_queue_order()
     {
         using var t = new TestHost();
         Assert.NotNull(UFThreadLoom.Current);
@@ -36,7 +36,7 @@ public class ThreadLoomTests : IDisposable
     }
 
     [Fact]
-    public void AnActionQueuedByAnActionRunsAFrameLater()
+    public void An_action_queued_by_an_action_runs_a_frame_later()
     {
         using var t = new TestHost();
         _ = UFThreadLoom.Current;
@@ -52,7 +52,7 @@ public class ThreadLoomTests : IDisposable
     }
 
     [Fact]
-    public void DelayedActionsWaitForTheGameClock()
+    public void Delayed_actions_wait_for_the_game_clock()
     {
         using var t = new TestHost(frameSeconds: 0.1f);
         _ = UFThreadLoom.Current;
@@ -67,7 +67,7 @@ public class ThreadLoomTests : IDisposable
     }
 
     [Fact]
-    public void DelayedActionsRunWhenDueAndTheOthersKeepWaitingInOrder()
+    public void Delayed_actions_run_when_due_and_the_others_keep_waiting_in_order()
     {
         using var t = new TestHost(frameSeconds: 0.1f);
         _ = UFThreadLoom.Current;
@@ -83,7 +83,7 @@ public class ThreadLoomTests : IDisposable
     }
 
     [Fact]
-    public void RunAsyncNeverHasMoreThanEightRunning()
+    public void Run_async_never_has_more_than_eight_running()
     {
         int running = 0, peak = 0, done = 0;
         for (int i = 0; i < 20; i++)
@@ -110,7 +110,7 @@ public class SingletonAndResourceTests
     private sealed class ProcessThing : Singleton<ProcessThing> { }
 
     [Fact]
-    public void PerSceneSingletonIsFreshAfterASceneChangeAndTheProcessOneSurvives()
+    public void Per_scene_singleton_is_fresh_after_a_scene_change_and_the_process_one_survives()
     {
         using var t = new TestHost();
         t.Host.Scenes.Register("Other", 5, _ => { });
@@ -127,7 +127,7 @@ public class SingletonAndResourceTests
     }
 
     [Fact]
-    public void UncachedLoadsBuildTwiceAndCachedOnesOnce()
+    public void Uncached_loads_build_twice_and_cached_ones_once()
     {
         using var t = new TestHost();
         t.Host.Resources.RegisterTemplate("Forms/Tip", () => new SceneObject("Tip"));
@@ -145,7 +145,7 @@ public class SingletonAndResourceTests
     }
 
     [Fact]
-    public void MissingResourcesAreLoggedAndGiveNothing()
+    public void Missing_resources_are_logged_and_give_nothing()
     {
         using var t = new TestHost();
         var errors = new List<string>();
@@ -167,27 +167,27 @@ public class TextAndMathToolTests
     [InlineData(0, "$0")]
     [InlineData(999, "$999")]
     [InlineData(1234567, "$1,234,567")]
-    public void CurrencyFormat(long n, string expected) => Assert.Equal(expected, UFTextTools.GetCurrencyFormat(n));
+    public void Currency_format(long n, string expected) => Assert.Equal(expected, UFTextTools.GetCurrencyFormat(n));
 
     [Theory]
     [InlineData(0, "00:00:00")]
     [InlineData(3661, "01:01:01")]
     [InlineData(86399, "23:59:59")]
-    public void TimeFormat(long s, string expected) => Assert.Equal(expected, UFTextTools.GetTimeFormat(s));
+    public void Time_format(long s, string expected) => Assert.Equal(expected, UFTextTools.GetTimeFormat(s));
 
     [Theory]
     [InlineData("my-map-01", false, '\0')]
     [InlineData("地图Map", false, '\0')]
     [InlineData("my map", true, ' ')]
     [InlineData("a_b", true, '_')]
-    public void IllegalCharacters(string text, bool illegal, char first)
+    public void Illegal_characters(string text, bool illegal, char first)
     {
         Assert.Equal(illegal, UFTextTools.ContainsIllegalChar(text, out var ch));
         Assert.Equal(first, ch);
     }
 
     [Fact]
-    public void SortsAndShuffles()
+    public void Sorts_and_shuffles()
     {
         var data = new[] { 5, -1, 3, 3, 9, 0, 2 };
         var sorted = data.OrderBy(x => x).ToArray();

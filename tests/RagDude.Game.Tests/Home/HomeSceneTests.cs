@@ -29,7 +29,7 @@ public class HomeSceneTests : IDisposable
     }
 
     [Fact]
-    public void TheFirstLaunchGives80CoinsOnceAndLaterLaunchesKeepTheStoredBalance()
+    public void The_first_launch_gives80_coins_once_and_later_launches_keep_the_stored_balance()
     {
         var start = LoadHome();
         Assert.True(start.firstTimePlayGame);
@@ -47,7 +47,7 @@ public class HomeSceneTests : IDisposable
     }
 
     [Fact]
-    public void ABalanceStoredBeforeTheFirstStartFlagIsKept()
+    public void A_balance_stored_before_the_first_start_flag_is_kept()
     {
         // A player whose coins were stored by an earlier version of the game, without the flag.
         Host.Settings.SetInt("COIN", 2500);
@@ -84,7 +84,7 @@ public class HomeSceneTests : IDisposable
     }
 
     [Fact]
-    public void TheIntroCrashIgnoresTheGroundThenBlowsUpOnceFreezesTimeAndShowsTheStartPage()
+    public void The_intro_crash_ignores_the_ground_then_blows_up_once_freezes_time_and_shows_the_start_page()
     {
         LoadHome();
         var crash = Host.Scenes.FindComponent<CheckIntro>()!;
@@ -110,7 +110,7 @@ public class HomeSceneTests : IDisposable
     }
 
     [Fact]
-    public void WithoutACrashTheStartPageStillShowsAfterFiveSeconds()
+    public void Without_a_crash_the_start_page_still_shows_after_five_seconds()
     {
         Host.LoadSceneNow(HomeScene.Name);
         // The intro vehicle is gone before it could set off: nothing will hit the barrel.
@@ -151,7 +151,7 @@ public class HomeSceneTests : IDisposable
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
-    public void ComingBackFromARunOrTheEditorSkipsTheIntro(bool level, bool edit)
+    public void Coming_back_from_a_run_or_the_editor_skips_the_intro(bool level, bool edit)
     {
         StartManager.AutoShowLevel = level;
         StartManager.AutoShowEdit = edit;
@@ -167,7 +167,7 @@ public class HomeSceneTests : IDisposable
     }
 
     [Fact]
-    public void PlayOpensTheLevelPanelWithASettleAndBackReturnsToTheStartPage()
+    public void Play_opens_the_level_panel_with_a_settle_and_back_returns_to_the_start_page()
     {
         var start = LoadHome();
         var panel = start.panelMap!;
@@ -186,7 +186,7 @@ public class HomeSceneTests : IDisposable
     }
 
     [Fact]
-    public void EscapeGoesBackOneScreenAndOnTheStartPageAsksBeforeQuitting()
+    public void Escape_goes_back_one_screen_and_on_the_start_page_asks_before_quitting()
     {
         Host.Settings.SetInt("RagDude_Tutorial", 1);
         var start = LoadHome();
@@ -213,7 +213,7 @@ public class HomeSceneTests : IDisposable
     }
 
     [Fact]
-    public void TheGameOpensOnTheLogoWhateverSceneComesFirstAndGoesHomeAfterTwoAndAHalfSeconds()
+    public void The_game_opens_on_the_logo_whatever_scene_comes_first_and_goes_home_after_two_and_a_half_seconds()
     {
         GameSetup.StartAtLogo(Host);
         Host.LoadSceneNow("Main");
@@ -236,7 +236,7 @@ public class HomeSceneTests : IDisposable
 public class BtnStartTests
 {
     [Fact]
-    public void TheStartButtonsLabelPressesInWhileChargingAndComesBackAtTheLaunch()
+    public void The_start_buttons_label_presses_in_while_charging_and_comes_back_at_the_launch()
     {
         using var f = new Play.PlayFixture();
         var pcm = f.LoadMain();
@@ -255,7 +255,7 @@ public class BtnStartTests
 public class EditorMenuTests
 {
     [Fact]
-    public void TheEditorsMenuSavesAndTheHomeSceneOpensOnTheMapSlots()
+    public void The_editors_menu_saves_and_the_home_scene_opens_on_the_map_slots()
     {
         using var f = new Editor.EditorFixture();
         f.Host.Settings.SetInt("RagDude_Tutorial", 1);
@@ -273,7 +273,7 @@ public class EditorMenuTests
     }
 
     [Fact]
-    public void TheEditorsMenuReportsTheMenuPageAfterItsEvent()
+    public void The_editors_menu_reports_the_menu_page_after_its_event()
     {
         var folder = Path.Combine(Path.GetTempPath(), "ragdude-editor-menu-" + Guid.NewGuid().ToString("N"));
         try

@@ -14,7 +14,7 @@ public class ConcurrentGamesTests
     }
 
     [Fact]
-    public void FourRunsPlayedAtOnceOnTheirOwnThreadsEachGiveTheRunPlayedAlone()
+    public void Four_runs_played_at_once_on_their_own_threads_each_give_the_run_played_alone()
     {
         var alone = PlayOnce();
         var results = new string[4];

@@ -38,7 +38,7 @@ public class DamageSceneTests
     }
 
     [Fact]
-    public void ABreakingHitCountsScoresAFifthAndShowsTheBoneWithSlowMotion()
+    public void A_breaking_hit_counts_scores_a_fifth_and_shows_the_bone_with_slow_motion()
     {
         var (f, pcm, m) = Launched();
         using var _ = f;
@@ -58,7 +58,7 @@ public class DamageSceneTests
     }
 
     [Fact]
-    public void Level219BleedsWithoutABoneAnd220BreaksABoneMarkedOnTheXray()
+    public void Level219_bleeds_without_a_bone_and220_breaks_a_bone_marked_on_the_xray()
     {
         var (f, pcm, m) = Launched();
         using var __ = f;
@@ -83,7 +83,7 @@ public class DamageSceneTests
     }
 
     [Fact]
-    public void ASecondContactWithinTheFlashIsIgnoredAndOneAfterItCounts()
+    public void A_second_contact_within_the_flash_is_ignored_and_one_after_it_counts()
     {
         var (f, pcm, m) = Launched();
         using var _ = f;
@@ -97,7 +97,7 @@ public class DamageSceneTests
     }
 
     [Fact]
-    public void SharpThingsTripleAndCatchersSextupleTheForce()
+    public void Sharp_things_triple_and_catchers_sextuple_the_force()
     {
         var (f, pcm, m) = Launched();
         using var _ = f;
@@ -116,7 +116,7 @@ public class DamageSceneTests
     }
 
     [Fact]
-    public void ContactsWithTheFigureItselfWithoutPointsOrWhileRestingAreIgnored()
+    public void Contacts_with_the_figure_itself_without_points_or_while_resting_are_ignored()
     {
         var (f, _, m) = Launched();
         using var __ = f;
@@ -133,7 +133,7 @@ public class DamageSceneTests
     }
 
     [Fact]
-    public void HitCountsAreEmptiedAtTheNextLaunchNotAtReset()
+    public void Hit_counts_are_emptied_at_the_next_launch_not_at_reset()
     {
         var (f, pcm, m) = Launched();
         using var _ = f;
@@ -150,7 +150,7 @@ public class DamageSceneTests
     }
 
     [Fact]
-    public void AFigureWithoutAHudScoresNothing()
+    public void A_figure_without_a_hud_scores_nothing()
     {
         using var f = new PlayFixture();
         // A bare scene: the figure as a decoration (no HUD, no run controller).
@@ -172,7 +172,7 @@ public class DamageSceneTests
     }
 
     [Fact]
-    public void GlueHoldsAPartWhereItIs()
+    public void Glue_holds_a_part_where_it_is()
     {
         var (f, _, m) = Launched();
         using var _ = f;

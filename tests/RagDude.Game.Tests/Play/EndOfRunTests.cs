@@ -24,7 +24,7 @@ public class EndOfRunTests
     }
 
     [Fact]
-    public void ARunAtRestEndsInAFullResultFormAndReplayStartsAFreshRun()
+    public void A_run_at_rest_ends_in_a_full_result_form_and_replay_starts_a_fresh_run()
     {
         var (f, r) = PlayToResult();
         using var _ = f;
@@ -80,7 +80,7 @@ public class EndOfRunTests
     [InlineData(24, 4, true)]
     [InlineData(25, 2, false)]
     [InlineData(99, 2, false)]
-    public void TheDrawPicksTheMultiplierItsLookAndPulse(int draw, int multiple, bool pulse)
+    public void The_draw_picks_the_multiplier_its_look_and_pulse(int draw, int multiple, bool pulse)
     {
         var (f, _) = PlayToResult();
         using var __ = f;
@@ -99,7 +99,7 @@ public class EndOfRunTests
     [InlineData(2, 75)]
     [InlineData(4, 10)]
     [InlineData(8, 2)]
-    public void AWatchedVideoCreditsTheRestOfTheMultipleOnceAndStoresIt(int multiple, int draw)
+    public void A_watched_video_credits_the_rest_of_the_multiple_once_and_stores_it(int multiple, int draw)
     {
         var (f, r) = PlayToResult("reward");
         using var _ = f;
@@ -135,7 +135,7 @@ public class EndOfRunTests
     [InlineData("de", "Werbung")]
     [InlineData("ja", "広告")]
     [InlineData("es", "Anuncio")]
-    public void TheMultiplierCarriesAnAdBadgeInThePlayersLanguage(string lang, string badge)
+    public void The_multiplier_carries_an_ad_badge_in_the_players_language(string lang, string badge)
     {
         var f = new PlayFixture();
         using var _ = f;
@@ -153,7 +153,7 @@ public class EndOfRunTests
     }
 
     [Fact]
-    public void WithAdvertsOffTheMultiplierSaysWhyAndCannotBePressed()
+    public void With_adverts_off_the_multiplier_says_why_and_cannot_be_pressed()
     {
         var (f, r) = PlayToResult("none");
         using var _ = f;
@@ -187,7 +187,7 @@ public class EndOfRunTests
     }
 
     [Fact]
-    public void AVideoNotWatchedToTheEndPaysNothingAndTheOfferIsSpent()
+    public void A_video_not_watched_to_the_end_pays_nothing_and_the_offer_is_spent()
     {
         var (f, r) = PlayToResult("skip");
         using var _ = f;
@@ -206,7 +206,7 @@ public class EndOfRunTests
     }
 
     [Fact]
-    public void ARunEndedByTheSkipButtonGetsTheSameResultForm()
+    public void A_run_ended_by_the_skip_button_gets_the_same_result_form()
     {
         using var f = new PlayFixture();
         f.Host.Settings.SetString(SDKSettings.ADS_MODE, "skip");
@@ -236,7 +236,7 @@ public class EndOfRunTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void TheTestPlayTipShowsForFiveSecondsOnlyInATestPlay(bool tryPlay)
+    public void The_test_play_tip_shows_for_five_seconds_only_in_a_test_play(bool tryPlay)
     {
         using var f = new PlayFixture();
         BadLogic.isTryPlay = tryPlay;
@@ -250,7 +250,7 @@ public class EndOfRunTests
     }
 
     [Fact]
-    public void PauseStopsTheGameAndResumeStartsItAgainTheEditorButtonOnlyInTestPlay()
+    public void Pause_stops_the_game_and_resume_starts_it_again_the_editor_button_only_in_test_play()
     {
         using var f = new PlayFixture();
         f.Host.Settings.SetString(SDKSettings.ADS_MODE, "skip");
@@ -301,7 +301,7 @@ public class EndOfRunTests
     [InlineData(0f)]
     [InlineData(3f)]
     [InlineData(-3f)]
-    public void TheResultPictureIsCentredOnTheFigureWhereverTheCameraStopped(float cameraShift)
+    public void The_result_picture_is_centred_on_the_figure_wherever_the_camera_stopped(float cameraShift)
     {
         using var f = new PlayFixture();
         var pcm = f.LoadMain();
@@ -324,7 +324,7 @@ public class EndOfRunTests
     }
 
     [Fact]
-    public void ABeatenBestPlaysTheNewBestMomentOnceAndAnEqualScoreDoesNot()
+    public void A_beaten_best_plays_the_new_best_moment_once_and_an_equal_score_does_not()
     {
         var (f, r) = PlayToResult();
         using var _ = f;
@@ -354,7 +354,7 @@ public class EndOfRunTests
     }
 
     [Fact]
-    public void TheMenuButtonGoesHomeBehindTheFadeAndTheHomeSceneOpensOnTheLevelPanel()
+    public void The_menu_button_goes_home_behind_the_fade_and_the_home_scene_opens_on_the_level_panel()
     {
         var (f, _) = PlayToResult();
         using var _f = f;
@@ -382,7 +382,7 @@ public class EndOfRunServicesTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void TheEndOfARunReportsEarnedAchievementsOnlyWhileSignedIn(bool signedIn)
+    public void The_end_of_a_run_reports_earned_achievements_only_while_signed_in(bool signedIn)
     {
         using var f = new PlayFixture();
         f.Host.Settings.SetString(SDKSettings.ADS_MODE, "skip");
@@ -403,7 +403,7 @@ public class EndOfRunServicesTests
     [Theory]
     [InlineData(0, 1)]
     [InlineData(2, 0)]
-    public void TheMenuButtonAsksForAnInterstitialOnTheFifthPressFromZeroUnlessAdsAreHeldBack(int checkForAds, int requests)
+    public void The_menu_button_asks_for_an_interstitial_on_the_fifth_press_from_zero_unless_ads_are_held_back(int checkForAds, int requests)
     {
         using var f = new PlayFixture();
         f.Host.Settings.SetInt("CheckForAds", checkForAds);
@@ -421,7 +421,7 @@ public class EndOfRunServicesTests
     }
 
     [Fact]
-    public void TheEditorUnlockHintIsShownOnceWhenLeavingARunWithTheEditorUnlocked()
+    public void The_editor_unlock_hint_is_shown_once_when_leaving_a_run_with_the_editor_unlocked()
     {
         using var f = new PlayFixture();
         f.Host.Settings.SetInt("UnclockEdit", 1);
@@ -464,7 +464,7 @@ public class EndOfRunPartsTests : IDisposable
     }
 
     [Fact]
-    public void TheSkipButtonShowsThirtySecondsAfterTheLaunchWorksAtFortyAndAResetRewindsIt()
+    public void The_skip_button_shows_thirty_seconds_after_the_launch_works_at_forty_and_a_reset_rewinds_it()
     {
         var obj = _t.Create("AdjustPanel");
         var skip = SceneObject.Create("BtnSkip", obj);
@@ -501,7 +501,7 @@ public class EndOfRunPartsTests : IDisposable
     }
 
     [Fact]
-    public void AHazardObjectGoesBackToItsPoolAfterItsTimeOnlyWhenFarFromTheFigure()
+    public void A_hazard_object_goes_back_to_its_pool_after_its_time_only_when_far_from_the_figure()
     {
         var gui = _t.Create("HUD").AddComponent<GUIManager>();
         var player = _t.Create("Player");
@@ -549,7 +549,7 @@ public class EndOfRunPartsTests : IDisposable
     }
 
     [Fact]
-    public void OneVotePerMapHidesBothVoteButtonsOnLaterResults()
+    public void One_vote_per_map_hides_both_vote_buttons_on_later_results()
     {
         var ws = new FakeWorkshop();
         GameEndForm.Workshop = ws;
@@ -582,7 +582,7 @@ public class EndOfRunPartsTests : IDisposable
     }
 
     [Fact]
-    public void TheCollectionHoldsAtMost21MapsAndUncollectingMakesRoomAgain()
+    public void The_collection_holds_at_most21_maps_and_uncollecting_makes_room_again()
     {
         var ws = new FakeWorkshop();
         GameEndForm.Workshop = ws;
@@ -627,7 +627,7 @@ public class EndOfRunPartsTests : IDisposable
     [Theory]
     [InlineData(12.9, false)]
     [InlineData(13.0, true)]
-    public void ATestPlayReturnsToTheEditorAndCountsOnlyFlightsOfThirteenSeconds(double seconds, bool success)
+    public void A_test_play_returns_to_the_editor_and_counts_only_flights_of_thirteen_seconds(double seconds, bool success)
     {
         bool editorLoaded = false;
         _t.Host.Scenes.Register("customize", 3, _ => editorLoaded = true);

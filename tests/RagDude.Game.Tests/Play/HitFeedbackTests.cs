@@ -41,7 +41,7 @@ public class HitFeedbackTests
     private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
     [Fact]
-    public void EachScoringHitSendsUpOneNumberOfItsPointsColouredByItsBandAndTheNumbersGoBackToThePool()
+    public void Each_scoring_hit_sends_up_one_number_of_its_points_coloured_by_its_band_and_the_numbers_go_back_to_the_pool()
     {
         using var f = new PlayFixture();
         var pcm = f.LoadMain();
@@ -90,7 +90,7 @@ public class HitFeedbackTests
     }
 
     [Fact]
-    public void AFullPoolReusesItsOldestNumberAndDrawingThemAllocatesNothing()
+    public void A_full_pool_reuses_its_oldest_number_and_drawing_them_allocates_nothing()
     {
         using var f = new PlayFixture();
         f.LoadMain();
@@ -121,7 +121,7 @@ public class HitFeedbackTests
     [InlineData("en", "leg_A (1)", "Left shin")]
     [InlineData("de", "head", "Kopf")]
     [InlineData("ja", "arm_B", "右上腕")]
-    public void ABrokenBoneFlashesOnItsPartWithThePartsName(string lang, string partName, string shown)
+    public void A_broken_bone_flashes_on_its_part_with_the_parts_name(string lang, string partName, string shown)
     {
         using var f = new PlayFixture();
         f.Host.Options.Language = lang;

@@ -8,7 +8,7 @@ public class HudLanguageTests
     [InlineData("de", "START", "Neustart", "STEHEND")]
     [InlineData("ja", "スタート", "リセット", "直立")]
     [InlineData("en", "START", "Reset", "STANDING")]
-    public void TheHudSpeaksThePlayersLanguage(string lang, string start, string reset, string pose)
+    public void The_hud_speaks_the_players_language(string lang, string start, string reset, string pose)
     {
         using var f = new PlayFixture();
         f.Host.Options.Language = lang;

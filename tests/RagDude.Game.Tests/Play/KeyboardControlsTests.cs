@@ -23,7 +23,7 @@ public class KeyboardControlsTests
     }
 
     [Fact]
-    public void BeforeTheLaunchTheKeysStepThePoseOpenTheLevelViewAndPause()
+    public void Before_the_launch_the_keys_step_the_pose_open_the_level_view_and_pause()
     {
         using var f = new PlayFixture();
         f.OwnAllPoses();
@@ -59,7 +59,7 @@ public class KeyboardControlsTests
     }
 
     [Fact]
-    public void HeldSpaceLaunchesOnReleaseEscapeCallsItOffAndRResets()
+    public void Held_space_launches_on_release_escape_calls_it_off_and_r_resets()
     {
         using var f = new PlayFixture();
         var pcm = f.LoadMain();
@@ -93,7 +93,7 @@ public class KeyboardControlsTests
     }
 
     [Fact]
-    public void APressSlidOffTheStartButtonBeforeLettingGoLaunchesNothing()
+    public void A_press_slid_off_the_start_button_before_letting_go_launches_nothing()
     {
         using var f = new PlayFixture();
         var pcm = f.LoadMain();
@@ -122,7 +122,7 @@ public class KeyboardControlsTests
     }
 
     [Fact]
-    public void OnTheResultFormEnterReplaysAndANumberTakesTheCoinOffer()
+    public void On_the_result_form_enter_replays_and_a_number_takes_the_coin_offer()
     {
         using var f = new PlayFixture();
         f.Host.Settings.SetString(SDKSettings.ADS_MODE, "reward");
@@ -159,7 +159,7 @@ public class KeyboardControlsTests
     }
 
     [Fact]
-    public void EEjectsOnlyWhileTheEjectButtonIsShown()
+    public void E_ejects_only_while_the_eject_button_is_shown()
     {
         using var f = new PlayFixture();
         f.LoadMain();

@@ -19,7 +19,7 @@ public class LaunchArrowTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void TheArrowPointsAlongThePushAndGrowsWithIt(int pose, float fill)
+    public void The_arrow_points_along_the_push_and_grows_with_it(int pose, float fill)
     {
         using var f = new PlayFixture();
         var pcm = f.LoadMain();

@@ -6,7 +6,7 @@ namespace RagDude.Game.Tests.Play;
 public class LaunchTimingTests
 {
     [Fact]
-    public void TheSameGaugeAndSeedGiveTheSameRunWhereverTheReleaseFallsInTheFramesCadence()
+    public void The_same_gauge_and_seed_give_the_same_run_wherever_the_release_falls_in_the_frames_cadence()
     {
         // At 60 frames a second and 50 physics steps a second, six frames in a row each end at another
         // point of the step cadence; the gauge is held as many frames in each.

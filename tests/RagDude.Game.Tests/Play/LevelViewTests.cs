@@ -9,7 +9,7 @@ namespace RagDude.Game.Tests.Play;
 public class LevelViewTests
 {
     [Fact]
-    public void TheOverviewPansAndZoomsOnlyInsideTheLevelsFrameAndTheBannerStepsAsideMeanwhile()
+    public void The_overview_pans_and_zooms_only_inside_the_levels_frame_and_the_banner_steps_aside_meanwhile()
     {
         using var f = new PlayFixture();
         f.LoadMain();

@@ -39,7 +39,7 @@ public class PoseTableTests
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void APoseLooksLikeItsName(string name)
+    public void A_pose_looks_like_its_name(string name)
     {
         var pose = FigurePoses.All.Single(p => p.Name == name);
         var s = new Stand(pose);
@@ -90,7 +90,7 @@ public class PoseTableTests
     }
 
     [Fact]
-    public void EveryPosedAngleLiesWithinItsJointsRange()
+    public void Every_posed_angle_lies_within_its_joints_range()
     {
         // A part posed outside the range of its joint would be snapped into it the moment the figure is let go.
         foreach (var pose in FigurePoses.All)

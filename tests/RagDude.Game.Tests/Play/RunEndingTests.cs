@@ -11,7 +11,7 @@ public class RunEndingTests
     [Theory]
     [InlineData("en", "Soft landing, no damage!")]
     [InlineData("de", "Sanfte Landung, kein Schaden!")]
-    public void ASoftLandingShowsAToastWithTheRunsAirtimeAndFlipsThenResets(string lang, string words)
+    public void A_soft_landing_shows_a_toast_with_the_runs_airtime_and_flips_then_resets(string lang, string words)
     {
         using var f = new PlayFixture();
         f.Host.Options.Language = lang;
@@ -33,7 +33,7 @@ public class RunEndingTests
     }
 
     [Fact]
-    public void AFigureLaunchedOffTheEndOfAShortMapEndsItsRunWithinSeconds()
+    public void A_figure_launched_off_the_end_of_a_short_map_ends_its_run_within_seconds()
     {
         using var f = new PlayFixture();
         // A 60 m strip of ground and nothing past it.
@@ -53,7 +53,7 @@ public class RunEndingTests
     }
 
     [Fact]
-    public void TheWorldReachesTwentyMetresPastTheLevelAndTheEditorsArea()
+    public void The_world_reaches_twenty_metres_past_the_level_and_the_editors_area()
     {
         using var f = new PlayFixture();
         f.LoadMain();

@@ -23,7 +23,7 @@ public class RunRulesTests
     }
 
     [Fact]
-    public void Level219ShowsBloodButNoBoneAnd220ShowsTheBone()
+    public void Level219_shows_blood_but_no_bone_and220_shows_the_bone()
     {
         // 219/255 and 220/255 of a maxForce of 255 land exactly on those levels.
         var at219 = DamageRule.Evaluate(219.5f, 255f, "Untagged");
@@ -37,7 +37,7 @@ public class RunRulesTests
     }
 
     [Fact]
-    public void PartNamesGiveKeysAndKindsAndUnknownNamesGiveNone()
+    public void Part_names_give_keys_and_kinds_and_unknown_names_give_none()
     {
         Assert.Equal("ARM2_1", BodyPartKeys.KeyOf("arm_B (1)"));
         Assert.Equal("LEG1_2", BodyPartKeys.KeyOf("leg_B (1)"));
@@ -52,10 +52,10 @@ public class RunRulesTests
     [InlineData(180f, 180f)]
     [InlineData(-181f, 179f)]
     [InlineData(540f, 180f)]
-    public void CorrectAngleWrapsOnce(float a, float expected) => Assert.Equal(expected, SPostureData.CorrectAngle(a));
+    public void Correct_angle_wraps_once(float a, float expected) => Assert.Equal(expected, SPostureData.CorrectAngle(a));
 
     [Fact]
-    public void LimitsFollowThePoseAndMirrorTheirOffsets()
+    public void Limits_follow_the_pose_and_mirror_their_offsets()
     {
         // A thigh bent 30 degrees: offsets -145..5 around it.
         Assert.Equal((-115f, 35f), SPostureData.GetAngleLimits(BodyType.leg1, 30f, 0f, false));
@@ -68,7 +68,7 @@ public class RunRulesTests
     }
 
     [Fact]
-    public void GaugeSweepsTurnsAtItsLimitsAndGivesStrengthZeroToOneAndAHalf()
+    public void Gauge_sweeps_turns_at_its_limits_and_gives_strength_zero_to_one_and_a_half()
     {
         var g = new PowerGauge();
         g.Begin();
@@ -95,7 +95,7 @@ public class RunRulesTests
     }
 
     [Fact]
-    public void RestCountdownShowsAfterHalfASecondEndsAfter3Point4AndRestartsOnMovement()
+    public void Rest_countdown_shows_after_half_a_second_ends_after3_point4_and_restarts_on_movement()
     {
         var r = RestCountdown.New();
         const float dt = 0.02f;
@@ -121,7 +121,7 @@ public class RunRulesTests
     }
 
     [Fact]
-    public void FlipLatchCountsOncePerReturnFromTheBand()
+    public void Flip_latch_counts_once_per_return_from_the_band()
     {
         var f = new FlipCounter();
         // First pass above 358 after a reset counts.
@@ -158,7 +158,7 @@ public class RunRulesTests
 public class CustomPhysicsTests
 {
     [Fact]
-    public void APointInsideAnEnabledRectangleCollidesUntilItIsDisabledOrGone()
+    public void A_point_inside_an_enabled_rectangle_collides_until_it_is_disabled_or_gone()
     {
         using var t = new RagDude.Engine.Hosting.TestHost();
         var o = t.Create("box");

@@ -8,7 +8,7 @@ namespace RagDude.Game.Tests.Play;
 public class RunSceneTests
 {
     [Fact]
-    public void AHardLaunchEndsAtRestScoresAndPaysCoinsByTheFormula()
+    public void A_hard_launch_ends_at_rest_scores_and_pays_coins_by_the_formula()
     {
         using var f = new PlayFixture();
         var r = f.Play(new RunOptions { Power = 0.8f, Pose = 4 });
@@ -23,7 +23,7 @@ public class RunSceneTests
     }
 
     [Fact]
-    public void TheSameRunTwiceGivesTheSameResult()
+    public void The_same_run_twice_gives_the_same_result()
     {
         string Once()
         {
@@ -36,7 +36,7 @@ public class RunSceneTests
     }
 
     [Fact]
-    public void AMapDocumentIsPlayedFromMemoryWithoutWritingAnySlot()
+    public void A_map_document_is_played_from_memory_without_writing_any_slot()
     {
         using var f = new PlayFixture();
         var slots = Path.Combine(f.Host.DataFolder, "Map");
@@ -56,7 +56,7 @@ public class RunSceneTests
     }
 
     [Fact]
-    public void ALaunchWithNoPowerThatScoresNothingIsResetAtOnce()
+    public void A_launch_with_no_power_that_scores_nothing_is_reset_at_once()
     {
         using var f = new PlayFixture();
         var r = f.Play(new RunOptions { Power = 0f, Pose = 0 });
@@ -69,7 +69,7 @@ public class RunSceneTests
     }
 
     [Fact]
-    public void AMirroredPoseLaunchesToTheLeftWithTheSameStrength()
+    public void A_mirrored_pose_launches_to_the_left_with_the_same_strength()
     {
         float SpeedX(int pose)
         {
@@ -91,7 +91,7 @@ public class RunSceneTests
     }
 
     [Fact]
-    public void ResetDuringFlightGivesAFreshFigureInTheSamePoseAndPlaceWithAZeroScore()
+    public void Reset_during_flight_gives_a_fresh_figure_in_the_same_pose_and_place_with_a_zero_score()
     {
         using var f = new PlayFixture();
         var pcm = f.LoadMain();
@@ -126,7 +126,7 @@ public class RunSceneTests
     }
 
     [Fact]
-    public void TheLevelViewHidesStartAndGaugeUntilDoneBringsThemBack()
+    public void The_level_view_hides_start_and_gauge_until_done_brings_them_back()
     {
         using var f = new PlayFixture();
         var pcm = f.LoadMain();
@@ -144,7 +144,7 @@ public class RunSceneTests
     }
 
     [Fact]
-    public void PoseArrowsWrapAroundBothWays()
+    public void Pose_arrows_wrap_around_both_ways()
     {
         using var f = new PlayFixture();
         f.OwnAllPoses();
@@ -157,7 +157,7 @@ public class RunSceneTests
     }
 
     [Fact]
-    public void PoseArrowsStepOnlyThroughOwnedPoses()
+    public void Pose_arrows_step_only_through_owned_poses()
     {
         using var f = new PlayFixture();
         f.Host.Settings.SetInt(progress.SMBinding.PostureKey("", 3), 1);
@@ -173,7 +173,7 @@ public class RunSceneTests
     }
 
     [Fact]
-    public void ReleasingPastFullLaunchesAtOneAndAHalfAndAtOnceAtNothing()
+    public void Releasing_past_full_launches_at_one_and_a_half_and_at_once_at_nothing()
     {
         using var f = new PlayFixture();
         var pcm = f.LoadMain();
@@ -192,7 +192,7 @@ public class RunSceneTests
     }
 
     [Fact]
-    public void AMirroredPoseGetsMirroredJointLimits()
+    public void A_mirrored_pose_gets_mirrored_joint_limits()
     {
         (float lo, float hi) Knee(int pose)
         {
@@ -215,7 +215,7 @@ public class RunSceneTests
     }
 
     [Fact]
-    public void ALandingZoneSwitchesTheFlyingFigureBackToItsLandedLimits()
+    public void A_landing_zone_switches_the_flying_figure_back_to_its_landed_limits()
     {
         using var f = new PlayFixture();
         var pcm = f.LoadMain();

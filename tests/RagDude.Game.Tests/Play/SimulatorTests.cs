@@ -62,7 +62,7 @@ public class SimulatorTests : IDisposable
     }
 
     [Fact]
-    public void BadArgumentsGiveAnErrorLine()
+    public void Bad_arguments_give_an_error_line()
     {
         Assert.NotEqual(0, Run("run", "--level", "x").code);
         Assert.NotEqual(0, Run("fly").code);
@@ -77,7 +77,7 @@ public class SimulatorTests : IDisposable
     }
 
     [Fact]
-    public void AMapFileIsPlayedAsTheCustomLevelAndTheSameSeedGivesTheSameLine()
+    public void A_map_file_is_played_as_the_custom_level_and_the_same_seed_gives_the_same_line()
     {
         var file = MapFile(GoodMap());
         var (code, json, text) = Run("run", "--map", file, "--power", "0.7", "--seed", "3");
@@ -93,7 +93,7 @@ public class SimulatorTests : IDisposable
     }
 
     [Fact]
-    public void PlayingAMapInAGivenDataFolderLeavesItsOwnSlotAlone()
+    public void Playing_a_map_in_a_given_data_folder_leaves_its_own_slot_alone()
     {
         var slot = Path.Combine(_dir, "Map", "MapJsonSave3.Json");
         Directory.CreateDirectory(Path.GetDirectoryName(slot)!);
@@ -104,7 +104,7 @@ public class SimulatorTests : IDisposable
     }
 
     [Fact]
-    public void RunsInOneDataFolderAccumulateCoinsAndMissionProgress()
+    public void Runs_in_one_data_folder_accumulate_coins_and_mission_progress()
     {
         var data = Path.Combine(_dir, "data");
         var (c1, first, _) = Run("run", "--level", "1", "--power", "1.0", "--seed", "3", "--data-dir", data);

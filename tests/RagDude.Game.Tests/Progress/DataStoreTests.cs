@@ -22,7 +22,7 @@ public class DataStoreTests : IDisposable
     }
 
     [Fact]
-    public void CoinWritesAreAnnounced002SecondsLaterEachWithItsOwnBalance()
+    public void Coin_writes_are_announced002_seconds_later_each_with_its_own_balance()
     {
         var seen = new List<int>();
         UFEventCenter.AddListener<int>(UFGameEvent.OnCoinsChange, seen.Add);
@@ -36,7 +36,7 @@ public class DataStoreTests : IDisposable
     }
 
     [Fact]
-    public void AddCoinsStoresAndFlushes()
+    public void Add_coins_stores_and_flushes()
     {
         SMBinding.Instance.AddCoins(120);
         SMBinding.Instance.AddCoins(30);
@@ -49,7 +49,7 @@ public class DataStoreTests : IDisposable
     }
 
     [Fact]
-    public void CountersAreStoredAndAnnounced()
+    public void Counters_are_stored_and_announced()
     {
         _t.Host.Settings.SetInt("Mis", 4);
         var dm = DataManager.Ensure();
@@ -74,7 +74,7 @@ public class DataStoreTests : IDisposable
     }
 
     [Fact]
-    public void HomeStartPressesAskForAnInterstitialEveryFourthTime()
+    public void Home_start_presses_ask_for_an_interstitial_every_fourth_time()
     {
         var dm = DataManager.Ensure();
         var asks = Enumerable.Range(1, 12).Where(_ => dm.PaceHomeStartPress()).ToList();
@@ -94,7 +94,7 @@ public class DataStoreTests : IDisposable
     [InlineData(3, 1)]
     [InlineData(7, 2)]
     [InlineData(9, 3)]
-    public void OneRunUnlockOfferIsAThirdOfTheLockedVehicles(int locked, int offered)
+    public void One_run_unlock_offer_is_a_third_of_the_locked_vehicles(int locked, int offered)
     {
         _t.Host.LoadSceneNow("Main");
         var names = SMBinding.VehicleNames.Skip(1).ToList();
@@ -109,7 +109,7 @@ public class DataStoreTests : IDisposable
     }
 
     [Fact]
-    public void OneRunUnlockEndsWithTheRunAndOnlyInMainBelow1500Coins()
+    public void One_run_unlock_ends_with_the_run_and_only_in_main_below1500_coins()
     {
         _t.Host.LoadSceneNow("Main");
         var sm = SMBinding.Instance;
@@ -138,7 +138,7 @@ public class DataStoreTests : IDisposable
     }
 
     [Fact]
-    public void OwnershipEditorFlagsAndConfirmedVehicle()
+    public void Ownership_editor_flags_and_confirmed_vehicle()
     {
         var sm = SMBinding.Instance;
         Assert.True(sm.GetVehicleUnlockState(""));
@@ -165,7 +165,7 @@ public class DataStoreTests : IDisposable
     }
 
     [Fact]
-    public void FirstLaunchUnlocksPoseZeroOfEveryVehicleOnce()
+    public void First_launch_unlocks_pose_zero_of_every_vehicle_once()
     {
         _ = SMBinding.Instance;
         Assert.Equal(15, _t.Host.Settings.GetInt("Postureown"));
@@ -183,10 +183,10 @@ public class DataStoreTests : IDisposable
     [InlineData(239, 1)]
     [InlineData(240, 2)]
     [InlineData(540, 3)]
-    public void PlayerLevelFromTimePlayed(float seconds, int level) => Assert.Equal(level, SMBinding.TimeToPlayerLevel(seconds));
+    public void Player_level_from_time_played(float seconds, int level) => Assert.Equal(level, SMBinding.TimeToPlayerLevel(seconds));
 
     [Fact]
-    public void NewUserForTheDayOfTheFirstLaunchOnly()
+    public void New_user_for_the_day_of_the_first_launch_only()
     {
         var day = new DateTime(2026, 12, 23, 10, 0, 0);
         DataManager.Today = () => day;
@@ -207,7 +207,7 @@ public class DataStoreTests : IDisposable
     }
 
     [Fact]
-    public void NoNewUserWhenTheTutorialWasAlreadyDone()
+    public void No_new_user_when_the_tutorial_was_already_done()
     {
         _t.Host.Settings.SetInt("RagDude_Tutorial", 1);
         var dm = DataManager.Ensure();
@@ -232,7 +232,7 @@ public class DataStoreTests : IDisposable
 public class ItemsDataTests
 {
     [Fact]
-    public void TheShippedTableHasSixPacks()
+    public void The_shipped_table_has_six_packs()
     {
         var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Configs", "ItemsConfig.xml"));
         var table = ItemsData.ReadItemsInfoFromXML(text)!;
@@ -248,7 +248,7 @@ public class ItemsDataTests
     [InlineData("<ItemsData><Item name=\"Item1\"><Price>1</Price></Item></ItemsData>")]
     [InlineData("<ItemsData><Item name=\"Item1\"><CurrencyNumber>lots</CurrencyNumber><Price>1</Price></Item></ItemsData>")]
     [InlineData("<ItemsData><Item name=")]
-    public void ABrokenTableIsRefusedWhole(string xml) => Assert.Null(ItemsData.ReadItemsInfoFromXML(xml));
+    public void A_broken_table_is_refused_whole(string xml) => Assert.Null(ItemsData.ReadItemsInfoFromXML(xml));
 
     [Theory]
     [InlineData("name=\"Item1, Item2\"", "<Price>1</Price>", "names no coin pack")]
@@ -281,7 +281,7 @@ public class ItemsDataTests
     }
 
     [Fact]
-    public void ABrokenTableKeepsThePreviousPacks()
+    public void A_broken_table_keeps_the_previous_packs()
     {
         using var t = new TestHost();
         ItemsData.itemsInfo = new Dictionary<ItemName, ItemUnit>();
@@ -298,7 +298,7 @@ public class ItemsDataTests
 public class DeveloperKeyTests
 {
     [Fact]
-    public void F4GivesAThousandCoinsInADevelopmentBuild()
+    public void F4_gives_a_thousand_coins_in_a_development_build()
     {
         using var t = new TestHost();
         var sm = SMBinding.Instance;

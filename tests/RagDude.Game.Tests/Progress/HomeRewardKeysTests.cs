@@ -28,7 +28,7 @@ public class HomeRewardKeysTests : IDisposable
     }
 
     [Fact]
-    public void EscapeClosesTheRewardDisplayOrTheLeaderboardsBeforeAskingToQuit()
+    public void Escape_closes_the_reward_display_or_the_leaderboards_before_asking_to_quit()
     {
         int coins = CoinManager.coin;
         var free = _t.Host.Scenes.FindComponent<FreeCoinRewardUI>()!;

@@ -9,7 +9,7 @@ public class LeaderboardScreenTests
     [InlineData("en", "Piggy Bank")]
     [InlineData("ja", "貯金箱")]
     [InlineData("de", "Sparschwein")]
-    public void TheScreenShowsBestValuesAndUnlockedAchievementsInTheLanguage(string lang, string achievement17)
+    public void The_screen_shows_best_values_and_unlocked_achievements_in_the_language(string lang, string achievement17)
     {
         using var t = new TestHost();
         t.Host.Options.Language = lang;

@@ -17,7 +17,7 @@ public class LeaderboardTests
         => Assert.Equal(expected, AchievementBands.For(intAds, missions, maps, vehicles, x2, best, coins));
 
     [Fact]
-    public void ReportsAreKeptInTheDataFolderAcrossLaunches()
+    public void Reports_are_kept_in_the_data_folder_across_launches()
     {
         var dir = Path.Combine(Path.GetTempPath(), "ragdude-gs-" + Guid.NewGuid().ToString("N"));
         try

@@ -58,7 +58,7 @@ public class MissionTests : IDisposable
     }
 
     [Fact]
-    public void BoneAndFlipMissionsCountOnlyTheirOwnKind()
+    public void Bone_and_flip_missions_count_only_their_own_kind()
     {
         var m = Mission(1, 20, 100, 3);
         m.SetCurValue(timeBone: 4, timeFlip: 50, timeAir: 50);
@@ -70,7 +70,7 @@ public class MissionTests : IDisposable
     }
 
     [Fact]
-    public void AFreshInstallDrawsAMissionAndStoresItWhenTheSceneEnds()
+    public void A_fresh_install_draws_a_mission_and_stores_it_when_the_scene_ends()
     {
         var m = _t.Create("Missions").AddComponent<MissionControl>();
         Assert.InRange(m.indexMission, 1, 3);
@@ -92,7 +92,7 @@ public class MissionTests : IDisposable
     }
 
     [Fact]
-    public void AStoredMissionIsDescribedInTheLanguageTheGameStartsIn()
+    public void A_stored_mission_is_described_in_the_language_the_game_starts_in()
     {
         UFLocalization.Instance.SetLanguage("de");
         var m = Mission(3, 12, 100, 0);
@@ -100,7 +100,7 @@ public class MissionTests : IDisposable
     }
 
     [Fact]
-    public void DrawsCoverEveryKindWithinTheirRanges()
+    public void Draws_cover_every_kind_within_their_ranges()
     {
         var m = _t.Create("Missions").AddComponent<MissionControl>();
         var kinds = new HashSet<int>();
@@ -114,7 +114,7 @@ public class MissionTests : IDisposable
     }
 
     [Fact]
-    public void TheBannerShowsThenHidesAfterSixSecondsAndShowsAgainOnReplay()
+    public void The_banner_shows_then_hides_after_six_seconds_and_shows_again_on_replay()
     {
         var canvas = RagDude.Engine.UI.UIKit.Canvas("HUD");
         var banner = MissionManager.Build(canvas.Object, new System.Numerics.Vector2(40, -200));

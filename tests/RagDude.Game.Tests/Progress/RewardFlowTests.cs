@@ -27,7 +27,7 @@ public class RewardFlowTests : IDisposable
     }
 
     [Fact]
-    public void OnlyTheFirstSuccessfulShareGivesCoins()
+    public void Only_the_first_successful_share_gives_coins()
     {
         var share = new ScriptedShare { Answer = false };
         SDKBinding.Instance.shareManager = share;
@@ -46,7 +46,7 @@ public class RewardFlowTests : IDisposable
     [Theory]
     [InlineData("reward", 180)]
     [InlineData("skip", 0)]
-    public void AWatchedVideoGives180CoinsAndASkippedOneNothing(string mode, int coins)
+    public void A_watched_video_gives180_coins_and_a_skipped_one_nothing(string mode, int coins)
     {
         _t.Host.Settings.SetString("ads.mode", mode);
         var sm = SMBinding.Instance;

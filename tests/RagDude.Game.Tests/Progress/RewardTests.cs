@@ -32,10 +32,10 @@ public class RewardTests : IDisposable
     [InlineData(97, 95)]
     [InlineData(4, 0)]
     [InlineData(100, 100)]
-    public void DailyAmountsAreWholeFives(int drawn, int given) => Assert.Equal(given, RewardPanelUI.RoundDownToFive(drawn));
+    public void Daily_amounts_are_whole_fives(int drawn, int given) => Assert.Equal(given, RewardPanelUI.RoundDownToFive(drawn));
 
     [Fact]
-    public void TheTimersKeepTheirTimesUnderEachOthersNames()
+    public void The_timers_keep_their_times_under_each_others_names()
     {
         DailyRewardTimer.Instance.Restart();
         Assert.True(_t.Host.Settings.HasKey("MOXUT_NEXT_FREE_REWARD_TIME"));
@@ -47,7 +47,7 @@ public class RewardTests : IDisposable
     }
 
     [Fact]
-    public void TheButtonsCountDownInTheirOwnFormats()
+    public void The_buttons_count_down_in_their_own_formats()
     {
         // Both are due on a first visit (no time stored yet).
         Assert.Equal("Claim", Text("DailyRewardBtn/Text"));
@@ -65,7 +65,7 @@ public class RewardTests : IDisposable
     }
 
     [Fact]
-    public void AnUnreadableOrFarAwayTimeNeverLocksTheRewardAway()
+    public void An_unreadable_or_far_away_time_never_locks_the_reward_away()
     {
         var timer = DailyRewardTimer.Instance;
         _t.Host.Settings.SetString(timer.NextRewardKey, "tomorrow-ish");
@@ -76,7 +76,7 @@ public class RewardTests : IDisposable
     }
 
     [Fact]
-    public void AGrabShowsTheRewardCreditsItOnceAndWaitsForTheNextOne()
+    public void A_grab_shows_the_reward_credits_it_once_and_waits_for_the_next_one()
     {
         var timer = DailyRewardTimer.Instance;
         timer.minRewardCoinValue = timer.maxRewardCoinValue = 97;
@@ -101,7 +101,7 @@ public class RewardTests : IDisposable
     }
 
     [Fact]
-    public void ADisplayClosedEarlyStillPaysAndFreeCoinsRestartTheirTimer()
+    public void A_display_closed_early_still_pays_and_free_coins_restart_their_timer()
     {
         var timer = FreeCoinRewardTimer.Instance;
         timer.minRewardCoinValue = timer.maxRewardCoinValue = 64;
@@ -118,7 +118,7 @@ public class RewardTests : IDisposable
     }
 
     [Fact]
-    public void EscapeClosesTheDisplayAndAGrantWhileThePageIsHiddenIsPaidAtOnce()
+    public void Escape_closes_the_display_and_a_grant_while_the_page_is_hidden_is_paid_at_once()
     {
         var display = _t.Host.Scenes.FindComponent<RewardUIController>(includeInactive: true)!;
         var free = _t.Host.Scenes.FindComponent<FreeCoinRewardUI>()!;
@@ -136,7 +136,7 @@ public class RewardTests : IDisposable
     }
 
     [Fact]
-    public void TheCupOpensTheLeaderboardsAndEscapeClosesThem()
+    public void The_cup_opens_the_leaderboards_and_escape_closes_them()
     {
         _t.Host.Scenes.FindObject("Canvas")!.Find("StartPage/HomeRewards/BtnLeaderboard")!.GetComponent<UIButton>()!.Click();
         _t.RunFrames(2);
@@ -148,7 +148,7 @@ public class RewardTests : IDisposable
     }
 
     [Fact]
-    public void AmountsDrawnIncludeBothEnds()
+    public void Amounts_drawn_include_both_ends()
     {
         var timer = DailyRewardTimer.Instance;
         timer.minRewardCoinValue = 1;

@@ -39,7 +39,7 @@ public class ShareTests : IDisposable
     }
 
     [Fact]
-    public void TheConfiguredAdapterSavesAPngAndOnlyTheFirstShareIsRewarded()
+    public void The_configured_adapter_saves_a_png_and_only_the_first_share_is_rewarded()
     {
         var adapter = Assert.IsType<ShareSDKManager>(SDKBinding.Instance.shareManager);
         _t.Host.Settings.SetString(ShareSDKManager.FOLDER_KEY, _dir);
@@ -60,7 +60,7 @@ public class ShareTests : IDisposable
     }
 
     [Fact]
-    public void AShareThatCannotBeSavedGivesNothing()
+    public void A_share_that_cannot_be_saved_gives_nothing()
     {
         _ = SDKBinding.Instance;
         // A file where the folder should be: the folder cannot be made.
@@ -81,7 +81,7 @@ public class ShareTests : IDisposable
     [InlineData(null, "# made by xdg-user-dirs\nXDG_DESKTOP_DIR=\"$HOME/Desktop\"\nXDG_PICTURES_DIR=\"/data/photos\"\n", "/data/photos")]
     [InlineData(null, "XDG_PICTURES_DIR=\"$HOME/\"\n", "/home/ann/Pictures")]
     [InlineData("relative/pics", null, "/home/ann/Pictures")]
-    public void ThePicturesFolderFollowsTheXdgUserDirs(string? env, string? userDirs, string expected)
+    public void The_pictures_folder_follows_the_xdg_user_dirs(string? env, string? userDirs, string expected)
     {
         string? Env(string name) => name == "XDG_PICTURES_DIR" ? env : null;
         string? Read(string path) => path == "/home/ann/.config/user-dirs.dirs" ? userDirs : null;

@@ -20,7 +20,7 @@ public class AdvertTests : SDKTestBase
     [Theory]
     [InlineData("reward", true)]
     [InlineData("skip", false)]
-    public void ImmediateModesEndTheVideoAtOnceAndLoadTheNext(string mode, bool rewarded)
+    public void Immediate_modes_end_the_video_at_once_and_load_the_next(string mode, bool rewarded)
     {
         var (t, sdk, events) = Start(mode);
         using var _ = t;
@@ -39,7 +39,7 @@ public class AdvertTests : SDKTestBase
     }
 
     [Fact]
-    public void AVideoClosedBeforeItsRewardGivesFalseAndTheNextIsLoaded()
+    public void A_video_closed_before_its_reward_gives_false_and_the_next_is_loaded()
     {
         var presenter = new TestPresenter();
         var (t, sdk, events) = Start("show", presenter);
@@ -69,7 +69,7 @@ public class AdvertTests : SDKTestBase
     }
 
     [Fact]
-    public void AnInterstitialClosesOnlyAfterItsCountdownAndRestoresTheTimeScaleSetMeanwhile()
+    public void An_interstitial_closes_only_after_its_countdown_and_restores_the_time_scale_set_meanwhile()
     {
         var presenter = new TestPresenter();
         var (t, sdk, events) = Start("show", presenter);
@@ -98,7 +98,7 @@ public class AdvertTests : SDKTestBase
     }
 
     [Fact]
-    public void PlayVideoWithNothingLoadedLogsAndNeverCallsBack()
+    public void Play_video_with_nothing_loaded_logs_and_never_calls_back()
     {
         var (t, sdk, events) = Start("none");
         using var _ = t;
@@ -112,7 +112,7 @@ public class AdvertTests : SDKTestBase
     }
 
     [Fact]
-    public void AFailedLoadIsTriedAgainFifteenSecondsLater()
+    public void A_failed_load_is_tried_again_fifteen_seconds_later()
     {
         var (t, sdk, events) = Start("none");
         using var _ = t;
@@ -130,7 +130,7 @@ public class AdvertTests : SDKTestBase
     }
 
     [Fact]
-    public void AnInterstitialThatCannotShowCallsBackFalse()
+    public void An_interstitial_that_cannot_show_calls_back_false()
     {
         var presenter = new TestPresenter();
         var (t, sdk, events) = Start("show", presenter);
@@ -145,7 +145,7 @@ public class AdvertTests : SDKTestBase
     }
 
     [Fact]
-    public void WithoutAPictureTheAdvertRunsItsCountdownAndCountsAsWatched()
+    public void Without_a_picture_the_advert_runs_its_countdown_and_counts_as_watched()
     {
         var (t, sdk, _) = Start("show");
         LocalAdNetwork.PresenterFactory = () => null;
@@ -160,7 +160,7 @@ public class AdvertTests : SDKTestBase
     }
 
     [Fact]
-    public void TheOldBannerControllerKeepsOneInstanceAndOnlyLogs()
+    public void The_old_banner_controller_keeps_one_instance_and_only_logs()
     {
         using var t = new TestHost();
         var first = t.Create("Admob").AddComponent<AdmobBannerController>();

@@ -10,7 +10,7 @@ public class AnalyticsTests : SDKTestBase
         => File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
 
     [Fact]
-    public void EveryCallIsOneJsonLineAndNoneIsLostWhenTheGameQuitsRightAfter()
+    public void Every_call_is_one_json_line_and_none_is_lost_when_the_game_quits_right_after()
     {
         var folder = Path.Combine(Path.GetTempPath(), "ragdude-analytics-" + Guid.NewGuid().ToString("N"));
         try
@@ -57,7 +57,7 @@ public class AnalyticsTests : SDKTestBase
     }
 
     [Fact]
-    public void TheEndOfASceneReportsTimePlayedAndPlayerLevel()
+    public void The_end_of_a_scene_reports_time_played_and_player_level()
     {
         var folder = Path.Combine(Path.GetTempPath(), "ragdude-analytics-" + Guid.NewGuid().ToString("N"));
         try
@@ -84,7 +84,7 @@ public class AnalyticsTests : SDKTestBase
     }
 
     [Fact]
-    public void TheFileIsWrittenWhileTheGameRuns()
+    public void The_file_is_written_while_the_game_runs()
     {
         using var t = new TestHost();
         var sdk = StartFacade(t, ConfigSelecting("Umeng"));
@@ -97,7 +97,7 @@ public class AnalyticsTests : SDKTestBase
     }
 
     [Fact]
-    public void ASecondSessionAppendsToTheSameFile()
+    public void A_second_session_appends_to_the_same_file()
     {
         var folder = Path.Combine(Path.GetTempPath(), "ragdude-analytics-" + Guid.NewGuid().ToString("N"));
         try

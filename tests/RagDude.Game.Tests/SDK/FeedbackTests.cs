@@ -7,7 +7,7 @@ namespace RagDude.Game.Tests.SDK;
 public class FeedbackTests : SDKTestBase
 {
     [Fact]
-    public void TheFeedbackPanelsButtonsReportMarkAndHideAsEachShould()
+    public void The_feedback_panels_buttons_report_mark_and_hide_as_each_should()
     {
         SDKFactory.Register("AppsFlyerSDKManager", typeof(FakeAdapters.Analytics));
         using var t = new TestHost();

@@ -20,7 +20,7 @@ public class HouseAdvertFormTests : SDKTestBase
     }
 
     [Fact]
-    public void TheAdvertCoversTheGameAndClosesFromItsCloseControl()
+    public void The_advert_covers_the_game_and_closes_from_its_close_control()
     {
         using var t = new TestHost();
         var sdk = StartFacade(t, ConfigSelecting("ToponCn"), "show");
@@ -52,7 +52,7 @@ public class HouseAdvertFormTests : SDKTestBase
     }
 
     [Fact]
-    public void TheAdvertSpeaksThePlayersLanguageAndKeepsItsCaptionsOnScreen()
+    public void The_advert_speaks_the_players_language_and_keeps_its_captions_on_screen()
     {
         using var t = new TestHost();
         t.Host.Options.Language = "de";
@@ -80,7 +80,7 @@ public class HouseAdvertFormTests : SDKTestBase
     }
 
     [Fact]
-    public void AVideoClosedWithEscapeBeforeItsEndGivesNoReward()
+    public void A_video_closed_with_escape_before_its_end_gives_no_reward()
     {
         using var t = new TestHost();
         var sdk = StartFacade(t, ConfigSelecting("ToponCn"), "show");

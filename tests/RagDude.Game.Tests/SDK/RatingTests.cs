@@ -25,7 +25,7 @@ public class RatingTests : SDKTestBase
     }
 
     [Fact]
-    public void AStoreVisitCountsAsARatingOnlyWhenLongerThan13Seconds()
+    public void A_store_visit_counts_as_a_rating_only_when_longer_than13_seconds()
     {
         var (t, sdk, opener, focus) = Start();
         using var _ = t;
@@ -49,7 +49,7 @@ public class RatingTests : SDKTestBase
     }
 
     [Fact]
-    public void APauseThatBeganBeforeTheReviewStillCounts()
+    public void A_pause_that_began_before_the_review_still_counts()
     {
         var (t, sdk, _, focus) = Start();
         using var __ = t;
@@ -63,7 +63,7 @@ public class RatingTests : SDKTestBase
     }
 
     [Fact]
-    public void TheRatingPromptNeedsARatingAndFewerThanTwoPromptsToday()
+    public void The_rating_prompt_needs_a_rating_and_fewer_than_two_prompts_today()
     {
         var (t, _, opener, _) = Start();
         using var __ = t;
@@ -94,6 +94,6 @@ public class RatingTests : SDKTestBase
     [InlineData("javascript:alert(1)", false)]
     [InlineData("store page", false)]
     [InlineData("", false)]
-    public void OnlyWebAndStoreAddressesAreOpened(string address, bool openable)
+    public void Only_web_and_store_addresses_are_opened(string address, bool openable)
         => Assert.Equal(openable, SystemOpener.IsOpenable(address));
 }

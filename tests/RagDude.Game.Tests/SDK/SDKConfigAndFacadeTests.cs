@@ -8,7 +8,7 @@ namespace RagDude.Game.Tests.SDK;
 public class SDKConfigAndFacadeTests : SDKTestBase
 {
     [Fact]
-    public void BuiltInUnitListHasEveryTypeButUnidentifyWithThemeAndName()
+    public void Built_in_unit_list_has_every_type_but_unidentify_with_theme_and_name()
     {
         var units = SDKConfigReader.GetInitConfigData().allState;
         Assert.Equal(15, units.Count);
@@ -25,11 +25,11 @@ public class SDKConfigAndFacadeTests : SDKTestBase
     [InlineData("XAdsY", SDKPackageTheme.Ads)]
     [InlineData("Unidentify", SDKPackageTheme.Unidentify)]
     [InlineData("Banana", SDKPackageTheme.Unidentify)]
-    public void ThemeIsTheFirstWhoseNameOccursInTheText(string text, SDKPackageTheme expected)
+    public void Theme_is_the_first_whose_name_occurs_in_the_text(string text, SDKPackageTheme expected)
         => Assert.Equal(expected, SDKConfigReader.GetSDKPackageTheme(text));
 
     [Fact]
-    public void SelectionChangeCallsBackOnlyOnANewValue()
+    public void Selection_change_calls_back_only_on_a_new_value()
     {
         var unit = new SDKUnitState { sdkType = "Ads_ToponCn" };
         var seen = new List<(string, bool)>();
@@ -41,7 +41,7 @@ public class SDKConfigAndFacadeTests : SDKTestBase
     }
 
     [Fact]
-    public void TheShippedConfigurationSelectsUmengTheDesktopStoreTheDesktopShareAndToponCn()
+    public void The_shipped_configuration_selects_umeng_the_desktop_store_the_desktop_share_and_topon_cn()
     {
         using var t = new TestHost();
         var selected = SDKConfigReader.ReadConfigData().allState.Where(u => u.selected).Select(u => u.sdkName);
@@ -49,7 +49,7 @@ public class SDKConfigAndFacadeTests : SDKTestBase
     }
 
     [Fact]
-    public void UmengAndToponCnGiveOneAnalyticsAdapterAndAdvertsWithoutBanner()
+    public void Umeng_and_topon_cn_give_one_analytics_adapter_and_adverts_without_banner()
     {
         using var t = new TestHost();
         var sdk = StartFacade(t, ConfigSelecting("Umeng", "ToponCn"));
@@ -69,7 +69,7 @@ public class SDKConfigAndFacadeTests : SDKTestBase
     }
 
     [Fact]
-    public void ALaterAdvertUnitReplacesTheEarlierOnesAdapters()
+    public void A_later_advert_unit_replaces_the_earlier_ones_adapters()
     {
         SDKFactory.Register("MetaAdsInterSDKManager", typeof(FakeAdapters.Inter));
         SDKFactory.Register("MetaAdsVideoSDKManager", typeof(FakeAdapters.Video));
@@ -84,7 +84,7 @@ public class SDKConfigAndFacadeTests : SDKTestBase
     }
 
     [Fact]
-    public void WithoutConfigurationEveryServiceAnswersAsMissing()
+    public void Without_configuration_every_service_answers_as_missing()
     {
         using var t = new TestHost();
         var sdk = StartFacade(t, config: null);
@@ -104,7 +104,7 @@ public class SDKConfigAndFacadeTests : SDKTestBase
     }
 
     [Fact]
-    public void ABrokenConfigurationSelectsNothingAndSaysSo()
+    public void A_broken_configuration_selects_nothing_and_says_so()
     {
         using var t = new TestHost();
         var sdk = StartFacade(t, "{ \"allState\": [ {\"sdkName\": \"Umeng\", \"selected\": tru");
@@ -114,7 +114,7 @@ public class SDKConfigAndFacadeTests : SDKTestBase
     }
 
     [Fact]
-    public void AnAdapterOfTheWrongKindIsReportedAndNotUsed()
+    public void An_adapter_of_the_wrong_kind_is_reported_and_not_used()
     {
         SDKFactory.Register("GameCenterSDKManager", typeof(FakeAdapters.NotAnAdapter));
         using var t = new TestHost();
@@ -124,7 +124,7 @@ public class SDKConfigAndFacadeTests : SDKTestBase
     }
 
     [Fact]
-    public void PurchasesGoThroughTheItemListAndMarkThePlayer()
+    public void Purchases_go_through_the_item_list_and_mark_the_player()
     {
         SDKFactory.Register("GoogleIAPSDKManager", typeof(FakeAdapters.Purchasing));
         using var t = new TestHost();
@@ -143,7 +143,7 @@ public class SDKConfigAndFacadeTests : SDKTestBase
     }
 
     [Fact]
-    public void AUnitOfAnUnknownThemeIsReported()
+    public void A_unit_of_an_unknown_theme_is_reported()
     {
         using var t = new TestHost();
         var sdk = StartFacade(t, null);
@@ -154,7 +154,7 @@ public class SDKConfigAndFacadeTests : SDKTestBase
     }
 
     [Fact]
-    public void TheAdvertDemoOptionPlaysAVideoOnceOneIsLoaded()
+    public void The_advert_demo_option_plays_a_video_once_one_is_loaded()
     {
         using var t = new TestHost();
         t.Host.Options.Extra["ads.demo"] = "video";
@@ -164,7 +164,7 @@ public class SDKConfigAndFacadeTests : SDKTestBase
     }
 
     [Fact]
-    public void TheFacadeIsMadeOnceAndALaterCopyRemovesItself()
+    public void The_facade_is_made_once_and_a_later_copy_removes_itself()
     {
         using var t = new TestHost();
         var sdk = StartFacade(t, ConfigSelecting("Umeng"));
@@ -179,7 +179,7 @@ public class SDKConfigAndFacadeTests : SDKTestBase
     }
 
     [Fact]
-    public void NewUserIsNewForTheRestOfTheFirstDay()
+    public void New_user_is_new_for_the_rest_of_the_first_day()
     {
         var day = new DateTime(2026, 3, 5, 10, 0, 0);
         using var t = new TestHost();

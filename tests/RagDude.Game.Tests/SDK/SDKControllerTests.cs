@@ -25,7 +25,7 @@ public class SDKControllerTests : SDKTestBase
     }
 
     [Fact]
-    public void EndOfRunInterstitialWaits100sThen170sAfterEachClose()
+    public void End_of_run_interstitial_waits100s_then170s_after_each_close()
     {
         var (t, c, presenter) = Start();
         using var _ = t;
@@ -46,7 +46,7 @@ public class SDKControllerTests : SDKTestBase
     }
 
     [Fact]
-    public void TimeInTheBackgroundIsAddedToTheWait()
+    public void Time_in_the_background_is_added_to_the_wait()
     {
         var (t, c, _) = Start();
         using var __ = t;
@@ -63,7 +63,7 @@ public class SDKControllerTests : SDKTestBase
     }
 
     [Fact]
-    public void APlayerWhoBoughtSomethingNeverGetsTheInterstitial()
+    public void A_player_who_bought_something_never_gets_the_interstitial()
     {
         var (t, c, presenter) = Start();
         using var _ = t;
@@ -81,7 +81,7 @@ public class SDKControllerTests : SDKTestBase
     [InlineData(12, 30, true)]
     [InlineData(12, 31, false)]
     [InlineData(1, 24, false)]
-    public void SeasonalModeFollowsTheLocalDate(int month, int day, bool expected)
+    public void Seasonal_mode_follows_the_local_date(int month, int day, bool expected)
     {
         using var t = new TestHost();
         SDKClock.Set(() => new DateTime(2026, month, day, 23, 59, 0), null);
@@ -90,7 +90,7 @@ public class SDKControllerTests : SDKTestBase
     }
 
     [Fact]
-    public void TheServerDateStaysNullWithoutAServerAndWeightsFallBackToTheDefaults()
+    public void The_server_date_stays_null_without_a_server_and_weights_fall_back_to_the_defaults()
     {
         using var t = new TestHost();
         StartFacade(t, null);
@@ -112,7 +112,7 @@ public class SDKControllerTests : SDKTestBase
     }
 
     [Fact]
-    public void ScoresGoToTheGamesLeaderboardAndShareWithoutAServiceDoesNothing()
+    public void Scores_go_to_the_games_leaderboard_and_share_without_a_service_does_nothing()
     {
         SDKFactory.Register("GameCenterSDKManager", typeof(FakeAdapters.GameCenter));
         using var t = new TestHost();
@@ -127,7 +127,7 @@ public class SDKControllerTests : SDKTestBase
     }
 
     [Fact]
-    public void EachSceneHasItsOwnControllerAndTheRatingManagerIsKept()
+    public void Each_scene_has_its_own_controller_and_the_rating_manager_is_kept()
     {
         using var t = new TestHost();
         StartFacade(t, null);

@@ -33,7 +33,7 @@ public class CameraEffectTests : IDisposable
     }
 
     [Fact]
-    public void AFastZoomReachesTheLevelViewInOneFrameAndComesBack()
+    public void A_fast_zoom_reaches_the_level_view_in_one_frame_and_comes_back()
     {
         var (fx, cam, follow, done) = MakeCamera(100f);
         Assert.False(done.Object.ActiveSelf);
@@ -62,7 +62,7 @@ public class CameraEffectTests : IDisposable
     }
 
     [Fact]
-    public void ASlowZoomGlidesAndEndsWithinHalfAUnit()
+    public void A_slow_zoom_glides_and_ends_within_half_a_unit()
     {
         var (fx, cam, _, done) = MakeCamera(3f);
         fx.setInfo(30, 8, 14);
@@ -77,7 +77,7 @@ public class CameraEffectTests : IDisposable
     }
 
     [Fact]
-    public void TheBackgroundIsStretchedToTheCameraView()
+    public void The_background_is_stretched_to_the_camera_view()
     {
         var camObj = _t.Create("Main Camera");
         camObj.AddComponent<Camera>().Size = 5;
@@ -99,7 +99,7 @@ public class CameraEffectTests : IDisposable
     }
 
     [Fact]
-    public void TheIntroFreezesTimeOnceShakesAndPutsTheCameraBack()
+    public void The_intro_freezes_time_once_shakes_and_puts_the_camera_back()
     {
         var camObj = _t.Create("Main Camera");
         camObj.AddComponent<Camera>();
@@ -121,7 +121,7 @@ public class CameraEffectTests : IDisposable
     }
 
     [Fact]
-    public void TheBackgroundFollowsItsTargetSmoothlyAtZeroDepth()
+    public void The_background_follows_its_target_smoothly_at_zero_depth()
     {
         var target = _t.Create("target");
         target.Transform.Position = new Vector3(6, 3, 5);

@@ -7,7 +7,7 @@ namespace RagDude.Game.Tests.Scoring;
 public class FadeTests
 {
     [Fact]
-    public void TheFadeCoversAndUncoversTheScreenOnRealTimeAndCanBeDisabled()
+    public void The_fade_covers_and_uncovers_the_screen_on_real_time_and_can_be_disabled()
     {
         using var t = new TestHost();
         var fade = FadeTemplate.Create();

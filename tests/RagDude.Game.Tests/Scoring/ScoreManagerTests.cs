@@ -39,13 +39,13 @@ public class ScoreManagerTests : IDisposable
     [InlineData(1000, 80)]
     [InlineData(10000, 120)]
     [InlineData(int.MaxValue, 333)]
-    public void CoinsFollowTheLogOfTheTotal(int total, int coins)
+    public void Coins_follow_the_log_of_the_total(int total, int coins)
     {
         Assert.Equal(coins, ScoreManager.CoinsForTotal(total));
     }
 
     [Fact]
-    public void ClosingARunWritesEveryRowAndAddsTheExtrasToTheTotal()
+    public void Closing_a_run_writes_every_row_and_adds_the_extras_to_the_total()
     {
         var sm = Make();
         sm.AirTimeScore.value = 10;
@@ -71,7 +71,7 @@ public class ScoreManagerTests : IDisposable
     }
 
     [Fact]
-    public void AirtimeIsTakenToTwoDecimalsAndPointsRoundHalvesToEven()
+    public void Airtime_is_taken_to_two_decimals_and_points_round_halves_to_even()
     {
         var sm = Make();
         sm.AirTimeScore.value = 10;
@@ -87,7 +87,7 @@ public class ScoreManagerTests : IDisposable
     }
 
     [Fact]
-    public void ANewBestIsShownAndStoredUnderTheLevelKeyButAnEqualTotalIsNot()
+    public void A_new_best_is_shown_and_stored_under_the_level_key_but_an_equal_total_is_not()
     {
         BadLogic.nameMap = 3;
         _t.Host.Settings.SetInt("3BESTSCORE", 500);
@@ -113,7 +113,7 @@ public class ScoreManagerTests : IDisposable
     }
 
     [Fact]
-    public void ResetClearsTheRunAndCheckScoreSeesOnlyPositiveDamage()
+    public void Reset_clears_the_run_and_check_score_sees_only_positive_damage()
     {
         var sm = Make();
         Assert.False(sm.checkScore());
@@ -128,7 +128,7 @@ public class ScoreManagerTests : IDisposable
     }
 
     [Fact]
-    public void MergeScoresListsTheSixKindsInOrder()
+    public void Merge_scores_lists_the_six_kinds_in_order()
     {
         var sm = Make();
         sm.MergeScores();

@@ -27,7 +27,7 @@ public class SlowMotionTests : IDisposable
     }
 
     [Fact]
-    public void ThreeBreaksATenthApartKeepSlowMotionOnUntilAQuietWaitAfterTheLast()
+    public void Three_breaks_a_tenth_apart_keep_slow_motion_on_until_a_quiet_wait_after_the_last()
     {
         double start = _t.Time.RealTime;
         _sm._SlowOnHit();
@@ -54,7 +54,7 @@ public class SlowMotionTests : IDisposable
     }
 
     [Fact]
-    public void ASingleBreakEndsAfterOneWaitOfRealTime()
+    public void A_single_break_ends_after_one_wait_of_real_time()
     {
         _sm._SlowOnHit();
         _t.RunSeconds(0.45f);
@@ -64,7 +64,7 @@ public class SlowMotionTests : IDisposable
     }
 
     [Fact]
-    public void WhilePausedTheScaleIsLeftAloneUntilThePauseClears()
+    public void While_paused_the_scale_is_left_alone_until_the_pause_clears()
     {
         _sm._SlowOnHit();
         _t.RunFrames(1);
@@ -80,7 +80,7 @@ public class SlowMotionTests : IDisposable
     }
 
     [Fact]
-    public void ATutorialThatFreezesTimeHoldsTheScaleAtZero()
+    public void A_tutorial_that_freezes_time_holds_the_scale_at_zero()
     {
         bool freeze = true;
         SlowMotionManager.TutorialFreezesTime = () => freeze;
