@@ -160,6 +160,14 @@ public sealed class LevelPanelTests : IDisposable
     }
 
     [Fact]
+    public void The_balance_reads_as_on_the_home_page()
+    {
+        var m = Open(coins: 20000);
+        // The manager and the panel's frame both write the one coin text.
+        Assert.Equal("20,000", m.txtCoin!.Text);
+    }
+
+    [Fact]
     public void Buying_spends_the_price_once_unlocks_the_level_and_opens_the_gates_as_levels_are_bought()
     {
         var m = Open(coins: 1000);

@@ -42,7 +42,7 @@ public class EndOfRunTests
         for (int i = 0; i < 6; i++) Assert.Equal(score.texts[i], panel.TEXTS[i]!.Text);
         Assert.Equal(r.coins.ToString(System.Globalization.CultureInfo.InvariantCulture), panel.TEXTS[0]!.Text);
         Assert.Equal(r.coins, panel.CoinsEarn);
-        Assert.Equal(CoinManager.coin.ToString(System.Globalization.CultureInfo.InvariantCulture), gui.txtCoinmain!.Text);
+        Assert.Equal(CoinManager.coin.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture), gui.txtCoinmain!.Text);
         // The end-of-run screenshot fills the framed image, its height following the picture.
         Assert.True(form.screenShot!.Object.ActiveSelf);
         var pic = ScreenShotAndSave.Instance.texture!;

@@ -46,7 +46,7 @@ public sealed class PanelSelectAnim : Component
         int coins = CoinManager.coin;
         if (coins == _shownCoins || txtCoin == null) return;
         _shownCoins = coins;
-        txtCoin.Text = coins.ToString(CultureInfo.InvariantCulture);
+        txtCoin.Text = progress.CoinText.Format(coins);
     }
 
     /// <summary>Fills in the mission, the vehicle and pose counts and the tabs' state.</summary>

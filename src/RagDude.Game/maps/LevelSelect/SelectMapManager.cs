@@ -129,7 +129,7 @@ public sealed partial class SelectMapManager : Component
         int coins = CoinManager.coin;
         if (coins == _shownCoins || txtCoin == null) return;
         _shownCoins = coins;
-        txtCoin.Text = coins.ToString(CultureInfo.InvariantCulture);
+        txtCoin.Text = progress.CoinText.Format(coins);
     }
 
     private void Wire(string tab)

@@ -60,7 +60,7 @@ public sealed partial class GUIManager
     /// <summary>The coin text shows the balance.</summary>
     public void UpdateTextCoin()
     {
-        if (txtCoinmain != null) txtCoinmain.Text = CoinManager.coin.ToString(CultureInfo.InvariantCulture);
+        if (txtCoinmain != null) txtCoinmain.Text = CoinText.Format(CoinManager.coin);
     }
 
     /// <summary>Fireworks over the view, achievements while signed in, no pause button on the result form.</summary>

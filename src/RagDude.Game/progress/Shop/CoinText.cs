@@ -15,6 +15,9 @@ public sealed class CoinText : Component
         int coins = CoinManager.coin;
         if (text == null || coins == _shown) return;
         _shown = coins;
-        text.Text = coins.ToString("#,0", CultureInfo.InvariantCulture);
+        text.Text = Format(coins);
     }
+
+    /// <summary>A coin balance as every screen shows it, with thousands separated ("20,000").</summary>
+    public static string Format(int coins) => coins.ToString("#,0", CultureInfo.InvariantCulture);
 }
