@@ -159,6 +159,22 @@ public sealed class ShopTests : IDisposable
     }
 
     [Fact]
+    public void The_home_shops_coin_page_shows_the_balance()
+    {
+        LoadHomeShop();
+        CoinManager.coin = 20000;
+        var shop = Host.Scenes.FindComponent<ShopForm>(includeInactive: true)!;
+        shop.ShowShopForm();
+        shop.btnCoins!.Click();
+        var pill = shop.iapPage!.Find("Panel/CoinPill")!.GetComponentInChildren<UIText>()!;
+        Assert.Equal("20,000", pill.Text);
+        shop.iapPage.SetActive(false);
+        CoinManager.coin = 150;
+        shop.btnCoins.Click();
+        Assert.Equal("150", pill.Text);
+    }
+
+    [Fact]
     public void A_watched_video_lets_the_vehicle_be_ridden_for_this_run_only()
     {
         Host.Settings.SetString(SDKSettings.ADS_MODE, "reward");

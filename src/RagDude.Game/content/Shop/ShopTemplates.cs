@@ -46,6 +46,7 @@ public static class ShopTemplates
         SelectPage.FillVehicleList(content, Vehicles.VehicleShopTable.Items().Length);
 
         var iap = CoinShop.BuildPackPage(o, "IAP");
+        iap.Root.AddComponent(new CoinText { text = iap.Coins });
         iap.Close.Clicked += () => iap.Root.SetActive(false);
         iap.Root.SetActive(false);
         o.AddComponent(new ShopForm

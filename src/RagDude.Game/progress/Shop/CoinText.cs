@@ -10,6 +10,9 @@ public sealed class CoinText : Component
     public UIText? text;
     [NotCopied] private int _shown = int.MinValue;
 
+    // A page shown again reads the balance at once, not a frame later.
+    protected override void OnEnabled() => OnFrame();
+
     protected override void OnFrame()
     {
         int coins = CoinManager.coin;
