@@ -23,19 +23,9 @@ public static class GameLogo
     public static readonly Color TitleColor = new(255, 206, 64);
     public static readonly Color TitleLow = new(255, 142, 36);
 
-    private static readonly Dictionary<string, Sprite> Cache = new();
-    private static readonly object Gate = new();
+    private static readonly RecipeSprites Sprites = new("logo.");
 
-    private static Sprite Get(string name, Func<SpriteRecipe> draw, int px, int py)
-    {
-        lock (Gate)
-        {
-            if (Cache.TryGetValue(name, out var s)) return s;
-            s = Sprite.FromRecipePixels("logo." + name, draw(), px, py);
-            Cache[name] = s;
-            return s;
-        }
-    }
+    private static Sprite Get(string name, Func<SpriteRecipe> draw, int px, int py) => Sprites.Get(name, draw, px, py);
 
     /// <summary>The flung dummy with its speed lines (1 × 1).</summary>
     public static Sprite Dummy => Get("dummy", () => DrawDummy(new SpriteRecipe(1f, 1f), withLines: true), 512, 512);

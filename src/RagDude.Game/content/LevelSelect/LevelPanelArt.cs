@@ -11,19 +11,9 @@ namespace RagDude.Game.content.LevelSelect;
 public static class LevelPanelArt
 {
     private static readonly Color Ink = GamePalette.Ink;
-    private static readonly Dictionary<string, Sprite> Cache = new();
-    private static readonly object Gate = new();
+    private static readonly RecipeSprites Sprites = new("levels.");
 
-    private static Sprite Get(string name, Func<SpriteRecipe> draw, int px = 128, int py = 128)
-    {
-        lock (Gate)
-        {
-            if (Cache.TryGetValue(name, out var s)) return s;
-            s = Sprite.FromRecipePixels("levels." + name, draw(), px, py);
-            Cache[name] = s;
-            return s;
-        }
-    }
+    private static Sprite Get(string name, Func<SpriteRecipe> draw, int px = 128, int py = 128) => Sprites.Get(name, draw, px, py);
 
     /// <summary>The panel's backdrop: a deep evening sky with soft hills and a few stars.</summary>
     public static Sprite Backdrop => Get("backdrop", () =>

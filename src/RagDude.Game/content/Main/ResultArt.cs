@@ -11,22 +11,12 @@ public static class ResultArt
 {
     private const float U = 1f;
     private static readonly Color Ink = GamePalette.Ink;
-    private static readonly Dictionary<string, Sprite> Cache = new();
-    private static readonly object Gate = new();
+    private static readonly RecipeSprites Sprites = new("result.");
 
     public static readonly Color Gold = new(255, 200, 60);
     public static readonly Color GoldDark = new(200, 120, 10);
 
-    private static Sprite Get(string name, Func<SpriteRecipe> draw, int px = 128, int py = 128)
-    {
-        lock (Gate)
-        {
-            if (Cache.TryGetValue(name, out var s)) return s;
-            s = Sprite.FromRecipePixels("result." + name, draw(), px, py);
-            Cache[name] = s;
-            return s;
-        }
-    }
+    private static Sprite Get(string name, Func<SpriteRecipe> draw, int px = 128, int py = 128) => Sprites.Get(name, draw, px, py);
 
     /// <summary>The icon of a result row by its row number (0 coins, 1 damage, 2 airtime, 3 bones, 4 flips, 5 vehicle).</summary>
     public static Sprite RowIcon(int row) => row switch

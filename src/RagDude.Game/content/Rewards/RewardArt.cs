@@ -10,22 +10,12 @@ namespace RagDude.Game.content.Rewards;
 public static class RewardArt
 {
     private static readonly Color Ink = GamePalette.Ink;
-    private static readonly Dictionary<string, Sprite> Cache = new();
-    private static readonly object Gate = new();
+    private static readonly RecipeSprites Sprites = new("reward.");
 
     public static readonly Color Gold = new(255, 200, 60);
     public static readonly Color GoldDark = new(200, 120, 10);
 
-    private static Sprite Get(string name, Func<SpriteRecipe> draw, int px = 128, int py = 128)
-    {
-        lock (Gate)
-        {
-            if (Cache.TryGetValue(name, out var s)) return s;
-            s = Sprite.FromRecipePixels("reward." + name, draw(), px, py);
-            Cache[name] = s;
-            return s;
-        }
-    }
+    private static Sprite Get(string name, Func<SpriteRecipe> draw, int px = 128, int py = 128) => Sprites.Get(name, draw, px, py);
 
     /// <summary>A wrapped present with a bow.</summary>
     public static Sprite Gift => Get("gift", () =>

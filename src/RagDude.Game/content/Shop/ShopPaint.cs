@@ -10,19 +10,9 @@ public static class ShopPaint
     private static readonly Color Ink = GamePalette.Ink;
     private static readonly Color Gold = new(255, 200, 60);
     private static readonly Color GoldDark = new(200, 120, 10);
-    private static readonly Dictionary<string, Sprite> Cache = new();
-    private static readonly object Gate = new();
+    private static readonly RecipeSprites Sprites = new("shop.");
 
-    private static Sprite Get(string name, Func<SpriteRecipe> draw, int px = 128, int py = 128)
-    {
-        lock (Gate)
-        {
-            if (Cache.TryGetValue(name, out var s)) return s;
-            s = Sprite.FromRecipePixels("shop." + name, draw(), px, py);
-            Cache[name] = s;
-            return s;
-        }
-    }
+    private static Sprite Get(string name, Func<SpriteRecipe> draw, int px = 128, int py = 128) => Sprites.Get(name, draw, px, py);
 
     /// <summary>A steel padlock with a gold keyhole.</summary>
     public static Sprite Lock => Get("lock", () =>
