@@ -49,4 +49,17 @@ public class HomeRewardKeysTests : IDisposable
         Assert.False(screen.IsShown);
         Assert.False(FormKeys.ModalOpen(_t.Host), "no quit question yet");
     }
+
+    [Fact]
+    public void Escape_closes_the_feedback_panel_before_asking_to_quit()
+    {
+        var feedback = _t.Host.Scenes.FindComponent<SDKFramework.ShowFeedback>(includeInactive: true)!;
+        feedback.Show();
+        _t.RunFrames(2);
+        Escape();
+        Assert.False(feedback.IsShowing);
+        Assert.False(FormKeys.ModalOpen(_t.Host), "no quit question yet");
+        Escape();
+        Assert.True(FormKeys.ModalOpen(_t.Host));
+    }
 }

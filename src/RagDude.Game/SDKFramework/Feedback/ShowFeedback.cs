@@ -12,7 +12,7 @@ namespace RagDude.Game.SDKFramework;
 /// hides; feedback from the map screen does the same without hiding; review marks the flag and hides;
 /// the thumb reports ("button", "拇指按钮") and shows the panel.
 /// </summary>
-public sealed class ShowFeedback : Component
+public sealed class ShowFeedback : Component, framework.IBackKey
 {
     public static bool CheckShowFeedback = true;
 
@@ -73,6 +73,16 @@ public sealed class ShowFeedback : Component
     public void Hide() => feedbackPanel?.SetActive(false);
 
     public bool IsShowing => feedbackPanel != null && feedbackPanel.ActiveSelf;
+
+    public int BackKeyOrder => framework.IBackKey.Overlay;
+
+    /// <summary>Escape closes the open panel, as its X does.</summary>
+    public bool OnBackKey()
+    {
+        if (!IsShowing || !(feedbackPanel?.ActiveInHierarchy ?? false)) return false;
+        OnClose();
+        return true;
+    }
 
     /// <summary>
     /// Builds the panel under a UI parent, hidden: a shade that blocks the screen, a card with the title,

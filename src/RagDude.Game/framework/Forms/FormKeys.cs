@@ -66,9 +66,10 @@ public sealed class FormKeys : Component
         }
         // Then the screens and panels that close on Escape, the newest first (not while a tutorial leads the way).
         if (progress.TutorialManager.Guiding) return false;
+        // Overlays before the pages under them, then the most recently made first (a key press, not a frame: LINQ is fine).
         var open = Host.Scenes.FindComponents<IBackKey>();
-        for (int i = open.Count - 1; i >= 0; i--)
-            if (open[i].OnBackKey()) return true;
+        foreach (var screen in Enumerable.Range(0, open.Count).Reverse().Select(i => open[i]).OrderByDescending(k => k.BackKeyOrder))
+            if (screen.OnBackKey()) return true;
         return false;
     }
 
