@@ -250,6 +250,19 @@ public class EndOfRunTests
     }
 
     [Fact]
+    public void The_test_play_tip_stands_clear_of_the_mission_banner()
+    {
+        using var f = new PlayFixture();
+        BadLogic.isTryPlay = true;
+        f.LoadMain();
+        f.Test.RunFrames(2);
+        var tip = GUIManager.Instance!.panelTryTip!.GetComponent<RagDude.Engine.UI.UIRect>()!;
+        var banner = f.Host.Scenes.FindObject("MissionBanner", includeInactive: true)!.GetComponent<RagDude.Engine.UI.UIRect>()!;
+        Assert.True(banner.Object.ActiveInHierarchy && tip.Object.ActiveInHierarchy);
+        Assert.False(tip.ScreenRect.Overlaps(banner.ScreenRect), $"{tip.ScreenRect} {banner.ScreenRect}");
+    }
+
+    [Fact]
     public void Pause_stops_the_game_and_resume_starts_it_again_the_editor_button_only_in_test_play()
     {
         using var f = new PlayFixture();

@@ -16,6 +16,8 @@ namespace RagDude.Game.content.Main;
 public static partial class ResultForm
 {
     public const int SortOrder = 20;
+    /// <summary>How far right of the centre the test-play tip sits.</summary>
+    public const float TryTipOffsetX = 300f;
     public static readonly Vector2 PanelSize = new(1640, 780);
 
     private static readonly Color PanelTop = new(44, 52, 72);
@@ -66,9 +68,10 @@ public static partial class ResultForm
         p.Missions = missionObj.AddComponent<MissionControl>();
         p.Missions.missionMan = p.Banner;
 
-        // The editor's test play: a tip under the score for its first seconds.
+        // The editor's test play: a tip under the score for its first seconds, right of the mission
+        // banner (which reaches x 790 of the 1920-wide canvas) so the two never overlap.
         var tip = UIKit.Panel(root, "PanelTryTip", new Vector2(900, 90), new Color(18, 22, 34, 210), 45f);
-        tip.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(900, 90));
+        tip.Rect.Place(new Vector2(0.5f, 1), new Vector2(TryTipOffsetX, -190), new Vector2(900, 90));
         tip.RaycastTarget = false;
         var tipText = UIKit.Text(tip.Object, "Text", "", 36, Color.White, TextAnchor.MiddleCenter, new Vector2(860, 80));
         tipText.AutoShrink = true;
