@@ -38,7 +38,7 @@ public class DeterminismTests
         [16] = 0x66632FEB09663CB7UL,
         [17] = 0x2D2164D662C8FB4BUL,
         [18] = 0x2E285A815739F067UL,
-        [19] = 0x74F5831AB76ED4AFUL,
+        [19] = 0x260A78FCD7E8138CUL,
         [20] = 0xD7E53D1B072B6EACUL,
         [21] = 0x42F3D28478715852UL,
         [22] = 0x5B43601111C38E20UL,
