@@ -17,9 +17,7 @@ public sealed class FormFixture : IDisposable
 
     public FormFixture()
     {
-        UFUIDefine.AUTO_HIDE_FREEZED_POPUP = false;
-        UFUIDefine.PLAY_ANIMATION_ON_REDISPLAY = false;
-        UFUIDefine.UIFORM_ANIMATION_SPEED = 1f;
+        // The form switches (UFUIDefine) start from their defaults with each host.
         Test = new TestHost();
         FormTemplates.Register(Host.Resources);
         Test.Create("UFLocalization").AddComponent(new UFLocalization { localization = Table });

@@ -72,11 +72,20 @@ public static class UFUIDefine
     /// <summary>Vertical travel of the slide animation, in canvas units.</summary>
     public const float SLIDE_DISTANCE = 600f;
     /// <summary>Multiplier of the pop, slide and switch durations (larger is slower).</summary>
-    public static float UIFORM_ANIMATION_SPEED = 1.0f;
+    public static float UIFORM_ANIMATION_SPEED { get => S.AnimationSpeed; set => S.AnimationSpeed = value; }
     /// <summary>When set, opening a popup hides every popup already open.</summary>
-    public static bool AUTO_HIDE_FREEZED_POPUP = false;
+    public static bool AUTO_HIDE_FREEZED_POPUP { get => S.AutoHideFreezedPopup; set => S.AutoHideFreezedPopup = value; }
     /// <summary>When set, a popup shown again after the one above it closed plays its open animation.</summary>
-    public static bool PLAY_ANIMATION_ON_REDISPLAY = false;
+    public static bool PLAY_ANIMATION_ON_REDISPLAY { get => S.PlayAnimationOnRedisplay; set => S.PlayAnimationOnRedisplay = value; }
+
+    // The three switches above belong to the running game (see HostInstances), not to the process.
+    private static Switches S => HostInstances.Local<Switches>();
+
+    private sealed class Switches
+    {
+        public float AnimationSpeed = 1.0f;
+        public bool AutoHideFreezedPopup, PlayAnimationOnRedisplay;
+    }
     /// <summary>Seconds a toast stays before it fades.</summary>
     public const float TOAST_FORM_DURATION = 1.5f;
     /// <summary>Toast fade speed (transparency per second).</summary>
