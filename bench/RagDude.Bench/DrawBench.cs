@@ -24,7 +24,7 @@ namespace RagDude.Bench;
 public static class DrawBench
 {
     private const int Sprites = 2000;
-    private const int FramesPerRound = 120;
+    private const int FramesPerRound = 240;
     private const int Width = 1280, Height = 720;
 
     public static void Run()
@@ -64,8 +64,10 @@ public static class DrawBench
                 for (int i = 0; i < objects.Length; i++) objects[i].LocalEulerAngles = new Vector3(0, 0, (frame * 2 + i) % 360);
             }
 
-            // The first second: the showcase's thumbnail, first particle bursts and font bakes happen here.
-            for (int f = 0; f < 90; f++) { Turn(frameNo++); host.Frame(); }
+            // The gallery's own timeline first (its thumbnail, first bursts, the forms that come up 13 s in with
+            // new text sizes to bake and pictures to upload): the frame both sides draw is the settled one.
+            var preRoll = Stopwatch.StartNew();
+            while (host.Time.RealTime < 16 || preRoll.Elapsed.TotalSeconds < 1) { Turn(frameNo++); host.Frame(); }
 
             // One frame as the GPU got it.
             var captured = new List<CapturedQuad>();
@@ -100,6 +102,7 @@ public static class DrawBench
             // Warm-up counts nothing; the measured rounds count the engine's allocations.
             var (warmRounds, warmSeconds) = Rounds.WarmUp(EngineRound, RawRound, minWarmSeconds: 4, maxWarmSeconds: 30);
             counting = true;
+            double measuredFrom = host.Time.RealTime;
             int bakes0 = backend.Graphics.Fonts.Bakes, uploads0 = backend.Graphics.TextureUploads, gc0 = GC.CollectionCount(0);
             var measured = Rounds.Measure(EngineRound, RawRound, measured: 7);
             int gcs = GC.CollectionCount(0) - gc0;
@@ -140,7 +143,7 @@ public static class DrawBench
             Console.WriteLine("  " + (measured with { WarmUp = warmRounds, WarmSeconds = warmSeconds }).Describe("ms/frame") + $"; {FramesPerRound} frames a round");
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "  allocated: {0:0.0} bytes/frame over {1} measured frames after the first {2:0.0} s, {3} gen-0 collections (target 0)",
-                engineFrames > 0 ? (double)engineBytes / engineFrames : 0, engineFrames, warmSeconds + 1.5, gcs));
+                engineFrames > 0 ? (double)engineBytes / engineFrames : 0, engineFrames, measuredFrom, gcs));
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "  of an engine frame: moving {0} transforms {1:0.00} ms, collecting and sorting the draw list {2:0.00} ms, sending it to the GPU {3:0.00} ms ({4:0} quads in {5:0} draw calls, one per run of quads on one texture page, {6} clip changes), showing it {7:0.00} ms (the swap: software GL rasterises there)",
                 Sprites, turnMs, buildMs, submitMs / 100, quadsPerFrame, callsPerFrame, clips, showMs / 100));

@@ -6,13 +6,14 @@ namespace RagDude.Bench;
 
 /// <summary>
 /// The cost of the frame loop itself: 500 objects with one trivial per-frame component each, stepped
-/// 100,000 frames a round headless, against a bare loop over 500 plain objects calling the same method.
+/// 10,000 frames a round headless, against a bare loop over 500 plain objects calling the same method.
 /// </summary>
 public static class FrameOverheadBench
 {
     private static readonly int Objects = int.TryParse(Environment.GetEnvironmentVariable("FRAME_BENCH_OBJECTS"), out var n) ? n : 500;
-    // A round lasts some tens of milliseconds: long enough that one pause of a busy machine does not decide it.
-    private const int Frames = 100_000;
+    // Short rounds (a few milliseconds), many of them: the best of them is a round no pause of a busy
+    // machine fell into.
+    private const int Frames = 10_000;
 
     public sealed class Counter : Component
     {
@@ -68,7 +69,7 @@ public static class FrameOverheadBench
             return sw.Elapsed.TotalMilliseconds;
         }
         string load = Rounds.Load();
-        var r = Rounds.Paired(HostRound, BareRound, measured: 11, minWarmSeconds: 4);
+        var r = Rounds.Paired(HostRound, BareRound, measured: 31, minWarmSeconds: 4);
         double hostBest = r.Best, bareBest = r.BaseBest;
         host.Dispose();
         try { Directory.Delete(dir, true); } catch (IOException) { }

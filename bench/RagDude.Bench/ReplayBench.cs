@@ -24,21 +24,12 @@ public static class ReplayBench
     {
         Log.ToConsole = false;
         int level = BenchLevels.Busiest();
-        var clock = Stopwatch.StartNew();
-        double bestOn = double.MaxValue, bestOff = double.MaxValue;
-        int rounds = 0;
-        // Warm up for at least 8 s and then take the best of the rounds that follow.
-        while (clock.Elapsed.TotalSeconds < 8 || rounds < 6)
-        {
-            var off = Measure(level, record: false, out _, out _);
-            var on = Measure(level, record: true, out _, out _);
-            if (clock.Elapsed.TotalSeconds >= 8)
-            {
-                bestOff = Math.Min(bestOff, off);
-                bestOn = Math.Min(bestOn, on);
-                rounds++;
-            }
-        }
+        string load = Rounds.Load();
+        // Warm-up until the rounds stop improving (at least 8 s), then the best of eleven of each, alternated.
+        var r = Rounds.Paired(() => Measure(level, record: true, out _, out _), () => Measure(level, record: false, out _, out _),
+            measured: 11, minWarmSeconds: 8, maxWarmSeconds: 40);
+        double bestOn = r.Best, bestOff = r.BaseBest;
+        int rounds = r.Measured;
         Measure(level, record: true, out var rec, out var liveFrameMs);
         var bytes = ReplayFile.Write(rec!);
         int raw = ReplayFile.Serialize(rec!).Length;
@@ -49,6 +40,7 @@ public static class ReplayBench
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "  level {0} at power {1}: run with recording {2:0.0} ms, without {3:0.0} ms (best of {4}); target at most 1.05",
             level, Power, bestOn, bestOff, rounds));
+        Console.WriteLine("  " + r.Describe("ms a run") + $"; load {load} before, {Rounds.Load()} after");
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "  replay: {0} frames over {1:0.00} s, {2:0} bytes ({3:0} bytes per recorded second, {4:0} KB per 30 s; target at most 1024 KB); {5:0} bytes before compression",
             rec.FrameCount, seconds, bytes.Length, bytes.Length / seconds, bytes.Length / seconds * 30 / 1024, raw));
