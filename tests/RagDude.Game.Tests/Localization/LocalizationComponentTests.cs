@@ -23,14 +23,14 @@ public class LocalizationComponentTests : IDisposable
 
         var caption = t.Create("Title");
         var text = caption.AddComponent<UIText>();
-        text.Text = "placeholder";
+        text.Text = "before the language loads";
         LocalizationText.Attach(caption, "title");
         var unkeyed = t.Create("Plain");
         unkeyed.AddComponent<UIText>().Text = "kept";
         unkeyed.AddComponent<LocalizationText>();
         t.Create("NoText").AddComponent(new LocalizationText { key = "title" });
 
-        Assert.Equal("placeholder", text.Text);
+        Assert.Equal("before the language loads", text.Text);
         t.RunFrames(1);
         Assert.Equal("Résultats", text.Text);
         Assert.Equal("kept", unkeyed.GetComponent<UIText>()!.Text);

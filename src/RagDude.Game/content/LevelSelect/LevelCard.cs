@@ -64,7 +64,7 @@ public static class LevelCard
         frame.OutlineWidth = 2f;
         frame.RaycastTarget = false;
         frame.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -10), PictureSize + new Vector2(8, 8));
-        var picture = UIKit.Image(frame.Object, "imgMap", workshop ? LevelPanelArt.MapPlaceholder : null, PictureSize);
+        var picture = UIKit.Image(frame.Object, "imgMap", workshop ? LevelPanelArt.MapStandIn : null, PictureSize);
         picture.CornerRadius = 14f;
         picture.RaycastTarget = false;
         picture.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, PictureSize);
@@ -220,7 +220,7 @@ public static class LevelCard
             txtName = name,
             imgMap = picture,
             imgMpsRaw = workshop ? picture : null,
-            UrlSprite = workshop ? LevelPanelArt.MapPlaceholder : null,
+            UrlSprite = workshop ? LevelPanelArt.MapStandIn : null,
             playBadge = play.Object,
             freeBadge = free,
             txtNumber = number,

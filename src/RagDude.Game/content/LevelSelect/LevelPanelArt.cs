@@ -112,7 +112,7 @@ public static class LevelPanelArt
     });
 
     /// <summary>The stand-in picture of a workshop map whose picture is not the workshop's: a grid, a ramp and a flag.</summary>
-    public static Sprite MapPlaceholder => Get("placeholder", () =>
+    public static Sprite MapStandIn => Get("stand-in", () =>
     {
         var r = new SpriteRecipe(16, 10);
         r.Rect(0, 0, 16, 10, Paint.Vertical(new Color(130, 190, 240), new Color(210, 236, 252)));
