@@ -43,7 +43,9 @@ public sealed class SqliteStore : SqlStore
     protected override async Task PrepareAsync(DbConnection c)
     {
         await using var cmd = c.CreateCommand();
-        cmd.CommandText = "PRAGMA synchronous=FULL; PRAGMA foreign_keys=ON";
+        // SQLite itself waits for another connection's write (including at BEGIN IMMEDIATE and COMMIT)
+        // instead of answering "busy" at once.
+        cmd.CommandText = "PRAGMA synchronous=FULL; PRAGMA foreign_keys=ON; PRAGMA busy_timeout=30000";
         await cmd.ExecuteNonQueryAsync();
     }
 
