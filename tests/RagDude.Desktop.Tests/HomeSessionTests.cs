@@ -31,14 +31,15 @@ public sealed class HomeSessionTests : IDisposable
         var script = Path.Combine(_dir, "session.txt");
         File.WriteAllText(script,
             "1.0 shot logo.png\n" +
-            "6.5 shot home.png\n" +
-            "7.0 down 640 611\n7.1 up 640 611\n" +
-            "8.5 shot panel.png\n" +
-            "9.0 down 410 343\n9.1 up 410 343\n" +
-            "12.0 down 1143 583\n13.0 up 1143 583\n" +
-            "54.0 down 1170 140\n54.1 up 1170 140\n" +
-            "58.0 key M\n" +
-            "62.0 shot back.png\n62.5 quit\n");
+            "7.5 shot home.png\n" +
+            "8.0 down 640 611\n8.1 up 640 611\n" +
+            "10.0 shot panel.png\n" +
+            "10.5 down 410 343\n10.6 up 410 343\n" +
+            // The play scene loads in the background after a fade; on a loaded machine that takes seconds.
+            "20.0 down 1143 583\n21.0 up 1143 583\n" +
+            "62.0 down 1170 140\n62.1 up 1170 140\n" +
+            "66.0 key M\n" +
+            "70.0 shot back.png\n70.5 quit\n");
         var r = DesktopProcess.RunUnderXvfb(new[] { "--window", "1280x720", "--script", script, "--data-dir", data }, timeoutSeconds: 240);
         Assert.True(r.ExitCode == 0, "the game did not quit cleanly: " + r);
 
