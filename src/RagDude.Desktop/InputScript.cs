@@ -12,16 +12,38 @@ namespace RagDude.Desktop;
 /// A timed input script: lines "SECONDS EVENT ARGS" in real seconds since start-up. Events:
 /// "down X Y", "move X Y", "up X Y" (window pixels from the top-left, one finger), "key NAME" (or a chord
 /// such as "key ctrl+z", its keys pressed in one frame), "type TEXT" (typed into the focused field),
-/// "shot FILE" (the current frame as PNG), "quit". Blank lines and lines starting with '#' are skipped.
+/// "shot FILE" (the current frame as PNG), "wait TEXT", "quit". Blank lines and lines starting with '#' are skipped.
+/// "wait TEXT" stops the script's clock until the game logs a line holding TEXT ("wait A | B": either; a line logged since the
+/// previous wait was met counts, even one logged before the wait's own time); the steps after it keep their
+/// spacing from it. A wait not met within <see cref="WaitLimitSeconds"/> of real time is given up with an
+/// error line and the script goes on, so a session that went wrong still ends.
 /// </summary>
 public sealed class InputScript : IHostSystem
 {
-    public enum Kind { Down, Move, Up, Key, Shot, Quit, Type, Wheel }
+    public enum Kind { Down, Move, Up, Key, Shot, Quit, Type, Wheel, Wait }
 
     public readonly record struct Step(double Seconds, Kind Kind, float X, float Y, Key Key, string? File, int Line, float Notches = 0);
 
     private readonly List<Step> _steps;
     private int _next;
+
+    // Real seconds the script's clock has stood still in waits so far.
+    private double _waited;
+    // Steps up to (not including) this index have had their input queued.
+    private int _queuedTo;
+    // When the wait at _next began to be checked (real time), or NaN.
+    private double _waitingSince = double.NaN;
+
+    // Lines the game logged since the script was attached; the next wait looks from _searchFrom on.
+    private readonly List<string> _lines = new();
+    private readonly object _linesGate = new();
+    private int _searchFrom;
+    private Action<LogLevel, string>? _listener;
+    // True while the script logs its own lines, which never meet a wait.
+    [ThreadStatic] private static bool _speaking;
+
+    /// <summary>Longest a wait holds the script, in real seconds.</summary>
+    public double WaitLimitSeconds { get; set; } = 180;
 
     public InputScript(List<Step> steps) { _steps = steps; }
 
@@ -100,6 +122,10 @@ public sealed class InputScript : IHostSystem
                 case "quit":
                     steps.Add(new Step(t, Kind.Quit, 0, 0, Key.None, null, n));
                     break;
+                case "wait":
+                    if (rest.Length == 0) throw new FormatException($"script line {n}: wait wants the text of a log line to wait for");
+                    steps.Add(new Step(t, Kind.Wait, 0, 0, Key.None, rest, n));
+                    break;
                 default:
                     throw new FormatException($"script line {n}: unknown event '{OptionValues.Show(parts[1])}'");
             }
@@ -112,31 +138,92 @@ public sealed class InputScript : IHostSystem
     /// <summary>Hands the script's input events to the host's input state, which applies each when its time comes.</summary>
     public void Attach(GameHost host)
     {
+        _listener = (_, line) =>
+        {
+            if (_speaking) return;
+            lock (_linesGate) _lines.Add(line);
+        };
+        Log.Written += _listener;
+        QueueInput(host);
+        host.AddSystem(this);
+    }
+
+    /// <summary>Stops listening to the log (the game is over).</summary>
+    public void Detach()
+    {
+        if (_listener != null) Log.Written -= _listener;
+        _listener = null;
+    }
+
+    // Queues the input of the steps from the first not yet queued up to the next wait, at their real times.
+    private void QueueInput(GameHost host)
+    {
         var input = InputState.Of(host);
         int h = host.Backend.ScreenHeight;
-        foreach (var s in _steps)
+        while (_queuedTo < _steps.Count && _steps[_queuedTo].Kind != Kind.Wait)
         {
+            var s = _steps[_queuedTo++];
+            double at = s.Seconds + _waited;
             // Script pixels count from the top-left of the window; screen space has y going up.
             var p = new Vector2(s.X, h - s.Y);
             switch (s.Kind)
             {
-                case Kind.Down: input.QueueFingerDown(s.Seconds, 0, p); break;
-                case Kind.Move: input.QueueFingerMove(s.Seconds, 0, p); break;
-                case Kind.Up: input.QueueFingerUp(s.Seconds, 0, p); break;
-                case Kind.Key: input.QueueKeyTap(s.Seconds, s.Key); break;
-                case Kind.Type: input.QueueText(s.Seconds, s.File!); break;
-                case Kind.Wheel: input.QueueWheel(s.Seconds, s.Notches, p); break;
+                case Kind.Down: input.QueueFingerDown(at, 0, p); break;
+                case Kind.Move: input.QueueFingerMove(at, 0, p); break;
+                case Kind.Up: input.QueueFingerUp(at, 0, p); break;
+                case Kind.Key: input.QueueKeyTap(at, s.Key); break;
+                case Kind.Type: input.QueueText(at, s.File!); break;
+                case Kind.Wheel: input.QueueWheel(at, s.Notches, p); break;
             }
         }
-        host.AddSystem(this);
+    }
+
+    // Whether a line holding the text (or one of its " | " alternatives) was logged since the last wait
+    // was met; moves the search on past that line.
+    private bool Logged(string text)
+    {
+        var any = text.Split(" | ", StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        lock (_linesGate)
+        {
+            for (int i = _searchFrom; i < _lines.Count; i++)
+            {
+                foreach (var t in any)
+                {
+                    if (!_lines[i].Contains(t, StringComparison.Ordinal)) continue;
+                    _searchFrom = i + 1;
+                    return true;
+                }
+            }
+        }
+        return false;
     }
 
     public void EndFrame(GameHost host)
     {
         // Shots and quits are done at the end of the frame they fall in, after it was drawn.
-        while (_next < _steps.Count && _steps[_next].Seconds <= host.Time.RealTime + 1e-9)
+        double now = host.Time.RealTime;
+        while (_next < _steps.Count && _steps[_next].Seconds + _waited <= now + 1e-9)
         {
             var s = _steps[_next];
+            if (s.Kind == Kind.Wait)
+            {
+                if (double.IsNaN(_waitingSince)) _waitingSince = now;
+                bool met = Logged(s.File!);
+                if (!met && now - _waitingSince < WaitLimitSeconds) break;
+                _speaking = true;
+                try
+                {
+                    if (!met) Log.Error($"script line {s.Line}: gave up waiting for \"{s.File}\" after {WaitLimitSeconds:0} s");
+                    else Log.Info($"script line {s.Line}: waited {now - _waitingSince:0.0} s for \"{s.File}\"");
+                }
+                finally { _speaking = false; }
+                _waited += Math.Max(0, now - (s.Seconds + _waited));
+                _waitingSince = double.NaN;
+                _next++;
+                _queuedTo = _next;
+                QueueInput(host);
+                continue;
+            }
             _next++;
             if (s.Kind == Kind.Shot)
             {

@@ -118,6 +118,7 @@ public static class Program
                     host.Frame();
                     if (options.MaxFrames > 0 && ++frames >= options.MaxFrames) host.Quit();
                 }
+                script?.Detach();
                 Log.Info("quit");
                 return 0;
             }

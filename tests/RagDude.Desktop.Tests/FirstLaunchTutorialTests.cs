@@ -15,18 +15,6 @@ public sealed class FirstLaunchTutorialTests : IDisposable
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
-    /// <summary>Taps a point three times, a second apart, from a moment on (a tap before its step shows meets the cover and does nothing).</summary>
-    private static string Taps(double at, int x, int y)
-    {
-        var s = "";
-        for (int i = 0; i < 3; i++)
-        {
-            double t = at + i;
-            s += string.Format(CultureInfo.InvariantCulture, "{0:0.0} down {1} {2}\n{3:0.0} up {1} {2}\n", t, x, y, t + 0.1);
-        }
-        return s;
-    }
-
     [Fact]
     public void A_new_player_is_guided_from_the_home_page_through_a_first_run_and_back_home()
     {
@@ -37,21 +25,21 @@ public sealed class FirstLaunchTutorialTests : IDisposable
         // Super Cart's card (389, 270), its first pose's select button (145, 636), start (1143, 583),
         // eject (1143, 433), the result form's menu button (313, 649). No two steps share a point, so a
         // repeated tap never reaches the next step.
-        var script = Path.Combine(_dir, "tutorial.txt");
-        File.WriteAllText(script,
-            "8.0 shot step0.png\n" +
-            Taps(8.5, 640, 611) +
-            Taps(13.0, 409, 240) +
-            Taps(21.0, 537, 643) +
-            "32.0 shot step5.png\n" +
-            Taps(32.5, 389, 270) +
-            Taps(36.5, 145, 636) +
-            // Held for a second, released over the button: the launch.
-            "41.0 down 1143 583\n42.0 up 1143 583\n" +
-            "44.0 down 1143 583\n45.0 up 1143 583\n" +
-            Taps(47.0, 1143, 433) +
-            Taps(68.0, 313, 649) +
-            "76.0 shot back.png\n76.5 quit\n");
+        // Each step is waited for as the game reports it shown; its taps come after.
+        const string Step = "关卡教程步数：";
+        var script = new SessionScript()
+            .Wait("scene loaded: Home").Wait(Step + "0").Wait(Step + "0").Shot(1.5, "step0.png")
+            .Taps(0.5, 640, 611)
+            .Wait(Step + "1").Taps(1.0, 409, 240)
+            .Wait(Step + "2").Taps(1.0, 537, 643)
+            .Wait(Step + "5").Shot(1.5, "step5.png")
+            .Taps(0.5, 389, 270)
+            .Wait(Step + "6").Taps(1.0, 145, 636)
+            .Wait(Step + "7").Launch(1.5)
+            .Wait(Step + "8").Taps(1.0, 1143, 433)
+            .Wait(Step + "10").Taps(1.5, 313, 649)
+            .Wait("scene loaded: Home").Shot(3.0, "back.png").Quit(0.5)
+            .WriteTo(Path.Combine(_dir, "tutorial.txt"));
         var r = DesktopProcess.RunUnderXvfb(new[] { "--window", "1280x720", "--script", script, "--data-dir", data }, timeoutSeconds: 240);
         Assert.True(r.ExitCode == 0, "the game did not quit cleanly: " + r);
 

@@ -27,19 +27,18 @@ public sealed class HomeSessionTests : IDisposable
         Assert.True(prefs.Flush());
         // At 1280x720 (two thirds of the 1920x1080 layout): PLAY on the home page at (640, 611), the first
         // level card's play button at (410, 343), the run's start button at (1143, 583) and skip at (1170, 140);
-        // M on the result form is the menu button. Waits are generous: the window runs in real time.
-        var script = Path.Combine(_dir, "session.txt");
-        File.WriteAllText(script,
-            "1.0 shot logo.png\n" +
-            "7.5 shot home.png\n" +
-            "8.0 down 640 611\n8.1 up 640 611\n" +
-            "10.0 shot panel.png\n" +
-            "10.5 down 410 343\n10.6 up 410 343\n" +
-            // The play scene loads in the background after a fade; on a loaded machine that takes seconds.
-            "20.0 down 1143 583\n21.0 up 1143 583\n" +
-            "62.0 down 1170 140\n62.1 up 1170 140\n" +
-            "66.0 key M\n" +
-            "70.0 shot back.png\n70.5 quit\n");
+        // M on the result form is the menu button. The window runs in real time and a loaded machine draws
+        // slowly, so the script waits for the game to say where it is before each step that needs it.
+        var script = new SessionScript()
+            .Wait("scene loaded: Logo").Shot(1.0, "logo.png")
+            .Wait("scene loaded: Home").Shot(5.5, "home.png")
+            .Tap(0.5, 640, 611)
+            .Wait("开始:MapPage").Shot(1.5, "panel.png")
+            .Tap(0.5, 410, 343)
+            .Wait("重置游戏体长度").Launch(2.5).UntilResult()
+            .Then(3.0, "key M")
+            .Wait("scene loaded: Home").Shot(2.5, "back.png").Quit(0.5)
+            .WriteTo(Path.Combine(_dir, "session.txt"));
         var r = DesktopProcess.RunUnderXvfb(new[] { "--window", "1280x720", "--script", script, "--data-dir", data }, timeoutSeconds: 240);
         Assert.True(r.ExitCode == 0, "the game did not quit cleanly: " + r);
 

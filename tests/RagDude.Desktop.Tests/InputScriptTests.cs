@@ -53,6 +53,48 @@ public class InputScriptTests
         Assert.Equal(new System.Numerics.Vector2(100, 700), input.PointerPosition);
     }
 
+    [Fact]
+    public void A_wait_stops_the_script_clock_until_the_game_logs_its_line_and_the_steps_after_keep_their_spacing()
+    {
+        var s = InputScript.Parse(new[] { "0.2 wait scene loaded: Home", "0.5 key Escape", "0.6 wait FinishLevel | scene loaded: Home", "0.7 key Enter" }, "/tmp");
+        using var t = new TestHost();
+        s.Attach(t.Host);
+        var input = InputState.Of(t.Host);
+        // Nothing comes while the game has not said it.
+        Assert.False(t.RunUntil(() => input.GetKeyDown(Key.Escape), 2));
+        RagDude.Engine.Core.Log.Info("scene loaded: Home");
+        double met = t.Host.Time.RealTime;
+        Assert.True(t.RunUntil(() => input.GetKeyDown(Key.Escape), 1));
+        // 0.3 s after the wait was met, as in the script.
+        Assert.InRange(t.Host.Time.RealTime - met, 0.25, 0.4);
+        // The second wait wants a new line: the one that met the first does not count twice, and the
+        // script's own report of the wait does not either.
+        Assert.False(t.RunUntil(() => input.GetKeyDown(Key.Enter), 2));
+        RagDude.Engine.Core.Log.Info("scene loaded: Home");
+        Assert.True(t.RunUntil(() => input.GetKeyDown(Key.Enter), 1));
+        Assert.True(s.Finished);
+        s.Detach();
+    }
+
+    [Fact]
+    public void A_wait_never_met_is_given_up_with_an_error_and_the_script_goes_on_to_its_quit()
+    {
+        var s = InputScript.Parse(new[] { "0.1 wait FinishLevel", "0.2 quit" }, "/tmp");
+        s.WaitLimitSeconds = 1;
+        var errors = new List<string>();
+        Action<RagDude.Engine.Core.LogLevel, string> listen = (level, line) => { if (level == RagDude.Engine.Core.LogLevel.Error) errors.Add(line); };
+        RagDude.Engine.Core.Log.Written += listen;
+        try
+        {
+            using var t = new TestHost();
+            s.Attach(t.Host);
+            Assert.False(t.RunUntil(() => t.Host.IsQuitting, 0.9f));
+            Assert.True(t.RunUntil(() => t.Host.IsQuitting, 1));
+            Assert.Contains(errors, e => e.Contains("line 1") && e.Contains("gave up waiting for \"FinishLevel\""));
+        }
+        finally { RagDude.Engine.Core.Log.Written -= listen; s.Detach(); }
+    }
+
     [Theory]
     [InlineData("1 key ctrl+Banana", "unknown key")]
     [InlineData("1 type", "wants a text")]
@@ -63,6 +105,7 @@ public class InputScriptTests
     [InlineData("1 wheel 2", "wheel wants NOTCHES X Y")]
     [InlineData("1 wheel lots 3 4", "wheel wants NOTCHES X Y")]
     [InlineData("1 shot", "file name")]
+    [InlineData("1 wait", "wait wants the text")]
     [InlineData("1 shot a\0b.png", "control character")]
     public void Bad_lines_are_reported_with_their_number(string line, string message)
     {

@@ -21,13 +21,12 @@ public sealed class PlaySceneTests : IDisposable
     {
         // At 1280x720 (two thirds of the 1920x1080 layout): the start button at (1143, 583), the skip button
         // at (1170, 140), the result form's replay button at (580, 648).
-        var script = Path.Combine(_dir, "run.txt");
-        File.WriteAllText(script,
-            "1.0 down 1143 583\n2.1 up 1143 583\n" +
-            "41.0 down 1170 140\n41.1 up 1170 140\n" +       // the skip button, should the figure still move
-            "44.0 shot result.png\n" +
-            "44.5 down 580 648\n44.6 up 580 648\n" +
-            "46.0 shot replay.png\n46.5 quit\n");
+        var script = new SessionScript()
+            .Wait("重置游戏体长度").Launch(1.0, hold: 1.1).UntilResult()
+            .Shot(2.5, "result.png")
+            .Tap(0.5, 580, 648)
+            .Shot(1.5, "replay.png").Quit(0.5)
+            .WriteTo(Path.Combine(_dir, "run.txt"));
         var r = DesktopProcess.Run(new[] { "--headless", "--window", "1280x720", "--scene", "Main", "--level", "0", "--script", script,
             "--data-dir", Path.Combine(_dir, "data") }, timeoutSeconds: 180);
         Assert.True(r.ExitCode == 0, r.ToString());

@@ -17,8 +17,9 @@ public sealed class ReplayExportTests : IDisposable
     [Fact]
     public void A_played_run_is_kept_and_exports_as_sixty_frames_a_second_and_a_broken_file_is_refused()
     {
-        var script = Path.Combine(_dir, "run.txt");
-        File.WriteAllText(script, "1.0 down 1143 583\n2.1 up 1143 583\n41.0 down 1170 140\n41.1 up 1170 140\n44.0 quit\n");
+        var script = new SessionScript()
+            .Wait("重置游戏体长度").Launch(1.0, hold: 1.1).UntilResult().Quit(2.0)
+            .WriteTo(Path.Combine(_dir, "run.txt"));
         var data = Path.Combine(_dir, "data");
         var r = DesktopProcess.Run(new[] { "--headless", "--window", "1280x720", "--scene", "Main", "--level", "0", "--script", script, "--data-dir", data });
         Assert.True(r.ExitCode == 0, r.ToString());

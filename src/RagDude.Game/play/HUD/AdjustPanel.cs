@@ -87,6 +87,7 @@ public sealed class AdjustPanel : Component
             isCountdown = false;
             SkipTextShown = "";
             ShowSkipText(null);
+            Log.Info("skip button usable");
             return;
         }
         // The text changes once a second; it is only rebuilt then.
