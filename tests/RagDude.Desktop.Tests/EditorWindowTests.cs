@@ -31,6 +31,7 @@ public sealed class EditorWindowTests : IDisposable
         // Steps are far enough apart that a slow frame on a busy machine does not run two of them together.
         var script = Path.Combine(_dir, "session.txt");
         File.WriteAllText(script, string.Join('\n',
+            "0 wait scene loaded: customize",
             "1.44 down 445 45", "1.62 up 445 45",
             "2.34 down 252 45", "2.52 up 252 45",
             "2.88 down 100 440", "3.24 move 400 500", "3.60 move 800 580", "3.96 move 1000 600", "4.14 up 1000 600",
@@ -40,6 +41,7 @@ public sealed class EditorWindowTests : IDisposable
             "10.08 down 900 330", "10.26 move 895 300", "10.44 move 880 260", "10.62 move 850 235", "10.80 move 820 230", "10.98 up 820 230",
             "11.70 key ctrl+z", "12.60 key ctrl+y", "13.00 down 1177 127", "13.18 up 1177 127", "13.90 key ctrl+s",
             "14.40 down 80 45", "14.58 up 80 45", "15.12 down 143 260", "15.30 up 143 260",
+            "15.40 wait scene loaded: Main",
             "18.00 shot play.png", "18.90 quit", ""));
         var r = DesktopProcess.RunUnderXvfb(new[] { "--scene", "customize", "--slot", "1", "--window", "1280x720", "--script", script, "--data-dir", data });
         Assert.True(r.ExitCode == 0, r.ToString());

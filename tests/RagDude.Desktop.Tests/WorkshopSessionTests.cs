@@ -69,18 +69,21 @@ public sealed class WorkshopSessionTests : IDisposable
         Directory.CreateDirectory(Path.Combine(a, "Map"));
         File.WriteAllText(Path.Combine(a, "Map", "MapJsonSave1.Json"), Slope);
         var publish = Script("publish",
+            "0 wait scene loaded: Levels",
             "2.5 down 409 624", "2.6 up 409 624",
             "4 down 667 47", "4.1 up 667 47",
             "5.5 down 640 432", "5.6 up 640 432",
             "6.5 down 405 240", "6.6 up 405 240",
+            "8.5 wait scene loaded: customize",
             "9 down 80 44", "9.1 up 80 44",
             "10 down 142 260", "10.1 up 142 260",
-            "18 down 1142 583", "19.3 up 1142 583",
+            "10.2 wait scene loaded: Main",
+            "13.5 down 1142 583", "14.8 up 1142 583",
             // The flight ends near 45 s; a second press, later, publishes on a slow machine and otherwise only
             // closes the "published" message (its OK is under the same point).
-            "52 down 640 440", "52.1 up 640 440",
-            "64 down 640 440", "64.1 up 640 440",
-            "66 shot " + Path.Combine(_dir, "published.png"), "66.5 quit");
+            "47.5 down 640 440", "47.6 up 640 440",
+            "59.5 down 640 440", "59.6 up 640 440",
+            "61.5 shot " + Path.Combine(_dir, "published.png"), "62 quit");
         var r = DesktopProcess.RunUnderXvfb(new[] { "--scene", "Levels", "--window", "1280x720", "--lang", "en", "--script", publish, "--data-dir", a }, timeoutSeconds: 240);
         Assert.True(r.ExitCode == 0, r.ToString());
         var logA = File.ReadAllText(Path.Combine(a, "ragdude.log"));
@@ -100,13 +103,15 @@ public sealed class WorkshopSessionTests : IDisposable
         // The second player: the newest row's first card is the new map; its price plate (649, 664), the card (649, 520).
         var b = Player("b", server, 500);
         var play = Script("play",
+            "0 wait scene loaded: Levels",
             "2.5 down 409 624", "2.6 up 409 624",
             "4 down 667 47", "4.1 up 667 47",
             "7 shot " + Path.Combine(_dir, "newest.png"),
             "7.5 down 649 664", "7.6 up 649 664",
             "9 down 649 520", "9.1 up 649 520",
-            "17 down 1142 583", "18.3 up 1142 583",
-            "22 shot " + Path.Combine(_dir, "played.png"), "22.5 quit");
+            "9.2 wait scene loaded: Main",
+            "12.5 down 1142 583", "13.8 up 1142 583",
+            "17.5 shot " + Path.Combine(_dir, "played.png"), "18 quit");
         r = DesktopProcess.RunUnderXvfb(new[] { "--scene", "Levels", "--window", "1280x720", "--lang", "en", "--script", play, "--data-dir", b }, timeoutSeconds: 240);
         Assert.True(r.ExitCode == 0, r.ToString());
         var logB = File.ReadAllText(Path.Combine(b, "ragdude.log"));
