@@ -168,12 +168,15 @@ public sealed class StartManager : Component, IBackKey
     }
 
     /// <summary>
-    /// Escape on the home scene goes back one screen: the shop, the editor page or the level panel closes;
-    /// on the start page itself it asks whether to quit.
+    /// Escape on the home scene goes back one screen: the shop's coin-pack page, the shop, the editor page
+    /// or the level panel closes; on the start page itself it asks whether to quit.
     /// </summary>
     public bool OnBackKey()
     {
-        if (shopForm != null && (shopForm.root ?? shopForm.Object).ActiveInHierarchy) shopForm.CloseShopForm();
+        if (shopForm != null && (shopForm.root ?? shopForm.Object).ActiveInHierarchy)
+        {
+            if (!shopForm.CloseCoinPage()) shopForm.CloseShopForm();
+        }
         else if (panelEdit != null && panelEdit.ActiveSelf) panelEdit.SetActive(false);
         else if (panelMap != null && panelMap.ActiveSelf) clickbackMap();
         else clickQuit();

@@ -199,7 +199,11 @@ public class HomeSceneTests : IDisposable
         _t.RunSeconds(0.5f);
         Escape();
         Assert.False(start.panelMap!.ActiveSelf);
-        start.shopForm!.ShowShopForm();
+        // From the coin-pack page Escape goes back to the shop, and then out of it.
+        start.shopForm!.ShowShopFormIAP();
+        Escape();
+        Assert.True(start.shopForm.IsShown);
+        Assert.False(start.shopForm.iapPage!.ActiveSelf);
         Escape();
         Assert.False(start.shopForm.IsShown);
         Escape();

@@ -61,13 +61,36 @@ public class ScoreManagerTests : IDisposable
         // 345 damage + 15 airtime + 200 bones + 150 flips + 0 vehicle
         Assert.Equal(710, sm.totalScore);
         Assert.Equal(ScoreManager.CoinsForTotal(710), sm.coinEarned);
-        Assert.Equal(new[] { "74", "345", "15 (1.5 seconds)", "200 (2 times)", "150 (1 flips)", "0 (0 times)" }, sm.texts);
+        Assert.Equal(new[] { "74", "345", "15 (1.5 seconds)", "200 (2 times)", "150 (1 flip)", "0 (0 times)" }, sm.texts);
         Assert.Equal(1.5f, sm.AirTimeScore.times);
         Assert.Equal("710", sm.ShownScore);
 
         // The coins are credited and stored at once.
         Assert.Equal(74, CoinManager.coin);
         Assert.Equal(74, _t.Host.Settings.GetInt("COIN"));
+    }
+
+    [Theory]
+    [InlineData("en", 1f, 1, 2, "10 (1 second)", "100 (1 time)", "300 (2 flips)")]
+    [InlineData("en", 1.5f, 0, 1, "15 (1.5 seconds)", "0 (0 times)", "150 (1 flip)")]
+    [InlineData("de", 1f, 2, 1, "10 (1 Sekunde)", "200 (2 Mal)", "150 (1 Salto)")]
+    [InlineData("de", 2.5f, 1, 0, "25 (2.5 Sekunden)", "100 (1 Mal)", "0 (0 Saltos)")]
+    [InlineData("fr", 1.5f, 0, 2, "15 (1.5 seconde)", "0 (0 fois)", "300 (2 saltos)")]
+    [InlineData("it", 1f, 1, 3, "10 (1 secondo)", "100 (1 volta)", "450 (3 capriole)")]
+    [InlineData("es", 2f, 1, 1, "20 (2 segundos)", "100 (1 vez)", "150 (1 voltereta)")]
+    [InlineData("zh", 1f, 1, 1, "10 (1 秒)", "100 (1 次)", "150 (1 个空翻)")]
+    public void A_count_of_one_reads_in_the_singular_where_the_language_has_one(string language, float air, int bones, int flips, string airRow, string boneRow, string flipRow)
+    {
+        var sm = Make();
+        Assert.True(framework.UFLocalization.Instance.SetLanguage(language));
+        sm.AirTimeScore.value = 10;
+        sm.BoneBreakingScore.value = 100;
+        sm.FlipScore.value = 150;
+        sm.SetScore(1);
+        sm.SetScoreALL(air, bones, flips, 0);
+        Assert.Equal(airRow, sm.texts[sm.AirTimeScore.index]);
+        Assert.Equal(boneRow, sm.texts[sm.BoneBreakingScore.index]);
+        Assert.Equal(flipRow, sm.texts[sm.FlipScore.index]);
     }
 
     [Fact]

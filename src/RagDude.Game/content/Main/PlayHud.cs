@@ -24,6 +24,9 @@ public sealed class PlayHud
 
     private static readonly Color Ink = GamePalette.Ink;
 
+    /// <summary>The pre-run panel at the bottom left (pose arrows and name, level view); the ride button sits right of it.</summary>
+    public static readonly Vector2 PreRunPanelSize = new(685, 150);
+
     /// <summary>Gives a button's caption its localised text (it shrinks to fit long words).</summary>
     private static void Caption(SceneObject button, string key)
     {
@@ -55,40 +58,42 @@ public sealed class PlayHud
         view.txtScore = score;
         view.txtBest = best;
 
-        // Pre-run panel: pose arrows and the level view, bottom left.
-        var panel = UIKit.Panel(root, "PanelUIGPL", new Vector2(620, 150));
-        panel.Rect.Place(new Vector2(0, 0), new Vector2(40, 40), new Vector2(620, 150));
+        // Pre-run panel: pose arrows and the level view, bottom left (the view button is wide enough for
+        // its longer captions, "Ansicht").
+        var panel = UIKit.Panel(root, "PanelUIGPL", PreRunPanelSize);
+        panel.Rect.Place(new Vector2(0, 0), new Vector2(40, 40), PreRunPanelSize);
         hud.BtnPrev = UIKit.Button(panel.Object, "BtnPrevPose", "<", null, new Vector2(110, 110), ButtonStyle.Secondary);
         hud.BtnPrev.Rect.Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(110, 110));
-        var poseName = UIKit.Text(panel.Object, "TxtPose", "", 34, Color.White, TextAnchor.MiddleCenter, new Vector2(220, 110));
-        poseName.Rect.Place(new Vector2(0, 0.5f), new Vector2(135, 0), new Vector2(220, 110));
+        var poseName = UIKit.Text(panel.Object, "TxtPose", "", 34, Color.White, TextAnchor.MiddleCenter, new Vector2(210, 110));
+        poseName.Rect.Place(new Vector2(0, 0.5f), new Vector2(135, 0), new Vector2(210, 110));
         poseName.AutoShrink = true;
         poseName.Wrap = false;
         view.txtPose = poseName;
         hud.BtnNext = UIKit.Button(panel.Object, "BtnNextPose", ">", null, new Vector2(110, 110), ButtonStyle.Secondary);
-        hud.BtnNext.Rect.Place(new Vector2(0, 0.5f), new Vector2(360, 0), new Vector2(110, 110));
-        hud.BtnView = UIKit.Button(panel.Object, "BtnView", "VIEW", null, new Vector2(120, 110), ButtonStyle.Plain);
+        hud.BtnNext.Rect.Place(new Vector2(0, 0.5f), new Vector2(350, 0), new Vector2(110, 110));
+        hud.BtnView = UIKit.Button(panel.Object, "BtnView", "VIEW", null, new Vector2(190, 110), ButtonStyle.Plain);
         Caption(hud.BtnView.Object, LocKeys.btn_viewLevel);
-        hud.BtnView.Rect.Place(new Vector2(0, 0.5f), new Vector2(485, 0), new Vector2(120, 110));
+        hud.BtnView.Rect.Place(new Vector2(0, 0.5f), new Vector2(475, 0), new Vector2(190, 110));
         // The launch hint, over the gauge and the start button on a dark plate (it sits over grass and
         // sky): what to do, and the key that does it on a keyboard.
-        var hintSize = new Vector2(560, 124);
+        // Wide enough for the longer languages' wording on one line.
+        var hintSize = new Vector2(700, 124);
         var plate = UIKit.Panel(root, "LaunchHint", hintSize, new Color(18, 22, 34, 215), 28f);
         plate.OutlineColor = new Color(255, 255, 255, 50);
         plate.OutlineWidth = 2f;
         plate.RaycastTarget = false;
         plate.Rect.Place(new Vector2(1, 0), new Vector2(-40, 500), hintSize);
-        var hint = UIKit.Text(plate.Object, "TxtHint", "Hold to charge, release to launch!", 32, Color.White, TextAnchor.MiddleCenter, new Vector2(520, 56));
+        var hint = UIKit.Text(plate.Object, "TxtHint", "Hold to charge, release to launch!", 32, Color.White, TextAnchor.MiddleCenter, new Vector2(660, 56));
         hint.AutoShrink = true;
         hint.Wrap = false;
         hint.Bold = true;
         LocalizationText.Attach(hint.Object, LocKeys.tip_start);
-        hint.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(520, 56));
-        var keyHint = UIKit.Text(plate.Object, "TxtKeyHint", "Keyboard: hold Space or Enter", 28, new Color(255, 214, 120), TextAnchor.MiddleCenter, new Vector2(520, 46));
+        hint.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(660, 56));
+        var keyHint = UIKit.Text(plate.Object, "TxtKeyHint", "Keyboard: hold Space or Enter", 28, new Color(255, 214, 120), TextAnchor.MiddleCenter, new Vector2(660, 46));
         keyHint.AutoShrink = true;
         keyHint.Wrap = false;
         LocalizationText.Attach(keyHint.Object, LocKeys.tip_startKey);
-        keyHint.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(520, 46));
+        keyHint.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(660, 46));
 
         // The start button and the gauge beside it, bottom right.
         hud.BtnPlay = UIKit.Button(root, "BtnPlay", "GO", null, new Vector2(290, 290));

@@ -300,6 +300,7 @@ public static partial class ResultForm
             value.AutoShrink = true;
             value.MinFontSize = 20;
             value.ShadowColor = new Color(0, 0, 0, 130);
+            row.Object.AddComponent(new ResultRowLayout { label = label, value = value });
             texts[i] = value;
             if (i == 0)
             {

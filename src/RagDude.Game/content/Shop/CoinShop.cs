@@ -30,7 +30,7 @@ public static class CoinShop
     /// <summary>The play scene's coin shop under the canvas, hidden.</summary>
     public static IAPInMain BuildInMain(SceneObject canvasRoot)
     {
-        var page = BuildPackPage(canvasRoot, "ShopForm");
+        var page = BuildPackPage(canvasRoot, "ShopForm", LocKeys.panel_shop_title);
         var video = UIKit.Button(page.Panel, "BtnVideo", "", null, new Vector2(520, 100), ButtonStyle.Danger);
         video.Rect.Place(new Vector2(0, 0), new Vector2(40, 30), new Vector2(520, 100));
         var vIcon = UIKit.Image(video.Object, "Icon", ShopPaint.Video, new Vector2(76, 76));
@@ -56,13 +56,17 @@ public static class CoinShop
         return shop;
     }
 
-    /// <summary>A full-screen page of the six coin packs with the coin balance, the seasonal banner, restore and close.</summary>
-    public static PackPage BuildPackPage(SceneObject parent, string name)
+    /// <summary>
+    /// A full-screen page of the six coin packs with the coin balance, the seasonal banner, restore and
+    /// close, titled by <paramref name="titleKey"/>. The page itself is the shade over the screen (its
+    /// children may be scaled to the screen; the shade must still reach every edge).
+    /// </summary>
+    public static PackPage BuildPackPage(SceneObject parent, string name, string titleKey)
     {
         var page = new PackPage();
         var form = UIKit.Rect(parent, name).Object;
         page.Root = form;
-        UIKit.Blocker(form, "Dim", new Color(8, 10, 18, 210));
+        form.AddComponent<UIImage>().Color = new Color(8, 10, 18, 210);
         var panel = UIKit.Panel(form, "Panel", PanelSize);
         panel.Color = new Color(60, 52, 96, 250);
         panel.BottomColor = new Color(30, 26, 52, 250);
@@ -73,7 +77,7 @@ public static class CoinShop
         title.Bold = true;
         title.ShadowColor = new Color(0, 0, 0, 120);
         title.Rect.Place(new Vector2(0, 1), new Vector2(44, -22), new Vector2(600, 90));
-        SelectPage.Localized(title, LocKeys.panel_shop_title);
+        SelectPage.Localized(title, titleKey);
 
         page.Coins = SelectPage.CoinPill(po, new Vector2(-140, -26), 320);
         page.Close = SelectPage.CloseButton(po);

@@ -19,6 +19,11 @@ public static class SelectPage
     public const int SortOrder = 30;
     public static readonly Vector2 PanelSize = new(1800, 1010);
     public static readonly Vector2 VehicleItemSize = new(300, 372);
+    // A vehicle card's picture (from the card's top), and where it stands while the free-ride ribbon shows:
+    // the ribbon's lower edge is 72 above the card's centre, 114 below its top.
+    private static readonly Vector2 AvatarTop = new(0, -30), AvatarSize = new(250, 168);
+    private static readonly Vector2 FreeAvatarTop = new(0, -112), FreeAvatarSize = new(250, 96);
+    private static readonly Vector2 FreeBadgeSize = new(284, 48);
     public const float VehicleSpacing = 18f;
 
     private static readonly Color Soft = new(200, 210, 228);
@@ -49,7 +54,7 @@ public static class SelectPage
 
         // The ride button beside the pre-run panel, with the badge of vehicles within reach.
         p.BtnRide = UIKit.Button(hud.Root, "BtnSelectRide", "", null, new Vector2(250, 150), ButtonStyle.Secondary);
-        p.BtnRide.Rect.Place(new Vector2(0, 0), new Vector2(680, 40), new Vector2(250, 150));
+        p.BtnRide.Rect.Place(new Vector2(0, 0), new Vector2(40 + PlayHud.PreRunPanelSize.X + 20, 40), new Vector2(250, 150));
         var rideIcon = UIKit.Image(p.BtnRide.Object, "Icon", ResultArt.Vehicle, new Vector2(92, 92));
         rideIcon.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -8), new Vector2(92, 92));
         rideIcon.RaycastTarget = false;
@@ -164,10 +169,10 @@ public static class SelectPage
         ground.CornerRadius = 18f;
         ground.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(276, 40));
         ground.RaycastTarget = false;
-        var avatar = UIKit.Image(card.Object, "Avatar", null, new Vector2(250, 168));
+        var avatar = UIKit.Image(card.Object, "Avatar", null, AvatarSize);
         avatar.PreserveAspect = true;
         avatar.RaycastTarget = false;
-        avatar.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(250, 168));
+        avatar.Rect.Place(new Vector2(0.5f, 1), AvatarTop, AvatarSize);
         var name = UIKit.Text(card.Object, "Name", "", 34, GamePalette.Ink, TextAnchor.MiddleCenter, new Vector2(280, 50));
         name.Bold = true;
         name.AutoShrink = true;
@@ -230,12 +235,21 @@ public static class SelectPage
         check.Rect.Place(new Vector2(1, 1), new Vector2(10, 10), new Vector2(70, 70));
         check.RaycastTarget = false;
         selected.Object.SetActive(false);
-        var free = UIKit.Panel(o, "UnlockState", new Vector2(250, 58), new Color(80, 200, 100), 29f);
+        // The ribbon hangs from its place (the item script puts it 72 above the card's centre) like a sign
+        // over the vehicle, whose picture then stands smaller on the stage's ground below it.
+        var free = UIKit.Panel(o, "UnlockState", FreeBadgeSize, new Color(80, 200, 100), FreeBadgeSize.Y / 2);
+        free.Rect.Pivot = new Vector2(0.5f, 0);
         free.BottomColor = new Color(40, 150, 70);
         free.OutlineColor = Color.White;
         free.OutlineWidth = 3f;
         free.RaycastTarget = false;
-        var freeText = UIKit.Text(free.Object, "Text", "", 30, Color.White, TextAnchor.MiddleCenter, new Vector2(236, 52));
+        free.Object.AddComponent(new FreeRideBadge
+        {
+            avatar = avatar.Rect,
+            normalTop = AvatarTop, normalSize = AvatarSize,
+            freeTop = FreeAvatarTop, freeSize = FreeAvatarSize,
+        });
+        var freeText = UIKit.Text(free.Object, "Text", "", 30, Color.White, TextAnchor.MiddleCenter, FreeBadgeSize - new Vector2(20, 4));
         freeText.Bold = true;
         freeText.AutoShrink = true;
         freeText.ShadowColor = new Color(0, 0, 0, 100);

@@ -45,7 +45,8 @@ public static class ShopTemplates
         scroll.GetComponent<UIRect>()!.Place(new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(1720, 404));
         SelectPage.FillVehicleList(content, Vehicles.VehicleShopTable.Items().Length);
 
-        var iap = CoinShop.BuildPackPage(o, "IAP");
+        // Opened by the coins button over the shop: titled as that button, not the shop again.
+        var iap = CoinShop.BuildPackPage(o, "IAP", LocKeys.tab_coins);
         iap.Root.AddComponent(new CoinText { text = iap.Coins });
         iap.Close.Clicked += () => iap.Root.SetActive(false);
         iap.Root.SetActive(false);

@@ -35,7 +35,7 @@ public static class TutorialCanvas
         area.OutlineColor = Gold;
         area.OutlineWidth = 7f;
         var glow = UIKit.Image(area.Object, "Glow", null, Vector2.Zero, new Color(255, 214, 80, 0));
-        glow.Rect.Stretch(-14, -14, -14, -14);
+        glow.Rect.Stretch(-TutorialManager.FrameGlowMargin, -TutorialManager.FrameGlowMargin, -TutorialManager.FrameGlowMargin, -TutorialManager.FrameGlowMargin);
         glow.CornerRadius = 38f;
         glow.OutlineColor = new Color(255, 214, 80, 90);
         glow.OutlineWidth = 8f;
@@ -67,6 +67,9 @@ public static class TutorialCanvas
             hightLightArea = area,
             tutorialTips = tips,
             tipPanel = plate.Rect,
+            hightLightGlow = glow,
+            // The launch hint beside the start button says what the start step's tip says, with the keys.
+            tipKeepClear = new List<string> { "HUD/LaunchHint" },
             clickBlock = click.Object,
         });
         return root;
@@ -80,9 +83,12 @@ public static class TutorialCanvas
     {
         lock (Gate)
         {
+            // A soft halo at the rim and a bold gold band inside it; the middle stays clear (the lit
+            // object shows through it).
             return _ring ??= Sprite.FromRecipe("tutorial-ring", new SpriteRecipe(2, 2)
-                .Circle(1, 1, 0.98f, Color.Clear, new Color(255, 214, 80, 80), 0.07f)
-                .Circle(1, 1, 0.9f, new Color(255, 220, 90, 30), Gold, 0.06f), pixelsPerUnit: 160f);
+                .Circle(1, 1, 1f, Color.Clear, new Color(255, 214, 80, 90), 0.06f)
+                .Circle(1, 1, 0.94f, Color.Clear, Gold, 0.1f)
+                .Circle(1, 1, 0.84f, Color.Clear, new Color(255, 246, 200, 200), 0.025f), pixelsPerUnit: 160f);
         }
     }
 }

@@ -118,6 +118,35 @@ public sealed class UFLocalization : UFSingleton<UFLocalization>
         return Finish(text, localization_id);
     }
 
+    /// <summary>
+    /// The text of a unit key (such as "flips") after a count: its singular, the key + "_one", where the
+    /// current language puts that count in the singular and its section has the text; else the key's own
+    /// (plural) text. The singular is never borrowed from another language.
+    /// </summary>
+    public string GetCountText(string localization_id, float count)
+    {
+        if (TakesSingular(_curLanguage, count))
+        {
+            string? one = Find(_curLanguage, localization_id + SingularSuffix);
+            if (!string.IsNullOrEmpty(one)) return one;
+        }
+        return GetLocalizationText(localization_id);
+    }
+
+    /// <summary>Suffix of a unit key's singular text.</summary>
+    public const string SingularSuffix = "_one";
+
+    /// <summary>
+    /// Whether a count reads in the singular: exactly 1 in English, German, Italian and Spanish; a whole
+    /// part of 0 or 1 in French (0 salto, 1,5 seconde); never in Chinese, Japanese and Korean.
+    /// </summary>
+    public static bool TakesSingular(string language, float count) => language switch
+    {
+        "en" or "de" or "it" or "es" => count == 1f,
+        "fr" => count >= 0f && count < 2f,
+        _ => false,
+    };
+
     /// <summary>The Chinese text of a key whatever the current language (analytics labels); no fallback.</summary>
     public string GetChineseLocalizationText(string localization_id)
         => Finish(Find(Chinese, localization_id), localization_id);

@@ -70,6 +70,13 @@ public sealed class ScoreManager : Component
         return string.IsNullOrEmpty(text) ? key : text;
     }
 
+    /// <summary>A unit's localised text after a count, in the singular where the language wants it ("1 flip").</summary>
+    public static string LocalizeCount(string key, float count)
+    {
+        string text = UFLocalization.Instance.GetCountText(key, count);
+        return string.IsNullOrEmpty(text) ? key : text;
+    }
+
     protected override void OnCreated()
     {
         Instance = LiveInstance.Claimed(Instance, this);
@@ -193,7 +200,7 @@ public sealed class ScoreManager : Component
     {
         if (!float.IsFinite(amount)) amount = 0;
         int p = RoundToInt(kind.value * amount);
-        SetRow(kind, Num(p) + " (" + Num(amount) + " " + Localize(unitKey) + ")");
+        SetRow(kind, Num(p) + " (" + Num(amount) + " " + LocalizeCount(unitKey, amount) + ")");
         return p;
     }
 

@@ -28,6 +28,14 @@ public sealed class ShopForm : CoinPackForm
         framework.UFEventCenter.BroadCast(framework.UFGameEvent.OnEnterShop);
     }
 
+    /// <summary>Closes the coin-pack page when it is open (Escape goes back to the shop first); false when it was not.</summary>
+    public bool CloseCoinPage()
+    {
+        if (iapPage == null || !iapPage.ActiveSelf) return false;
+        iapPage.SetActive(false);
+        return true;
+    }
+
     public override void ShowShopFormIAP()
     {
         ShowShopForm();

@@ -64,6 +64,10 @@ public sealed class TutorialManager : Component
     public SceneObject? clickBlock;
     /// <summary>The plate behind the tip text.</summary>
     public UIRect? tipPanel;
+    /// <summary>The soft glow round the highlight (a child of it, a little larger); it takes the highlight's shape.</summary>
+    public UIImage? hightLightGlow;
+    /// <summary>Paths of on-screen hints the tip's plate keeps clear of while they show (it moves past them).</summary>
+    public List<string> tipKeepClear = new();
 
     // ---- what the shown step lifted above the shade ----
     [NotCopied] private SceneObject? _target;
@@ -73,6 +77,7 @@ public sealed class TutorialManager : Component
     [NotCopied] private UIEventTrigger? _tapTrigger;
     [NotCopied] private bool _tapEndsStep;
     [NotCopied] private TutorialUnit? _shown;
+    [NotCopied] private Color? _glowFrameColor;
     [NotCopied] private string _tipKey = "";
     [NotCopied] private string _tipLanguage = "";
     [NotCopied] private int _stepToken;
@@ -394,6 +399,7 @@ public sealed class TutorialManager : Component
             // Without a picture the frame is drawn as a rounded outline of any size.
             hightLightArea.Color = sprite != null ? Color.White : new Color(255, 220, 90, 36);
             hightLightArea.Object.SetActive(true);
+            ShapeGlow(sprite);
         }
         _lastTarget = default;
         PlaceHighlight(unit);
@@ -416,6 +422,23 @@ public sealed class TutorialManager : Component
                 _tapTrigger.Clicked += _onTapTrigger;
             }
         }
+    }
+
+    /// <summary>Glow margin round a rounded frame and round a ring, in canvas units.</summary>
+    public const float FrameGlowMargin = 14f, RingGlowMargin = 30f;
+
+    /// <summary>
+    /// Gives the glow the highlight's shape. A ring's glow is the ring picture again, far enough outside
+    /// the frame to show round a round button that fills its frame (the lit button is drawn over the frame).
+    /// </summary>
+    private void ShapeGlow(Sprite? sprite)
+    {
+        if (hightLightGlow == null) return;
+        _glowFrameColor ??= hightLightGlow.Color;
+        hightLightGlow.Sprite = sprite;
+        hightLightGlow.Color = sprite != null ? Color.White : _glowFrameColor.Value;
+        float m = sprite != null ? RingGlowMargin : FrameGlowMargin;
+        hightLightGlow.Rect.Stretch(-m, -m, -m, -m);
     }
 
     private void Lift(SceneObject obj)
@@ -553,8 +576,9 @@ public sealed class TutorialManager : Component
         float frameTop = c.Y + frameScreenSize.Y * 0.5f, frameBottom = c.Y - frameScreenSize.Y * 0.5f;
         bool above = sh - frameTop >= frameBottom;
         float y = above ? frameTop + gap + plateScreen.Y * 0.5f : frameBottom - gap - plateScreen.Y * 0.5f;
-        y = Math.Clamp(y, plateScreen.Y * 0.5f + 8f, Math.Max(plateScreen.Y * 0.5f + 8f, sh - plateScreen.Y * 0.5f - 8f));
         float x = Math.Clamp(c.X, plateScreen.X * 0.5f + 16f, Math.Max(plateScreen.X * 0.5f + 16f, sw - plateScreen.X * 0.5f - 16f));
+        y = KeepClear(x, y, plateScreen, gap, above);
+        y = Math.Clamp(y, plateScreen.Y * 0.5f + 8f, Math.Max(plateScreen.Y * 0.5f + 8f, sh - plateScreen.Y * 0.5f - 8f));
         tipPanel.AnchorMin = tipPanel.AnchorMax = tipPanel.Pivot = new Vector2(0.5f, 0.5f);
         tipPanel.SetScreenPosition(new Vector2(x, y));
     }
@@ -581,6 +605,26 @@ public sealed class TutorialManager : Component
     /// The object at a path in the loaded scenes, when it is there and shown: active, and not inside a
     /// faded or locked group (a page still fading in is not lit yet).
     /// </summary>
+    /// <summary>
+    /// Moves the plate (centred at x, y) on past every shown hint of <see cref="tipKeepClear"/> it would
+    /// cover, on the side away from the frame (<paramref name="above"/>: the side of greater y).
+    /// </summary>
+    private float KeepClear(float x, float y, Vector2 plate, float gap, bool above)
+    {
+        for (int i = 0; i < tipKeepClear.Count; i++)
+        {
+            var hint = FindShown(tipKeepClear[i]);
+            var r = hint?.GetComponent<UIRect>();
+            if (r == null) continue;
+            var h = r.ScreenRect;
+            bool overlaps = x + plate.X * 0.5f > h.X && x - plate.X * 0.5f < h.XMax
+                            && y + plate.Y * 0.5f > h.Y && y - plate.Y * 0.5f < h.YMax;
+            if (!overlaps) continue;
+            y = above ? h.YMax + gap + plate.Y * 0.5f : h.Y - gap - plate.Y * 0.5f;
+        }
+        return y;
+    }
+
     private SceneObject? FindShown(string path)
     {
         if (string.IsNullOrEmpty(path)) return null;

@@ -1,0 +1,45 @@
+using RagDude.Engine.UI;
+using RagDude.Game.framework;
+using RagDude.Game.Tests.Play;
+
+namespace RagDude.Game.Tests.Localization;
+
+/// <summary>Captions that shrink to fit must stay readable in every language of the table.</summary>
+public class TextFitTests
+{
+    /// <summary>A shrinking caption keeps at least this share of its set size.</summary>
+    private const float Readable = 0.8f;
+
+    private const string FreeCard = "Canvas/AdjustPanel/GamePlayForm/SelectPage/Panel/VehicleList/Viewport/Content/ItemVehicle_2";
+
+    /// <summary>The play scene's captions before the launch: the launch hint, the pre-run buttons and the free-ride ribbon.</summary>
+    private static readonly string[] PlayTexts =
+    {
+        "HUD/LaunchHint/TxtHint",
+        "HUD/LaunchHint/TxtKeyHint",
+        "HUD/PanelUIGPL/BtnView/Text",
+        "HUD/BtnSelectRide/Text",
+        FreeCard + "/UnlockState/Text",
+    };
+
+    [Fact]
+    public void The_play_scenes_hints_and_buttons_keep_a_readable_size_in_every_language()
+    {
+        var small = new List<string>();
+        foreach (var lang in UFLocalization.Languages)
+        {
+            using var f = new PlayFixture();
+            f.Host.Settings.SetString(UFLocalization.LANGUAGE_KEY, lang);
+            f.LoadMain();
+            Assert.Equal(lang, UFLocalization.Instance.curLanguage);
+            foreach (var path in PlayTexts)
+            {
+                var t = f.Host.Scenes.FindPath(path)?.GetComponent<UIText>();
+                Assert.True(t != null, "no text at " + path);
+                Assert.False(string.IsNullOrEmpty(t!.Text), lang + ": empty " + path);
+                if (t.UsedFontSize < Readable * t.FontSize) small.Add($"{lang} '{t.Text}' {t.UsedFontSize:0.#}/{t.FontSize}");
+            }
+        }
+        Assert.True(small.Count == 0, "shrunk too far: " + string.Join("; ", small));
+    }
+}
