@@ -36,13 +36,14 @@ internal sealed class RoutineRunner
     private readonly List<Routine> _swap = new();
     private readonly List<DelayedCall> _calls = new();
 
-    private sealed class DelayedCall
+    // A value kept in the list itself, so that a delayed call allocates nothing once the list has grown.
+    private struct DelayedCall
     {
-        public Component Owner = null!;
+        public Component Owner;
         public string? Name;
         public double Due;
         public float Repeat;
-        public Action Action = null!;
+        public Action Action;
         public bool Cancelled;
     }
 
@@ -90,8 +91,13 @@ internal sealed class RoutineRunner
 
     public void CancelCall(Component owner, string? name)
     {
-        if (_calls.Count == 0) return;
-        foreach (var c in _calls) if (c.Owner == owner && (name == null || c.Name == name)) c.Cancelled = true;
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (c.Owner != owner || (name != null && c.Name != name)) continue;
+            c.Cancelled = true;
+            _calls[i] = c;
+        }
     }
 
     public bool IsCallPending(Component owner, string name)
@@ -202,9 +208,11 @@ internal sealed class RoutineRunner
         for (int i = 0; i < count && i < _calls.Count; i++)
         {
             var c = _calls[i];
-            if (c.Cancelled || c.Owner.IsDestroyed) { c.Cancelled = true; continue; }
+            if (c.Cancelled || c.Owner.IsDestroyed) { c.Cancelled = true; _calls[i] = c; continue; }
             if (now + 1e-9 < c.Due) continue;
             if (c.Repeat > 0) c.Due += c.Repeat; else c.Cancelled = true;
+            // Stored before the call runs: the call may cancel itself or others, or add new ones.
+            _calls[i] = c;
             try { c.Action(); }
             catch (Exception e) { _host.ReportHookError(c.Owner, "delayed call " + c.Name, e); }
         }

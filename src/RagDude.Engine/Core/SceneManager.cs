@@ -119,15 +119,16 @@ public sealed class SceneManager
 
     /// <summary>The first live component of a type in the loaded scenes (the active one, then the kept one).</summary>
     public T? FindComponent<T>(bool includeInactive = false) where T : class
+        => FindComponentIn<T>(ActiveScene, includeInactive) ?? FindComponentIn<T>(Kept, includeInactive);
+
+    // The lookups walk their lists by index: game code calls them in play, and a foreach over a
+    // read-only list allocates its enumerator.
+    private static T? FindComponentIn<T>(Scene scene, bool includeInactive) where T : class
     {
-        foreach (var r in ActiveScene.Roots)
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
-            if (r.IsDestroyed) continue;
-            var c = r.GetComponentInChildren<T>(includeInactive);
-            if (c != null) return c;
-        }
-        foreach (var r in Kept.Roots)
-        {
+            var r = roots[i];
             if (r.IsDestroyed) continue;
             var c = r.GetComponentInChildren<T>(includeInactive);
             if (c != null) return c;
@@ -147,14 +148,17 @@ public sealed class SceneManager
     /// <summary>An object by name at any depth in the loaded scenes (active objects only unless asked).</summary>
     public SceneObject? FindObject(string name, bool includeInactive = false)
     {
-        foreach (var scene in new[] { ActiveScene, Kept })
+        return FindObjectIn(ActiveScene, name, includeInactive) ?? FindObjectIn(Kept, name, includeInactive);
+    }
+
+    private static SceneObject? FindObjectIn(Scene scene, string name, bool includeInactive)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
-            foreach (var r in scene.Roots)
-            {
-                if (r.IsDestroyed) continue;
-                var found = FindIn(r, name, includeInactive);
-                if (found != null) return found;
-            }
+            if (roots[i].IsDestroyed) continue;
+            var found = FindIn(roots[i], name, includeInactive);
+            if (found != null) return found;
         }
         return null;
     }
@@ -163,9 +167,10 @@ public sealed class SceneManager
     {
         if (!includeInactive && !o.ActiveInHierarchy) return null;
         if (o.Name == name) return o;
-        foreach (var c in o.Transform.Children)
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var f = FindIn(c.Object, name, includeInactive);
+            var f = FindIn(children[i].Object, name, includeInactive);
             if (f != null) return f;
         }
         return null;
@@ -175,16 +180,52 @@ public sealed class SceneManager
     public List<SceneObject> FindWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (var scene in new[] { ActiveScene, Kept })
-            foreach (var r in scene.Roots) if (!r.IsDestroyed) CollectTag(r, tag, list);
+        CollectTagIn(ActiveScene, tag, list);
+        CollectTagIn(Kept, tag, list);
         return list;
+    }
+
+    /// <summary>The first active object with a tag in the loaded scenes (the active one, then the kept one), or null; allocates nothing.</summary>
+    public SceneObject? FindFirstWithTag(string tag)
+        => FirstTagIn(ActiveScene, tag) ?? FirstTagIn(Kept, tag);
+
+    private static void CollectTagIn(Scene scene, string tag, List<SceneObject> list)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) if (!roots[i].IsDestroyed) CollectTag(roots[i], tag, list);
     }
 
     private static void CollectTag(SceneObject o, string tag, List<SceneObject> list)
     {
         if (!o.ActiveInHierarchy) return;
         if (o.Tag == tag) list.Add(o);
-        foreach (var c in o.Transform.Children) CollectTag(c.Object, tag, list);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectTag(children[i].Object, tag, list);
+    }
+
+    private static SceneObject? FirstTagIn(Scene scene, string tag)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (roots[i].IsDestroyed) continue;
+            var found = FirstTag(roots[i], tag);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? FirstTag(SceneObject o, string tag)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        if (o.Tag == tag) return o;
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var found = FirstTag(children[i].Object, tag);
+            if (found != null) return found;
+        }
+        return null;
     }
 
     /// <summary>An object by path from a root of the loaded scenes ("RootCanvas/PopupLayer").</summary>

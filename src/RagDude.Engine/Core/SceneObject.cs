@@ -183,10 +183,13 @@ public sealed class SceneObject
             var own = GetComponent<T>();
             if (own != null) return own;
         }
-        foreach (var child in Transform.Children)
+        // Indexed: a foreach over the children's list boxes an enumerator at every level of the walk.
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (!includeInactive && !child.Object.ActiveInHierarchy) continue;
-            var found = child.Object.GetComponentInChildren<T>(includeInactive);
+            var child = children[i].Object;
+            if (!includeInactive && !child.ActiveInHierarchy) continue;
+            var found = child.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;

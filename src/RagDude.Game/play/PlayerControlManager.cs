@@ -23,7 +23,8 @@ public sealed partial class PlayerControlManager : Component
     public static PlayerControlManager? Live => hazards.LiveInstance.IsAlive(Instance) ? Instance : null;
 
     /// <summary>Hard hits per body-part key during the current run (emptied at each launch).</summary>
-    public Dictionary<string, int> collisionInfo = new();
+    // Room for every body part, so that the first hits in flight do not grow it.
+    public Dictionary<string, int> collisionInfo = new(16);
 
     /// <summary>Seconds for the gauge to sweep once from empty to full.</summary>
     public float durationClick = 1.2f;

@@ -1,4 +1,3 @@
-using System.Collections;
 using RagDude.Engine.Animation;
 using RagDude.Engine.Audio;
 using RagDude.Engine.Core;
@@ -42,6 +41,11 @@ public sealed class EffectTNT : Component
     /// <summary>True once the blast has gone off.</summary>
     public bool Started { get; private set; }
 
+    // Once it went off, the real time at which the blast removes itself: a time checked each frame rather
+    // than a routine, so that a blast in flight allocates nothing.
+    [NotCopied] private bool _removing;
+    [NotCopied] private double _removeAt;
+
     protected override void OnCreated()
     {
         if (circleCollider2D != null) circleCollider2D.Enabled = false;
@@ -73,12 +77,14 @@ public sealed class EffectTNT : Component
         follow?.Shake(shakeDuration, shakeMagnitude);
         playing = true;
         if (circleCollider2D != null) circleCollider2D.Enabled = true;
-        StartRoutine(DestroyLater(), nameof(DestroyLater));
+        _removing = true;
+        _removeAt = Host.Time.RealTime + Lifetime;
     }
 
-    private IEnumerator DestroyLater()
+    protected override void OnFrame()
     {
-        yield return Wait.RealSeconds(Lifetime);
+        if (!_removing || Host.Time.RealTime < _removeAt - 1e-9) return;
+        _removing = false;
         Object.Destroy();
     }
 

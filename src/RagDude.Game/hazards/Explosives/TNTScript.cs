@@ -48,6 +48,10 @@ public sealed class TNTScript : Component, IContactListener
     public bool destroyed;
     public bool isStartCountDown;
 
+    // Made once: the countdown's wait and the chain's delayed call would otherwise allocate in flight.
+    [NotCopied] private WaitSeconds? _second;
+    [NotCopied] private Action? _goOff;
+
     private const string TimeBombCopy = TimeBombName + "(Clone)", LandmineCopy = LandmineName + "(Clone)", BlockCopy = MapBlockTemplate.Name + "(Clone)";
 
     public bool IsTimeBomb => Name == TimeBombName || Name == TimeBombCopy;
@@ -106,7 +110,7 @@ public sealed class TNTScript : Component, IContactListener
         if (HazardSound.SoundOn) fuse?.Play();
         while (CountTime > 0)
         {
-            yield return Wait.Seconds(1f);
+            yield return _second ??= Wait.Seconds(1f);
             CountTime -= 1f;
             ShowTime();
         }
@@ -138,7 +142,7 @@ public sealed class TNTScript : Component, IContactListener
         if (destroyed) return;
         var body = GetComponent<RigidBody2D>();
         if (body != null) body.IsKinematic = true;
-        if (!IsCallPending(DelayedCall)) CallLater(DelayedCall, delayTime, playEffect);
+        if (!IsCallPending(DelayedCall)) CallLater(DelayedCall, delayTime, _goOff ??= playEffect);
     }
 
     /// <summary>Goes off now: slow motion, the blast, hidden, and the chain to its neighbours.</summary>

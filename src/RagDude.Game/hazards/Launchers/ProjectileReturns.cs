@@ -57,11 +57,7 @@ public sealed class ProjectileReturns : UFSingleton<ProjectileReturns>
 
     private SceneObject? Player()
     {
-        if (_player == null || _player.IsDestroyed)
-        {
-            var tagged = Host.Scenes.FindWithTag("Player");
-            _player = tagged.Count > 0 ? tagged[0] : null;
-        }
+        if (_player == null || _player.IsDestroyed) _player = Host.Scenes.FindFirstWithTag("Player");
         return _player;
     }
 }

@@ -54,6 +54,8 @@ public sealed class CollisionControl : Component, IContactListener
         hingeJoint2D ??= GetComponent<HingeJoint2D>();
         _body = GetComponent<RigidBody2D>();
         movement = GetComponentInParent<PlayerMovement>();
+        // The per-host listeners slot is made now rather than at the first hit in flight.
+        _ = ListenersOf;
         withVehicles = movement != null && movement.withVehicles;
         if (Host.Scenes.ActiveScene.Name == "ForTest") withVehicles = false;
 

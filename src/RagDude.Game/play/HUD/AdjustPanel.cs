@@ -95,10 +95,24 @@ public sealed class AdjustPanel : Component
         if (whole != _shownSeconds)
         {
             _shownSeconds = whole;
-            SkipTextShown = "(" + whole.ToString(CultureInfo.InvariantCulture) + "s后可)";
+            SkipTextShown = SkipTextFor(whole);
             ShowSkipText(SkipTextShown);
         }
     }
+
+    // The texts of the countdown's whole seconds, made once: the countdown runs in flight.
+    private static readonly string[] SkipTexts = MakeSkipTexts();
+
+    private static string[] MakeSkipTexts()
+    {
+        var texts = new string[(int)maxTime + 2];
+        for (int i = 0; i < texts.Length; i++) texts[i] = MakeSkipText(i);
+        return texts;
+    }
+
+    private static string MakeSkipText(int whole) => "(" + whole.ToString(CultureInfo.InvariantCulture) + "s后可)";
+
+    private static string SkipTextFor(int whole) => whole >= 0 && whole < SkipTexts.Length ? SkipTexts[whole] : MakeSkipText(whole);
 
     // The text changes only with the balance.
     private void ShowCoins()

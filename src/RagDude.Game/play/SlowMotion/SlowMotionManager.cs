@@ -1,4 +1,3 @@
-using System.Collections;
 using RagDude.Engine.Core;
 using RagDude.Game.hazards;
 
@@ -11,7 +10,6 @@ namespace RagDude.Game.play;
 public sealed class SlowMotionManager : Component
 {
     private const float BaseFixedStep = 0.02f;
-    private const string WaitRoutineName = "SlowOnHitWait";
 
     public static SlowMotionManager? Instance { get => framework.HostInstances.Get<SlowMotionManager>(); set => framework.HostInstances.Set(value); }
 
@@ -30,6 +28,11 @@ public sealed class SlowMotionManager : Component
     public float timeSacleOnHit = 0.25f;
     /// <summary>Normal time scale.</summary>
     public float timeScale = 1f;
+
+    // While slow motion waits for quiet, the real time at which the current wait ends. A wait is a time
+    // checked after each frame rather than a routine, so that a hit in flight allocates nothing.
+    [NotCopied] private bool _waiting;
+    [NotCopied] private double _quietAt;
 
     protected override void OnStart()
     {
@@ -57,9 +60,26 @@ public sealed class SlowMotionManager : Component
         countSlowOnHit = 0;
         countSlowOnHitLate = 0;
         slowOnHit = false;
+        _waiting = false;
     }
 
     protected override void OnFrame() => ApplyTimeScale();
+
+    // After the frame's routines and delayed calls, where a routine waiting in real time would go on.
+    protected override void OnAfterFrame()
+    {
+        if (!_waiting || Host.Time.RealTime < _quietAt - 1e-9) return;
+        if (countSlowOnHitLate == countSlowOnHit)
+        {
+            countSlowOnHit = 0;
+            countSlowOnHitLate = 0;
+            slowOnHit = false;
+            _waiting = false;
+            return;
+        }
+        countSlowOnHitLate = countSlowOnHit;
+        _quietAt = Host.Time.RealTime + Math.Max(0, realtimeCDOnHit);
+    }
 
     /// <summary>Sets the time scale and the physics step for the current state.</summary>
     public void ApplyTimeScale()
@@ -85,23 +105,8 @@ public sealed class SlowMotionManager : Component
         if (slowOnHit) return;
         countSlowOnHitLate = countSlowOnHit;
         slowOnHit = true;
-        StartRoutine(WaitForQuiet(), WaitRoutineName);
-    }
-
-    private IEnumerator WaitForQuiet()
-    {
-        while (true)
-        {
-            yield return Wait.RealSeconds(realtimeCDOnHit);
-            if (countSlowOnHitLate == countSlowOnHit)
-            {
-                countSlowOnHit = 0;
-                countSlowOnHitLate = 0;
-                slowOnHit = false;
-                yield break;
-            }
-            countSlowOnHitLate = countSlowOnHit;
-        }
+        _waiting = true;
+        _quietAt = Host.Time.RealTime + Math.Max(0, realtimeCDOnHit);
     }
 
     // What this type keeps per host (see HostInstances).
