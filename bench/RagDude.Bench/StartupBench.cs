@@ -10,12 +10,14 @@ using RagDude.Game.maps;
 namespace RagDude.Bench;
 
 /// <summary>
-/// Start-up: the game as a new process (a fresh data folder each time, as a first launch) until its first
+/// Start-up: the game as a player gets it (published, ahead-of-time compiled: the folder "game" that the
+/// benchmark's Release build publishes beside it), as a new process (a fresh data folder each time, as a first launch) until its first
 /// frame is drawn, for the home scene, for a run of level 0 and for the default launch (the logo, then the
 /// home scene once the logo's 2.5 s are over), in the window under the virtual display and headless,
 /// against a bare raylib program that opens a window and draws one frame (and, headless, against a bare
 /// .NET program that prints one line). The first frame is marked by the script's quit at time 0, whose
-/// log line the game prints at the end of its first frame. Then the level build: each built-in level's
+/// log line the game prints at the end of its first frame. The home scene is timed once more from the
+/// plain build the README's "dotnet run" starts (compiled as it runs). Then the level build: each built-in level's
 /// template built and placed in a play scene, against reading its document alone; the slowest is printed.
 /// </summary>
 public static class StartupBench
@@ -30,7 +32,12 @@ public static class StartupBench
         Log.ToConsole = false;
         string load0 = Bench.Rounds.Load();
         var dir = AppContext.BaseDirectory;
-        string game = Path.Combine(dir, "RagDude.Desktop"), bench = Path.Combine(dir, "RagDude.Bench");
+        string game = Path.Combine(dir, "game", "RagDude.Desktop"), built = Path.Combine(dir, "RagDude.Desktop"), bench = Path.Combine(dir, "RagDude.Bench");
+        if (!File.Exists(game))
+        {
+            Console.WriteLine("bench startup: the published game is missing (" + game + "); build the benchmarks with -c Release");
+            return;
+        }
         var script = Path.Combine(Path.GetTempPath(), "ragdude-bench-startup-" + Guid.NewGuid().ToString("N") + ".txt");
         File.WriteAllText(script, "0 quit\n");
         bool window = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -44,10 +51,12 @@ public static class StartupBench
                 cases.Add(("window: a run of level 0", game, new[] { "--scene", "Main", "--level", "0", "--script", script }, "script: quit"));
                 cases.Add(("window: logo first frame", game, new[] { "--script", script }, "script: quit"));
                 cases.Add(("window: home through the logo", game, Array.Empty<string>(), "scene loaded: Home"));
+                cases.Add(("window: home, plain build", built, new[] { "--scene", "Home", "--script", script }, "script: quit"));
             }
             cases.Add(("bare .NET program, one line", bench, new[] { BareHelloVerb }, "hello"));
             cases.Add(("headless: home scene", game, new[] { "--headless", "--scene", "Home", "--script", script }, "script: quit"));
             cases.Add(("headless: a run of level 0", game, new[] { "--headless", "--scene", "Main", "--level", "0", "--script", script }, "script: quit"));
+            if (!window) cases.Add(("headless: home, plain build", built, new[] { "--headless", "--scene", "Home", "--script", script }, "script: quit"));
 
             // Interleaved rounds (the first warms the disk cache); best and median of the rest.
             var times = cases.Select(_ => new List<double>()).ToList();
@@ -66,7 +75,7 @@ public static class StartupBench
             double ratio = Best(home) / Best(bare);
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "bench startup ratio={0:0.00}", ratio));
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "  process start to the first frame of the home scene {0:0} ms against {1:0} ms for a bare {2} (target ratio at most 3); best of {3} rounds, interleaved",
+                "  process start to the first frame of the home scene (the published game) {0:0} ms against {1:0} ms for a bare {2} (target ratio at most 3); best of {3} rounds, interleaved",
                 Best(home), Best(bare), window ? "raylib window drawing one frame" : ".NET program", Rounds));
             int hello = Find("bare .NET program, one line");
             for (int c = 0; c < cases.Count; c++)
@@ -92,7 +101,7 @@ public static class StartupBench
         var data = Path.Combine(Path.GetTempPath(), "ragdude-bench-startup-data-" + Guid.NewGuid().ToString("N"));
         var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
-        if (exe.EndsWith("RagDude.Desktop", StringComparison.Ordinal)) { psi.ArgumentList.Add("--data-dir"); psi.ArgumentList.Add(data); }
+        if (Path.GetFileName(exe) == "RagDude.Desktop") { psi.ArgumentList.Add("--data-dir"); psi.ArgumentList.Add(data); }
         try
         {
             var watch = Stopwatch.StartNew();

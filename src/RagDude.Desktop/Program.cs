@@ -14,6 +14,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTrace.Mark("main");
         CommandLine options;
         try { options = CommandLine.Parse(args); }
         catch (ArgumentException e)
@@ -51,6 +52,7 @@ public static class Program
             }
             backend = window;
         }
+        StartupTrace.Mark("platform open");
 
         var hostOptions = GameSetup.HostOptions();
         hostOptions.DataFolder = options.DataDir;
@@ -76,6 +78,7 @@ public static class Program
             return 1;
         }
 
+        StartupTrace.Mark("host made");
         using (host)
         {
             try
@@ -83,6 +86,7 @@ public static class Program
                 InputState.Of(host);
                 foreach (var (key, value) in options.Settings) host.Settings.SetString(key, value);
                 GameSetup.Configure(host);
+                StartupTrace.Mark("game configured");
                 // A player's start opens on the logo; the options that pick a scene or a level go straight there.
                 if (options.Scene == null && options.Level == null && options.Map == null && options.Replay == null && options.Slot == null)
                     GameSetup.StartAtLogo(host);
@@ -112,6 +116,7 @@ public static class Program
                 }
                 script?.Attach(host);
                 host.LoadSceneNow(scene);
+                StartupTrace.Mark("scene loaded");
                 int frames = 0;
                 while (!host.IsQuitting)
                 {

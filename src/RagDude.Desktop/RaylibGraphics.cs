@@ -470,8 +470,12 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
             if (e.Own.Id == 0) e.Own = Upload(pic, true);
             else
             {
-                fixed (byte* p = pic.Pixels) Raylib.UpdateTexture(e.Own, p);
-                if (e.Own.Mipmaps > 1) Raylib.GenTextureMipmaps(ref e.Own);
+                if (e.Own.Mipmaps > 1 && GlTextureLevels.Available) WriteLevels(e.Own, pic);
+                else
+                {
+                    fixed (byte* p = pic.Pixels) Raylib.UpdateTexture(e.Own, p);
+                    if (e.Own.Mipmaps > 1) Raylib.GenTextureMipmaps(ref e.Own);
+                }
                 TextureUploads++;
             }
             e.Region = Whole(e.Own.Id);
@@ -495,23 +499,44 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
         }
     }
 
+    // A changed picture into its texture, every level made here.
+    private static void WriteLevels(Texture2D tex, Picture pic)
+    {
+        var chain = MipChain.Build(pic.Pixels, pic.Width, pic.Height, out int levels);
+        int at = 0;
+        fixed (byte* p = chain)
+            for (int k = 0, w = pic.Width, h = pic.Height; k < Math.Min(levels, tex.Mipmaps); k++, w = MipChain.Half(w), h = MipChain.Half(h))
+            {
+                GlTextureLevels.Write(tex.Id, k, 0, 0, w, h, p + at);
+                at += w * h * 4;
+            }
+    }
+
     private Texture2D Upload(Picture pic, bool mipmaps)
     {
         TextureUploads++;
         Texture2D tex;
-        fixed (byte* p = pic.Pixels)
-        {
-            var img = new Image { Data = p, Width = pic.Width, Height = pic.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = Raylib.LoadTextureFromImage(img);
-        }
         if (mipmaps && pic.Width > 1 && pic.Height > 1)
         {
-            Raylib.GenTextureMipmaps(ref tex);
-            // Bilinear within the nearest mip level: smooth when zoomed out, and much cheaper to fill
-            // than blending two levels (software GL on virtual displays feels that most).
-            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            // The levels made here and uploaded with the picture (see MipChain: software GL makes its
+            // first levels slowly).
+            var chain = MipChain.Build(pic.Pixels, pic.Width, pic.Height, out int levels);
+            fixed (byte* p = chain)
+                tex = new Texture2D
+                {
+                    Id = Rlgl.LoadTexture(p, pic.Width, pic.Height, PixelFormat.UncompressedR8G8B8A8, levels),
+                    Width = pic.Width, Height = pic.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8,
+                };
         }
-        else Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        else
+            fixed (byte* p = pic.Pixels)
+            {
+                var img = new Image { Data = p, Width = pic.Width, Height = pic.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                tex = Raylib.LoadTextureFromImage(img);
+            }
+        // Bilinear within the nearest mip level: smooth when zoomed out, and much cheaper to fill
+        // than blending two levels (software GL on virtual displays feels that most).
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         return tex;
     }

@@ -6,16 +6,40 @@ namespace RagDude.Engine.Audio;
 /// </summary>
 public sealed class AudioClip
 {
+    private float[]? _samples;
+    private readonly Lazy<float[]>? _making;
+
     public AudioClip(string name, float[] samples, int sampleRate)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         Name = name;
-        Samples = samples ?? throw new ArgumentNullException(nameof(samples));
+        _samples = samples ?? throw new ArgumentNullException(nameof(samples));
         SampleRate = sampleRate;
     }
 
+    /// <summary>
+    /// A clip whose samples are made by <paramref name="make"/> on a worker thread, starting now, so that
+    /// whoever sets up the game does not wait for them. Reading <see cref="Samples"/> before they are
+    /// done waits for them (or makes them on the reading thread if no worker has begun).
+    /// </summary>
+    public AudioClip(string name, Func<float[]> make, int sampleRate)
+    {
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        ArgumentNullException.ThrowIfNull(make);
+        Name = name;
+        SampleRate = sampleRate;
+        _making = new Lazy<float[]>(() => make() ?? Array.Empty<float>(), LazyThreadSafetyMode.ExecutionAndPublication);
+        ThreadPool.UnsafeQueueUserWorkItem(static lazy => _ = lazy.Value, _making, preferLocal: false);
+    }
+
     public string Name { get; }
-    public float[] Samples { get; }
+
+    /// <summary>The samples (waiting for a clip still being made).</summary>
+    public float[] Samples => _samples ?? (_samples = _making!.Value);
+
+    /// <summary>Whether the samples are made (a mixer starts a voice of a clip that is not ready once it is).</summary>
+    public bool IsReady => _samples != null || (_making!.IsValueCreated && (_samples = _making.Value) != null);
+
     public int SampleRate { get; }
 
     /// <summary>Length in seconds.</summary>

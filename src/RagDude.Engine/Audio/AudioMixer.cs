@@ -131,7 +131,9 @@ public sealed class AudioMixer
         for (int i = 0; i < MaxVoices; i++)
         {
             ref var v = ref _voices[i];
-            if (v.Clip == null) continue;
+            // A clip still being made holds its voice at the start until it is ready (a few frames at
+            // start-up at most); the device never waits for it.
+            if (v.Clip == null || !v.Clip.IsReady) continue;
             var samples = v.Clip.Samples;
             int count = samples.Length;
             if (count == 0) { v.Clip = null; continue; }
@@ -157,7 +159,10 @@ public sealed class AudioMixer
         for (int s = 0; s < output.Length; s++) output[s] = Math.Clamp(output[s], -1f, 1f);
     }
 
-    /// <summary>Advances every voice by the given number of output samples without mixing (nothing is heard).</summary>
+    /// <summary>
+    /// Advances every voice by the given number of output samples without mixing (nothing is heard). A
+    /// clip still being made is waited for, so a silent game runs the same every time.
+    /// </summary>
     public void Skip(int outputSamples)
     {
         if (outputSamples <= 0) return;

@@ -63,8 +63,10 @@ public sealed partial class GameHost
         routines.RunFramePhase();
         for (int i = 0; i < systems.Count; i++) systems[i].Animate(this);
         components.RunAfterFrame();
+        if (time.FrameCount == 0) StartupTrace.Mark("first frame updated");
 
         Backend.Present(this);
+        if (time.FrameCount == 0) StartupTrace.Mark("first frame drawn");
 
         routines.RunEndOfFramePhase();
         for (int i = 0; i < systems.Count; i++) systems[i].EndFrame(this);

@@ -6,6 +6,7 @@ using RagDude.Game.framework;
 using RagDude.Game.play;
 using RagDude.Game.progress;
 using RagDude.Game.SDKFramework;
+using RagDude.Game.content.Home;
 
 namespace RagDude.Game.home;
 
@@ -24,8 +25,23 @@ public sealed class StartManager : Component, IBackKey
     public const string FirstTimeKey = "FIRSTTIME";
     public const string EditorScene = "customize";
 
-    /// <summary>The level panel, the editor page and the coin display.</summary>
-    public SceneObject? panelMap, panelEdit, coinHUD;
+    /// <summary>
+    /// The home scene's hidden pages when they are made after the first frame: the level panel, the
+    /// editor page, the coin display and the shop are taken from here, made at once when asked for first.
+    /// </summary>
+    public HomePages? pages;
+
+    private SceneObject? _panelMap, _panelEdit, _coinHUD;
+    private ShopForm? _shopForm;
+    private long _firstFrame = -1;
+    private bool _coinShown;
+
+    /// <summary>The level panel.</summary>
+    public SceneObject? panelMap { get { MakePages(); return _panelMap; } set => _panelMap = value; }
+    /// <summary>The editor page.</summary>
+    public SceneObject? panelEdit { get { MakePages(); return _panelEdit; } set => _panelEdit = value; }
+    /// <summary>The coin display.</summary>
+    public SceneObject? coinHUD { get { MakePages(); return _coinHUD; } set => _coinHUD = value; }
     /// <summary>True when this start is the game's very first (the 80 coins were just given).</summary>
     public bool firstTimePlayGame;
     /// <summary>The start page's intro.</summary>
@@ -33,7 +49,7 @@ public sealed class StartManager : Component, IBackKey
     /// <summary>The start page: its buttons answer only once it has faded in.</summary>
     public UIGroup? startPage;
     /// <summary>The home scene's shop (Escape closes it).</summary>
-    public ShopForm? shopForm;
+    public ShopForm? shopForm { get { MakePages(); return _shopForm; } set => _shopForm = value; }
 
     /// <summary>Set by the result form's menu button: the home scene opens on the level panel.</summary>
     public static bool AutoShowLevel { get => S.AutoShowLevel; set => S.AutoShowLevel = value; }
@@ -78,11 +94,39 @@ public sealed class StartManager : Component, IBackKey
     protected override void OnFrame()
     {
         if (startPage != null) startPage.Interactable = startPage.Alpha > 0.5f;
+        // The hidden pages, one a frame once the first frame is out.
+        if (pages != null && !pages.Done && Host.Time.FrameCount > _firstFrame)
+        {
+            pages.MakeNext();
+            TakePages();
+        }
+    }
+
+    private void MakePages()
+    {
+        if (pages == null || pages.Done) return;
+        pages.MakeAll();
+        TakePages();
+    }
+
+    private void TakePages()
+    {
+        var p = pages!;
+        _shopForm = p.Shop ?? _shopForm;
+        _panelMap = p.LevelPanel ?? _panelMap;
+        if (_coinHUD == null && p.CoinDisplay != null)
+        {
+            // Made after the start page said whether it shows.
+            _coinHUD = p.CoinDisplay;
+            _coinHUD.SetActive(_coinShown);
+        }
+        _panelEdit = p.EditPage ?? _panelEdit;
     }
 
     protected override void OnStart()
     {
-        panelMap?.SetActive(false);
+        _firstFrame = Host.Time.FrameCount;
+        _panelMap?.SetActive(false);
         if (AutoShowLevel)
         {
             HideFade();
@@ -125,7 +169,7 @@ public sealed class StartManager : Component, IBackKey
     /// <summary>The level panel's back button: the start page again, with the intro.</summary>
     public void clickbackMap()
     {
-        panelMap?.SetActive(false);
+        _panelMap?.SetActive(false);
         Host.Time.Scale = 1f;
         statusCoin(false);
         intro?.PlayGameAnim();
@@ -173,18 +217,23 @@ public sealed class StartManager : Component, IBackKey
     /// </summary>
     public bool OnBackKey()
     {
-        if (shopForm != null && (shopForm.root ?? shopForm.Object).ActiveInHierarchy)
+        // Pages not made yet are not open.
+        if (_shopForm != null && (_shopForm.root ?? _shopForm.Object).ActiveInHierarchy)
         {
-            if (!shopForm.CloseCoinPage()) shopForm.CloseShopForm();
+            if (!_shopForm.CloseCoinPage()) _shopForm.CloseShopForm();
         }
-        else if (panelEdit != null && panelEdit.ActiveSelf) panelEdit.SetActive(false);
-        else if (panelMap != null && panelMap.ActiveSelf) clickbackMap();
+        else if (_panelEdit != null && _panelEdit.ActiveSelf) _panelEdit.SetActive(false);
+        else if (_panelMap != null && _panelMap.ActiveSelf) clickbackMap();
         else clickQuit();
         return true;
     }
 
     /// <summary>Shows or hides the coin display (the level panel shows it once it has opened).</summary>
-    public void statusCoin(bool show) => coinHUD?.SetActive(show);
+    public void statusCoin(bool show)
+    {
+        _coinShown = show;
+        (show ? coinHUD : _coinHUD)?.SetActive(show);
+    }
 
     private static void ShowPanel(SceneObject? panel, float scale)
     {

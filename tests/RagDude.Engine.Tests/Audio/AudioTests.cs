@@ -195,3 +195,33 @@ public class AudioTests
         Assert.Throws<FormatException>(() => AudioClip.FromWav("d", Wav(2, 1, 8000, 4, new byte[4])));
     }
 }
+
+public class LateClipTests
+{
+    [Fact]
+    public void A_voice_of_a_clip_still_being_made_waits_at_its_start_and_a_silent_mix_waits_for_the_samples()
+    {
+        using var gate = new ManualResetEventSlim(false);
+        var late = new AudioClip("late", () => { gate.Wait(); return Enumerable.Repeat(0.5f, 1000).ToArray(); }, 1000);
+        var mixer = new AudioMixer(1000);
+        int voice = mixer.Play(late);
+        var output = new float[100];
+
+        // The device is never held up: silence, and the voice has not moved on.
+        mixer.Render(output);
+        Assert.False(late.IsReady);
+        Assert.All(output, s => Assert.Equal(0f, s));
+        Assert.True(mixer.IsPlaying(voice));
+        Assert.Equal(0f, mixer.PlayedSeconds(voice));
+
+        gate.Set();
+        // Without a device the mix waits for the samples, so a silent game runs the same every time.
+        mixer.Skip(400);
+        Assert.True(late.IsReady);
+        Assert.Equal(0.4f, mixer.PlayedSeconds(voice), 3);
+        mixer.Render(output);
+        Assert.All(output, s => Assert.Equal(0.5f, s, 3));
+        mixer.Skip(600);
+        Assert.False(mixer.IsPlaying(voice));
+    }
+}

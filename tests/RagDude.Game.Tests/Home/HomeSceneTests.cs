@@ -185,6 +185,31 @@ public class HomeSceneTests : IDisposable
         Assert.Equal(1f, Host.Time.Scale);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_hidden_pages_come_after_the_first_frame_or_when_asked_for_hidden_in_their_places(bool askFirst)
+    {
+        Host.LoadSceneNow(HomeScene.Name);
+        _t.RunFrames(1);
+        var canvas = Host.Scenes.FindObject(HomeScene.CanvasName)!;
+        Assert.Null(Host.Scenes.FindPath(HomeScene.CanvasName + "/" + Game.maps.SelectMapManager.PanelName));
+        var start = StartManager.Instance!;
+        if (askFirst) Assert.NotNull(start.panelMap);
+        else _t.RunFrames(Game.content.Home.HomePages.Count);
+
+        // Where the scene always had them: the shop, the level panel and the editor page right after the
+        // start page, under the feedback panel; all hidden, the coin display too.
+        var page = canvas.Find(HomeStartPage.PageName)!;
+        var shop = start.shopForm!.Object;
+        int at = page.Transform.SiblingIndex;
+        Assert.Equal(new[] { at + 1, at + 2, at + 3 }, new[] { shop.Transform.SiblingIndex, start.panelMap!.Transform.SiblingIndex, start.panelEdit!.Transform.SiblingIndex });
+        Assert.Same(canvas, start.panelMap.Parent);
+        Assert.True(Host.Scenes.FindComponent<Game.SDKFramework.ShowFeedback>(includeInactive: true)!.Transform.SiblingIndex > at + 3);
+        Assert.False(shop.ActiveSelf || start.panelMap.ActiveSelf || start.panelEdit.ActiveSelf || start.coinHUD!.ActiveSelf);
+        Assert.Same(start.panelMap, Host.Scenes.FindPath(HomeScene.CanvasName + "/" + Game.maps.SelectMapManager.PanelName));
+    }
+
     [Fact]
     public void Escape_goes_back_one_screen_and_on_the_start_page_asks_before_quitting()
     {

@@ -54,7 +54,11 @@ public static class GameAudio
     private static readonly object Gate = new();
     private static AudioClip[]? _clips;
 
-    /// <summary>Every clip, synthesised on first use (in parallel; a few hundred milliseconds in all).</summary>
+    /// <summary>
+    /// Every clip, once per process. The clips are synthesised on worker threads from the first use on (a
+    /// few hundred milliseconds in all, the music the longest); a voice of a clip not yet made starts
+    /// once it is, so nothing waits for them.
+    /// </summary>
     public static IReadOnlyList<AudioClip> All
     {
         get
@@ -63,27 +67,19 @@ public static class GameAudio
             {
                 if (_clips != null) return _clips;
                 var made = new AudioClip[Recipes.Length];
-                Parallel.For(0, Recipes.Length, i => made[i] = new AudioClip(Recipes[i].Name, Recipes[i].Make(), SoundRecipes.SampleRate));
+                // The music, the longest by far, is started first.
+                int music = Array.FindIndex(Recipes, r => r.Name == Music);
+                made[music] = new AudioClip(Music, Recipes[music].Make, SoundRecipes.SampleRate);
+                for (int i = 0; i < Recipes.Length; i++)
+                    made[i] ??= new AudioClip(Recipes[i].Name, Recipes[i].Make, SoundRecipes.SampleRate);
                 _clips = made;
                 return made;
             }
         }
     }
 
-    /// <summary>
-    /// Starts synthesising the clips on a worker thread at start-up, so the first scene that needs them
-    /// does not wait (the synthesis touches nothing but its own arrays).
-    /// </summary>
-    public static void Prewarm()
-    {
-        lock (Gate)
-        {
-            if (_clips != null || _prewarm != null) return;
-            _prewarm = Task.Run(() => _ = All);
-        }
-    }
-
-    private static Task? _prewarm;
+    /// <summary>Starts synthesising the clips at start-up (the synthesis touches nothing but its own arrays).</summary>
+    public static void Prewarm() => _ = All;
 
     /// <summary>Registers every clip in the host's clip library (once per host).</summary>
     public static ClipLibrary Register(GameHost host)

@@ -17,7 +17,8 @@ namespace RagDude.Game.content.Home;
 /// <summary>
 /// The home scene "Home" (build index 1): the intro world with its camera, the start page over it, the
 /// shop form, the level panel (its coin display is the start page's coin HUD), the editor page and the
-/// feedback panel, all under "Canvas".
+/// feedback panel, all under "Canvas". The shop, the level panel and the editor page are made in the
+/// frames after the first one (see <see cref="HomePages"/>).
 /// </summary>
 public static class HomeScene
 {
@@ -67,30 +68,19 @@ public static class HomeScene
         slow.anim = start.Anim;
         world.Crash.anim = start.Anim;
 
-        // The shop, the level panel and the editor page over the start page.
-        var shop = host.Resources.BuildTemplate(ShopTemplates.ShopFormPath);
-        ShopForm? shopForm = null;
-        if (shop != null)
-        {
-            shop.SetParent(c, false);
-            shop.SetActive(false);
-            shopForm = shop.GetComponent<ShopForm>();
-        }
-        var panelMap = HomePanels.BuildLevelPanel(c);
-        var panelEdit = HomePanels.BuildEditPage(c);
-        var coinHud = HomePanels.CoinDisplay(panelMap);
-
+        // The shop, the level panel and the editor page over the start page, made after the first frame.
+        var pages = new HomePages(c, start.Page);
         var feedback = ShowFeedback.Build(c, UFLocalization.Instance.GetLocalizationText, start.BtnFeedback);
 
         var intro = c.AddComponent(new Intro { vehicle = world.Vehicle, panel = start.Anim });
-        var manager = c.AddComponent(new StartManager { panelMap = panelMap, panelEdit = panelEdit, coinHUD = coinHud, intro = intro, startPage = start.Group, shopForm = shopForm });
+        var manager = c.AddComponent(new StartManager { pages = pages, intro = intro, startPage = start.Group });
         var scripts = c.AddComponent(new HomeScripts { txtVersion = start.Version });
         c.AddComponent(new AdjustPanel { EditCoinsNum = start.Coins });
 
         start.BtnPlay.Clicked += manager.clickPlay;
         start.BtnQuit.Clicked += manager.clickQuit;
         start.BtnNoAds.Clicked += scripts.ShowLeaderboard;
-        start.BtnShop.Clicked += () => shopForm?.ShowShopForm();
+        start.BtnShop.Clicked += () => manager.shopForm?.ShowShopForm();
         start.BtnEdit.Clicked += () =>
         {
             scripts.analysticMainBtn();
