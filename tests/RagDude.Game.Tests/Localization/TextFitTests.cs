@@ -22,6 +22,16 @@ public class TextFitTests
         FreeCard + "/UnlockState/Text",
     };
 
+    /// <summary>The editor's top bar.</summary>
+    private static readonly string[] EditorTexts =
+    {
+        "EditorCanvas/Bar/Menu/Text",
+        "EditorCanvas/Bar/Map/BtnMap2/Text",
+        "EditorCanvas/Bar/" + Game.editor.CustomizeUI.FlagButtonName + "/Text",
+        "EditorCanvas/Bar/Undo/Text",
+        "EditorCanvas/Bar/Redo/Text",
+    };
+
     [Fact]
     public void The_play_scenes_hints_and_buttons_keep_a_readable_size_in_every_language()
     {
@@ -31,15 +41,32 @@ public class TextFitTests
             using var f = new PlayFixture();
             f.Host.Settings.SetString(UFLocalization.LANGUAGE_KEY, lang);
             f.LoadMain();
-            Assert.Equal(lang, UFLocalization.Instance.curLanguage);
-            foreach (var path in PlayTexts)
-            {
-                var t = f.Host.Scenes.FindPath(path)?.GetComponent<UIText>();
-                Assert.True(t != null, "no text at " + path);
-                Assert.False(string.IsNullOrEmpty(t!.Text), lang + ": empty " + path);
-                if (t.UsedFontSize < Readable * t.FontSize) small.Add($"{lang} '{t.Text}' {t.UsedFontSize:0.#}/{t.FontSize}");
-            }
+            Check(f.Host, lang, PlayTexts, small);
         }
         Assert.True(small.Count == 0, "shrunk too far: " + string.Join("; ", small));
+    }
+
+    [Fact]
+    public void The_editors_bar_keeps_a_readable_size_in_every_language()
+    {
+        var small = new List<string>();
+        foreach (var lang in UFLocalization.Languages)
+        {
+            using var f = new Editor.EditorFixture(beforeOpen: h => h.Settings.SetString(UFLocalization.LANGUAGE_KEY, lang));
+            Check(f.Host, lang, EditorTexts, small);
+        }
+        Assert.True(small.Count == 0, "shrunk too far: " + string.Join("; ", small));
+    }
+
+    private static void Check(Engine.Core.GameHost host, string lang, string[] paths, List<string> small)
+    {
+        Assert.Equal(lang, UFLocalization.Instance.curLanguage);
+        foreach (var path in paths)
+        {
+            var t = host.Scenes.FindPath(path)?.GetComponent<UIText>();
+            Assert.True(t != null, "no text at " + path);
+            Assert.False(string.IsNullOrEmpty(t!.Text), lang + ": empty " + path);
+            if (t.UsedFontSize < Readable * t.FontSize) small.Add($"{lang} '{t.Text}' {t.UsedFontSize:0.#}/{t.FontSize}");
+        }
     }
 }

@@ -73,8 +73,11 @@ public static class EditorCanvas
 
     private static void BuildBar(SceneObject root, CustomizeUI ui, CustomizeManager ws)
     {
-        var bar = UIKit.Rect(root, "Bar", new Vector2(1200, BarButtonHeight));
-        bar.Place(TopLeft, new Vector2(24, -20), new Vector2(1200, BarButtonHeight));
+        // The bar's buttons are wide enough for the longer languages ("Drapeau de départ", "Rückgängig");
+        // it still ends well left of the palette.
+        const float drawWidth = 360, flagWidth = 330, undoWidth = 270;
+        var bar = UIKit.Rect(root, "Bar", new Vector2(1500, BarButtonHeight));
+        bar.Place(TopLeft, new Vector2(24, -20), new Vector2(1500, BarButtonHeight));
         float x = 0;
         UIButton Add(string name, string text, Action click, float width, ButtonStyle style = ButtonStyle.Secondary)
         {
@@ -84,17 +87,17 @@ public static class EditorCanvas
             return b;
         }
         Add("Menu", T(LocKeys.btn_menu), () => ui.SetMenuList(), 190);
-        var draw = UIKit.Rect(bar.Object, "Map", new Vector2(300, BarButtonHeight));
-        draw.Place(TopLeft, new Vector2(x, 0), new Vector2(300, BarButtonHeight));
-        var off = UIKit.Button(draw.Object, "BtnMap2", T(LocKeys.btn_drawGround), () => ui.SetOperatingMap(true), new Vector2(300, BarButtonHeight), ButtonStyle.Primary);
-        var on = UIKit.Button(draw.Object, "BtnMap", T(LocKeys.btn_drawDone), () => ui.SetOperatingMap(false), new Vector2(300, BarButtonHeight), ButtonStyle.Danger);
+        var draw = UIKit.Rect(bar.Object, "Map", new Vector2(drawWidth, BarButtonHeight));
+        draw.Place(TopLeft, new Vector2(x, 0), new Vector2(drawWidth, BarButtonHeight));
+        var off = UIKit.Button(draw.Object, "BtnMap2", T(LocKeys.btn_drawGround), () => ui.SetOperatingMap(true), new Vector2(drawWidth, BarButtonHeight), ButtonStyle.Primary);
+        var on = UIKit.Button(draw.Object, "BtnMap", T(LocKeys.btn_drawDone), () => ui.SetOperatingMap(false), new Vector2(drawWidth, BarButtonHeight), ButtonStyle.Danger);
         on.Object.SetActive(false);
         ui.BtnMap = on.Object;
         ui.BtnMap2 = off.Object;
-        x += 314;
-        Add(CustomizeUI.FlagButtonName, T(LocKeys.btn_startFlag), ws.CreatOutSet, 250, ButtonStyle.Primary);
-        ui.BtnUndo = Add("Undo", T(LocKeys.btn_undo), ws.Undo, 170);
-        ui.BtnRedo = Add("Redo", T(LocKeys.btn_redo), ws.Redo, 170);
+        x += drawWidth + 14;
+        Add(CustomizeUI.FlagButtonName, T(LocKeys.btn_startFlag), ws.CreatOutSet, flagWidth, ButtonStyle.Primary);
+        ui.BtnUndo = Add("Undo", T(LocKeys.btn_undo), ws.Undo, undoWidth);
+        ui.BtnRedo = Add("Redo", T(LocKeys.btn_redo), ws.Redo, undoWidth);
 
         var status = UIKit.Text(root, "Status", "", 34, Color.White, TextAnchor.MiddleLeft);
         status.Rect.Place(TopLeft, new Vector2(30, -130), new Vector2(900, 50));
