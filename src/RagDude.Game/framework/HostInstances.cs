@@ -21,7 +21,19 @@ namespace RagDude.Game.framework;
 /// </summary>
 public sealed class HostInstances
 {
-    private readonly Dictionary<Type, object> _slots = new();
+    // Each type kept here has a slot number, the same in every host for the whole process (a fact about the
+    // type, given the first time it is asked for, not state of any game). A read is then an index into the
+    // host's array rather than a dictionary lookup under a lock: static instance properties are read many
+    // times a frame. Writes take the lock; a read sees the array as the last write left it.
+    private static int _typesNumbered;
+
+    private static class Slot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref _typesNumbered) - 1;
+    }
+
+    private readonly object _gate = new();
+    private object?[] _slots = new object?[64];
 
     // Made at host start-up by the game (GameSetup) so that worker threads never race to make it.
     public static HostInstances Of(GameHost host) => host.GetOrCreateService<HostInstances>();
@@ -34,12 +46,14 @@ public sealed class HostInstances
     {
         var host = GameHost.CurrentOrNull;
         if (host == null) return new T();
-        var slots = Of(host)._slots;
-        lock (slots)
+        var me = Of(host);
+        int index = Slot<T>.Index;
+        if (me.Read(index) is T found) return found;
+        lock (me._gate)
         {
-            if (slots.TryGetValue(typeof(T), out var o)) return (T)o;
-            var made = new T();
-            slots[typeof(T)] = made;
+            if (me.Read(index) is T made) return made;
+            made = new T();
+            me.Write(index, made);
             return made;
         }
     }
@@ -47,20 +61,35 @@ public sealed class HostInstances
     public static T? Get<T>() where T : class
     {
         var host = GameHost.CurrentOrNull;
-        if (host == null) return null;
-        var slots = Of(host)._slots;
-        lock (slots) return slots.TryGetValue(typeof(T), out var o) ? (T)o : null;
+        return host == null ? null : Of(host).Read(Slot<T>.Index) as T;
     }
 
     public static void Set<T>(T? value) where T : class
     {
         var host = GameHost.CurrentOrNull;
         if (host == null) return;
-        var slots = Of(host)._slots;
-        lock (slots)
+        var me = Of(host);
+        lock (me._gate) me.Write(Slot<T>.Index, value);
+    }
+
+    private object? Read(int index)
+    {
+        var slots = Volatile.Read(ref _slots);
+        return index < slots.Length ? Volatile.Read(ref slots[index]) : null;
+    }
+
+    // Under the lock.
+    private void Write(int index, object? value)
+    {
+        var slots = _slots;
+        if (index < slots.Length)
         {
-            if (value == null) slots.Remove(typeof(T));
-            else slots[typeof(T)] = value;
+            Volatile.Write(ref slots[index], value);
+            return;
         }
+        var grown = new object?[Math.Max(slots.Length * 2, index + 1)];
+        Array.Copy(slots, grown, slots.Length);
+        grown[index] = value;
+        Volatile.Write(ref _slots, grown);
     }
 }
