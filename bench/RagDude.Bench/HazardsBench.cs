@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using RagDude.Engine.Core;
 
@@ -9,59 +8,86 @@ namespace RagDude.Bench;
 /// which reaches the laser, the sword rain and the crates), against a bare Aether world stepped the same steps
 /// with no game code that holds the same bodies as the game's world at every step: copied at the launch and
 /// then following the game's world (the projectiles fired, the mines dropped, the blasts' circles, what is
-/// hidden and shown again), so that both sides carry the same workload (see <see cref="WorldMirror"/>).
+/// hidden and shown again, and where the game's moving bodies are), so that both sides carry the same
+/// workload (see <see cref="WorldMirror"/>).
+/// <para>
+/// Rounds of the two sides alternate (a game run, then the bare replay of a recorded run, the order
+/// swapped every round), first as a warm-up until they stop improving, then the best of several measured
+/// rounds of each, with their spread, the median of the rounds' own ratios and the machine's load before
+/// and after: a machine busy with other work slows the game's longer, wider run more than the bare steps,
+/// and the figures show when that happened.
+/// </para>
 /// Prints the ratio of the two (target at most 1.5) and the bytes allocated per flight frame outside
-/// Aether's own step: in the first 30 steady frames and over the whole flight (target 0 once the
-/// projectile pool is warm; the landmine rain's mines are new copies by design, and a blast's growing
-/// circle rebuilds its fixture inside the physics layer).
+/// Aether's own step: in the first 30 steady frames and over the whole flight, the worst of the measured
+/// rounds (target 0 once the projectile pool is warm).
 /// </summary>
 public static class HazardsBench
 {
     private const float Power = 0.8f;
     private const string GalleryPath = "Maps/HazardGallery.json";
+    private const int MeasuredRounds = 15;
 
     public static void Run()
     {
         Log.ToConsole = false;
         var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", GalleryPath));
-        // Warm-up until the runtime has optimised the run's code (see the run benchmark).
-        var clock = Stopwatch.StartNew();
-        double best = double.MaxValue;
-        int flat = 0;
-        while (clock.Elapsed.TotalSeconds < 30)
+        string loadBefore = Rounds.Load();
+
+        // The bare side replays the latest recorded game run; every replay of a recording does the same work.
+        RunBench.Measurement? latest = null;
+        var measured = new List<RunBench.Measurement>();
+        bool keep = false;
+        double Game()
         {
-            var w = RunBench.Measure(0, text, Power, mirror: true);
-            flat = w.GameMs < best * 0.97 ? 0 : flat + 1;
-            best = Math.Min(best, w.GameMs);
-            if (flat >= 3 && clock.Elapsed.TotalSeconds >= 6) break;
+            latest = RunBench.Measure(0, text, Power, mirror: true, replay: false);
+            if (keep) measured.Add(latest);
+            return latest.GameMs;
         }
-        var m = RunBench.Measure(0, text, Power, mirror: true);
-        for (int rep = 0; rep < 6; rep++)
+        double Bare()
         {
-            var again = RunBench.Measure(0, text, Power, mirror: true);
-            if (again.GameMs < m.GameMs) { again.BareMs = Math.Min(again.BareMs, m.BareMs); m = again; }
-            else m.BareMs = Math.Min(m.BareMs, again.BareMs);
+            if (latest == null) Game();
+            return latest!.ReplayBare();
         }
-        double ratio = m.GameMs / Math.Max(1e-6, m.BareMs);
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "bench hazards ratio={0:0.00}", ratio));
+
+        var (warm, warmSeconds) = Rounds.WarmUp(Game, Bare, minWarmSeconds: 6, maxWarmSeconds: 40);
+        keep = true;
+        var result = Rounds.Measure(Game, Bare, MeasuredRounds) with { WarmUp = warm, WarmSeconds = warmSeconds };
+        keep = false;
+        string loadAfter = Rounds.Load();
+
+        // The round whose game run was fastest shows where the game's time goes.
+        var fastest = measured[0];
+        double worstSteady = 0, worstWhole = 0;
+        int worstFrames = 0;
+        foreach (var m in measured)
+        {
+            if (m.GameMs < fastest.GameMs) fastest = m;
+            worstSteady = Math.Max(worstSteady, m.AllocPerFlightFrame);
+            worstWhole = Math.Max(worstWhole, m.AllocWholeFlightPerFrame);
+            worstFrames = Math.Max(worstFrames, m.AllocatingFrames);
+        }
+
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "bench hazards ratio={0:0.00}", result.Ratio));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "  gallery at power {0:0.0}: {1} steps, {2:0.00} sim s, game {3:0.0} ms, bare {4:0.0} ms, game/bare {5:0.00} (target at most 1.5), ended by {6}; the bare world followed {7} changes in flight; of the game's time, physics steps {8:0.0} ms (Aether's own step {9:0.0} ms) and contact delivery {10:0.0} ms",
-            Power, m.Steps, m.SimSeconds, m.GameMs, m.BareMs, ratio, m.EndedBy, m.Changes, m.PhysicsMs, m.AetherMs, m.EventsMs));
-        // For comparison: a bare world copied once at the launch lacks everything the hazards add in flight.
+            "  gallery at power {0:0.0}: {1} steps, {2:0.00} sim s, ended by {3}; game/bare {4:0.00} (target at most 1.5); {5}; load before {6}, after {7} (15 cores)",
+            Power, fastest.Steps, fastest.SimSeconds, fastest.EndedBy, result.Ratio, result.Describe("ms"), loadBefore, loadAfter));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "  the fastest game run: {0:0.0} ms, of it physics steps {1:0.0} ms (Aether's own step {2:0.0} ms) and contact delivery {3:0.0} ms; the bare world followed {4} changes in flight",
+            fastest.GameMs, fastest.PhysicsMs, fastest.AetherMs, fastest.EventsMs, fastest.Changes));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "  allocated outside Aether's own step, the worst of the {0} measured runs: {1:0.0} B/frame in frames 10-40 of the flight, {2:0.0} B/frame over the whole flight, {3} frames allocated anything (target 0); inside Aether's step {4:0} B/step (bare Aether {5:0} B/step); collections game {6}, bare {7}",
+            measured.Count, worstSteady, worstWhole, worstFrames, fastest.AetherAllocPerStep, fastest.BareAllocPerStep, fastest.GameGcs, fastest.BareGcs));
+
+        // For comparison, bare worlds that lack part of what the game's world carries.
+        var own = RunBench.Measure(0, text, Power, mirror: true, followMoving: false);
         var launchCopy = RunBench.Measure(0, text, Power);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "  against a bare copy taken only at the launch: game {0:0.0} ms, bare {1:0.0} ms, game/bare {2:0.00}",
-            launchCopy.GameMs, launchCopy.BareMs, launchCopy.GameMs / Math.Max(1e-6, launchCopy.BareMs)));
-        Report("with the run recorded as a player's run is", m);
+            "  one round each against lighter bare worlds: one whose moving bodies fly on their own after the copy (quieter than the game's flight, fewer contacts): game {0:0.0} ms, bare {1:0.0} ms, game/bare {2:0.00}; a copy taken only at the launch: game {3:0.0} ms, bare {4:0.0} ms, game/bare {5:0.00}",
+            own.GameMs, own.BareMs, own.GameMs / Math.Max(1e-6, own.BareMs), launchCopy.GameMs, launchCopy.BareMs, launchCopy.GameMs / Math.Max(1e-6, launchCopy.BareMs)));
         // The replay recorder keeps every frame it records; without it the figures show what the hazards and the rest of the frame add.
-        var quiet = RunBench.Measure(0, text, Power, record: false, mirror: true);
-        Report("without the replay recorder", quiet);
-    }
-
-    private static void Report(string what, RunBench.Measurement m)
-    {
+        var quiet = RunBench.Measure(0, text, Power, record: false);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "  " + what + ": allocated outside Aether's own step: {0:0} B/frame in frames 10-40 of the flight, {1:0.0} B/frame over the whole flight, {2} frames allocated anything (target 0); inside Aether's step {3:0} B/step (bare Aether {4:0} B/step); collections game {5}, bare {6}",
-            m.AllocPerFlightFrame, m.AllocWholeFlightPerFrame, m.AllocatingFrames, m.AetherAllocPerStep, m.BareAllocPerStep, m.GameGcs, m.BareGcs));
+            "  without the replay recorder: {0:0.0} B/frame in frames 10-40 of the flight, {1:0.0} B/frame over the whole flight, {2} frames allocated anything",
+            quiet.AllocPerFlightFrame, quiet.AllocWholeFlightPerFrame, quiet.AllocatingFrames));
     }
 }

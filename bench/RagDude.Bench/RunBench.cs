@@ -111,12 +111,29 @@ public static class RunBench
         public double BareAllocPerStep, AetherAllocPerStep, AetherAllocPerFlightFrame;
         /// <summary>Changes the bare world followed in flight (0 for a copy taken at the launch).</summary>
         public int Changes;
+        /// <summary>With a mirror: the recording of the flight, which <see cref="ReplayBare"/> replays in a fresh bare world.</summary>
+        public WorldMirror? Mirror;
+        public float[] StepLengths = Array.Empty<float>();
+        public int StepCount;
+
+        /// <summary>Replays the recorded flight in a fresh bare world; sets the bare figures and returns the milliseconds of its steps.</summary>
+        public double ReplayBare()
+        {
+            if (Mirror == null) throw new InvalidOperationException("no recording to replay");
+            int gc0 = GC.CollectionCount(0);
+            BareMs = Mirror.Replay(StepLengths, StepCount, out long stepBytes);
+            BareGcs = GC.CollectionCount(0) - gc0;
+            BareAllocPerStep = stepBytes / (double)Math.Max(1, StepCount);
+            return BareMs;
+        }
     }
 
     /// <summary>One full run of a built-in level, or (with a map text) of a map document as the custom-map level.</summary>
     /// <param name="mirror">When set, the bare world follows the game's world step by step (bodies and joints added,
     /// hidden and removed in flight, see <see cref="WorldMirror"/>) instead of being a copy taken at the launch.</param>
-    internal static Measurement Measure(int level, string? mapText = null, float power = Power, bool record = true, string? vehicle = null, bool mirror = false)
+    /// <param name="replay">With a mirror: whether the bare world is stepped now; without, the caller replays it (<see cref="Measurement.ReplayBare"/>).</param>
+    /// <param name="followMoving">With a mirror: whether the bare world's dynamic bodies are put where the game's are at every frame.</param>
+    internal static Measurement Measure(int level, string? mapText = null, float power = Power, bool record = true, string? vehicle = null, bool mirror = false, bool replay = true, bool followMoving = true)
     {
         var dir = Path.Combine(Path.GetTempPath(), "ragdude-bench-run-" + Guid.NewGuid().ToString("N"));
         var m = new Measurement();
@@ -171,7 +188,7 @@ public static class RunBench
             // A rider never takes that switch: its world is copied once the vehicle is on its way.
             for (int i = 0; i < (vehicle != null ? 10 : 60) && !figure.setOnSidedown; i++) host.Frame(frame);
             var copy = mirror ? null : CopyWorld(PhysicsWorld.Of(host).World);
-            var follower = mirror ? new WorldMirror(PhysicsWorld.Of(host).World) : null;
+            var follower = mirror ? new WorldMirror(PhysicsWorld.Of(host).World, followMoving) : null;
             // What the follower allocates while it records is not the game's and is left out of every figure.
             long followerBytes = 0;
             long Allocated() => GC.GetAllocatedBytesForCurrentThread() - followerBytes;
@@ -246,20 +263,25 @@ public static class RunBench
             m.SimSeconds = host.Time.Time - sim0;
             m.EndedBy = reset ? "reset" : skipped ? "skip" : "rest";
 
+            // Measured from the launch on.
+            m.AetherAllocPerStep = PhysicsWorld.Of(host).AetherStepAllocatedBytes / (double)Math.Max(1, host.Time.PhysicsSteps - steps0);
+            if (follower != null)
+            {
+                m.Mirror = follower;
+                m.StepLengths = stepLengths.AsSpan(0, n).ToArray();
+                m.StepCount = n;
+                m.Changes = follower.Changes;
+                if (replay) m.ReplayBare();
+                return m;
+            }
             long bareBefore = GC.GetAllocatedBytesForCurrentThread();
             int bgc0 = GC.CollectionCount(0);
             var bare = Stopwatch.StartNew();
-            double followedMs = 0;
-            long stepBytes = 0;
-            if (follower != null) followedMs = follower.Replay(stepLengths, n, out stepBytes);
-            else for (int i = 0; i < n; i++) copy!.Step(stepLengths[i]);
+            for (int i = 0; i < n; i++) copy!.Step(stepLengths[i]);
             bare.Stop();
             m.BareGcs = GC.CollectionCount(0) - bgc0;
-            m.BareAllocPerStep = (follower != null ? stepBytes : GC.GetAllocatedBytesForCurrentThread() - bareBefore) / (double)Math.Max(1, n);
-            m.Changes = follower?.Changes ?? 0;
-            // Measured from the launch on.
-            m.AetherAllocPerStep = PhysicsWorld.Of(host).AetherStepAllocatedBytes / (double)Math.Max(1, host.Time.PhysicsSteps - steps0);
-            m.BareMs = follower != null ? followedMs : bare.Elapsed.TotalMilliseconds;
+            m.BareAllocPerStep = (GC.GetAllocatedBytesForCurrentThread() - bareBefore) / (double)Math.Max(1, n);
+            m.BareMs = bare.Elapsed.TotalMilliseconds;
             return m;
         }
         finally

@@ -8,12 +8,16 @@ namespace RagDude.Bench;
 
 /// <summary>
 /// A bare Aether world that holds, step by step, the bodies, fixtures and joints the game's world holds.
-/// It starts as a copy of the game's world; after every game frame <see cref="Record"/> notes what the game
-/// changed in its world (bodies added, shown again, hidden or removed; a body's type, continuous collision or fixtures changed;
-/// joints added or removed; where the game moved its kinematic bodies) and at which physics step.
-/// <see cref="Replay"/> then steps the bare world the same steps, making each change at its step, and times
-/// the steps alone (and counts the bytes they allocate). So a projectile fired in flight, a mine dropped, a blast's growing circle and a crate
-/// shown again at a reset weigh on both sides, and the ratio compares the same workload.
+/// It starts as a copy of the game's world (kept aside, so that the run can be replayed any number of
+/// times); after every game frame <see cref="Record"/> notes what the game changed in its world (bodies
+/// added, shown again, hidden or removed; a body's type, continuous collision or fixtures changed; joints
+/// added or removed; where its moving bodies now are and how fast they go) and at which physics step.
+/// <see cref="Replay"/> then builds the bare world afresh from that copy and steps it the same steps, making
+/// each change at its step, and times the steps alone (and counts the bytes they allocate). So a projectile
+/// fired in flight, a mine dropped, a blast's growing circle and a crate shown again at a reset weigh on
+/// both sides; and because the bare world's moving bodies are put where the game's blasts, fans and
+/// springs put them, it meets the same contacts as the game's world, and the ratio compares the same
+/// workload. (Without that, the bare bodies fly a quieter flight of their own: fewer contacts, cheaper steps.)
 /// </summary>
 internal sealed class WorldMirror
 {
@@ -51,9 +55,14 @@ internal sealed class WorldMirror
     }
 
     private readonly AWorld _game;
-    private readonly AWorld _bare;
-    // Snapshots of added or reshaped bodies live here until the replay clones them into the bare world.
+    private AWorld _bare;
+    // The game's bodies and joints as they were at the copy; each replay starts from copies of these.
+    private readonly AWorld _launch;
+    private readonly List<(Body Game, Body Copy)> _launchBodies = new();
+    private readonly List<(Joint Game, Joint Copy)> _launchJoints = new();
+    // Snapshots of added or reshaped bodies live here; each replay clones them into its bare world.
     private readonly AWorld _staging;
+    private readonly bool _followMoving;
     private readonly Dictionary<Body, Seen> _seen = new();
     private readonly HashSet<Joint> _joints = new();
     private readonly List<Entry> _entries = new();
@@ -61,21 +70,28 @@ internal sealed class WorldMirror
     private readonly Dictionary<Joint, Joint> _jointMap = new();
     private readonly HashSet<Body> _present = new();
 
-    public WorldMirror(AWorld game)
+    /// <param name="followMoving">Whether the bare world's dynamic bodies are put, at every frame, where the
+    /// game's are (its kinematic bodies always are): false lets them fly on their own from the copy.</param>
+    public WorldMirror(AWorld game, bool followMoving = true)
     {
         _game = game;
+        _followMoving = followMoving;
         _staging = new AWorld(game.Gravity);
-        _bare = new AWorld(game.Gravity);
+        _launch = new AWorld(game.Gravity);
+        _bare = _launch;
+        var launchMap = new Dictionary<Body, Body>();
         foreach (var b in game.BodyList)
         {
-            _map[b] = CloneBody(b, _bare);
+            var copy = CloneBody(b, _launch);
+            launchMap[b] = copy;
+            _launchBodies.Add((b, copy));
             _seen[b] = SeenOf(b);
         }
         foreach (var j in game.JointList)
         {
             _joints.Add(j);
-            var copy = CopyJoint(j, _map);
-            if (copy != null) _jointMap[j] = copy;
+            var copy = CopyJoint(j, launchMap);
+            if (copy != null) _launchJoints.Add((j, copy));
         }
     }
 
@@ -115,9 +131,11 @@ internal sealed class WorldMirror
                 _entries.Add(new Entry(step, Change.Retype, b, type: b.BodyType, bullet: b.IsBullet, position: b.Position, angle: b.Rotation, velocity: b.LinearVelocity, spin: b.AngularVelocity));
                 continue;
             }
-            if (b.BodyType == BodyType.Kinematic && (b.Position != seen.Position || b.Rotation != seen.Angle || b.LinearVelocity != seen.Velocity || b.AngularVelocity != seen.Spin))
+            bool moving = b.BodyType == BodyType.Kinematic || (_followMoving && b.BodyType == BodyType.Dynamic);
+            if (moving && (b.Position != seen.Position || b.Rotation != seen.Angle || b.LinearVelocity != seen.Velocity || b.AngularVelocity != seen.Spin))
             {
-                // The game drives its kinematic hazards; the bare world follows them the same way.
+                // The game drives its kinematic hazards and pushes its dynamic bodies about (blasts, fans,
+                // springs, launches); the bare world's bodies go where the game's went.
                 Update(seen, b);
                 _entries.Add(new Entry(step, Change.Move, b, position: b.Position, angle: b.Rotation, velocity: b.LinearVelocity, spin: b.AngularVelocity));
             }
@@ -138,9 +156,14 @@ internal sealed class WorldMirror
         });
     }
 
-    /// <summary>Steps the bare world the given steps, making each recorded change at its step; returns the milliseconds spent in the steps alone (and counts the bytes they allocate).</summary>
+    /// <summary>
+    /// Builds the bare world afresh from the copy and steps it the given steps, making each recorded change at
+    /// its step; returns the milliseconds spent in the steps alone (and counts the bytes they allocate). Every
+    /// replay of a recording does the same work.
+    /// </summary>
     public double Replay(float[] stepLengths, int count, out long stepBytes)
     {
+        Rebuild();
         var watch = new Stopwatch();
         stepBytes = 0;
         int next = 0;
@@ -154,6 +177,25 @@ internal sealed class WorldMirror
             stepBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         return watch.Elapsed.TotalMilliseconds;
+    }
+
+    private void Rebuild()
+    {
+        _bare = new AWorld(_game.Gravity);
+        _map.Clear();
+        _jointMap.Clear();
+        var copies = new Dictionary<Body, Body>();
+        foreach (var (game, copy) in _launchBodies)
+        {
+            var made = CloneBody(copy, _bare);
+            _map[game] = made;
+            copies[copy] = made;
+        }
+        foreach (var (game, copy) in _launchJoints)
+        {
+            var made = CopyJoint(copy, copies);
+            if (made != null) _jointMap[game] = made;
+        }
     }
 
     private void Apply(in Entry e)
@@ -171,10 +213,10 @@ internal sealed class WorldMirror
                         if (old.World == _bare) _bare.Remove(old);
                     }
                     _map[e.Body] = CloneBody(e.Snapshot!, _bare);
+                    // Joints the game removed by now are gone from the map already (their removal came earlier).
                     foreach (var j in held)
                     {
                         _jointMap.Remove(j);
-                        if (j.World != _game) continue;
                         var copy = CopyJoint(j, _map);
                         if (copy != null) _jointMap[j] = copy;
                     }
@@ -192,7 +234,9 @@ internal sealed class WorldMirror
                         body.BodyType = e.Type;
                         body.IsBullet = e.Bullet;
                     }
-                    body.SetTransform(e.Position, e.Angle);
+                    // As the game moves bodies by code: their new contacts are found by the step.
+                    var at = e.Position;
+                    body.SetTransformIgnoreContacts(ref at, e.Angle);
                     body.LinearVelocity = e.Velocity;
                     body.AngularVelocity = e.Spin;
                 }
