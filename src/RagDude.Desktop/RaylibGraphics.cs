@@ -168,9 +168,12 @@ public sealed unsafe class RaylibGraphics : IGraphicsDevice, IDisposable
             for (int i = 0; i < list.UI.Count; i++)
                 if (list.UI[i].Kind == UIItemKind.Image && list.UI[i].Sprite != null) WantPixels(list.UI[i].Sprite!);
         if (_newPixels.Count < 4) return;
-        var work = _newPixels;
-        Parallel.For(0, work.Count, k => work[k].GetPicture());
+        _makePixels ??= k => _newPixels[k].GetPicture();
+        Parallel.For(0, _newPixels.Count, _makePixels);
     }
+
+    // Made once: a lambda over a local here would cost a closure every frame, new sprites or not.
+    private Action<int>? _makePixels;
 
     private void WantPixels(Sprite s)
     {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using RagDude.Engine.Core;
 
 namespace RagDude.Game.framework;
@@ -29,37 +30,42 @@ public static class UFEventCenter
     // ---- broadcasting ----------------------------------------------------------------------------
     public static void BroadCast(UFGameEvent eventType)
     {
-        var chain = Snapshot(eventType, typeof(UFEventDeliver));
-        if (chain == null) return;
-        foreach (var d in chain) ((UFEventDeliver)d)();
+        int n = Snapshot(eventType, typeof(UFEventDeliver), out var chain);
+        if (n == 0) return;
+        try { for (int i = 0; i < n; i++) ((UFEventDeliver)chain[i])(); }
+        finally { Release(chain); }
     }
 
     public static void BroadCast<T>(UFGameEvent eventType, T arg1)
     {
-        var chain = Snapshot(eventType, typeof(UFEventDeliver<T>));
-        if (chain == null) return;
-        foreach (var d in chain) ((UFEventDeliver<T>)d)(arg1);
+        int n = Snapshot(eventType, typeof(UFEventDeliver<T>), out var chain);
+        if (n == 0) return;
+        try { for (int i = 0; i < n; i++) ((UFEventDeliver<T>)chain[i])(arg1); }
+        finally { Release(chain); }
     }
 
     public static void BroadCast<T, U>(UFGameEvent eventType, T arg1, U arg2)
     {
-        var chain = Snapshot(eventType, typeof(UFEventDeliver<T, U>));
-        if (chain == null) return;
-        foreach (var d in chain) ((UFEventDeliver<T, U>)d)(arg1, arg2);
+        int n = Snapshot(eventType, typeof(UFEventDeliver<T, U>), out var chain);
+        if (n == 0) return;
+        try { for (int i = 0; i < n; i++) ((UFEventDeliver<T, U>)chain[i])(arg1, arg2); }
+        finally { Release(chain); }
     }
 
     public static void BroadCast<T, U, V>(UFGameEvent eventType, T arg1, U arg2, V arg3)
     {
-        var chain = Snapshot(eventType, typeof(UFEventDeliver<T, U, V>));
-        if (chain == null) return;
-        foreach (var d in chain) ((UFEventDeliver<T, U, V>)d)(arg1, arg2, arg3);
+        int n = Snapshot(eventType, typeof(UFEventDeliver<T, U, V>), out var chain);
+        if (n == 0) return;
+        try { for (int i = 0; i < n; i++) ((UFEventDeliver<T, U, V>)chain[i])(arg1, arg2, arg3); }
+        finally { Release(chain); }
     }
 
     public static void BroadCast<T, U, V, W>(UFGameEvent eventType, T arg1, U arg2, V arg3, W arg4)
     {
-        var chain = Snapshot(eventType, typeof(UFEventDeliver<T, U, V, W>));
-        if (chain == null) return;
-        foreach (var d in chain) ((UFEventDeliver<T, U, V, W>)d)(arg1, arg2, arg3, arg4);
+        int n = Snapshot(eventType, typeof(UFEventDeliver<T, U, V, W>), out var chain);
+        if (n == 0) return;
+        try { for (int i = 0; i < n; i++) ((UFEventDeliver<T, U, V, W>)chain[i])(arg1, arg2, arg3, arg4); }
+        finally { Release(chain); }
     }
 
     /// <summary>Number of listeners an event has now (0 without an entry).</summary>
@@ -99,12 +105,19 @@ public static class UFEventCenter
         }
     }
 
-    private static Delegate[]? Snapshot(UFGameEvent eventType, Type signature)
+    // The listeners as the broadcast began, copied into a pooled array (a broadcast allocates nothing;
+    // one in a listener gets an array of its own). Give it back with Release.
+    private static int Snapshot(UFGameEvent eventType, Type signature, out Delegate[] copy)
     {
-        if (!gameEventsDic.TryGetValue(eventType, out var chain) || chain.Count == 0) return null;
+        copy = Array.Empty<Delegate>();
+        if (!gameEventsDic.TryGetValue(eventType, out var chain) || chain.Count == 0) return 0;
         if (chain[0].GetType() != signature)
             throw new UFEventTypeMismatchException(
                 $"Broadcasting message {eventType} but listeners have a different signature ({chain[0].GetType().Name}, broadcast as {signature.Name})");
-        return chain.ToArray();
+        copy = ArrayPool<Delegate>.Shared.Rent(chain.Count);
+        chain.CopyTo(copy);
+        return chain.Count;
     }
+
+    private static void Release(Delegate[] copy) => ArrayPool<Delegate>.Shared.Return(copy, clearArray: true);
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using RagDude.Engine.Animation;
 using RagDude.Engine.Core;
@@ -24,12 +23,14 @@ public sealed class RollTextManager : UFSingleton<RollTextManager>
     public readonly Queue<string> contentList = new();
 
     [NotCopied] private readonly HashSet<UIText> _starting = new();
+    [NotCopied] private Dictionary<UIText, Action>? _finishers;
 
     /// <summary>Finds the roll layer's background "BG" and its text lines, and hides them all.</summary>
     public void Initial()
     {
         rollTextList.Clear();
         _starting.Clear();
+        _finishers?.Clear();
         rollTextBG = null;
         var layer = Host.Scenes.FindPath(UFUIDefine.ROOT_CANVAS_NAME + "/" + UFUIDefine.ROLL_TEXT_CONTAINER_NAME);
         if (layer == null)
@@ -74,7 +75,6 @@ public sealed class RollTextManager : UFSingleton<RollTextManager>
         if (line == null) return;
         line.Text = contentList.Dequeue();
         _starting.Add(line);
-        StartRoutine(Roll(line));
     }
 
     /// <summary>True when every line on screen has moved far enough left for the next one.</summary>
@@ -91,11 +91,17 @@ public sealed class RollTextManager : UFSingleton<RollTextManager>
         return true;
     }
 
-    private IEnumerator Roll(UIText line)
+    // A line given its text this frame sets off once the frame's work is done (its width is known then).
+    // Lines are reused from text to text, each with its one finishing call, so a news line costs nothing.
+    protected override void OnAfterFrame()
     {
-        // The text is laid out by the end of the frame, so its width is known then.
-        yield return Wait.EndOfFrame;
-        _starting.Remove(line);
+        if (_starting.Count == 0) return;
+        foreach (var line in _starting) if (!line.IsDestroyed) Roll(line);
+        _starting.Clear();
+    }
+
+    private void Roll(UIText line)
+    {
         var rect = line.Rect;
         float width = line.PreferredWidth;
         rect.SizeDelta = new Vector2(width, rect.SizeDelta.Y);
@@ -106,8 +112,17 @@ public sealed class RollTextManager : UFSingleton<RollTextManager>
         float target = -half - width / 2f - EDGE_GAP;
         rect.AnchoredPosition = new Vector2(start, rect.AnchoredPosition.Y);
         Tweens.AnchoredMove(rect, new Vector2(target, rect.AnchoredPosition.Y), MathF.Abs(target - start) / UFUIDefine.ROLL_TEXT_SPEED)
-              .SetEase(Ease.Linear).SetRealTime().OnComplete(() => Finish(line));
+              .SetEase(Ease.Linear).SetRealTime().OnComplete(FinisherOf(line));
     }
+
+    private Action FinisherOf(UIText line)
+    {
+        _finishers ??= new Dictionary<UIText, Action>();
+        if (!_finishers.TryGetValue(line, out var finish)) _finishers[line] = finish = MakeFinisher(line);
+        return finish;
+    }
+
+    private Action MakeFinisher(UIText line) => () => Finish(line);
 
     private void Finish(UIText line)
     {

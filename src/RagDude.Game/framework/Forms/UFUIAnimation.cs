@@ -47,7 +47,7 @@ public static class UFUIAnimation
                 break;
             case UIFormAnimationType.Slide when open && uiForm.uiFormType == UIFormType.Normal:
                 // A full-screen form slides in sideways by the manager's switch; it has opened when that move ends.
-                Tweens.Delay(SWITCH_SECONDS * speed, () => callback?.Invoke(), target: t);
+                Tweens.Delay(SWITCH_SECONDS * speed, callback ?? Nothing, target: t);
                 break;
             case UIFormAnimationType.Slide:
             {
@@ -77,6 +77,8 @@ public static class UFUIAnimation
                 break;
         }
     }
+
+    private static readonly Action Nothing = () => { };
 
     /// <summary>An endless pulse of a button: its scale goes to 1 over 1 s and back, for ever. The other arguments are not used.</summary>
     public static void PlayAnimation(SceneObject? tran, Action? callback = null, int param = 0)

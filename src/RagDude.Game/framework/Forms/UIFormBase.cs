@@ -28,6 +28,9 @@ public abstract class UIFormBase : Component
     [NotCopied] protected UIRect? _rect;
     [NotCopied] protected UIGroup? _canvasGroup;
 
+    // The animations' completions, made once: a form opened again and again allocates nothing for them.
+    [NotCopied] private Action? _openFinished, _closeFinished;
+
     [NotCopied] public Action? onOpenEvent;
     [NotCopied] public Action? onCloseEvent;
 
@@ -150,14 +153,14 @@ public abstract class UIFormBase : Component
     {
         if (useAnimation) { AnimationOpen(); return; }
         var type = animationMode == UIFormAnimationMode.CloseOnly ? UIFormAnimationType.None : animationType;
-        UFUIAnimation.PlayAnimation(this, type, OnOpenFinish, 0);
+        UFUIAnimation.PlayAnimation(this, type, _openFinished ??= OnOpenFinish, 0);
     }
 
     public virtual void PlayCloseAnimation()
     {
         if (useAnimation) { AnimationClose(); return; }
         var type = animationMode == UIFormAnimationMode.OpenOnly ? UIFormAnimationType.None : animationType;
-        UFUIAnimation.PlayAnimation(this, type, OnCloseFinish, 1);
+        UFUIAnimation.PlayAnimation(this, type, _closeFinished ??= OnCloseFinish, 1);
     }
 
     /// <summary>A form's own open animation; it calls <see cref="OnOpenFinish"/> when done (the base does nothing).</summary>
