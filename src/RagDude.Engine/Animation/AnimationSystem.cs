@@ -11,7 +11,9 @@ namespace RagDude.Engine.Animation;
 /// </summary>
 public sealed class AnimationSystem : IHostSystem
 {
-    private readonly List<Tween> _tweens = new();
+    private readonly List<TweenCore> _tweens = new();
+    // Cores of ended tweens, taken again by the next tweens made.
+    private readonly Stack<TweenCore> _pool = new();
     private readonly List<IAnimated> _animated = new();
     private bool _animatedDirty;
 
@@ -35,10 +37,12 @@ public sealed class AnimationSystem : IHostSystem
         }
     }
 
-    internal Tween Add(Tween tween)
+    internal TweenCore Make(TweenProperty property, object? target, System.Numerics.Vector4 to, float duration)
     {
-        _tweens.Add(tween);
-        return tween;
+        var core = _pool.Count > 0 ? _pool.Pop() : new TweenCore();
+        core.Start(property, target, to, duration);
+        _tweens.Add(core);
+        return core;
     }
 
     public void Register(IAnimated item)
@@ -75,6 +79,7 @@ public sealed class AnimationSystem : IHostSystem
         {
             var t = _tweens[i];
             if (t.IsActive) _tweens[write++] = t;
+            else { t.Clear(); _pool.Push(t); }
         }
         _tweens.RemoveRange(write, _tweens.Count - write);
 

@@ -17,26 +17,26 @@ public static class Tweens
     private static AnimationSystem Sys => AnimationSystem.For(GameHost.Current);
 
     /// <summary>Moves to a world position.</summary>
-    public static Tween Move(Transform t, Vector3 to, float duration) => Sys.Add(new Tween(TweenProperty.Position, t, new Vector4(to, 0), duration));
+    public static Tween Move(Transform t, Vector3 to, float duration) => Make(TweenProperty.Position, t, new Vector4(to, 0), duration);
 
     /// <summary>Moves to a local position.</summary>
-    public static Tween LocalMove(Transform t, Vector3 to, float duration) => Sys.Add(new Tween(TweenProperty.LocalPosition, t, new Vector4(to, 0), duration));
+    public static Tween LocalMove(Transform t, Vector3 to, float duration) => Make(TweenProperty.LocalPosition, t, new Vector4(to, 0), duration);
 
     /// <summary>Moves a UI rectangle to an anchored position.</summary>
     public static Tween AnchoredMove(IAnchoredPlacement rect, Vector2 to, float duration)
-        => Sys.Add(new Tween(TweenProperty.AnchoredPosition, rect, new Vector4(to, 0, 0), duration));
+        => Make(TweenProperty.AnchoredPosition, rect, new Vector4(to, 0, 0), duration);
 
     /// <summary>Scales to a local scale.</summary>
-    public static Tween Scale(Transform t, Vector3 to, float duration) => Sys.Add(new Tween(TweenProperty.LocalScale, t, new Vector4(to, 0), duration));
+    public static Tween Scale(Transform t, Vector3 to, float duration) => Make(TweenProperty.LocalScale, t, new Vector4(to, 0), duration);
 
     public static Tween Scale(Transform t, float to, float duration) => Scale(t, new Vector3(to, to, to), duration);
 
     /// <summary>Turns to local Euler angles in degrees, taking the numeric way (0 to 360 is one full turn).</summary>
     public static Tween Rotate(Transform t, Vector3 toDegrees, float duration)
-        => Sys.Add(new Tween(TweenProperty.LocalEulerAngles, t, new Vector4(toDegrees, 0), duration));
+        => Make(TweenProperty.LocalEulerAngles, t, new Vector4(toDegrees, 0), duration);
 
     /// <summary>Fades to an opacity.</summary>
-    public static Tween Fade(IFadeable target, float to, float duration) => Sys.Add(new Tween(TweenProperty.Alpha, target, new Vector4(to, 0, 0, 0), duration));
+    public static Tween Fade(IFadeable target, float to, float duration) => Make(TweenProperty.Alpha, target, new Vector4(to, 0, 0, 0), duration);
 
     /// <summary>Fades a world sprite to an opacity.</summary>
     public static Tween Fade(Rendering.SpriteRenderer renderer, float to, float duration) => Fade(new SpriteFade(renderer), to, duration);
@@ -55,24 +55,26 @@ public static class Tweens
     /// <summary>Drives any number from one value to another.</summary>
     public static Tween Value(float from, float to, float duration, Action<float> setter, object? target = null)
     {
-        var tw = new Tween(TweenProperty.Value, target, new Vector4(to, 0, 0, 0), duration);
-        tw.SetStart(new Vector4(from, 0, 0, 0));
-        tw.SetSetter(setter);
-        return Sys.Add(tw);
+        var core = Sys.Make(TweenProperty.Value, target, new Vector4(to, 0, 0, 0), duration);
+        core.SetStart(new Vector4(from, 0, 0, 0));
+        core.SetSetter(setter);
+        return new Tween(core);
     }
 
     /// <summary>Drives a vector (a colour, a point) from one value to another.</summary>
     public static Tween Value(Vector4 from, Vector4 to, float duration, Action<Vector4> setter, object? target = null)
     {
-        var tw = new Tween(TweenProperty.Value, target, to, duration);
-        tw.SetStart(from);
-        tw.SetSetter(setter);
-        return Sys.Add(tw);
+        var core = Sys.Make(TweenProperty.Value, target, to, duration);
+        core.SetStart(from);
+        core.SetSetter(setter);
+        return new Tween(core);
     }
 
     /// <summary>Calls an action after a delay (game time unless set to real time).</summary>
     public static Tween Delay(float seconds, Action action, bool realTime = false, object? target = null)
-        => Sys.Add(new Tween(TweenProperty.Delay, target, Vector4.Zero, seconds)).SetRealTime(realTime).OnComplete(action);
+        => Make(TweenProperty.Delay, target, Vector4.Zero, seconds).SetRealTime(realTime).OnComplete(action);
+
+    private static Tween Make(TweenProperty property, object? target, Vector4 to, float duration) => new(Sys.Make(property, target, to, duration));
 
     /// <summary>Kills every tween of a target (a transform, a component or an object: tweens of anything on the same object go too).</summary>
     public static int Kill(object target, bool complete = false) => Sys.KillTweens(target, complete);

@@ -151,13 +151,16 @@ internal sealed class RoutineRunner
                 case IEnumerator nested:
                     r.Stack.Push(nested); continue;
                 case Routine other:
-                    r.Waiting = Wait.Until(() => other.IsFinished);
+                    r.Waiting = UntilFinished(other);
                     _frame.Add(r); return;
                 default:
                     r.Waiting = null; _frame.Add(r); return;
             }
         }
     }
+
+    // Its own method: a lambda over a variable of Advance would make its closure at every step of every routine.
+    private static WaitUntil UntilFinished(Routine other) => Wait.Until(() => other.IsFinished);
 
     private bool Ready(Routine r)
     {

@@ -30,6 +30,11 @@ public sealed class UIText : UIGraphic
     [NotCopied] private List<TextSpan> _spans = new();
     [NotCopied] private List<Line> _lines = new();
     [NotCopied] private List<Piece> _pieces = new();
+    // The last text with tags and what parsing it gave: a line that comes back to the same text (a news
+    // line, a label switched between two states) takes it from here instead of building it again.
+    [NotCopied] private string? _taggedSource;
+    [NotCopied] private string _taggedDisplay = "";
+    [NotCopied] private List<TextSpan>? _taggedSpans;
     [NotCopied] private float _layoutWidth = -1, _layoutSize = -1, _layoutHeight = -1;
     [NotCopied] private bool _layoutWrap;
     [NotCopied] private float _usedSize;
@@ -128,7 +133,23 @@ public sealed class UIText : UIGraphic
     {
         if (_parsed) return;
         _parsed = true;
-        if (_rich) _display = RichText.Parse(_text, _spans);
+        if (_rich)
+        {
+            if (_taggedSource != null && _taggedSpans != null && _text == _taggedSource)
+            {
+                _display = _taggedDisplay;
+                _spans.Clear();
+                _spans.AddRange(_taggedSpans);
+                return;
+            }
+            _display = RichText.Parse(_text, _spans);
+            if (ReferenceEquals(_display, _text)) return;
+            _taggedSource = _text;
+            _taggedDisplay = _display;
+            _taggedSpans ??= new List<TextSpan>();
+            _taggedSpans.Clear();
+            _taggedSpans.AddRange(_spans);
+        }
         else
         {
             _display = _text;
@@ -393,6 +414,9 @@ public sealed class UIText : UIGraphic
         _spans = new List<TextSpan>();
         _lines = new List<Line>();
         _pieces = new List<Piece>();
+        _taggedSource = null;
+        _taggedDisplay = "";
+        _taggedSpans = null;
         _layoutWidth = _layoutSize = _layoutHeight = -1;
     }
 }

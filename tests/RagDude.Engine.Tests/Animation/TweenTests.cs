@@ -122,4 +122,57 @@ public class TweenTests
         Assert.Equal(100f, v);
         Assert.Equal(1, calls);
     }
+
+    [Fact]
+    public void A_handle_kept_past_its_tween_changes_nothing_once_the_state_runs_another()
+    {
+        using var t = new TestHost();
+        var a = t.Create("A").Transform;
+        var b = t.Create("B").Transform;
+        var old = Tweens.Move(a, new Vector3(1, 0, 0), 0.1f).SetEase(Ease.Linear);
+        t.RunSeconds(0.2f);
+        Assert.False(old.IsActive);
+        Assert.True(old.IsComplete);
+
+        // The ended tween's state goes to the next tween made; the kept handle must not reach it.
+        bool done = false;
+        var next = Tweens.Move(b, new Vector3(10, 0, 0), 1f).SetEase(Ease.Linear).OnComplete(() => done = true);
+        old.Kill();
+        old.SetEase(Ease.InBack).SetLoops(-1).OnComplete(null).Pause();
+        old.Kill(complete: true);
+        Assert.False(old.IsActive);
+        Assert.Null(old.Target);
+        Assert.True(next.IsActive);
+        Assert.Same(b, next.Target);
+        t.RunSeconds(0.5f);
+        Assert.Equal(5f, b.Position.X, 1);
+        t.RunSeconds(0.6f);
+        Assert.True(done);
+        Assert.Equal(1f, a.Position.X, 3);
+        Assert.False(default(Tween).IsActive);
+        default(Tween).Kill(complete: true);
+    }
+
+    [Fact]
+    public void Tweens_made_again_and_again_allocate_nothing_once_warm()
+    {
+        using var t = new TestHost();
+        var tr = t.Create("A").Transform;
+        Action done = () => { };
+        void Cycle()
+        {
+            Tweens.Scale(tr, 1.2f, 0.1f).SetEase(Ease.OutBack).SetRealTime().OnComplete(done);
+            Tweens.LocalMove(tr, new Vector3(0, 1, 0), 0.05f).SetLoops(2, LoopType.Yoyo);
+            t.RunFrames(10);
+        }
+        Cycle();
+        long fewest = long.MaxValue;
+        for (int window = 0; window < 4 && fewest > 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++) Cycle();
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
+    }
 }

@@ -245,21 +245,7 @@ public sealed class UFUIManager : UFSingleton<UFUIManager>
     {
         if (allShowingUIForms.Count == 0) return;
         var top = allShowingUIForms.Pop();
-        if (allShowingUIForms.Count == 0)
-        {
-            top.CloseUIForm(() =>
-            {
-                UIMaskManager.Instance.CloseUIMask();
-                onCloseEvent?.Invoke();
-            });
-            return;
-        }
-        var below = allShowingUIForms.Peek();
-        top.CloseUIForm(() =>
-        {
-            if (!below.IsDestroyed) below.Redisplay();
-            onCloseEvent?.Invoke();
-        });
+        top.CloseAsPopup(allShowingUIForms.Count == 0 ? null : allShowingUIForms.Peek(), onCloseEvent);
     }
 
     /// <summary>Closes the named cached form, whatever its layer (a popup stays on the popup stack).</summary>

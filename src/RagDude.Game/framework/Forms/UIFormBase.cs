@@ -95,6 +95,32 @@ public abstract class UIFormBase : Component
         OnClose();
     }
 
+    // What the form manager does once this popup has closed: show the popup below again (none: hide the
+    // mask), then call the caller's callback. Kept on the form with one completion made once, so closing
+    // a popup again and again allocates nothing.
+    [NotCopied] private UIFormBase? _revealAfterClose;
+    [NotCopied] private Action? _thenAfterClose;
+    [NotCopied] private Action? _popupClosed;
+
+    /// <summary>Closes the form as the top popup: <paramref name="below"/> shows again (null: the mask hides), then <paramref name="then"/> is called.</summary>
+    internal void CloseAsPopup(UIFormBase? below, Action? then)
+    {
+        _revealAfterClose = below;
+        _thenAfterClose = then;
+        CloseUIForm(_popupClosed ??= PopupClosed);
+    }
+
+    private void PopupClosed()
+    {
+        var below = _revealAfterClose;
+        var then = _thenAfterClose;
+        _revealAfterClose = null;
+        _thenAfterClose = null;
+        if (below == null) UIMaskManager.Instance.CloseUIMask();
+        else if (!below.IsDestroyed) below.Redisplay();
+        then?.Invoke();
+    }
+
     /// <summary>Hides the form (a popup under a newer one).</summary>
     public virtual void Freeze() => Object.SetActive(false);
 
