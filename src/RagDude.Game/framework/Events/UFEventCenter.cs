@@ -1,4 +1,3 @@
-using System.Buffers;
 using RagDude.Engine.Core;
 
 namespace RagDude.Game.framework;
@@ -11,7 +10,8 @@ namespace RagDude.Game.framework;
 public static class UFEventCenter
 {
     // Each host has its own listeners: a new game (or test) starts with none.
-    private static Dictionary<UFGameEvent, List<Delegate>> gameEventsDic => GameHost.Current.GetOrCreateService<UFEventListeners>().Chains;
+    private static UFEventListeners listeners => GameHost.Current.GetOrCreateService<UFEventListeners>();
+    private static Dictionary<UFGameEvent, List<Delegate>> gameEventsDic => listeners.Chains;
 
     // ---- adding ----------------------------------------------------------------------------------
     public static void AddListener(UFGameEvent eventType, UFEventDeliver callback) => Add(eventType, callback);
@@ -30,42 +30,42 @@ public static class UFEventCenter
     // ---- broadcasting ----------------------------------------------------------------------------
     public static void BroadCast(UFGameEvent eventType)
     {
-        int n = Snapshot(eventType, typeof(UFEventDeliver), out var chain);
+        int n = Snapshot(eventType, typeof(UFEventDeliver), out var chain, out var hub);
         if (n == 0) return;
         try { for (int i = 0; i < n; i++) ((UFEventDeliver)chain[i])(); }
-        finally { Release(chain); }
+        finally { hub.Return(chain); }
     }
 
     public static void BroadCast<T>(UFGameEvent eventType, T arg1)
     {
-        int n = Snapshot(eventType, typeof(UFEventDeliver<T>), out var chain);
+        int n = Snapshot(eventType, typeof(UFEventDeliver<T>), out var chain, out var hub);
         if (n == 0) return;
         try { for (int i = 0; i < n; i++) ((UFEventDeliver<T>)chain[i])(arg1); }
-        finally { Release(chain); }
+        finally { hub.Return(chain); }
     }
 
     public static void BroadCast<T, U>(UFGameEvent eventType, T arg1, U arg2)
     {
-        int n = Snapshot(eventType, typeof(UFEventDeliver<T, U>), out var chain);
+        int n = Snapshot(eventType, typeof(UFEventDeliver<T, U>), out var chain, out var hub);
         if (n == 0) return;
         try { for (int i = 0; i < n; i++) ((UFEventDeliver<T, U>)chain[i])(arg1, arg2); }
-        finally { Release(chain); }
+        finally { hub.Return(chain); }
     }
 
     public static void BroadCast<T, U, V>(UFGameEvent eventType, T arg1, U arg2, V arg3)
     {
-        int n = Snapshot(eventType, typeof(UFEventDeliver<T, U, V>), out var chain);
+        int n = Snapshot(eventType, typeof(UFEventDeliver<T, U, V>), out var chain, out var hub);
         if (n == 0) return;
         try { for (int i = 0; i < n; i++) ((UFEventDeliver<T, U, V>)chain[i])(arg1, arg2, arg3); }
-        finally { Release(chain); }
+        finally { hub.Return(chain); }
     }
 
     public static void BroadCast<T, U, V, W>(UFGameEvent eventType, T arg1, U arg2, V arg3, W arg4)
     {
-        int n = Snapshot(eventType, typeof(UFEventDeliver<T, U, V, W>), out var chain);
+        int n = Snapshot(eventType, typeof(UFEventDeliver<T, U, V, W>), out var chain, out var hub);
         if (n == 0) return;
         try { for (int i = 0; i < n; i++) ((UFEventDeliver<T, U, V, W>)chain[i])(arg1, arg2, arg3, arg4); }
-        finally { Release(chain); }
+        finally { hub.Return(chain); }
     }
 
     /// <summary>Number of listeners an event has now (0 without an entry).</summary>
@@ -105,19 +105,18 @@ public static class UFEventCenter
         }
     }
 
-    // The listeners as the broadcast began, copied into a pooled array (a broadcast allocates nothing;
-    // one in a listener gets an array of its own). Give it back with Release.
-    private static int Snapshot(UFGameEvent eventType, Type signature, out Delegate[] copy)
+    // The listeners as the broadcast began, copied into an array the host keeps for it (a broadcast
+    // allocates nothing). The caller gives it back to the hub.
+    private static int Snapshot(UFGameEvent eventType, Type signature, out Delegate[] copy, out UFEventListeners hub)
     {
         copy = Array.Empty<Delegate>();
-        if (!gameEventsDic.TryGetValue(eventType, out var chain) || chain.Count == 0) return 0;
+        hub = listeners;
+        if (!hub.Chains.TryGetValue(eventType, out var chain) || chain.Count == 0) return 0;
         if (chain[0].GetType() != signature)
             throw new UFEventTypeMismatchException(
                 $"Broadcasting message {eventType} but listeners have a different signature ({chain[0].GetType().Name}, broadcast as {signature.Name})");
-        copy = ArrayPool<Delegate>.Shared.Rent(chain.Count);
+        copy = hub.Rent(chain.Count);
         chain.CopyTo(copy);
         return chain.Count;
     }
-
-    private static void Release(Delegate[] copy) => ArrayPool<Delegate>.Shared.Return(copy, clearArray: true);
 }
