@@ -204,4 +204,31 @@ public sealed class TutorialTests : IDisposable
         Assert.Equal(size, tm.tutorialTips.FontSize);
         Assert.True(tm.tipPanel!.Object.ActiveInHierarchy);
     }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    [InlineData("ja")]
+    public void The_start_step_rings_the_start_button_and_its_tip_leaves_the_launch_hint_readable(string lang)
+    {
+        Host.Options.Language = lang;
+        _f.LoadMain();
+        var tm = TutorialManager.Of(Host);
+        tm.CheckShowTutorial(7);
+        var start = Find(TutorialSteps.StartButton);
+        Assert.True(_f.Test.RunUntil(() => tm.HighlightedObject == start && tm.tipPanel!.Object.ActiveInHierarchy, 5));
+        _f.Test.RunFrames(2);
+
+        // A ring, and one that lies outside the button (the lit button is drawn over its frame).
+        var glow = tm.hightLightGlow!;
+        Assert.NotNull(glow.Sprite);
+        var button = start.GetComponent<UIRect>()!.ScreenRect;
+        var ring = glow.Rect.ScreenRect;
+        Assert.True(ring.Width > button.Width * 1.1f && ring.Height > button.Height * 1.1f, $"ring {ring} round button {button}");
+
+        var hint = Find("HUD/LaunchHint").GetComponent<UIRect>()!.ScreenRect;
+        var tip = tm.tipPanel!.ScreenRect;
+        Assert.False(tip.Overlaps(hint), $"tip {tip} over the launch hint {hint}");
+        Assert.False(tip.Overlaps(button), $"tip {tip} over the start button {button}");
+    }
 }

@@ -408,7 +408,8 @@ public static partial class ResultForm
         p.BtnMultiply = mult;
         var s = p.Score;
         s.DoubleCoinBtn = mult;
-        s.BlackSprite = ResultArt.ButtonLook("x2", new Color(84, 92, 112), new Color(34, 38, 50), new Color(0, 0, 0, 160), pw, (int)h);
+        // The plain 2x offer is glossy black with a gold rim: a live offer, not a greyed-out button.
+        s.BlackSprite = ResultArt.ButtonLook("x2", new Color(74, 82, 108), new Color(16, 18, 28), new Color(240, 190, 70, 235), pw, (int)h);
         s.OrganSprite = ResultArt.ButtonLook("x4", new Color(255, 176, 60), new Color(232, 96, 20), new Color(120, 40, 0, 170), pw, (int)h);
         s.PurpleSprite = ResultArt.ButtonLook("x8", new Color(196, 110, 255), new Color(112, 40, 200), new Color(50, 10, 90, 170), pw, (int)h);
         img.Sprite = s.BlackSprite;

@@ -70,6 +70,8 @@ public static class TutorialCanvas
             hightLightGlow = glow,
             // The launch hint beside the start button says what the start step's tip says, with the keys.
             tipKeepClear = new List<string> { "HUD/LaunchHint" },
+            // ...and the tips of the run talk about the figure: they never hide it.
+            tipKeepClearTags = new List<string> { "Player" },
             clickBlock = click.Object,
         });
         return root;

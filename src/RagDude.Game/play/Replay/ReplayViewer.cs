@@ -343,9 +343,14 @@ public sealed class ReplayViewer : Component, IWorldDrawer
 
         _status = UIKit.Text(root, "Status", "", 28, Color.White, TextAnchor.MiddleCenter);
         _status.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(1600, 44));
-        var keys = UIKit.Text(root, "Keys", Loc(LocKeys.replay_keys), 24, new Color(230, 236, 248, 220), TextAnchor.MiddleRight);
-        keys.Rect.Place(new Vector2(1, 1), new Vector2(-30, -30), new Vector2(1200, 40));
+        // The keys on a dark plate of their own width: the recording behind them may be anything.
+        var keysPlate = UIKit.Panel(root, "KeysPlate", new Vector2(1240, 52), new Color(10, 14, 26, 190), 26f);
+        keysPlate.RaycastTarget = false;
+        var keys = UIKit.Text(keysPlate.Object, "Keys", Loc(LocKeys.replay_keys), 24, new Color(230, 236, 248, 230), TextAnchor.MiddleCenter);
         keys.AutoShrink = true;
+        float keysWidth = Math.Min(1240f, keys.PreferredWidth + 48f);
+        keysPlate.Rect.Place(new Vector2(1, 1), new Vector2(-24, -24), new Vector2(keysWidth, 52));
+        keys.Rect.Stretch(20, 4, 20, 4);
     }
 
     private void AddMarks(SceneObject bar)

@@ -68,6 +68,8 @@ public sealed class TutorialManager : Component
     public UIImage? hightLightGlow;
     /// <summary>Paths of on-screen hints the tip's plate keeps clear of while they show (it moves past them).</summary>
     public List<string> tipKeepClear = new();
+    /// <summary>Tags of world objects the tip's plate keeps clear of as well (the figure the step talks about).</summary>
+    public List<string> tipKeepClearTags = new();
 
     // ---- what the shown step lifted above the shade ----
     [NotCopied] private SceneObject? _target;
@@ -613,16 +615,37 @@ public sealed class TutorialManager : Component
     {
         for (int i = 0; i < tipKeepClear.Count; i++)
         {
-            var hint = FindShown(tipKeepClear[i]);
-            var r = hint?.GetComponent<UIRect>();
-            if (r == null) continue;
-            var h = r.ScreenRect;
-            bool overlaps = x + plate.X * 0.5f > h.X && x - plate.X * 0.5f < h.XMax
-                            && y + plate.Y * 0.5f > h.Y && y - plate.Y * 0.5f < h.YMax;
-            if (!overlaps) continue;
-            y = above ? h.YMax + gap + plate.Y * 0.5f : h.Y - gap - plate.Y * 0.5f;
+            var r = FindShown(tipKeepClear[i])?.GetComponent<UIRect>();
+            if (r != null) y = Past(r.ScreenRect, x, y, plate, gap, above);
         }
+        for (int i = 0; i < tipKeepClearTags.Count; i++)
+            foreach (var o in Host.Scenes.FindWithTag(tipKeepClearTags[i]))
+                if (o.ActiveInHierarchy && DrawnBounds(o) is { } b) y = Past(b, x, y, plate, gap, above);
         return y;
+    }
+
+    /// <summary>The plate's centre y moved past a rectangle it would cover, else unchanged.</summary>
+    private static float Past(Rect h, float x, float y, Vector2 plate, float gap, bool above)
+    {
+        bool overlaps = x + plate.X * 0.5f > h.X && x - plate.X * 0.5f < h.XMax
+                        && y + plate.Y * 0.5f > h.Y && y - plate.Y * 0.5f < h.YMax;
+        if (!overlaps) return y;
+        return above ? h.YMax + gap + plate.Y * 0.5f : h.Y - gap - plate.Y * 0.5f;
+    }
+
+    /// <summary>The screen bounds of every picture drawn under a world object, or null when it draws none.</summary>
+    private Rect? DrawnBounds(SceneObject root)
+    {
+        Rect? all = null;
+        foreach (var sr in root.GetComponentsInChildren<SpriteRenderer>())
+        {
+            if (sr.Sprite == null) continue;
+            var r = ScreenRectOf(sr.Object);
+            if (all is not { } a) { all = r; continue; }
+            float x0 = MathF.Min(a.X, r.X), y0 = MathF.Min(a.Y, r.Y);
+            all = new Rect(x0, y0, MathF.Max(a.XMax, r.XMax) - x0, MathF.Max(a.YMax, r.YMax) - y0);
+        }
+        return all;
     }
 
     private SceneObject? FindShown(string path)
