@@ -37,7 +37,6 @@ public class OptionsTests
     {
         var o = new ServerOptions { DataDir = Path.Combine(Path.GetTempPath(), "ragdude-verbs-" + Guid.NewGuid().ToString("N")) };
         await Assert.ThrowsAsync<UsageException>(() => AdminVerbs.RunAsync(o, words, TextWriter.Null));
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         if (Directory.Exists(o.DataDir)) Directory.Delete(o.DataDir, true);
     }
 }

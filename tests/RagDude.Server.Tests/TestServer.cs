@@ -101,7 +101,8 @@ public sealed class TestServer : IAsyncDisposable
     {
         if (dataDir != null)
         {
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            // The store closed its own pooled connections when its server stopped; clearing every pool here
+            // would close those of the servers other tests are running beside this one.
             try { Directory.Delete(dataDir, true); } catch (IOException) { }
         }
         if (schema != null)

@@ -51,7 +51,10 @@ public sealed class SqliteStore : SqlStore
 
     public override ValueTask DisposeAsync()
     {
-        SqliteConnection.ClearAllPools();
+        // Only this store's pooled connections are closed: clearing every pool would close the connections
+        // another store in the same process (a second server, a test beside this one) is about to use.
+        using var c = new SqliteConnection(_connection);
+        SqliteConnection.ClearPool(c);
         return ValueTask.CompletedTask;
     }
 }
