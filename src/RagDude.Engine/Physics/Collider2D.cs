@@ -171,6 +171,24 @@ public abstract class Collider2D : Component
         }
     }
 
+    /// <summary>
+    /// Makes the collider's shapes now, outside the simulation, when it has none yet, so that a collider first
+    /// enabled in play (a blast's circle) joins the simulation with them and allocates nothing then. The
+    /// simulation does not see them until the collider is enabled.
+    /// </summary>
+    public void PrepareShapes()
+    {
+        if (_fixtures is { Count: > 0 }) return;
+        _onLayerChanged ??= OnLayerChanged;
+        var builder = ShapeBuilder.Shared;
+        // Sizes and offsets are set again when it joins its body; only the kinds of shape must be right.
+        builder.Begin((FindBody()?.Transform ?? Transform).WorldMatrix, Transform.WorldMatrix);
+        BuildShapes(builder);
+        var shapes = builder.Shapes;
+        _fixtures ??= new List<Fixture>(shapes.Count);
+        for (int i = 0; i < shapes.Count; i++) _fixtures.Add(new Fixture(builder.Create(shapes[i], _density)) { Tag = this });
+    }
+
     /// <summary>Adds the collider's shapes, in world space, to the builder.</summary>
     private protected abstract void BuildShapes(ShapeBuilder builder);
 
@@ -335,7 +353,14 @@ public abstract class Collider2D : Component
                 var f = _fixtures[i];
                 builder.Apply(shapes[i], f.Shape, _density);
                 if (f.Body == body) continue;
-                // A kept fixture joins the body again, set up as a new one would be.
+                // A prepared fixture that never had a body joins it first, as a new one does (its filters
+                // reach for its body); a kept fixture joins the body again, set up as a new one would be.
+                if (f.Body == null)
+                {
+                    body.Add(f);
+                    Configure(f);
+                    continue;
+                }
                 Configure(f);
                 body.Add(f);
             }

@@ -298,7 +298,8 @@ public sealed class RigidBody2D : Component
     {
         _world = PhysicsWorld.Of(Host);
         _world.CheckUnlocked("a body");
-        _colliders ??= new List<Collider2D>();
+        // Room for a few colliders, so that one first enabled in play (a blast's circle) grows nothing.
+        _colliders ??= new List<Collider2D>(4);
         var t = Transform;
         var m = t.WorldMatrix;
         var start = new AVec(m.M41, m.M42);

@@ -176,6 +176,34 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_collider_prepared_while_disabled_stays_out_of_the_simulation_until_enabled_and_then_stops_what_falls_on_it()
+    {
+        using var s = new PhysicsScene();
+        var pad = s.Host.Create("Pad");
+        pad.AddComponent(new RigidBody2D { Kind = BodyKind.Kinematic });
+        // Disabled before it ever joined the simulation, as a blast's circle is.
+        var circle = pad.AddComponent(new CircleCollider2D { Enabled = false });
+        circle.PrepareShapes();
+        // Set while prepared and disabled: the size it joins with.
+        circle.Radius = 2f;
+        Assert.False(circle.IsSimulated);
+        var ball = s.Ball("Ball", new Vector2(0, 6), 0.25f);
+        s.Steps(30);
+        Assert.True(ball.Transform.Position.Y > 2.25f);
+
+        circle.Enabled = true;
+        Assert.True(circle.IsSimulated);
+        s.Steps(90);
+        Assert.InRange(ball.Transform.Position.Y, 2.15f, 2.35f); // resting on the circle's top
+
+        // Hidden and shown again, it keeps working.
+        circle.Enabled = false;
+        circle.Enabled = true;
+        s.Steps(10);
+        Assert.InRange(ball.Transform.Position.Y, 2.15f, 2.35f);
+    }
+
+    [Fact]
     public void The_scale_of_the_transform_applies_and_a_growing_circle_shoves_bodies_away()
     {
         using var s = new PhysicsScene();

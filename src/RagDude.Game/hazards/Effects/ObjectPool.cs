@@ -9,8 +9,9 @@ namespace RagDude.Game.hazards;
 /// </summary>
 public sealed class ObjectPool
 {
-    private readonly Dictionary<string, List<SceneObject>> _pool = new();
-    private readonly Dictionary<string, SceneObject> _templates = new();
+    // Room for every projectile kind from the start, so that the first shot in flight grows nothing.
+    private readonly Dictionary<string, List<SceneObject>> _pool = new(16);
+    private readonly Dictionary<string, SceneObject> _templates = new(16);
 
     /// <summary>The running host's pool, made on first use.</summary>
     public static ObjectPool GetInstance() => framework.HostInstances.Local<ObjectPool>();

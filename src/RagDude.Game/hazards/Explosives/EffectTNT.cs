@@ -48,7 +48,10 @@ public sealed class EffectTNT : Component
 
     protected override void OnCreated()
     {
-        if (circleCollider2D != null) circleCollider2D.Enabled = false;
+        if (circleCollider2D == null) return;
+        circleCollider2D.Enabled = false;
+        // Its shape is made with the level, not when the blast goes off in flight.
+        circleCollider2D.PrepareShapes();
     }
 
     /// <summary>Starts the blast where the effect stands.</summary>
