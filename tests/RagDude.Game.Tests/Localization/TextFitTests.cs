@@ -58,6 +58,37 @@ public class TextFitTests
         Assert.True(small.Count == 0, "shrunk too far: " + string.Join("; ", small));
     }
 
+    /// <summary>Below this share of its set size a shrinking caption is too small anywhere.</summary>
+    private const float Legible = 0.6f;
+
+    [Fact]
+    public void No_shrinking_caption_of_the_home_play_or_editor_scene_gets_too_small_in_any_language()
+    {
+        var small = new List<string>();
+        foreach (var scene in new[] { "Main", content.Home.HomeScene.Name, content.Editor.EditorScene.Name })
+        foreach (var lang in UFLocalization.Languages)
+        {
+            using var f = new PlayFixture();
+            f.Host.Settings.SetString(UFLocalization.LANGUAGE_KEY, lang);
+            f.Host.Settings.SetInt(progress.TutorialManager.MainTutorialKey, 1);
+            f.Host.Settings.SetInt(progress.TutorialManager.CusTutorialKey, 1);
+            if (scene == "Main") f.LoadMain();
+            else
+            {
+                f.Host.LoadSceneNow(scene);
+                f.Test.RunFrames(3);
+            }
+            Assert.Equal(lang, UFLocalization.Instance.curLanguage);
+            // Hidden forms and pages too: they are built with their texts.
+            foreach (var t in f.Host.Scenes.FindComponents<UIText>(includeInactive: true))
+            {
+                if (!t.AutoShrink || string.IsNullOrEmpty(t.Text)) continue;
+                if (t.UsedFontSize < Legible * t.FontSize) small.Add($"{scene} {lang} {t.Object.Name} '{t.Text}' {t.UsedFontSize:0.#}/{t.FontSize}");
+            }
+        }
+        Assert.True(small.Count == 0, "shrunk too far: " + string.Join("; ", small));
+    }
+
     private static void Check(Engine.Core.GameHost host, string lang, string[] paths, List<string> small)
     {
         Assert.Equal(lang, UFLocalization.Instance.curLanguage);

@@ -112,7 +112,9 @@ public static class HomeStartPage
         img.CornerRadius = 40f;
         var text = b.Object.Find("Text")!.GetComponent<UIText>()!;
         text.FontSize = 46;
-        text.Wrap = false;
+        // A long caption ("Keine Werbung") takes two lines rather than shrinking to a small one.
+        text.Wrap = true;
+        text.AutoShrink = true;
         text.Rect.Stretch(118, 8, 18, 8);
         SelectPage.Localized(text, key);
         var pic = UIKit.Image(b.Object, "Icon", icon, new Vector2(96, 96));

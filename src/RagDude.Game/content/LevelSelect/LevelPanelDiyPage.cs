@@ -89,8 +89,9 @@ public static class LevelPanelDiyPage
         lists.CusItemParent = grid;
         lists.LayOut = LayGrid;
 
-        var close = UIKit.Button(box.Object, "BtnClose", "X", () => root.Object.SetActive(false), new Vector2(84, 84), ButtonStyle.Danger);
-        close.Rect.Place(new Vector2(1f, 1f), new Vector2(-22, -22), new Vector2(84, 84));
+        // The same drawn cross as the shop's and the ride page's close buttons.
+        var close = Shop.SelectPage.CloseButton(box.Object);
+        close.Clicked += () => root.Object.SetActive(false);
         close.Object.AddComponent<ButtonPressFeedback>();
         root.Object.SetActive(false);
         return root.Object;

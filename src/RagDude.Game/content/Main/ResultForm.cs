@@ -342,7 +342,8 @@ public static partial class ResultForm
         var rate = UIKit.Text(p.BtnLike.Object, "Caption", "", 28, Soft, TextAnchor.MiddleRight, new Vector2(180, 80));
         rate.Rect.Place(new Vector2(0, 0.5f), new Vector2(-190, 0), new Vector2(180, 80));
         rate.AutoShrink = true;
-        rate.Wrap = false;
+        // Two lines for the longer languages ("Bewerte diese Karte") rather than one small one.
+        rate.Wrap = true;
         Localized(rate.Object, LocKeys.label_rateMap);
     }
 
