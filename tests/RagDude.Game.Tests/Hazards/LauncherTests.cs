@@ -131,6 +131,40 @@ public class LauncherTests
     }
 
     [Fact]
+    public void A_landmine_rain_drops_fresh_mines_made_with_the_level_each_gone_ten_seconds_later_and_a_reset_makes_the_next()
+    {
+        using var h = new HazardLevel();
+        var launcher = BuildOne(h, ElementType.LandmineRain, 12, ("LandMineNum", "0"));
+        List<TNTScript> Mines(bool hidden) => h.T.Host.Scenes.FindComponents<TNTScript>(includeInactive: hidden).FindAll(t => t.Name == TNTScript.LandmineName);
+        Assert.Empty(Mines(hidden: false));
+        Assert.Equal(3, Mines(hidden: true).Count);
+        Assert.All(Mines(hidden: true), m => Assert.False(m.destroyed));
+
+        for (int run = 0; run < 2; run++)
+        {
+            launcher.OnPlayerEnter(Part(h));
+            h.T.RunSeconds(0.2f);
+            // The first mine falls from the launcher, armed; the others wait hidden for their drop.
+            var first = Assert.Single(Mines(hidden: false));
+            Assert.False(first.destroyed);
+            Assert.InRange(first.Transform.Position.Y, 0f, 13f);
+            h.T.RunSeconds(2.3f);
+            Assert.Equal(3, launcher.shotsFired);
+            // Every drop took one of the mines made ahead (some may have gone off on each other): none made in flight.
+            var all = Mines(hidden: true);
+            Assert.Equal(3, all.Count);
+            Assert.All(all, m => Assert.True(m.destroyed || m.Object.ActiveSelf));
+            h.T.RunSeconds(10f);
+            Assert.Empty(Mines(hidden: true));
+
+            UFEventCenter.BroadCast(UFGameEvent.OnGameReset);
+            h.T.RunFrames(2);
+            Assert.Equal(3, Mines(hidden: true).Count);
+            Assert.All(Mines(hidden: true), m => Assert.False(m.destroyed));
+        }
+    }
+
+    [Fact]
     public void A_projectile_landing_near_the_figure_is_left_where_it_is()
     {
         using var h = new HazardLevel();

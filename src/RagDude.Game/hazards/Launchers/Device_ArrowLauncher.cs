@@ -18,7 +18,9 @@ namespace RagDude.Game.hazards;
 ///
 /// A volley runs as a small state machine stepped every frame (each state named after its routine), so a
 /// volley allocates nothing; arrows, spears and swords come from the shared pool, which the launcher fills
-/// with its volley before the run and again after each reset.
+/// with its volley before the run and again after each reset. Landmines are not pooled: every mine dropped
+/// is a fresh copy of the landmine template, removed 10 s later; the launcher makes the copies of its next
+/// rain with the level (and after each reset), hidden, and shows one at each drop.
 /// </summary>
 public sealed class Device_ArrowLauncher : DeviceBase
 {
@@ -57,6 +59,8 @@ public sealed class Device_ArrowLauncher : DeviceBase
     [NotCopied] private SceneObject? _ani, _beam, _template;
     [NotCopied] private List<(SceneObject Mine, double Due)>? _minesList;
     private List<(SceneObject Mine, double Due)> _mines => _minesList ??= new List<(SceneObject, double)>();
+    // Fresh landmine copies made ahead for the next rain, hidden until dropped.
+    [NotCopied] private List<SceneObject>? _freshMines;
 
     /// <summary>Seconds a dropped landmine lies before it is removed.</summary>
     public const float MineLifetime = 10f;
@@ -268,8 +272,18 @@ public sealed class Device_ArrowLauncher : DeviceBase
                 var template = Template(content.Hazards.ExplosiveTemplates.LandminePath);
                 if (template == null) break;
                 var x = at.X + Host.Random.Range(-5f * sx, 5f * sx + 0.1f);
-                var mine = SceneObject.Instantiate(template, new Vector3(x, at.Y, 0), spawn.Rotation);
-                mine.Name = mine.Name.Replace("(Clone)", "");
+                var mine = TakeFreshMine();
+                if (mine != null)
+                {
+                    mine.Transform.Position = new Vector3(x, at.Y, 0);
+                    mine.Transform.Rotation = spawn.Rotation;
+                    mine.SetActive(true);
+                }
+                else
+                {
+                    mine = SceneObject.Instantiate(template, new Vector3(x, at.Y, 0), spawn.Rotation);
+                    mine.Name = template.Name;
+                }
                 var script = mine.GetComponent<TNTScript>();
                 if (script != null) script.source = Object;
                 _mines.Add((mine, Host.Time.Time + MineLifetime));
@@ -313,10 +327,15 @@ public sealed class Device_ArrowLauncher : DeviceBase
 
     /// <summary>
     /// Puts this launcher's volley into the pool as hidden copies, before the run, so that firing it makes no
-    /// new objects.
+    /// new objects (a landmine rain makes its fresh mines instead).
     /// </summary>
     private void FillPool()
     {
+        if (Kind == Volley.LaunchLandmine)
+        {
+            MakeFreshMines(PlannedCount());
+            return;
+        }
         string? path = Kind switch { Volley.Launch => ArrowPath, Volley.LaunchSpear => SpearPath, Volley.LaunchSword => SwordPath, _ => null };
         if (path == null) return;
         var template = Template(path);
@@ -332,6 +351,35 @@ public sealed class Device_ArrowLauncher : DeviceBase
             copy.Name = template.Name;
             pool.RecycleObj(copy);
         }
+    }
+
+    /// <summary>Makes hidden copies of the landmine template until the next rain has one for each drop.</summary>
+    private void MakeFreshMines(int n)
+    {
+        var template = Template(content.Hazards.ExplosiveTemplates.LandminePath);
+        if (template == null) return;
+        var fresh = _freshMines ??= new List<SceneObject>(n);
+        fresh.RemoveAll(m => m == null || m.IsDestroyed);
+        for (int i = fresh.Count; i < n; i++)
+        {
+            // Out of the level and a hair apart while they are made, as the pooled projectiles are.
+            var copy = SceneObject.Instantiate(template, new Vector3(0, -2000f - i, 0), Quaternion.Identity);
+            copy.Name = template.Name;
+            copy.SetActive(false);
+            fresh.Add(copy);
+        }
+    }
+
+    private SceneObject? TakeFreshMine()
+    {
+        var fresh = _freshMines;
+        while (fresh is { Count: > 0 })
+        {
+            var mine = fresh[^1];
+            fresh.RemoveAt(fresh.Count - 1);
+            if (mine != null && !mine.IsDestroyed) return mine;
+        }
+        return null;
     }
 
     /// <summary>How many shots the next volley will fire, read without changing the element's attributes.</summary>
