@@ -82,10 +82,11 @@ public static class DrawBench
             bool counting = false;
             double EngineRound()
             {
+                // A timestamp, not a stopwatch object: the bytes counted are the frames' own.
                 long a0 = GC.GetAllocatedBytesForCurrentThread();
-                var sw = Stopwatch.StartNew();
+                long t0 = Stopwatch.GetTimestamp();
                 for (int f = 0; f < FramesPerRound; f++) { Turn(frameNo++); host.Frame(); }
-                double ms = sw.Elapsed.TotalMilliseconds / FramesPerRound;
+                double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds / FramesPerRound;
                 if (counting) { engineBytes += GC.GetAllocatedBytesForCurrentThread() - a0; engineFrames += FramesPerRound; }
                 return ms;
             }

@@ -16,7 +16,7 @@ namespace RagDude.Bench;
 /// </summary>
 public static class EditorBench
 {
-    private const int Elements = 1000, Rounds = 5;
+    private const int Elements = 1000;
 
     public static void Run()
     {
@@ -32,52 +32,43 @@ public static class EditorBench
         var ws = CustomizeManager.instance!;
         var text = MapDocument.Write(Document());
 
-        double readWrite = Best(() => MapDocument.Write(MapDocument.Parse(text)), t);
-        double build = 0;
-        Best(() =>
+        string loadBefore = Rounds.Load();
+        double ReadWrite() { var sw = Stopwatch.StartNew(); MapDocument.Write(MapDocument.Parse(text)); return sw.Elapsed.TotalMilliseconds; }
+        var building = Rounds.Paired(() =>
         {
             ws.ReplaceMap("");
             t.RunFrames(1);
             var sw = Stopwatch.StartNew();
             ws.ReplaceMap(text);
-            build = Math.Min(build == 0 ? double.MaxValue : build, sw.Elapsed.TotalMilliseconds);
-        }, t);
+            double ms = sw.Elapsed.TotalMilliseconds;
+            t.RunFrames(1);
+            return ms;
+        }, ReadWrite, minWarmSeconds: 1, maxWarmSeconds: 15);
 
         ws.ReplaceMap(text);
         t.RunFrames(1);
         ws.History.Reset(ws.Snapshot());
-        var block = ws.mapObjList[Elements / 2];
-        double commit = 0;
-        double undo = Best(() =>
+        double commit = double.MaxValue;
+        var undoing = Rounds.Paired(() =>
         {
-            block = ws.mapObjList[Elements / 2];
+            var block = ws.mapObjList[Elements / 2];
             block.Transform.Position += new Vector3(2, 0, 0);
             var sw = Stopwatch.StartNew();
             ws.CommitEdit();
-            commit = sw.Elapsed.TotalMilliseconds;
+            double committed = sw.Elapsed.TotalMilliseconds;
+            commit = Math.Min(commit, committed);
             ws.Undo();
-        }, t, () => commit);
+            double ms = sw.Elapsed.TotalMilliseconds - committed;
+            t.RunFrames(1);
+            return ms;
+        }, ReadWrite, minWarmSeconds: 1, maxWarmSeconds: 15);
+        double undo = undoing.Best, readWrite = undoing.BaseBest, build = building.Best;
 
         Console.WriteLine($"bench editor ratio={undo / readWrite:F2}");
         Console.WriteLine($"  undo step: {undo:F2} ms (the edit's snapshot before it: {commit:F2} ms); reading and writing the document alone: {readWrite:F2} ms ({Elements} elements, {text.Length} chars)");
-        Console.WriteLine($"  edit-mode build of the whole document: {build:F2} ms ({build / readWrite:F2} x reading and writing); a frame is 16 ms: undo {(undo < 16 ? "fits" : "does NOT fit")}");
-    }
-
-    // The best of a few rounds; the part given by "excluded" (the edit's own end) is taken off each round.
-    private static double Best(Action run, TestHost t, Func<double>? excluded = null)
-    {
-        run();
-        t.RunFrames(1);
-        double best = double.MaxValue;
-        for (int r = 0; r < Rounds; r++)
-        {
-            var sw = Stopwatch.StartNew();
-            run();
-            double ms = sw.Elapsed.TotalMilliseconds - (excluded?.Invoke() ?? 0);
-            best = Math.Min(best, ms);
-            t.RunFrames(1);
-        }
-        return best;
+        Console.WriteLine($"    {undoing.Describe("ms")}");
+        Console.WriteLine($"  edit-mode build of the whole document: {build:F2} ms ({build / building.BaseBest:F2} x reading and writing); a frame is 16 ms: undo {(undo < 16 ? "fits" : "does NOT fit")}");
+        Console.WriteLine($"    {building.Describe("ms")}; load {loadBefore} before, {Rounds.Load()} after");
     }
 
     /// <summary>A thousand blocks over the grid, the start flag last.</summary>

@@ -17,7 +17,7 @@ namespace RagDude.Bench;
 /// </summary>
 public static class MapDocumentBench
 {
-    private const int Blocks = 240, Rounds = 5, Reps = 20;
+    private const int Blocks = 240, Reps = 20;
 
     private sealed class Marker : Component { }
 
@@ -28,18 +28,20 @@ public static class MapDocumentBench
         var text = MapDocument.Write(map);
         var bareValues = new List<ElementListData>(map.Values);
 
-        double write = Best(() => { for (int i = 0; i < Reps; i++) MapDocument.Write(map); });
-        double bareWrite = Best(() => { for (int i = 0; i < Reps; i++) JsonSerializer.Serialize(bareValues, MapJson.Options); });
+        string loadBefore = Rounds.Load();
         var bareText = JsonSerializer.Serialize(bareValues, MapJson.Options);
-        double read = Best(() => { for (int i = 0; i < Reps; i++) MapDocument.Parse(text); });
-        double bareRead = Best(() => { for (int i = 0; i < Reps; i++) JsonSerializer.Deserialize<List<ElementListData>>(bareText, MapJson.Options); });
+        var writing = Rounds.Paired(() => Time(() => { for (int i = 0; i < Reps; i++) MapDocument.Write(map); }),
+                                    () => Time(() => { for (int i = 0; i < Reps; i++) JsonSerializer.Serialize(bareValues, MapJson.Options); }), minWarmSeconds: 1, maxWarmSeconds: 10);
+        var reading = Rounds.Paired(() => Time(() => { for (int i = 0; i < Reps; i++) MapDocument.Parse(text); }),
+                                    () => Time(() => { for (int i = 0; i < Reps; i++) JsonSerializer.Deserialize<List<ElementListData>>(bareText, MapJson.Options); }), minWarmSeconds: 1, maxWarmSeconds: 10);
+        double write = writing.Best, bareWrite = writing.BaseBest, read = reading.Best, bareRead = reading.BaseBest;
 
         using var t = new TestHost(throwHookErrors: false);
         MapContent.Register(t.Host.Resources);
         BadLogic.ResetToLaunchValues();
         var template = t.Host.Resources.LoadTemplate(MapTemplates.CustomLevelPath)!;
         int made = 0;
-        double build = Best(() =>
+        var building = Rounds.Paired(() => Time(() =>
         {
             var level = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
             level.Name = LevelBuilder.RootName;
@@ -47,20 +49,23 @@ public static class MapDocumentBench
             made = Count(level);
             level.Destroy();
             t.RunFrames(1);
-        });
-        double bare = Best(() =>
+        }), () => Time(() =>
         {
             var root = SceneObject.Create("root");
-            for (int i = 0; i < made; i++) SceneObject.Create("o", root).AddComponent<Marker>();
+            for (int i = 0; i < Math.Max(1, made); i++) SceneObject.Create("o", root).AddComponent<Marker>();
             root.Destroy();
             t.RunFrames(1);
-        });
+        }), minWarmSeconds: 1, maxWarmSeconds: 10);
+        double build = building.Best, bare = building.BaseBest;
 
         Console.WriteLine($"bench map-document ratio={(write + read) / (bareWrite + bareRead):F2}");
         Console.WriteLine($"  write: {write * 1000 / Reps:F0} us, bare serializer {bareWrite * 1000 / Reps:F0} us ({Blocks + 1} elements, {text.Length} chars)");
+        Console.WriteLine($"    {writing.Describe($"ms for {Reps} writes")}");
         Console.WriteLine($"  read:  {read * 1000 / Reps:F0} us, bare serializer {bareRead * 1000 / Reps:F0} us");
+        Console.WriteLine($"    {reading.Describe($"ms for {Reps} reads")}");
         Console.WriteLine($"bench level-build ratio={build / bare:F2}");
-        Console.WriteLine($"  build: {build:F2} ms for {Blocks} blocks and a start flag ({made} objects); as many bare objects: {bare:F2} ms (best of {Rounds})");
+        Console.WriteLine($"  build: {build:F2} ms for {Blocks} blocks and a start flag ({made} objects); as many bare objects: {bare:F2} ms");
+        Console.WriteLine($"    {building.Describe("ms a build")}; load {loadBefore} before, {Rounds.Load()} after");
     }
 
     private static int Count(SceneObject o)
@@ -70,17 +75,11 @@ public static class MapDocumentBench
         return n;
     }
 
-    private static double Best(Action run)
+    private static double Time(Action run)
     {
+        var sw = Stopwatch.StartNew();
         run();
-        double best = double.MaxValue;
-        for (int r = 0; r < Rounds; r++)
-        {
-            var sw = Stopwatch.StartNew();
-            run();
-            best = Math.Min(best, sw.Elapsed.TotalMilliseconds);
-        }
-        return best;
+        return sw.Elapsed.TotalMilliseconds;
     }
 
     private static Dictionary<int, ElementListData> Document()
@@ -92,7 +91,8 @@ public static class MapDocumentBench
             var e = new ElementListData
             {
                 eType = ElementType.MapBlock, ParentName = LevelBuilder.MapContainer,
-                Pos = VectorText.ToText(new Vector3(i * 3.3f, (i % 11) * 1.7f - 5, 0)),
+                // Rows of sixty across the world's width (a document must stay inside the world's bounds).
+                Pos = VectorText.ToText(new Vector3((i % 60) * 8f - 180, (i / 60) * 12f + (i % 11) * 1.7f - 5, 0)),
                 EulerAngles = VectorText.ToText(new Vector3(0, 0, (i * 17) % 360)),
                 Size = size, defaultSize = size,
             };

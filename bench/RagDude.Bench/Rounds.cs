@@ -74,6 +74,39 @@ public static class Rounds
         return new Result(eBest, bBest, eWorst, bWorst, measured, 0, 0, ratios[measured / 2]);
     }
 
+    /// <summary>
+    /// As <see cref="Paired"/> for a round that measures both paths in one go (a game run and the bare
+    /// replay of what it recorded): warm-up rounds until three in a row come within 3 % of the best so far
+    /// (after <paramref name="minWarmSeconds"/>, at most <paramref name="maxWarmSeconds"/>), then
+    /// <paramref name="measured"/> rounds, each path's best and worst taken over them.
+    /// </summary>
+    public static Result Together(Func<(double Engine, double Baseline)> round, int measured = 7, double minWarmSeconds = 3, double maxWarmSeconds = 30)
+    {
+        var clock = Stopwatch.StartNew();
+        double best = double.MaxValue;
+        int flat = 0, warm = 0;
+        while (clock.Elapsed.TotalSeconds < maxWarmSeconds)
+        {
+            var (e, b) = round();
+            warm++;
+            flat = e + b < best * 0.97 ? 0 : flat + 1;
+            best = Math.Min(best, e + b);
+            if (flat >= 3 && clock.Elapsed.TotalSeconds >= minWarmSeconds) break;
+        }
+        double warmSeconds = clock.Elapsed.TotalSeconds;
+        double eBest = double.MaxValue, bBest = double.MaxValue, eWorst = 0, bWorst = 0;
+        var ratios = new double[measured];
+        for (int r = 0; r < measured; r++)
+        {
+            var (e, b) = round();
+            eBest = Math.Min(eBest, e); eWorst = Math.Max(eWorst, e);
+            bBest = Math.Min(bBest, b); bWorst = Math.Max(bWorst, b);
+            ratios[r] = e / Math.Max(1e-12, b);
+        }
+        Array.Sort(ratios);
+        return new Result(eBest, bBest, eWorst, bWorst, measured, warm, warmSeconds, ratios[measured / 2]);
+    }
+
     /// <summary>The machine's load averages as the kernel reports them ("1.23 0.98 0.80"), or "?" where it does not.</summary>
     public static string Load()
     {

@@ -21,78 +21,81 @@ namespace RagDude.Bench;
 public static class RunBench
 {
     private const float Power = 0.6f;
-    private static readonly int[] Levels = { 0, 1, 2 };
+    internal static readonly int[] Levels = { 0, 1, 2 };
 
     public static void Run()
     {
         Log.ToConsole = false;
-        var (firstGame, firstBare) = WarmUp();
+        string loadBefore = Rounds.Load();
+        var (result, best, firstGame, firstBare) = Measured(level => Measure(level));
 
-        double gameMs = 0, bareMs = 0, simSeconds = 0, aetherMs = 0;
+        double simSeconds = 0, aetherMs = 0;
         long steps = 0;
         double worstAlloc = 0;
         var lines = new List<string>();
-        foreach (var level in Levels)
+        for (int k = 0; k < Levels.Length; k++)
         {
-            // The best of seven, so that a stray pause of the machine does not decide the figure.
-            var m = Measure(level);
-            for (int rep = 0; rep < 6; rep++)
-            {
-                var again = Measure(level);
-                if (again.GameMs < m.GameMs) { again.BareMs = Math.Min(again.BareMs, m.BareMs); m = again; }
-                else m.BareMs = Math.Min(m.BareMs, again.BareMs);
-                m.AetherMs = Math.Min(m.AetherMs, again.AetherMs);
-            }
-            gameMs += m.GameMs;
-            bareMs += m.BareMs;
+            var m = best[k];
             aetherMs += m.AetherMs;
             simSeconds += m.SimSeconds;
             steps += m.Steps;
             worstAlloc = Math.Max(worstAlloc, m.AllocPerFlightFrame);
             lines.Add(string.Format(CultureInfo.InvariantCulture,
                 "  level {0}: {1} steps, {2:0.00} sim s, game {3:0.0} ms, bare {4:0.0} ms, ratio {5:0.00}, {6:0} B/frame in flight ({8:0} B/step inside Aether's own step; bare Aether {9:0} B/step), ended by {7} (closing the run took {12:0.0} ms more); collections game {10}, bare {11}; of the game's time, physics steps {13:0.0} ms (Aether's own step {15:0.0} ms) and contact delivery {14:0.0} ms",
-                level, m.Steps, m.SimSeconds, m.GameMs, m.BareMs, m.GameMs / Math.Max(1e-6, m.BareMs), m.AllocPerFlightFrame, m.EndedBy, m.AetherAllocPerStep, m.BareAllocPerStep, m.GameGcs, m.BareGcs, m.EndMs, m.PhysicsMs, m.EventsMs, m.AetherMs));
+                Levels[k], m.Steps, m.SimSeconds, m.GameMs, m.BareMs, m.GameMs / Math.Max(1e-6, m.BareMs), m.AllocPerFlightFrame, m.EndedBy, m.AetherAllocPerStep, m.BareAllocPerStep, m.GameGcs, m.BareGcs, m.EndMs, m.PhysicsMs, m.EventsMs, m.AetherMs));
         }
-        double ratio = gameMs / Math.Max(1e-6, bareMs);
+        double ratio = result.Ratio;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "bench run ratio={0:0.00}", ratio));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "  game/bare {0:0.00} (target at most 1.5); {1:0} simulated s per wall s; {2:0} bytes allocated per frame in flight (target 0); {3} steps; game over its own Aether steps {4:0.00} (the same simulation: what the engine and the game add to it)",
-            ratio, simSeconds / Math.Max(1e-6, gameMs / 1000.0), worstAlloc, steps, gameMs / Math.Max(1e-6, aetherMs)));
+            ratio, simSeconds / Math.Max(1e-6, result.Best / 1000.0), worstAlloc, steps, result.Best / Math.Max(1e-6, aetherMs)));
+        Console.WriteLine("  " + result.Describe("ms a round of the three levels"));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "  the first round, before the runtime had optimised either side: game {0:0.0} ms, bare {1:0.0} ms, game/bare {2:0.00}",
             firstGame, firstBare, firstGame / Math.Max(1e-6, firstBare)));
         foreach (var l in lines) Console.WriteLine(l);
+        Console.WriteLine($"  load {loadBefore} before, {Rounds.Load()} after");
     }
 
     /// <summary>
-    /// Plays the levels until the runtime has finished optimising the code they run. The runtime first
-    /// compiles every method quickly and recompiles the hot ones fully optimised in the background, a few
-    /// seconds of real time after they start running. A real run lasts that long; a benchmark run takes a
-    /// tenth of a second, and the game runs far more distinct code than the bare step, so without a long
-    /// warm-up the figure weighs the compiler's backlog rather than the game. Rounds go on for at least
-    /// <see cref="WarmUpSeconds"/> and until three rounds in a row beat the best round by less than 3 %.
-    /// Returns the game's and the bare world's times of the first round, which show what a first run costs.
+    /// Rounds of a run on each starter level, game and bare side by side (see <see cref="Rounds.Together"/>):
+    /// the runtime first compiles every method quickly and recompiles the hot ones fully optimised in the
+    /// background a few seconds of real time after they start running, and a benchmark run takes a tenth
+    /// of a second, so the rounds warm up for at least <see cref="WarmUpSeconds"/> and until they stop
+    /// improving. Returns the figures of the measured rounds, each level's best run of them (the fastest
+    /// game, with the fastest bare replay), and the first round's times, which show what a first run costs.
     /// </summary>
-    private static (double Game, double Bare) WarmUp()
+    internal static (Rounds.Result Result, Measurement[] Best, double FirstGame, double FirstBare) Measured(Func<int, Measurement> measure, int measured = 7)
     {
-        var clock = Stopwatch.StartNew();
-        double best = double.MaxValue, firstGame = -1, firstBare = 0;
-        int flat = 0;
-        while (clock.Elapsed.TotalSeconds < MaxWarmUpSeconds)
+        var rounds = new List<Measurement[]>();
+        double firstGame = -1, firstBare = 0;
+        var result = Rounds.Together(() =>
         {
-            double round = 0, bare = 0;
-            foreach (var level in Levels)
+            var ms = new Measurement[Levels.Length];
+            double game = 0, bare = 0;
+            for (int k = 0; k < Levels.Length; k++)
             {
-                var m = Measure(level);
-                round += m.GameMs;
-                bare += m.BareMs;
+                ms[k] = measure(Levels[k]);
+                game += ms[k].GameMs;
+                bare += ms[k].BareMs;
             }
-            if (firstGame < 0) (firstGame, firstBare) = (round, bare);
-            flat = round < best * 0.97 ? 0 : flat + 1;
-            best = Math.Min(best, round);
-            if (flat >= 3 && clock.Elapsed.TotalSeconds >= WarmUpSeconds) break;
+            rounds.Add(ms);
+            if (firstGame < 0) (firstGame, firstBare) = (game, bare);
+            return (game, bare);
+        }, measured, WarmUpSeconds, MaxWarmUpSeconds);
+        var best = new Measurement[Levels.Length];
+        for (int k = 0; k < Levels.Length; k++)
+        {
+            for (int r = rounds.Count - measured; r < rounds.Count; r++)
+            {
+                var again = rounds[r][k];
+                var m = best[k];
+                if (m == null) { best[k] = again; continue; }
+                if (again.GameMs < m.GameMs) { again.BareMs = Math.Min(again.BareMs, m.BareMs); again.AetherMs = Math.Min(again.AetherMs, m.AetherMs); best[k] = again; }
+                else { m.BareMs = Math.Min(m.BareMs, again.BareMs); m.AetherMs = Math.Min(m.AetherMs, again.AetherMs); }
+            }
         }
-        return (firstGame, firstBare);
+        return (result, best, firstGame, firstBare);
     }
 
     private const double WarmUpSeconds = 8, MaxWarmUpSeconds = 40;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using RagDude.Engine.Core;
 using RagDude.Game.play;
@@ -16,47 +15,30 @@ public static class VehiclesBench
 {
     private const string Vehicle = "BULLDOZERS";
     private const float Power = 1f;
-    private static readonly int[] Levels = { 0, 1, 2 };
+    private static readonly int[] Levels = RunBench.Levels;
 
     public static void Run()
     {
         Log.ToConsole = false;
-        // Warm-up until the runtime has optimised the run's code (see the run benchmark).
-        var clock = Stopwatch.StartNew();
-        double best = double.MaxValue;
-        int flat = 0;
-        while (clock.Elapsed.TotalSeconds < 40)
-        {
-            double round = 0;
-            foreach (var level in Levels) round += RunBench.Measure(level, power: Power, vehicle: Vehicle).GameMs;
-            flat = round < best * 0.97 ? 0 : flat + 1;
-            best = Math.Min(best, round);
-            if (flat >= 3 && clock.Elapsed.TotalSeconds >= 8) break;
-        }
-        double game = 0, bare = 0, worst = 0, whole = 0;
+        string loadBefore = Rounds.Load();
+        var (result, best, _, _) = RunBench.Measured(level => RunBench.Measure(level, power: Power, vehicle: Vehicle));
+        double worst = 0, whole = 0;
         var lines = new List<string>();
-        foreach (var level in Levels)
+        for (int k = 0; k < Levels.Length; k++)
         {
-            var m = RunBench.Measure(level, power: Power, vehicle: Vehicle);
-            for (int rep = 0; rep < 6; rep++)
-            {
-                var again = RunBench.Measure(level, power: Power, vehicle: Vehicle);
-                if (again.GameMs < m.GameMs) { again.BareMs = Math.Min(again.BareMs, m.BareMs); m = again; }
-                else m.BareMs = Math.Min(m.BareMs, again.BareMs);
-            }
-            game += m.GameMs;
-            bare += m.BareMs;
+            var m = best[k];
             worst = Math.Max(worst, m.AllocPerFlightFrame);
             whole = Math.Max(whole, m.AllocWholeFlightPerFrame);
             lines.Add(string.Format(CultureInfo.InvariantCulture,
                 "  level {0}: {1} steps, {2:0.00} sim s, game {3:0.0} ms, bare {4:0.0} ms, ratio {5:0.00}, {6:0} B/frame in frames 10-40 of the flight, {7:0.0} B/frame over the whole flight ({8} frames allocated), ended by {9}",
-                level, m.Steps, m.SimSeconds, m.GameMs, m.BareMs, m.GameMs / Math.Max(1e-6, m.BareMs), m.AllocPerFlightFrame, m.AllocWholeFlightPerFrame, m.AllocatingFrames, m.EndedBy));
+                Levels[k], m.Steps, m.SimSeconds, m.GameMs, m.BareMs, m.GameMs / Math.Max(1e-6, m.BareMs), m.AllocPerFlightFrame, m.AllocWholeFlightPerFrame, m.AllocatingFrames, m.EndedBy));
         }
-        double ratio = game / Math.Max(1e-6, bare);
+        double ratio = result.Ratio;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "bench vehicles ratio={0:0.00}", ratio));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "  {0} at power {1:0.0}: game/bare {2:0.00} (target at most 1.5); outside Aether's own step at most {3:0} B/frame in steady flight and {4:0.0} B/frame over a whole flight (target 0)",
             Vehicle, Power, ratio, worst, whole));
+        Console.WriteLine("  " + result.Describe("ms a round of the three levels"));
         foreach (var l in lines) Console.WriteLine(l);
         // The replay recorder keeps every frame it records; without it the figures show what the vehicle and the rest of the frame add.
         foreach (var level in Levels)
@@ -66,5 +48,6 @@ public static class VehiclesBench
                 "  without the replay recorder, level {0}: {1:0} B/frame in frames 10-40 of the flight, {2:0.0} B/frame over the whole flight ({3} frames allocated anything)",
                 level, q.AllocPerFlightFrame, q.AllocWholeFlightPerFrame, q.AllocatingFrames));
         }
+        Console.WriteLine($"  load {loadBefore} before, {Rounds.Load()} after");
     }
 }
