@@ -41,10 +41,12 @@ public static class Program
         }
 
         IPlatformBackend backend;
+        RaylibBackend? window = null;
         if (options.Headless) backend = new HeadlessBackend(options.Width, options.Height);
         else
         {
-            var window = RaylibBackend.TryOpen(options.Width, options.Height, "RagDude", out string? error);
+            // The window itself opens below, while the game is set up.
+            window = RaylibBackend.Prepare(options.Width, options.Height, out string? error);
             if (window == null)
             {
                 Console.Error.WriteLine("RagDude: " + error);
@@ -52,7 +54,6 @@ public static class Program
             }
             backend = window;
         }
-        StartupTrace.Mark("platform open");
 
         var hostOptions = GameSetup.HostOptions();
         hostOptions.DataFolder = options.DataDir;
@@ -83,40 +84,34 @@ public static class Program
         {
             try
             {
+                // What the start-up stores reaches the disk in one write once the first frame is shown.
+                host.Settings.HoldFlushes();
                 InputState.Of(host);
                 foreach (var (key, value) in options.Settings) host.Settings.SetString(key, value);
-                GameSetup.Configure(host);
-                StartupTrace.Mark("game configured");
-                // A player's start opens on the logo; the options that pick a scene or a level go straight there.
-                if (options.Scene == null && options.Level == null && options.Map == null && options.Replay == null && options.Slot == null)
-                    GameSetup.StartAtLogo(host);
-                Game.framework.PlayerPreferences.ApplyWindow(host, applyStored: !options.WindowGiven);
-                string scene = options.Scene ?? (options.Replay != null ? Game.content.Replay.ReplayScene.Name : GameSetup.DefaultScene);
-                if (options.ExportFrames != null)
-                {
-                    // Without a window a replay that cannot be read is refused at once; the window says why itself.
-                    try { Game.play.ReplayLibrary.Of(host).Opened = Engine.Replay.ReplayFile.Load(options.Replay!); }
-                    catch (Engine.Replay.ReplayFormatException e)
-                    {
-                        Console.Error.WriteLine("RagDude: cannot open the replay: " + e.Message);
-                        return 2;
-                    }
-                }
-                if (options.Map != null && !PlayMapFile(host, options.Map)) return 2;
-                if (!host.Scenes.IsRegistered(scene))
-                {
-                    Console.Error.WriteLine($"RagDude: no scene named '{scene}'");
-                    return 2;
-                }
-                if (options.Level is int level && level != Game.play.BadLogic.CustomMapIndex
-                    && !GameSetup.HasLevel(level))
-                {
-                    Console.Error.WriteLine($"RagDude: no level {level}");
-                    return 2;
-                }
+                // Attached first, the script hears every line of the set-up, on whichever thread it runs.
                 script?.Attach(host);
-                host.LoadSceneNow(scene);
-                StartupTrace.Mark("scene loaded");
+                int code;
+                if (window != null)
+                {
+                    // The window opens on this thread (the one that draws) while a worker sets the game up
+                    // and builds its first scene: neither touches what the other does, and the first
+                    // frame waits for both.
+                    var setUp = Task.Run(() => SetUp(host, options));
+                    bool opened = window.Open("RagDude", out string? error);
+                    StartupTrace.Mark("window open");
+                    if (!opened)
+                    {
+                        // Whatever the set-up met meanwhile, the player is told why there is no window.
+                        try { setUp.Wait(); }
+                        catch (AggregateException) { }
+                        Console.Error.WriteLine("RagDude: " + error);
+                        return 1;
+                    }
+                    code = setUp.GetAwaiter().GetResult();
+                }
+                else code = SetUp(host, options);
+                if (code != 0) return code;
+                Game.framework.PlayerPreferences.ApplyWindow(host, applyStored: !options.WindowGiven);
                 int frames = 0;
                 while (!host.IsQuitting)
                 {
@@ -134,6 +129,45 @@ public static class Program
                 return 1;
             }
         }
+    }
+
+    /// <summary>
+    /// Sets the game up in the host and loads the asked or the default scene; gives 0, or the exit code
+    /// after a message when an option names what is not there.
+    /// </summary>
+    private static int SetUp(GameHost host, CommandLine options)
+    {
+        GameSetup.Configure(host);
+        StartupTrace.Mark("game configured");
+        // A player's start opens on the logo; the options that pick a scene or a level go straight there.
+        if (options.Scene == null && options.Level == null && options.Map == null && options.Replay == null && options.Slot == null)
+            GameSetup.StartAtLogo(host);
+        string scene = options.Scene ?? (options.Replay != null ? Game.content.Replay.ReplayScene.Name : GameSetup.DefaultScene);
+        if (options.ExportFrames != null)
+        {
+            // Without a window a replay that cannot be read is refused at once; the window says why itself.
+            try { Game.play.ReplayLibrary.Of(host).Opened = Engine.Replay.ReplayFile.Load(options.Replay!); }
+            catch (Engine.Replay.ReplayFormatException e)
+            {
+                Console.Error.WriteLine("RagDude: cannot open the replay: " + e.Message);
+                return 2;
+            }
+        }
+        if (options.Map != null && !PlayMapFile(host, options.Map)) return 2;
+        if (!host.Scenes.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"RagDude: no scene named '{scene}'");
+            return 2;
+        }
+        if (options.Level is int level && level != Game.play.BadLogic.CustomMapIndex
+            && !GameSetup.HasLevel(level))
+        {
+            Console.Error.WriteLine($"RagDude: no level {level}");
+            return 2;
+        }
+        host.LoadSceneNow(scene);
+        StartupTrace.Mark("scene loaded");
+        return 0;
     }
 
     /// <summary>

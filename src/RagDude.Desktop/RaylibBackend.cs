@@ -23,6 +23,7 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
     private bool _closed;
     private GameHost? _host;
     private RaylibAudioOutput? _audio;
+    private bool _audioPending;
     private static readonly (RKey, Key)[] KeyMap = BuildKeyMap();
 
     private RaylibBackend(int width, int height)
@@ -37,36 +38,69 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
     /// <summary>Opens the window; on failure returns null and a message for the player (the window is never closed then).</summary>
     public static RaylibBackend? TryOpen(int width, int height, string title, out string? error, bool vsync = true)
     {
+        var backend = Prepare(width, height, out error);
+        if (backend == null || !backend.Open(title, out error, vsync)) return null;
+        return backend;
+    }
+
+    /// <summary>
+    /// The backend of a window still to be opened with <see cref="Open"/> (a host can be made with it and
+    /// the game set up meanwhile, on another thread: nothing here touches the window before it is open).
+    /// Null, with a message for the player, when there is no display to open it on.
+    /// </summary>
+    public static RaylibBackend? Prepare(int width, int height, out string? error)
+    {
         error = null;
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
             error = "cannot open the game window: no display (DISPLAY is not set). Run under a desktop session or xvfb-run, or use --headless.";
             return null;
         }
+        return new RaylibBackend(width, height);
+    }
+
+    /// <summary>Whether the window is open.</summary>
+    public bool IsOpen { get; private set; }
+
+    /// <summary>
+    /// Opens the window (on the thread that will draw), then the audio device for the host it serves; on
+    /// failure gives false and a message for the player (the window is never closed then).
+    /// </summary>
+    public bool Open(string title, out string? error, bool vsync = true)
+    {
+        error = null;
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             var flags = ConfigFlags.ResizableWindow;
             if (vsync) flags |= ConfigFlags.VSyncHint;
             Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(width, height, title);
+            Raylib.InitWindow(ScreenWidth, ScreenHeight, title);
             if (!Raylib.IsWindowReady())
             {
                 error = "cannot open the game window: the display refused it or OpenGL 3.3 is not available.";
-                return null;
+                _closed = true;
+                return false;
             }
         }
         catch (DllNotFoundException e)
         {
             error = "cannot open the game window: the raylib library could not be loaded (" + e.Message + ")";
-            return null;
+            _closed = true;
+            return false;
         }
         Raylib.SetExitKey(RKey.Null);
         SetIcon(Game.content.Home.GameLogo.IconPicture(128));
         Raylib.SetWindowMinSize(320, 200);
         Raylib.SetTargetFPS(vsync ? Math.Max(30, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) is int r && r > 0 ? r : 60) : 0);
-        var b = new RaylibBackend(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        return b;
+        ScreenWidth = Raylib.GetScreenWidth();
+        ScreenHeight = Raylib.GetScreenHeight();
+        IsOpen = true;
+        // The device opens with the window; a host attached before (and perhaps being set up on another
+        // thread now) takes it at its next frame.
+        _audio = RaylibAudioOutput.TryOpen();
+        _audioPending = _host != null;
+        return true;
     }
 
     // The window's icon, drawn by the game.
@@ -90,7 +124,13 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
         var renderer = Renderer.Of(host);
         renderer.Device = Graphics;
         InputState.Of(host);
-        _audio = RaylibAudioOutput.TryOpen();
+        // Until the window is open the game is silent; the device comes with the window.
+        if (IsOpen) InstallAudio(host);
+        else AudioSystem.Install(host, new SilentAudioOutput());
+    }
+
+    private void InstallAudio(GameHost host)
+    {
         if (_audio != null) AudioSystem.Install(host, _audio);
         else
         {
@@ -112,6 +152,11 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
 
     public void PollInput(GameHost host)
     {
+        if (_audioPending)
+        {
+            _audioPending = false;
+            InstallAudio(host);
+        }
         // raylib gathered the events while finishing the last frame.
         if (Raylib.WindowShouldClose()) QuitRequested = true;
         if (Raylib.IsKeyPressed(RKey.F11))
@@ -170,7 +215,8 @@ public sealed class RaylibBackend : IPlatformBackend, IWindowControl
 
     public void Dispose()
     {
-        if (_closed) return;
+        // A window that never opened (or failed to) is never closed: raylib crashes closing it.
+        if (_closed || !IsOpen) return;
         _closed = true;
         Graphics.Dispose();
         _audio?.Dispose();

@@ -112,6 +112,7 @@ public sealed partial class GameHost : IDisposable
         IsQuitting = true;
         try { Quitting?.Invoke(); }
         catch (Exception e) { Log.Error("while quitting: " + e); }
+        Settings.ReleaseFlushes();
         Settings.Flush();
     }
 
@@ -137,6 +138,7 @@ public sealed partial class GameHost : IDisposable
         if (_disposed) return;
         if (!IsQuitting) Quit();
         _disposed = true;
+        Settings.ReleaseFlushes();
         Settings.Flush();
         // Closing never throws: what could not be closed is logged and left to the operating system.
         try { Backend.Dispose(); }

@@ -8,10 +8,14 @@ namespace RagDude.Engine.Core;
 // requested scene change.
 public sealed partial class GameHost
 {
-    /// <summary>Runs one frame.</summary>
+    /// <summary>
+    /// Runs one frame. Stored settings held back while the game started (see
+    /// <see cref="Storage.SettingsStore.HoldFlushes"/>) reach the disk once its first frame is shown.
+    /// </summary>
     public void Frame()
     {
         float real = Backend.NextFrame();
+        if (Time.FrameCount == 1 && Settings.FlushesHeld) Settings.ReleaseFlushes();
         Frame(real);
     }
 

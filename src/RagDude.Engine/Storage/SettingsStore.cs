@@ -21,6 +21,7 @@ public sealed class SettingsStore
     private readonly Dictionary<string, string> _strings = new();
     private readonly object _gate = new();
     private bool _dirty;
+    private bool _held, _flushHeld;
 
     private readonly Func<string, Stream>? _open;
 
@@ -148,12 +149,45 @@ public sealed class SettingsStore
         lock (_gate) { _ints.Clear(); _floats.Clear(); _strings.Clear(); _dirty = true; }
     }
 
-    /// <summary>Writes the settings to disk if anything changed. Returns false when the write failed.</summary>
+    /// <summary>
+    /// Holds flushes back until <see cref="ReleaseFlushes"/>: each is noted, and what they would have
+    /// written reaches the disk in one write then (a game's start-up writes many keys before its first
+    /// frame, each flush forced to disk).
+    /// </summary>
+    public void HoldFlushes()
+    {
+        lock (_gate) _held = true;
+    }
+
+    /// <summary>Whether flushes are being held back.</summary>
+    public bool FlushesHeld { get { lock (_gate) return _held; } }
+
+    /// <summary>Ends <see cref="HoldFlushes"/>, doing the flush asked for meanwhile. Returns false when that write failed.</summary>
+    public bool ReleaseFlushes()
+    {
+        bool asked;
+        lock (_gate)
+        {
+            asked = _flushHeld;
+            _held = _flushHeld = false;
+        }
+        return !asked || Flush();
+    }
+
+    /// <summary>
+    /// Writes the settings to disk if anything changed (while flushes are held, notes the flush for their
+    /// release). Returns false when the write failed.
+    /// </summary>
     public bool Flush()
     {
         string text;
         lock (_gate)
         {
+            if (_held)
+            {
+                _flushHeld = true;
+                return true;
+            }
             if (!_dirty && File.Exists(FilePath)) return true;
             text = Serialize();
             _dirty = false;

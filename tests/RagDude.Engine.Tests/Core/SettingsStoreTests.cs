@@ -36,6 +36,34 @@ public class SettingsStoreTests : IDisposable
         Assert.True(doc.RootElement.TryGetProperty("floats", out _));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Flushes_held_at_start_up_reach_the_disk_once_the_first_frame_is_shown_or_at_quit(bool quitAtOnce)
+    {
+        using var t = new Engine.Hosting.TestHost(dataFolder: _dir);
+        var s = t.Host.Settings;
+        s.HoldFlushes();
+        s.SetInt("FIRSTTIME", 1);
+        Assert.True(s.Flush());
+        s.SetInt("COIN", 80);
+        Assert.True(s.Flush());
+        Assert.False(File.Exists(FilePath));
+
+        if (quitAtOnce) t.Host.Quit();
+        else
+        {
+            // The first frame is drawn with nothing written; the next one begins once it is shown.
+            t.Host.Frame();
+            Assert.False(File.Exists(FilePath));
+            t.Host.Frame();
+        }
+        Assert.False(s.FlushesHeld);
+        var again = new SettingsStore(FilePath);
+        Assert.Equal(1, again.GetInt("FIRSTTIME"));
+        Assert.Equal(80, again.GetInt("COIN"));
+    }
+
     [Fact]
     public void A_write_interrupted_before_its_rename_leaves_the_old_file()
     {
