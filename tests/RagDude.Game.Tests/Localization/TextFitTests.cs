@@ -4,7 +4,12 @@ using RagDude.Game.Tests.Play;
 
 namespace RagDude.Game.Tests.Localization;
 
-/// <summary>Captions that shrink to fit must stay readable in every language of the table.</summary>
+/// <summary>
+/// Captions that shrink to fit must stay readable in every language of the table. These build some thirty
+/// whole scenes, so they run on their own, after the tests that run side by side (the allocation-counting
+/// form test saw stray allocations with them beside it).
+/// </summary>
+[Collection(nameof(TextFitTests))]
 public class TextFitTests
 {
     /// <summary>A shrinking caption keeps at least this share of its set size.</summary>
