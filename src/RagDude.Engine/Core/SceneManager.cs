@@ -140,9 +140,22 @@ public sealed class SceneManager
     public List<T> FindComponents<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var r in ActiveScene.Roots) if (!r.IsDestroyed) r.CollectInChildren(list, includeInactive);
-        foreach (var r in Kept.Roots) if (!r.IsDestroyed) r.CollectInChildren(list, includeInactive);
+        FindComponents(list, includeInactive);
         return list;
+    }
+
+    /// <summary>Every live component of a type in the loaded scenes, into the caller's list (emptied first), so code in play can reuse one.</summary>
+    public void FindComponents<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        into.Clear();
+        CollectComponentsIn(ActiveScene, into, includeInactive);
+        CollectComponentsIn(Kept, into, includeInactive);
+    }
+
+    private static void CollectComponentsIn<T>(Scene scene, List<T> into, bool includeInactive) where T : class
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) if (!roots[i].IsDestroyed) roots[i].CollectInChildren(into, includeInactive);
     }
 
     /// <summary>An object by name at any depth in the loaded scenes (active objects only unless asked).</summary>

@@ -54,6 +54,14 @@ public sealed class TNTScript : Component, IContactListener
 
     private const string TimeBombCopy = TimeBombName + "(Clone)", LandmineCopy = LandmineName + "(Clone)", BlockCopy = MapBlockTemplate.Name + "(Clone)";
 
+    // The explosives found by a start, per host (see HostInstances).
+    private static NeighbourSearch Explosives => framework.HostInstances.Local<NeighbourSearch>();
+
+    private sealed class NeighbourSearch
+    {
+        public readonly List<TNTScript> Found = new(64);
+    }
+
     public bool IsTimeBomb => Name == TimeBombName || Name == TimeBombCopy;
     public bool IsLandmine => Name == LandmineName || Name == LandmineCopy;
 
@@ -61,11 +69,16 @@ public sealed class TNTScript : Component, IContactListener
     {
         surroundTNT.Clear();
         var me = Transform.Position;
-        foreach (var other in Host.Scenes.FindComponents<TNTScript>())
+        // A mine dropped in flight starts here too: the search reuses the host's list.
+        var all = Explosives.Found;
+        Host.Scenes.FindComponents(all);
+        for (int i = 0; i < all.Count; i++)
         {
+            var other = all[i];
             if (other == this || !other.IsActiveAndEnabled) continue;
             if (System.Numerics.Vector3.Distance(other.Transform.Position, me) < ChainDistance) surroundTNT.Add(other);
         }
+        all.Clear();
         debugNum = surroundTNT.Count;
 
         if (effect != null && effect.Object.Parent != null)
