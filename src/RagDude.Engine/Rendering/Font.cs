@@ -29,10 +29,15 @@ public sealed class Font
         var faces = _faces;
         for (int i = 0; i < faces.Length; i++) if (faces[i].HasGlyph(codepoint)) return faces[i];
         if (codepoint < 0x20 || !UseSystemFallback) return faces[0];
-        if (_fallbacks.TryGetValue(codepoint, out var f)) return f;
-        f = SystemFonts.FindFaceFor(codepoint) ?? faces[0];
-        _fallbacks[codepoint] = f;
-        return f;
+        // Fonts are shared by every game in the process (tests run several side by side): the table of
+        // system faces found for missing codepoints is read and filled under a lock.
+        lock (_fallbacks)
+        {
+            if (_fallbacks.TryGetValue(codepoint, out var f)) return f;
+            f = SystemFonts.FindFaceFor(codepoint) ?? faces[0];
+            _fallbacks[codepoint] = f;
+            return f;
+        }
     }
 
     /// <summary>True when some face (bundled or from the system) really has the codepoint.</summary>
