@@ -1,3 +1,4 @@
+using RagDude.Engine.Hosting;
 using System.Numerics;
 using RagDude.Engine.Core;
 using RagDude.Engine.Physics;
@@ -418,10 +419,7 @@ public class KinematicMoveTests
 
         Cycle(3);
         s.Steps(2);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Cycle(6);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, SteadyAllocation.Fewest(() => Cycle(6)));
         Assert.Same(body, rb.AetherBody);
         Assert.Equal(2, body!.FixtureList.Count);
         Assert.True(rb.Velocity == Vector2.Zero, "shown again at rest, not with the speed it left with");

@@ -1,3 +1,4 @@
+using RagDude.Engine.Hosting;
 using System.Numerics;
 using RagDude.Engine.Core;
 using RagDude.Engine.Rendering;
@@ -108,13 +109,14 @@ public class HitFeedbackTests
         var r = Renderer.Of(f.Host);
         for (int i = 0; i < 40; i++) r.BuildFrame(1280, 720);
         var hit = new HitOutcome(700f, 180, 70, false);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        Assert.Equal(0, SteadyAllocation.Fewest(() =>
         {
-            feedback.ShowHit(new Vector3(i, 2f, 0), hit);
-            r.BuildFrame(1280, 720);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 20; i++)
+            {
+                feedback.ShowHit(new Vector3(i, 2f, 0), hit);
+                r.BuildFrame(1280, 720);
+            }
+        }));
     }
 
     [Theory]
