@@ -11,10 +11,12 @@ namespace RagDude.Engine.Animation;
 /// </summary>
 public sealed class AnimationSystem : IHostSystem
 {
-    private readonly List<TweenCore> _tweens = new();
+    // Room for the tweens, animators and emitters of a busy screen from the start: a list that grows to a
+    // new high mark in the middle of play allocates then, at a moment that depends on the frame timing.
+    private readonly List<TweenCore> _tweens = new(64);
     // Cores of ended tweens, taken again by the next tweens made.
-    private readonly Stack<TweenCore> _pool = new();
-    private readonly List<IAnimated> _animated = new();
+    private readonly Stack<TweenCore> _pool = new(64);
+    private readonly List<IAnimated> _animated = new(64);
     private bool _animatedDirty;
 
     public static AnimationSystem For(GameHost host)
