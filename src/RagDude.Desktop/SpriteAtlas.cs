@@ -121,23 +121,28 @@ public sealed unsafe class SpriteAtlas : IDisposable
 
     private void NewPage()
     {
-        var img = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(0, 0, 0, 0));
-        var tex = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
-        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        var page = new Page { Texture = tex, Dirty = true };
+        Texture2D tex;
+        byte[]? kept = null;
         if (_cpuLevels)
         {
-            // Every level defined (transparent) at once; the filter then reads within the nearest level.
-            var zeros = new byte[(PageSize / 2) * (PageSize / 2) * 4];
-            fixed (byte* p = zeros)
-                for (int k = 1, size = PageSize / 2; k < Levels; k++, size = MipChain.Half(size))
-                    GlTextureLevels.DefineLevel(tex.Id, k, size, size, p);
-            tex.Mipmaps = Levels;
+            // Every level defined at once and left unfilled: no sample ever reads outside a sprite's
+            // block, and the levels below the blocks' own are written whole at each flush (from the kept
+            // level, transparent where there is no sprite). The filter then reads within the nearest level.
+            const PixelFormat Rgba = PixelFormat.UncompressedR8G8B8A8;
+            tex = new Texture2D { Id = Rlgl.LoadTexture(null, PageSize, PageSize, Rgba, 1), Width = PageSize, Height = PageSize, Mipmaps = Levels, Format = Rgba };
+            for (int k = 1, size = PageSize / 2; k < Levels; k++, size = MipChain.Half(size))
+                GlTextureLevels.DefineLevel(tex.Id, k, size, size, null);
             Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-            page.Texture = tex;
-            page.Kept = new byte[KeptSize * KeptSize * 4];
+            kept = new byte[KeptSize * KeptSize * 4];
         }
+        else
+        {
+            var img = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(0, 0, 0, 0));
+            tex = Raylib.LoadTextureFromImage(img);
+            Raylib.UnloadImage(img);
+        }
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        var page = new Page { Texture = tex, Dirty = true, Kept = kept };
         _pages.Add(page);
         _x = 0; _y = 0; _shelf = 0;
     }
