@@ -7,7 +7,7 @@ namespace RagDude.Engine.Audio;
 public sealed class AudioClip
 {
     private float[]? _samples;
-    private readonly Lazy<float[]>? _making;
+    private readonly Task<float[]>? _making;
 
     public AudioClip(string name, float[] samples, int sampleRate)
     {
@@ -18,27 +18,24 @@ public sealed class AudioClip
     }
 
     /// <summary>
-    /// A clip whose samples are made by <paramref name="make"/> on a worker thread, starting now, so that
-    /// whoever sets up the game does not wait for them. Reading <see cref="Samples"/> before they are
-    /// done waits for them (or makes them on the reading thread if no worker has begun).
+    /// A clip whose samples are still being made (synthesised on a worker thread), so that whoever sets
+    /// up the game does not wait for them. Reading <see cref="Samples"/> before they are done waits.
     /// </summary>
-    public AudioClip(string name, Func<float[]> make, int sampleRate)
+    public AudioClip(string name, Task<float[]> making, int sampleRate)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
-        ArgumentNullException.ThrowIfNull(make);
         Name = name;
+        _making = making ?? throw new ArgumentNullException(nameof(making));
         SampleRate = sampleRate;
-        _making = new Lazy<float[]>(() => make() ?? Array.Empty<float>(), LazyThreadSafetyMode.ExecutionAndPublication);
-        ThreadPool.UnsafeQueueUserWorkItem(static lazy => _ = lazy.Value, _making, preferLocal: false);
     }
 
     public string Name { get; }
 
     /// <summary>The samples (waiting for a clip still being made).</summary>
-    public float[] Samples => _samples ?? (_samples = _making!.Value);
+    public float[] Samples => _samples ??= _making!.GetAwaiter().GetResult();
 
     /// <summary>Whether the samples are made (a mixer starts a voice of a clip that is not ready once it is).</summary>
-    public bool IsReady => _samples != null || (_making!.IsValueCreated && (_samples = _making.Value) != null);
+    public bool IsReady => _samples != null || _making!.IsCompleted;
 
     public int SampleRate { get; }
 

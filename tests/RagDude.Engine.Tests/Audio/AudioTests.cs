@@ -201,8 +201,8 @@ public class LateClipTests
     [Fact]
     public void A_voice_of_a_clip_still_being_made_waits_at_its_start_and_a_silent_mix_waits_for_the_samples()
     {
-        using var gate = new ManualResetEventSlim(false);
-        var late = new AudioClip("late", () => { gate.Wait(); return Enumerable.Repeat(0.5f, 1000).ToArray(); }, 1000);
+        var making = new TaskCompletionSource<float[]>();
+        var late = new AudioClip("late", making.Task, 1000);
         var mixer = new AudioMixer(1000);
         int voice = mixer.Play(late);
         var output = new float[100];
@@ -214,8 +214,8 @@ public class LateClipTests
         Assert.True(mixer.IsPlaying(voice));
         Assert.Equal(0f, mixer.PlayedSeconds(voice));
 
-        gate.Set();
         // Without a device the mix waits for the samples, so a silent game runs the same every time.
+        _ = Task.Run(async () => { await Task.Delay(20); making.SetResult(Enumerable.Repeat(0.5f, 1000).ToArray()); });
         mixer.Skip(400);
         Assert.True(late.IsReady);
         Assert.Equal(0.4f, mixer.PlayedSeconds(voice), 3);

@@ -55,9 +55,9 @@ public static class GameAudio
     private static AudioClip[]? _clips;
 
     /// <summary>
-    /// Every clip, once per process. The clips are synthesised on worker threads from the first use on (a
-    /// few hundred milliseconds in all, the music the longest); a voice of a clip not yet made starts
-    /// once it is, so nothing waits for them.
+    /// Every clip, once per process. The clips are synthesised together on worker threads, started by
+    /// <see cref="Prewarm"/> or the first use (a few hundred milliseconds in all, the music the longest);
+    /// a voice of a clip not yet made starts once it is, so a scene that needs them does not wait.
     /// </summary>
     public static IReadOnlyList<AudioClip> All
     {
@@ -66,16 +66,24 @@ public static class GameAudio
             lock (Gate)
             {
                 if (_clips != null) return _clips;
+                var batch = Task.Run(Synthesize);
                 var made = new AudioClip[Recipes.Length];
-                // The music, the longest by far, is started first.
-                int music = Array.FindIndex(Recipes, r => r.Name == Music);
-                made[music] = new AudioClip(Music, Recipes[music].Make, SoundRecipes.SampleRate);
                 for (int i = 0; i < Recipes.Length; i++)
-                    made[i] ??= new AudioClip(Recipes[i].Name, Recipes[i].Make, SoundRecipes.SampleRate);
+                {
+                    int k = i;
+                    made[i] = new AudioClip(Recipes[i].Name, batch.ContinueWith(t => t.Result[k], TaskContinuationOptions.ExecuteSynchronously), SoundRecipes.SampleRate);
+                }
                 _clips = made;
                 return made;
             }
         }
+    }
+
+    private static float[][] Synthesize()
+    {
+        var samples = new float[Recipes.Length][];
+        Parallel.For(0, Recipes.Length, i => samples[i] = Recipes[i].Make());
+        return samples;
     }
 
     /// <summary>Starts synthesising the clips at start-up (the synthesis touches nothing but its own arrays).</summary>

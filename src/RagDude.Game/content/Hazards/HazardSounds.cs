@@ -37,7 +37,7 @@ public static class HazardSounds
     private static readonly object Gate = new();
     private static AudioClip[]? _clips;
 
-    /// <summary>Every clip (synthesised on worker threads from the first use on; see <see cref="AudioClip"/>).</summary>
+    /// <summary>Every clip (made in parallel the first time).</summary>
     public static IReadOnlyList<AudioClip> All
     {
         get
@@ -46,7 +46,7 @@ public static class HazardSounds
             {
                 if (_clips != null) return _clips;
                 var made = new AudioClip[Recipes.Length];
-                for (int i = 0; i < Recipes.Length; i++) made[i] = new AudioClip(Recipes[i].Name, Recipes[i].Make, Dsp.Rate);
+                Parallel.For(0, Recipes.Length, i => made[i] = new AudioClip(Recipes[i].Name, Recipes[i].Make(), Dsp.Rate));
                 return _clips = made;
             }
         }
