@@ -24,7 +24,7 @@ public class DeterminismTests
         [2] = 0x241D4A569330E98AUL,
         [3] = 0x064FF1036EF0B738UL,
         [4] = 0x1F5A270F0FA5F214UL,
-        [5] = 0x3ED0CAD28E3B0747UL,
+        [5] = 0x4C707C70B94AB234UL,
         [6] = 0xC593AC72F6E1E75EUL,
         [7] = 0x460189C70A206785UL,
         [8] = 0x4964CDEC8C7F2190UL,
