@@ -73,6 +73,7 @@ public sealed class SDKBinding : Singleton<SDKBinding>
             Object.KeepAcrossScenes();
             _initialised = true;
             Initial();
+            _madeAdditionData = new SDKAdditionData();
             StartRoutine(DelayInitialLater(), "DelayInitial");
         }
         else if (HasInstance && !ReferenceEquals(Instance, this))
@@ -93,7 +94,15 @@ public sealed class SDKBinding : Singleton<SDKBinding>
         DelayInitial();
     }
 
-    public void DelayInitial() => additionData ??= new SDKAdditionData();
+    // Made with the facade and handed out when the delay ends, so that the moment it appears (often in the
+    // middle of a run) allocates nothing.
+    private SDKAdditionData? _madeAdditionData;
+
+    public void DelayInitial()
+    {
+        additionData ??= _madeAdditionData ?? new SDKAdditionData();
+        _madeAdditionData = null;
+    }
 
     /// <summary>Reads the configuration, starts the common services and creates the adapters of the selected units.</summary>
     public void Initial()
