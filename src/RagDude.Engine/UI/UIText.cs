@@ -43,10 +43,45 @@ public sealed class UIText : UIGraphic
 
     public UIText() { RaycastTarget = false; }
 
+    // A number shown from its value (see SetNumber): painted glyph by glyph from fixed one-character
+    // texts, so a score that changes with every hit makes no new string. Its text is made only when read.
+    private bool _isNumber;
+    private long _number;
+    private string _prefix = "", _suffix = "";
+    [NotCopied] private string? _numberText;
+    private static readonly string[] DigitTexts = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
+
     public string Text
     {
-        get => _text;
-        set { value ??= ""; if (value == _text) return; _text = value; Invalidate(true); }
+        get => _isNumber ? _numberText ??= _prefix + _number.ToString(System.Globalization.CultureInfo.InvariantCulture) + _suffix : _text;
+        set
+        {
+            value ??= "";
+            if (!_isNumber && value == _text) return;
+            _isNumber = false;
+            _numberText = null;
+            _text = value;
+            Invalidate(true);
+        }
+    }
+
+    /// <summary>
+    /// Shows <paramref name="value"/> in decimal between a fixed <paramref name="prefix"/> and
+    /// <paramref name="suffix"/> on one line, without making a string: for numbers that change often
+    /// (a running score). Rich-text tags and wrapping do not apply; a shrinking text still shrinks to
+    /// fit its width. Setting <see cref="Text"/> ends it.
+    /// </summary>
+    public void SetNumber(long value, string? prefix = null, string? suffix = null)
+    {
+        prefix ??= "";
+        suffix ??= "";
+        if (_isNumber && _number == value && _prefix == prefix && _suffix == suffix) return;
+        _isNumber = true;
+        _number = value;
+        _prefix = prefix;
+        _suffix = suffix;
+        _numberText = null;
+        Invalidate(true);
     }
 
     /// <summary>The font; the bundled default (bold when <see cref="Bold"/>) when null.</summary>
@@ -133,6 +168,14 @@ public sealed class UIText : UIGraphic
     {
         if (_parsed) return;
         _parsed = true;
+        if (_isNumber)
+        {
+            // Measuring a number asks for its text once; painting it does not.
+            _display = Text;
+            _spans.Clear();
+            if (_display.Length > 0) _spans.Add(new TextSpan(0, _display.Length, null, false));
+            return;
+        }
         if (_rich)
         {
             if (_taggedSource != null && _taggedSpans != null && _text == _taggedSource)
@@ -309,6 +352,11 @@ public sealed class UIText : UIGraphic
     // ---- painting ---------------------------------------------------------------------------------
     protected internal override void Paint(UIPainter painter, in Matrix3x2 toScreen, in Rect local, float screenScale)
     {
+        if (_isNumber)
+        {
+            PaintNumber(painter, toScreen, local);
+            return;
+        }
         if (_text.Length == 0) return;
         var color = DrawColor;
         if (color.A == 0) return;
@@ -340,6 +388,77 @@ public sealed class UIText : UIGraphic
         {
             if (pushed) painter.PopTransform();
         }
+    }
+
+    private void PaintNumber(UIPainter painter, in Matrix3x2 toScreen, in Rect local)
+    {
+        var color = DrawColor;
+        if (color.A == 0) return;
+        var font = ResolveFont(false);
+        if (font == null) return;
+        float size = _fontSize;
+        float width = NumberWidth(font, size);
+        if (_autoShrink && width > local.Width + 0.01f && width > 0)
+        {
+            size = Math.Max(MinFontSize, size * local.Width / width);
+            width = NumberWidth(font, size);
+        }
+        bool pushed = BeginPaint(painter, toScreen, local, out var r, out float scale);
+        try
+        {
+            float lh = LineHeight(font, size) * scale;
+            int col = (int)Alignment % 3, row = (int)Alignment / 3;
+            float top = row switch
+            {
+                0 => r.YMax,
+                1 => r.Y + (r.Height + lh) * 0.5f,
+                _ => r.Y + lh,
+            };
+            float band = (Ascent(font, size) + font.Descent(size)) * scale;
+            float baseline = top - Ascent(font, size) * scale - Math.Max(0f, (lh - band) * 0.5f);
+            float w = width * scale;
+            float x0 = col switch { 0 => r.X, 1 => r.X + (r.Width - w) * 0.5f, _ => r.XMax - w };
+            if (ShadowColor is { } sc && sc.A > 0)
+                PaintNumberGlyphs(painter, font, size * scale, new Vector2(x0, baseline) + ShadowOffset * scale, sc.WithAlpha((byte)(sc.A * color.Af)));
+            PaintNumberGlyphs(painter, font, size * scale, new Vector2(x0, baseline), color);
+        }
+        finally
+        {
+            if (pushed) painter.PopTransform();
+        }
+    }
+
+    private float NumberWidth(Font font, float size)
+    {
+        float w = TextMeasure.Width(font, size, _prefix) + TextMeasure.Width(font, size, _suffix);
+        if (_number < 0) w += font.Advance('-', size);
+        ulong rest = _number < 0 ? (ulong)(-(_number + 1)) + 1 : (ulong)_number;
+        do { w += font.Advance('0' + (int)(rest % 10), size); rest /= 10; } while (rest > 0);
+        return w;
+    }
+
+    private void PaintNumberGlyphs(UIPainter painter, Font font, float pxSize, Vector2 at, Color color)
+    {
+        if (_prefix.Length > 0)
+        {
+            painter.Text(_prefix, font, pxSize, color, at);
+            at.X += TextMeasure.Width(font, pxSize, _prefix);
+        }
+        if (_number < 0)
+        {
+            painter.Text("-", font, pxSize, color, at);
+            at.X += font.Advance('-', pxSize);
+        }
+        ulong magnitude = _number < 0 ? (ulong)(-(_number + 1)) + 1 : (ulong)_number;
+        ulong div = 1;
+        while (magnitude / div >= 10) div *= 10;
+        for (; div > 0; div /= 10)
+        {
+            int digit = (int)(magnitude / div % 10);
+            painter.Text(DigitTexts[digit], font, pxSize, color, at);
+            at.X += font.Advance('0' + digit, pxSize);
+        }
+        if (_suffix.Length > 0) painter.Text(_suffix, font, pxSize, color, at);
     }
 
     private void PaintLines(UIPainter painter, Font font, float pxSize, float scale, in Rect r, int col, float firstBaseline, float lh, Vector2 offset, Color baseColor, bool shadow)

@@ -36,6 +36,58 @@ public class TextTests
         Assert.Equal("Got 500 coins", t.DisplayText);
     }
 
+    [Theory]
+    [InlineData(345L, "", "", TextAnchor.MiddleCenter)]
+    [InlineData(-1207L, "Best:", "", TextAnchor.MiddleLeft)]
+    [InlineData(0L, "+ ", " pts", TextAnchor.LowerRight)]
+    [InlineData(long.MinValue, "", "", TextAnchor.UpperCenter)]
+    public void A_number_is_drawn_where_its_text_would_be(long value, string prefix, string suffix, TextAnchor align)
+    {
+        using var f = new UIFixture();
+        string text = prefix + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + suffix;
+        var asText = UIKit.Text(f.Canvas.Object, "A", text, 40, Color.White, size: new Vector2(900, 100));
+        var asNumber = UIKit.Text(f.Canvas.Object, "B", "old", 40, Color.White, size: new Vector2(900, 100));
+        asText.Alignment = asNumber.Alignment = align;
+        asText.Wrap = false;
+        asNumber.SetNumber(value, prefix, suffix);
+        Assert.Equal(text, asNumber.Text);
+        f.T.RunFrames(1);
+        var items = Renderer.Of(f.T.Host).LastFrame.UI.FindAll(i => i.Kind == UIItemKind.Text);
+        var whole = items[0];
+        Assert.Equal(text, whole.Text!.Substring(whole.TextStart, whole.TextLength));
+        // Glyph by glyph, on the same baseline, starting where the whole text starts and spelling it.
+        var glyphs = items.GetRange(1, items.Count - 1);
+        Assert.Equal(text, string.Concat(glyphs.ConvertAll(g => g.Text!.Substring(g.TextStart, g.TextLength))));
+        Assert.Equal(whole.Baseline.X, glyphs[0].Baseline.X, 2);
+        foreach (var g in glyphs) Assert.Equal(whole.Baseline.Y, g.Baseline.Y, 2);
+        var font = Fonts.Default;
+        float width = TextMeasure.Width(font, whole.FontSize, text);
+        var last = glyphs[^1];
+        float lastEnd = last.Baseline.X + TextMeasure.Width(font, last.FontSize, last.Text!, last.TextStart, last.TextLength);
+        Assert.Equal(whole.Baseline.X + width, lastEnd, 1);
+
+        // A text set afterwards replaces the number.
+        asNumber.Text = "done";
+        Assert.Equal("done", asNumber.Text);
+        f.T.RunFrames(1);
+        Assert.True(Renderer.Of(f.T.Host).LastFrame.HasText("done"));
+    }
+
+    [Fact]
+    public void A_changing_number_makes_no_garbage_once_warm()
+    {
+        using var f = new UIFixture();
+        var t = UIKit.Text(f.Canvas.Object, "Score", "", 40, Color.White, size: new Vector2(400, 100));
+        t.AutoShrink = true;
+        long n = 0;
+        for (int i = 0; i < 40; i++) { t.SetNumber(n += 37, "x", "!"); f.T.RunFrames(1); }
+        Assert.Equal(0, RagDude.Engine.Hosting.SteadyAllocation.Fewest(() =>
+        {
+            for (int i = 0; i < 20; i++) { t.SetNumber(n += 1013, "x", "!"); f.T.RunFrames(1); }
+        }));
+        Assert.Equal("x" + n + "!", t.Text);
+    }
+
     [Fact]
     public void Text_wraps_at_word_breaks_and_between_cjk_characters()
     {

@@ -225,7 +225,7 @@ public sealed class PlayHudView : Component
         if (score != null)
         {
             // The texts are only replaced when they change (no allocation per frame).
-            if (txtScore != null && !ReferenceEquals(txtScore.Text, score.ShownScore)) txtScore.Text = score.ShownScore;
+            txtScore?.SetNumber(score.ShownScoreValue);
             if (txtBest != null && !ReferenceEquals(txtBest.Text, score.ShownBest)) txtBest.Text = score.ShownBest;
         }
         var pcm = controller;

@@ -55,8 +55,11 @@ public sealed class ScoreManager : Component
     /// <summary>Result rows, indexed by each kind's <see cref="SCORE.index"/>.</summary>
     public string[] texts = EmptyRows();
 
-    /// <summary>What the HUD's running-score text shows.</summary>
-    public string ShownScore { get; private set; } = "0";
+    /// <summary>The number the HUD's running-score text shows.</summary>
+    public int ShownScoreValue { get; private set; }
+    /// <summary>What the HUD's running-score text shows (made when read: the HUD shows the number itself).</summary>
+    public string ShownScore => _shownScore ??= Num(ShownScoreValue);
+    private string? _shownScore = "0";
     /// <summary>What the HUD's best-score text shows.</summary>
     public string ShownBest { get; private set; } = "Best:0";
 
@@ -212,8 +215,9 @@ public sealed class ScoreManager : Component
 
     private void ShowScore(int score)
     {
-        ShownScore = Num(score);
-        if (txtScore != null) txtScore.Text = ShownScore;
+        if (score != ShownScoreValue) _shownScore = null;
+        ShownScoreValue = score;
+        txtScore?.SetNumber(score);
     }
 
     private void ShowBest()
