@@ -1,8 +1,15 @@
+using RagDude.Engine.Hosting;
 using RagDude.Engine.Rendering;
 using RagDude.Game.framework;
 
 namespace RagDude.Game.Tests.Forms;
 
+/// <summary>
+/// Counts what showing forms again allocates on the test's thread, so it runs on its own after the tests
+/// that run side by side: beside some thirty other games in the process it saw 416 bytes a cycle for
+/// several cycles in a row in about half the full runs, and none alone or once the others had finished.
+/// </summary>
+[Collection(nameof(SteadyFormTests))]
 public class SteadyFormTests : IDisposable
 {
     private readonly FormFixture f = new();
@@ -37,14 +44,7 @@ public class SteadyFormTests : IDisposable
 
         // A window that allocates nothing is the steady state; the runtime's own work when it recompiles
         // a hot method can land in a first window on a loaded machine.
-        long fewest = long.MaxValue;
-        for (int window = 0; window < 3 && fewest > 0; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Cycle();
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, fewest);
+        Assert.Equal(0, SteadyAllocation.Fewest(Cycle, windows: 3));
         Assert.False(UIMaskManager.Instance.IsShowing);
         Assert.Equal("", rolls.rollTextList[^1].Text);
     }
