@@ -136,13 +136,14 @@ public class WorkspaceTests : IDisposable
     {
         _f.Dispose();
         var folder = Path.Combine(Path.GetTempPath(), "ragdude-editor-" + Guid.NewGuid().ToString("N"));
-        using var f = new EditorFixture(folder, host =>
-        {
-            MapPaths.CreateFolders();
-            File.WriteAllText(MapPaths.SlotDocument(1), "{\"keys\":[0],\"values\":[{\"eType\":1,\"ParentName\":\"Map\",\"Pos\":\"(1.0, x, 0.0)\"}]}");
-        });
         try
         {
+            // The game is closed before its folder is removed (its picture may still be being written).
+            using var f = new EditorFixture(folder, host =>
+            {
+                MapPaths.CreateFolders();
+                File.WriteAllText(MapPaths.SlotDocument(1), "{\"keys\":[0],\"values\":[{\"eType\":1,\"ParentName\":\"Map\",\"Pos\":\"(1.0, x, 0.0)\"}]}");
+            });
             var ws = f.Ws;
             Assert.Empty(ws.mapObjList);
             Assert.NotNull(ws.KeptAsidePath);
@@ -153,7 +154,10 @@ public class WorkspaceTests : IDisposable
             Assert.Contains("(1.0, x, 0.0)", File.ReadAllText(ws.KeptAsidePath!));
             Assert.Contains("\"eType\":10", File.ReadAllText(f.DocumentPath));
         }
-        finally { Directory.Delete(folder, true); }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
     }
 
     [Fact]
