@@ -52,4 +52,34 @@ public class LaunchArrowTests
         Assert.NotEqual(rest, length);
         Assert.False(arrow.Object.ActiveInHierarchy, "the arrow goes at the launch");
     }
+
+    [Fact]
+    public void A_launch_in_slow_motion_throws_the_figure_as_hard_as_one_at_full_speed()
+    {
+        // The figure's momentum along the push just after the push step, launched at full speed and then
+        // in the slow motion a blast during the charge brings.
+        float Momentum(bool slow)
+        {
+            using var f = new PlayFixture();
+            var pcm = f.LoadMain();
+            f.Test.RunFrames(2);
+            var slowMotion = SlowMotionManager.Instance!;
+            if (slow)
+            {
+                slowMotion._SlowOnHit();
+                f.Test.RunFrames(2);
+                Assert.True(f.Test.Host.Time.FixedStep < 0.01f, "no slow motion");
+            }
+            var figure = pcm.playerMovement!;
+            figure._ADDFORCE(1f);
+            Assert.True(f.Test.RunUntil(() => figure.LastLaunchForce != Vector2.Zero, 1));
+            var along = Vector2.Normalize(figure.LastLaunchForce);
+            Vector2 p = Vector2.Zero;
+            foreach (var rb in figure.GetComponentsInChildren<RagDude.Engine.Physics.RigidBody2D>()) p += rb.Velocity * rb.Mass;
+            return Vector2.Dot(p, along);
+        }
+        float normal = Momentum(slow: false);
+        Assert.True(normal > 0);
+        Assert.InRange(Momentum(slow: true), normal * 0.9f, normal * 1.1f);
+    }
 }

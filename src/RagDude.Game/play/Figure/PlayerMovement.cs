@@ -155,7 +155,12 @@ public sealed class PlayerMovement : Component, IContactListener
         if (rg2d != null && rg2d.IsKinematic) rg2d.IsKinematic = false;
         _KinematicOfRg2dChils(false);
         LastLaunchForce = LaunchForce(ratio);
-        rg2d?.AddForce(LastLaunchForce);
+        // The push lasts one physics step. Slow motion shortens the step (a crate blown up while the gauge
+        // filled), which made the same gauge throw the figure a fraction as far: the force is scaled so
+        // that the push is always that of a step at full speed.
+        float step = Host.Time.FixedStep;
+        var force = step == GameTime.DefaultFixedStep ? LastLaunchForce : LastLaunchForce * (GameTime.DefaultFixedStep / step);
+        rg2d?.AddForce(force);
         jump = true;
         timerAir = 0;
         setOnSidedown = false;
