@@ -36,12 +36,36 @@ public sealed class SceneObject
             if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(value), "layers run from 0 to 31");
             if (_layer == value) return;
             _layer = value;
-            LayerChanged?.Invoke(this);
+            _layerListener?.Invoke(this);
+            var more = _moreLayerListeners;
+            if (more != null)
+                for (int i = 0; i < more.Count; i++) more[i](this);
         }
     }
 
-    /// <summary>Raised when the layer changes (the physics listens to refilter contacts).</summary>
-    internal event Action<SceneObject>? LayerChanged;
+    // Told when the layer changes (the physics listens to refilter contacts), in order of joining. Not an
+    // event: colliders join and leave with their objects in play, and beside another listener a multicast
+    // delegate is made anew at every join and leave. The first listener needs no room; the others share a
+    // list that grows once.
+    private Action<SceneObject>? _layerListener;
+    private List<Action<SceneObject>>? _moreLayerListeners;
+
+    internal void AddLayerListener(Action<SceneObject> listener)
+    {
+        if (_layerListener == null) _layerListener = listener;
+        else (_moreLayerListeners ??= new List<Action<SceneObject>>(2)).Add(listener);
+    }
+
+    internal void RemoveLayerListener(Action<SceneObject> listener)
+    {
+        if (ReferenceEquals(_layerListener, listener))
+        {
+            _layerListener = null;
+            var more = _moreLayerListeners;
+            if (more is { Count: > 0 }) { _layerListener = more[0]; more.RemoveAt(0); }
+        }
+        else _moreLayerListeners?.Remove(listener);
+    }
 
     /// <summary>The scene this object belongs to, or null for a template or a detached tree.</summary>
     public Scene? Scene { get; internal set; }

@@ -200,7 +200,7 @@ public abstract class Collider2D : Component
         _world.CheckUnlocked("a collider");
         Serial = _world.NextColliderSerial();
         _live = true;
-        Object.LayerChanged += _onLayerChanged ??= OnLayerChanged;
+        Object.AddLayerListener(_onLayerChanged ??= OnLayerChanged);
         Attach(enabling: true);
     }
 
@@ -209,7 +209,7 @@ public abstract class Collider2D : Component
         if (!_live) return;
         _world!.CheckUnlocked("a collider");
         _live = false;
-        if (_onLayerChanged != null) Object.LayerChanged -= _onLayerChanged;
+        if (_onLayerChanged != null) Object.RemoveLayerListener(_onLayerChanged);
         Detach();
     }
 

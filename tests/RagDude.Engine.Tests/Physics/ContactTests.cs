@@ -134,6 +134,43 @@ public class ContactTests
     }
 
     [Fact]
+    public void Colliders_sharing_an_object_leave_and_come_back_without_garbage_and_all_follow_its_layer()
+    {
+        using var s = new PhysicsScene();
+        s.Ground(layer: PhysicsScene.Vehicles);
+        s.World.IgnoreLayerCollision(PhysicsScene.Player, PhysicsScene.Vehicles);
+        var box = s.Box("Crate", new Vector2(0, 2));
+        var foot = box.Object.AddComponent<BoxCollider2D>();
+        foot.Size = new Vector2(0.4f, 0.4f);
+        foot.Offset = new Vector2(0.8f, -0.3f);
+        var lid = box.Object.AddComponent<CircleCollider2D>();
+        lid.Radius = 0.2f;
+        lid.Offset = new Vector2(-0.8f, -0.3f);
+        s.Steps(80);
+        float resting = box.Transform.Position.Y;
+        Assert.InRange(resting, 0.3f, 1.0f);
+
+        // The first collider leaves and comes back, then one joined later does: the others keep listening.
+        void Cycle()
+        {
+            box.Object.GetComponent<BoxCollider2D>()!.Enabled = false;
+            box.Object.GetComponent<BoxCollider2D>()!.Enabled = true;
+            foot.Enabled = false;
+            foot.Enabled = true;
+        }
+        Cycle();
+        s.Steps(2);
+        Assert.Equal(0, RagDude.Engine.Hosting.SteadyAllocation.Fewest(Cycle));
+        s.Steps(20);
+        Assert.InRange(box.Transform.Position.Y, resting - 0.1f, resting + 0.1f);
+
+        // Every shape of the object passes through the ground once it is on the ignored layer.
+        box.Object.Layer = PhysicsScene.Player;
+        s.Steps(40);
+        Assert.True(box.Transform.Position.Y < -1, "stuck at " + box.Transform.Position.Y);
+    }
+
+    [Fact]
     public void Is_touching_layers_sees_contacts_and_overlaps_with_ignored_layers()
     {
         using var s = new PhysicsScene();
