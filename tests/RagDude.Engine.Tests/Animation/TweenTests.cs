@@ -166,13 +166,6 @@ public class TweenTests
             t.RunFrames(10);
         }
         Cycle();
-        long fewest = long.MaxValue;
-        for (int window = 0; window < 4 && fewest > 0; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 20; i++) Cycle();
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, fewest);
+        Assert.Equal(0, SteadyAllocation.Fewest(() => { for (int i = 0; i < 20; i++) Cycle(); }));
     }
 }

@@ -1,3 +1,4 @@
+using RagDude.Engine.Hosting;
 using System.Numerics;
 using RagDude.Engine.Animation;
 using RagDude.Engine.UI;
@@ -26,13 +27,6 @@ public class SteadyFrameTests
         // Steady state is a window of frames that allocates nothing. The runtime's own bookkeeping when it
         // re-compiles a hot method can land in the first windows on a loaded machine; a per-frame cost
         // shows in every window.
-        long fewest = long.MaxValue;
-        for (int window = 0; window < 4 && fewest > 0; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            f.T.RunFrames(60);
-            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, fewest);
+        Assert.Equal(0, SteadyAllocation.Fewest(() => f.T.RunFrames(60)));
     }
 }
