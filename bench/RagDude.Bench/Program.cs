@@ -14,6 +14,8 @@ public static class Program
         // The start-up benchmark's bare programs, started by it as child processes.
         if (args.Length > 0 && args[0] == StartupBench.BareWindowVerb) return StartupBench.BareWindow();
         if (args.Length > 0 && args[0] == StartupBench.BareHelloVerb) return StartupBench.BareHello();
+        // One process of the frame-overhead benchmark's measurement, started by it.
+        if (args.Length > 0 && args[0] == FrameOverheadBench.ProcessVerb) return FrameOverheadBench.RunProcess();
         var benches = typeof(Program).Assembly.GetTypes()
             .Where(t => t.IsClass && t.IsAbstract && t.IsSealed && t.Name.EndsWith("Bench", StringComparison.Ordinal))
             .Select(t => (name: NameOf(t), run: t.GetMethod("Run", BindingFlags.Public | BindingFlags.Static, Type.EmptyTypes)))
