@@ -158,7 +158,7 @@ internal sealed class ComponentRegistry
 
     private void Walk<THook>(HookList list) where THook : struct, IHook
     {
-        if (list.Walking)
+        if (list.Walking || Hosting.AllocationTrace.On)
         {
             // A hook runs a walk of the same hook (a nested frame): the live array is in use, so check each one.
             SlowWalk<THook>(CollectionsMarshal.AsSpan(list.All), 0);
@@ -208,7 +208,13 @@ internal sealed class ComponentRegistry
                 {
                     var c = all[i];
                     if (!c.Live) { if (c.IsDestroyed) _needsCompact = true; continue; }
-                    THook.Invoke(c);
+                    if (Hosting.AllocationTrace.On)
+                    {
+                        long mark = Hosting.AllocationTrace.Mark();
+                        THook.Invoke(c);
+                        Hosting.AllocationTrace.Since(mark, THook.Name, c);
+                    }
+                    else THook.Invoke(c);
                 }
                 return;
             }

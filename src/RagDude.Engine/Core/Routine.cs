@@ -115,6 +115,7 @@ internal sealed class RoutineRunner
             if (r.Owner.IsDestroyed) { r.IsFinished = true; return; }
             var top = r.Stack.Peek();
             bool more;
+            long mark = Hosting.AllocationTrace.On ? Hosting.AllocationTrace.Mark() : 0;
             try { more = top.MoveNext(); }
             catch (Exception e)
             {
@@ -128,6 +129,7 @@ internal sealed class RoutineRunner
                 if (r.Stack.Count == 0) { r.IsFinished = true; return; }
                 continue;
             }
+            if (Hosting.AllocationTrace.On) Hosting.AllocationTrace.Since(mark, "routine " + r.Name, r.Owner);
             var y = top.Current;
             switch (y)
             {
@@ -216,8 +218,10 @@ internal sealed class RoutineRunner
             if (c.Repeat > 0) c.Due += c.Repeat; else c.Cancelled = true;
             // Stored before the call runs: the call may cancel itself or others, or add new ones.
             _calls[i] = c;
+            long mark = Hosting.AllocationTrace.On ? Hosting.AllocationTrace.Mark() : 0;
             try { c.Action(); }
             catch (Exception e) { _host.ReportHookError(c.Owner, "delayed call " + c.Name, e); }
+            if (Hosting.AllocationTrace.On) Hosting.AllocationTrace.Since(mark, "delayed call " + c.Name, c.Owner);
         }
         _calls.RemoveAll(IsCancelled);
     }

@@ -127,6 +127,7 @@ public sealed partial class PhysicsWorld
         {
             var comp = comps[i];
             if (comp is not IContactListener listener || !comp.IsActiveAndEnabled) continue;
+            long mark = Hosting.AllocationTrace.On ? Hosting.AllocationTrace.Mark() : 0;
             try
             {
                 switch (kind)
@@ -143,6 +144,7 @@ public sealed partial class PhysicsWorld
             {
                 Host.ReportHookError(comp, HookName(kind), ex);
             }
+            if (Hosting.AllocationTrace.On) Hosting.AllocationTrace.Since(mark, HookName(kind), comp);
         }
     }
 

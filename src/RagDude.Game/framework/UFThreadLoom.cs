@@ -168,8 +168,10 @@ public sealed class UFThreadLoom : Component
 
     private static void Run(Action a)
     {
+        long mark = Engine.Hosting.AllocationTrace.On ? Engine.Hosting.AllocationTrace.Mark() : 0;
         try { a(); }
         catch (Exception e) { Log.Error("queued action failed: " + e); }
+        if (Engine.Hosting.AllocationTrace.On) Engine.Hosting.AllocationTrace.Since(mark, "queued " + a.Method.DeclaringType?.Name + "." + a.Method.Name, null);
     }
 
     /// <summary>Drops everything queued (tests start from an empty queue).</summary>
