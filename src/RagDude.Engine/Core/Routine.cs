@@ -30,11 +30,13 @@ public sealed class Routine
 internal sealed class RoutineRunner
 {
     private readonly GameHost _host;
-    private readonly List<Routine> _frame = new();
-    private readonly List<Routine> _physics = new();
-    private readonly List<Routine> _endOfFrame = new();
-    private readonly List<Routine> _swap = new();
-    private readonly List<DelayedCall> _calls = new();
+    // Room for a busy scene's routines and delayed calls from the start: a list growing past a new high
+    // mark allocates, and in a game's first run that would happen in the middle of play.
+    private readonly List<Routine> _frame = new(64);
+    private readonly List<Routine> _physics = new(64);
+    private readonly List<Routine> _endOfFrame = new(64);
+    private readonly List<Routine> _swap = new(64);
+    private readonly List<DelayedCall> _calls = new(64);
 
     // A value kept in the list itself, so that a delayed call allocates nothing once the list has grown.
     private struct DelayedCall
@@ -129,7 +131,7 @@ internal sealed class RoutineRunner
                 if (r.Stack.Count == 0) { r.IsFinished = true; return; }
                 continue;
             }
-            if (Hosting.AllocationTrace.On) Hosting.AllocationTrace.Since(mark, "routine " + r.Name, r.Owner);
+            if (Hosting.AllocationTrace.On) Hosting.AllocationTrace.Since(mark, "routine", r.Owner, r.Name);
             var y = top.Current;
             switch (y)
             {
@@ -221,7 +223,7 @@ internal sealed class RoutineRunner
             long mark = Hosting.AllocationTrace.On ? Hosting.AllocationTrace.Mark() : 0;
             try { c.Action(); }
             catch (Exception e) { _host.ReportHookError(c.Owner, "delayed call " + c.Name, e); }
-            if (Hosting.AllocationTrace.On) Hosting.AllocationTrace.Since(mark, "delayed call " + c.Name, c.Owner);
+            if (Hosting.AllocationTrace.On) Hosting.AllocationTrace.Since(mark, "delayed call", c.Owner, c.Name);
         }
         _calls.RemoveAll(IsCancelled);
     }

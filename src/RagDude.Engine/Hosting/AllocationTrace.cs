@@ -15,13 +15,22 @@ public static class AllocationTrace
     /// <summary>The bytes this thread has allocated so far, to pass to <see cref="Since"/>.</summary>
     public static long Mark() => GC.GetAllocatedBytesForCurrentThread();
 
+    /// <summary>A probe inside a hook: writes a line when anything was allocated since the mark, and moves the mark on.</summary>
+    public static void Step(ref long mark, string label)
+    {
+        if (!On) return;
+        Since(mark, label, null);
+        mark = Mark();
+    }
+
     /// <summary>Writes a line when anything was allocated since the mark.</summary>
-    public static void Since(long mark, string hook, object? who)
+    public static void Since(long mark, string hook, object? who, string? name = null)
     {
         long bytes = GC.GetAllocatedBytesForCurrentThread() - mark;
         if (bytes <= 0) return;
+        if (name != null) hook += " " + name;
         var host = GameHost.CurrentOrNull;
-        string name = who is Component c && !c.IsDestroyed ? $"{c.GetType().Name} on {c.Object?.Name}" : who?.GetType().Name ?? "";
-        Console.Error.WriteLine($"alloc {bytes} B frame {host?.Time.FrameCount} {hook} {name}");
+        string owner = who is Component c && !c.IsDestroyed ? $"{c.GetType().Name} on {c.Object?.Name}" : who?.GetType().Name ?? "";
+        Console.Error.WriteLine($"alloc {bytes} B frame {host?.Time.FrameCount} {hook} {owner}");
     }
 }

@@ -31,8 +31,8 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
     private readonly RayCastReportFixtureDelegate _rayFirst;
     private readonly RayCastReportFixtureDelegate _rayAll;
     private readonly QueryReportFixtureDelegate _queryCollect;
-    private readonly List<RaycastHit2D> _rayHits = new();
-    private readonly List<Fixture> _queryFixtures = new();
+    private readonly List<RaycastHit2D> _rayHits = new(32);
+    private readonly List<Fixture> _queryFixtures = new(64);
     private bool _bodiesSorted = true;
     private bool _delivery;
 

@@ -15,7 +15,9 @@ public sealed class Renderer
     private readonly List<SpriteRenderer> _sprites = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<IUILayer> _layers = new();
-    private readonly List<IWorldDrawer> _worldDrawers = new();
+    // Room for the effects of a busy run (each shown dust or blood puff is one while it plays): a new high
+    // mark in the middle of play would allocate then.
+    private readonly List<IWorldDrawer> _worldDrawers = new(64);
     private readonly List<Camera> _passOrder = new();
     private readonly UIPainter _painter;
     private readonly DrawList _frame = new();

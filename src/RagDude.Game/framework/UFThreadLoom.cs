@@ -171,7 +171,7 @@ public sealed class UFThreadLoom : Component
         long mark = Engine.Hosting.AllocationTrace.On ? Engine.Hosting.AllocationTrace.Mark() : 0;
         try { a(); }
         catch (Exception e) { Log.Error("queued action failed: " + e); }
-        if (Engine.Hosting.AllocationTrace.On) Engine.Hosting.AllocationTrace.Since(mark, "queued " + a.Method.DeclaringType?.Name + "." + a.Method.Name, null);
+        if (Engine.Hosting.AllocationTrace.On) Engine.Hosting.AllocationTrace.Since(mark, "queued", a.Target, a.Method.Name);
     }
 
     /// <summary>Drops everything queued (tests start from an empty queue).</summary>

@@ -23,6 +23,7 @@ public sealed partial class GUIManager
     private void StartVehicleBadge()
     {
         statusVehicle?.SetActive(false);
+        _onCoinsForBadge ??= CoinsChangedForBadge;
         StartRoutine(BadgeLater(), "VehicleBadge");
     }
 
@@ -31,10 +32,13 @@ public sealed partial class GUIManager
         yield return Wait.RealSeconds(BadgeDelay);
         HideSelectVehicle();
         // From then on the badge follows the balance too (coins granted or spent elsewhere).
-        _onCoinsForBadge ??= _ => HideSelectVehicle();
+        _onCoinsForBadge ??= CoinsChangedForBadge;
         framework.UFEventCenter.AddListener(framework.UFGameEvent.OnCoinsChange, _onCoinsForBadge);
     }
 
+    private void CoinsChangedForBadge(int _) => HideSelectVehicle();
+
+    // Made as the badge starts counting (before the flight): made later, it would allocate in the middle of it.
     [NotCopied] private framework.UFEventDeliver<int>? _onCoinsForBadge;
 
     private void StopVehicleBadge()

@@ -53,14 +53,24 @@ public sealed class MissionManager : Component
         Tweens.AnchoredMove(Rect, target, 0.45f).From(new Vector2(-Rect.Width, target.Y)).SetEase(Ease.OutBack).SetRealTime();
         _state = "shown";
         CancelCall("HideMission");
-        CallLater("HideMission", 6f, HideMission);
+        CallLater("HideMission", 6f, _hideMission);
+    }
+
+    // Made with the component: a method handed on as an action is a new delegate each time, and the banner
+    // hides in flight.
+    [NotCopied] private readonly Action _hideMission, _hidden;
+
+    public MissionManager()
+    {
+        _hideMission = HideMission;
+        _hidden = eventAimHide;
     }
 
     public void HideMission()
     {
         if (!Object.ActiveInHierarchy) return;
         Tweens.Kill(Rect);
-        Tweens.AnchoredMove(Rect, new Vector2(-Rect.Width, Rect.AnchoredPosition.Y), 0.35f).SetEase(Ease.InBack).SetRealTime().OnComplete(eventAimHide);
+        Tweens.AnchoredMove(Rect, new Vector2(-Rect.Width, Rect.AnchoredPosition.Y), 0.35f).SetEase(Ease.InBack).SetRealTime().OnComplete(_hidden);
         _state = "hiding";
     }
 
