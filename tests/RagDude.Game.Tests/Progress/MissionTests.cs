@@ -135,4 +135,22 @@ public class MissionTests : IDisposable
         _t.RunSeconds(1f);
         Assert.Equal(40f, banner.GetComponent<RagDude.Engine.UI.UIRect>()!.AnchoredPosition.X, 2);
     }
+
+    [Fact]
+    public void Showing_and_hiding_the_banner_in_flight_allocates_nothing()
+    {
+        var canvas = RagDude.Engine.UI.UIKit.Canvas("HUD");
+        var banner = MissionManager.Build(canvas.Object, new System.Numerics.Vector2(40, -200));
+        _t.RunFrames(1);
+        void Cycle()
+        {
+            banner.ShowMission();
+            _t.RunSeconds(0.6f);
+            banner.HideMission();
+            _t.RunSeconds(0.5f);
+        }
+        Cycle();
+        Assert.False(banner.Object.ActiveSelf);
+        Assert.Equal(0, RagDude.Engine.Hosting.SteadyAllocation.Fewest(Cycle));
+    }
 }
