@@ -42,6 +42,21 @@ public static class ChildProcesses
         return runs;
     }
 
+    /// <summary>Starts this program once with <paramref name="args"/> and the environment variable set; gives what it printed.</summary>
+    public static string RunOnce(string[] args, string variable, string value)
+    {
+        var psi = StartInfo();
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment[variable] = value;
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the benchmark's own process");
+        var errors = p.StandardError.ReadToEndAsync();
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0)
+            throw new InvalidOperationException($"benchmark process {string.Join(' ', args)} failed (exit {p.ExitCode}):\n{output}\n{errors.Result}");
+        return output;
+    }
+
     private static ProcessStartInfo StartInfo()
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

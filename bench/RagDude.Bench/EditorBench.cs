@@ -43,7 +43,7 @@ public static class EditorBench
             double ms = sw.Elapsed.TotalMilliseconds;
             t.RunFrames(1);
             return ms;
-        }, ReadWrite, minWarmSeconds: 1, maxWarmSeconds: 15);
+        }, ReadWrite, measured: 21, minWarmSeconds: 3, maxWarmSeconds: 15);
 
         ws.ReplaceMap(text);
         t.RunFrames(1);
@@ -61,7 +61,7 @@ public static class EditorBench
             double ms = sw.Elapsed.TotalMilliseconds - committed;
             t.RunFrames(1);
             return ms;
-        }, ReadWrite, minWarmSeconds: 1, maxWarmSeconds: 15);
+        }, ReadWrite, measured: 21, minWarmSeconds: 3, maxWarmSeconds: 15);
         double undo = undoing.Best, readWrite = undoing.BaseBest, build = building.Best;
 
         Console.WriteLine($"bench editor ratio={undo / readWrite:F2}");

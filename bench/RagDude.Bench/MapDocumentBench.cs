@@ -31,9 +31,9 @@ public static class MapDocumentBench
         string loadBefore = Rounds.Load();
         var bareText = JsonSerializer.Serialize(bareValues, MapJson.Options);
         var writing = Rounds.Paired(() => Time(() => { for (int i = 0; i < Reps; i++) MapDocument.Write(map); }),
-                                    () => Time(() => { for (int i = 0; i < Reps; i++) JsonSerializer.Serialize(bareValues, MapJson.Options); }), minWarmSeconds: 1, maxWarmSeconds: 10);
+                                    () => Time(() => { for (int i = 0; i < Reps; i++) JsonSerializer.Serialize(bareValues, MapJson.Options); }), measured: 21, minWarmSeconds: 3, maxWarmSeconds: 15);
         var reading = Rounds.Paired(() => Time(() => { for (int i = 0; i < Reps; i++) MapDocument.Parse(text); }),
-                                    () => Time(() => { for (int i = 0; i < Reps; i++) JsonSerializer.Deserialize<List<ElementListData>>(bareText, MapJson.Options); }), minWarmSeconds: 1, maxWarmSeconds: 10);
+                                    () => Time(() => { for (int i = 0; i < Reps; i++) JsonSerializer.Deserialize<List<ElementListData>>(bareText, MapJson.Options); }), measured: 21, minWarmSeconds: 3, maxWarmSeconds: 15);
         double write = writing.Best, bareWrite = writing.BaseBest, read = reading.Best, bareRead = reading.BaseBest;
 
         using var t = new TestHost(throwHookErrors: false);
@@ -55,13 +55,15 @@ public static class MapDocumentBench
             for (int i = 0; i < Math.Max(1, made); i++) SceneObject.Create("o", root).AddComponent<Marker>();
             root.Destroy();
             t.RunFrames(1);
-        }), minWarmSeconds: 1, maxWarmSeconds: 10);
+        }), measured: 21, minWarmSeconds: 3, maxWarmSeconds: 15);
         double build = building.Best, bare = building.BaseBest;
 
-        Console.WriteLine($"bench map-document ratio={(write + read) / (bareWrite + bareRead):F2}");
-        Console.WriteLine($"  write: {write * 1000 / Reps:F0} us, bare serializer {bareWrite * 1000 / Reps:F0} us ({Blocks + 1} elements, {text.Length} chars)");
+        // The two operations' ratios combined by their geometric mean: each is steady from run to run, while
+        // how long a write takes against a read moves with the machine, which would tilt a ratio of sums.
+        Console.WriteLine($"bench map-document ratio={Math.Sqrt(write / bareWrite * (read / bareRead)):F2}");
+        Console.WriteLine($"  write: {write * 1000 / Reps:F0} us, bare serializer {bareWrite * 1000 / Reps:F0} us, {write / bareWrite:F2} ({Blocks + 1} elements, {text.Length} chars)");
         Console.WriteLine($"    {writing.Describe($"ms for {Reps} writes")}");
-        Console.WriteLine($"  read:  {read * 1000 / Reps:F0} us, bare serializer {bareRead * 1000 / Reps:F0} us");
+        Console.WriteLine($"  read:  {read * 1000 / Reps:F0} us, bare serializer {bareRead * 1000 / Reps:F0} us, {read / bareRead:F2}");
         Console.WriteLine($"    {reading.Describe($"ms for {Reps} reads")}");
         Console.WriteLine($"bench level-build ratio={build / bare:F2}");
         Console.WriteLine($"  build: {build:F2} ms for {Blocks} blocks and a start flag ({made} objects); as many bare objects: {bare:F2} ms");

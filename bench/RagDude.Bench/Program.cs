@@ -32,8 +32,51 @@ public static class Program
             Console.Error.WriteLine($"no benchmark named '{wanted}'; known: {string.Join(", ", benches.Select(b => b.name))}");
             return 2;
         }
-        foreach (var b in chosen) b.run!.Invoke(null, null);
+        foreach (var b in chosen)
+        {
+            if (InProcesses.Contains(b.name) && Environment.GetEnvironmentVariable(OneProcessVariable) != "1") MedianOfProcesses(b.name);
+            else b.run!.Invoke(null, null);
+        }
         return 0;
+    }
+
+    // Short benchmarks of work that allocates a great deal (documents, the editor): a process's figure moves
+    // by 10 to 20 % with where its collections and compiled code happen to fall, so each runs in fresh
+    // processes and prints the median of their figures.
+    private static readonly HashSet<string> InProcesses = new(StringComparer.Ordinal) { "map-document", "editor" };
+    private const string OneProcessVariable = "RAGDUDE_BENCH_ONE_PROCESS";
+    private const int Processes = 5;
+
+    private static void MedianOfProcesses(string name)
+    {
+        var outputs = new List<string[]>();
+        for (int i = 0; i < Processes; i++)
+            outputs.Add(ChildProcesses.RunOnce(new[] { name }, OneProcessVariable, "1").Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        // Each "bench NAME ratio=R" line of a process, by name, in the order printed.
+        var figures = new List<(string Name, double[] Ratios)>();
+        foreach (var line in outputs[0].Where(l => l.StartsWith("bench ", StringComparison.Ordinal)))
+        {
+            string figure = line.Split(' ')[1];
+            var ratios = outputs.Select(o => Ratio(o, figure)).ToArray();
+            figures.Add((figure, ratios));
+        }
+        var (_, first) = figures[0];
+        var sorted = first.OrderBy(x => x).ToArray();
+        int medianProcess = Array.IndexOf(first, sorted[sorted.Length / 2]);
+        foreach (var line in outputs[medianProcess])
+        {
+            if (!line.StartsWith("bench ", StringComparison.Ordinal)) { Console.WriteLine(line); continue; }
+            string figure = line.Split(' ')[1];
+            var ratios = figures.First(f => f.Name == figure).Ratios.OrderBy(x => x).ToArray();
+            Console.WriteLine(System.FormattableString.Invariant($"bench {figure} ratio={ratios[ratios.Length / 2]:0.00}"));
+            Console.WriteLine(System.FormattableString.Invariant($"  the median of {Processes} processes' figures ({string.Join(", ", ratios.Select(r => r.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)))}); the details below are the process {medianProcess + 1}'s, whose first figure is the median"));
+        }
+    }
+
+    private static double Ratio(string[] output, string figure)
+    {
+        var line = output.First(l => l.StartsWith("bench " + figure + " ratio=", StringComparison.Ordinal));
+        return double.Parse(line[(line.IndexOf('=') + 1)..], System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static string NameOf(Type t)
