@@ -40,10 +40,10 @@ public static class Program
         return 0;
     }
 
-    // Short benchmarks of work that allocates a great deal (documents, the editor): a process's figure moves
-    // by 10 to 20 % with where its collections and compiled code happen to fall, so each runs in fresh
-    // processes and prints the median of their figures.
-    private static readonly HashSet<string> InProcesses = new(StringComparer.Ordinal) { "map-document", "editor" };
+    // Short benchmarks of work that allocates a great deal (documents, the editor, the hazard gallery's
+    // flight): a process's figure moves by 10 to 30 % with where its collections and compiled code happen to
+    // fall, so each runs in fresh processes and prints the median of their figures.
+    private static readonly HashSet<string> InProcesses = new(StringComparer.Ordinal) { "map-document", "editor", "hazards" };
     private const string OneProcessVariable = "RAGDUDE_BENCH_ONE_PROCESS";
     private const int Processes = 5;
 

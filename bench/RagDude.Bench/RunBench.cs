@@ -207,6 +207,9 @@ public static class RunBench
             PhysicsWorld.Of(host).MeasureAetherStep = true;
             var timed = new TimedStepper(PhysicsWorld.Of(host));
             host.Physics = timed;
+            // The flight starts on an empty young generation, as the bare side's steps do: what the build
+            // left behind otherwise decides whether a collection lands in the flight of one round and not the next.
+            Settle();
             int gc0 = GC.CollectionCount(0);
             long aetherTicks0 = PhysicsWorld.Of(host).AetherStepTicks;
             var watch = Stopwatch.StartNew();
@@ -277,6 +280,7 @@ public static class RunBench
                 if (replay) m.ReplayBare();
                 return m;
             }
+            Settle();
             long bareBefore = GC.GetAllocatedBytesForCurrentThread();
             int bgc0 = GC.CollectionCount(0);
             var bare = Stopwatch.StartNew();
@@ -292,6 +296,14 @@ public static class RunBench
             UFEventCenter.ClearForTests();
             try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    /// <summary>A full collection, before a timed stretch.</summary>
+    internal static void Settle()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 
     /// <summary>The game's physics stepper with a stopwatch round its step and its contact delivery.</summary>

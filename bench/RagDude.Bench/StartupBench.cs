@@ -22,7 +22,7 @@ namespace RagDude.Bench;
 /// </summary>
 public static class StartupBench
 {
-    private const int Rounds = 5;
+    private const int Rounds = 9;
 
     /// <summary>The bare programs the benchmark starts as its own child processes (see Program).</summary>
     public const string BareWindowVerb = "startup-bare-window", BareHelloVerb = "startup-bare-hello";

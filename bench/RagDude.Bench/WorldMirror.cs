@@ -164,6 +164,7 @@ internal sealed class WorldMirror
     public double Replay(float[] stepLengths, int count, out long stepBytes)
     {
         Rebuild();
+        RunBench.Settle();
         var watch = new Stopwatch();
         stepBytes = 0;
         int next = 0;
