@@ -22,7 +22,7 @@ namespace RagDude.Bench;
 /// </summary>
 public static class StartupBench
 {
-    private const int Rounds = 9;
+    private const int Rounds = 15;
 
     /// <summary>The bare programs the benchmark starts as its own child processes (see Program).</summary>
     public const string BareWindowVerb = "startup-bare-window", BareHelloVerb = "startup-bare-hello";
@@ -72,11 +72,15 @@ public static class StartupBench
 
             int bare = window ? Find("bare raylib window, one frame") : Find("bare .NET program, one line");
             int home = window ? Find("window: home scene") : Find("headless: home scene");
-            double ratio = Best(home) / Best(bare);
+            // The figure is the median of the rounds' own ratios: a round's game and bare starts run minutes
+            // apart at most, under the same machine; the best of each side came from different rounds, and a bare
+            // window's start alone moved by a fifth between runs.
+            var paired = times[home].Zip(times[bare], (h, b) => h / b).OrderBy(x => x).ToList();
+            double ratio = paired[paired.Count / 2];
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "bench startup ratio={0:0.00}", ratio));
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "  process start to the first frame of the home scene (the published game) {0:0} ms against {1:0} ms for a bare {2} (target ratio at most 3); best of {3} rounds, interleaved",
-                Best(home), Best(bare), window ? "raylib window drawing one frame" : ".NET program", Rounds));
+                "  process start to the first frame of the home scene (the published game) against a bare {0}: the median of {1} interleaved rounds' own ratios (from {2:0.00} to {3:0.00}; best over best {4:0.00}: {5:0} ms against {6:0} ms); target ratio at most 3",
+                window ? "raylib window drawing one frame" : ".NET program", Rounds, paired[0], paired[^1], Best(home) / Best(bare), Best(home), Best(bare)));
             int hello = Find("bare .NET program, one line");
             for (int c = 0; c < cases.Count; c++)
             {
@@ -172,17 +176,20 @@ public static class StartupBench
             var objects = new int[levels.Count];
             Array.Fill(build, double.MaxValue);
             Array.Fill(read, double.MaxValue);
-            // A warm-up pass, then the best of three of each.
-            for (int pass = 0; pass < 4; pass++)
+            // A warm-up pass, then the best of five of each, each read and build starting on an empty young
+            // generation (a collection left by the level before landed in some builds and not others).
+            for (int pass = 0; pass < 6; pass++)
             {
                 for (int k = 0; k < levels.Count; k++)
                 {
                     int level = levels[k];
+                    RunBench.Settle();
                     var watch = Stopwatch.StartNew();
                     var text = host.Resources.LoadText(BuiltInLevels.DocumentPath(level)) ?? "";
                     MapDocument.Parse(text);
                     double r = watch.Elapsed.TotalMilliseconds;
 
+                    RunBench.Settle();
                     watch.Restart();
                     var template = BuiltInLevels.Build(host.Resources, level);
                     var placed = SceneObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
