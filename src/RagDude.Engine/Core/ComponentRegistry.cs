@@ -161,6 +161,7 @@ internal sealed class ComponentRegistry
         if (list.Walking || Hosting.AllocationTrace.On)
         {
             // A hook runs a walk of the same hook (a nested frame): the live array is in use, so check each one.
+            // The allocation trace walks this way too, measuring each hook on its own.
             SlowWalk<THook>(CollectionsMarshal.AsSpan(list.All), 0);
             return;
         }
