@@ -3,7 +3,8 @@ namespace RagDude.Engine.Core;
 /// <summary>A loaded scene: a named set of root objects.</summary>
 public sealed class Scene
 {
-    private readonly List<SceneObject> _roots = new();
+    // Room for what a run adds at the top level (effects shown where they happen, pieces broken off).
+    private readonly List<SceneObject> _roots = new(128);
 
     internal Scene(string name, int buildIndex) { Name = name; BuildIndex = buildIndex; }
 

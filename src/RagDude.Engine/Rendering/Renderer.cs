@@ -12,7 +12,9 @@ namespace RagDude.Engine.Rendering;
 public sealed class Renderer
 {
     private readonly GameHost _host;
-    private readonly List<SpriteRenderer> _sprites = new();
+    // Room for the biggest levels' sprites (the largest built-in level shows about 1,200): an effect's sprite
+    // shown in flight for the first time would otherwise take the list past a new high mark mid-run.
+    private readonly List<SpriteRenderer> _sprites = new(2048);
     private readonly List<Camera> _cameras = new();
     private readonly List<IUILayer> _layers = new();
     // Room for the effects of a busy run (each shown dust or blood puff is one while it plays): a new high

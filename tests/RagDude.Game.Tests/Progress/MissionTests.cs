@@ -137,11 +137,18 @@ public class MissionTests : IDisposable
     }
 
     [Fact]
-    public void Showing_and_hiding_the_banner_in_flight_allocates_nothing()
+    public void A_copied_banner_hides_by_itself_and_showing_and_hiding_it_allocates_nothing()
     {
+        // The HUD of a run is a copy of its template: the copy must hide with its own calls, not the original's.
         var canvas = RagDude.Engine.UI.UIKit.Canvas("HUD");
-        var banner = MissionManager.Build(canvas.Object, new System.Numerics.Vector2(40, -200));
+        var original = MissionManager.Build(canvas.Object, new System.Numerics.Vector2(40, -200));
+        var banner = SceneObject.Instantiate(original.Object, canvas.Object).GetComponent<MissionManager>()!;
+        original.Object.Destroy();
         _t.RunFrames(1);
+        banner.ShowMission();
+        _t.RunSeconds(7f);
+        Assert.False(banner.Object.ActiveSelf);
+        Assert.Equal("hidden", banner.State);
         void Cycle()
         {
             banner.ShowMission();

@@ -28,6 +28,7 @@ public sealed partial class GUIManager : Component
 
     protected override void OnCreated()
     {
+        _hideEjectLater ??= HideEjectLater;
         BadLogic.playing = false;
         BadLogic.pause = false;
         UFEventCenter.AddListener(UFGameEvent.OnGameEnd, OnEndGame);
@@ -80,8 +81,18 @@ public sealed partial class GUIManager : Component
     {
         if (isHiding) return;
         isHiding = true;
-        CallLater("HideEjectLater", seconds, () => { hideButtonEject(); isHiding = false; });
+        CallLater("HideEjectLater", seconds, _hideEjectLater ??= HideEjectLater);
     }
+
+    private void HideEjectLater()
+    {
+        hideButtonEject();
+        isHiding = false;
+    }
+
+    // Made as the HUD enters the scene (a copy starts without it, as it would call the original): the eject
+    // button hides in flight, and a method handed on as an action is a new delegate each time.
+    [NotCopied] private Action? _hideEjectLater;
 
     /// <summary>The toast a run without damage showed last (for tests and tools), or null.</summary>
     public string? LastNoDamageNotice { get; private set; }

@@ -32,6 +32,8 @@ public sealed class MissionManager : Component
 
     protected override void OnCreated()
     {
+        _hideMission ??= HideMission;
+        _hidden ??= eventAimHide;
         _onReplay = ShowMission;
         UFEventCenter.AddListener(UFGameEvent.OnGameReplay, _onReplay);
         TickNormal();
@@ -53,24 +55,18 @@ public sealed class MissionManager : Component
         Tweens.AnchoredMove(Rect, target, 0.45f).From(new Vector2(-Rect.Width, target.Y)).SetEase(Ease.OutBack).SetRealTime();
         _state = "shown";
         CancelCall("HideMission");
-        CallLater("HideMission", 6f, _hideMission);
+        CallLater("HideMission", 6f, _hideMission ??= HideMission);
     }
 
-    // Made with the component: a method handed on as an action is a new delegate each time, and the banner
-    // hides in flight.
-    [NotCopied] private readonly Action _hideMission, _hidden;
-
-    public MissionManager()
-    {
-        _hideMission = HideMission;
-        _hidden = eventAimHide;
-    }
+    // Made as the banner enters the scene (a copy starts without them, as they would call the original): a
+    // method handed on as an action is a new delegate each time, and the banner hides in flight.
+    [NotCopied] private Action? _hideMission, _hidden;
 
     public void HideMission()
     {
         if (!Object.ActiveInHierarchy) return;
         Tweens.Kill(Rect);
-        Tweens.AnchoredMove(Rect, new Vector2(-Rect.Width, Rect.AnchoredPosition.Y), 0.35f).SetEase(Ease.InBack).SetRealTime().OnComplete(_hidden);
+        Tweens.AnchoredMove(Rect, new Vector2(-Rect.Width, Rect.AnchoredPosition.Y), 0.35f).SetEase(Ease.InBack).SetRealTime().OnComplete(_hidden ??= eventAimHide);
         _state = "hiding";
     }
 

@@ -70,6 +70,7 @@ public sealed class VehiclesMovement : Component, IContactListener
 
     protected override void OnCreated()
     {
+        _clearDust ??= ClearDust;
         maskPlayer = Layers.NameToLayer("Player");
         maskVehicles = Layers.NameToLayer("VEHICLES");
         SetIgnore(true);
@@ -273,10 +274,14 @@ public sealed class VehiclesMovement : Component, IContactListener
         if (showdust || contact.Body != rg2d || !contact.OtherObject.CompareTag("PLATFORM")) return;
         if (LiveInstance.IsAlive(DustManager.Instance)) DustManager.Instance!.play(new Vector3(contact.Point, 0));
         showdust = true;
-        CallLater("ClearDust", DustPause, ClearDust);
+        CallLater("ClearDust", DustPause, _clearDust ??= ClearDust);
     }
 
     private void ClearDust() => showdust = false;
+
+    // Made as the vehicle enters the scene (a copy starts without it, as it would call the original): the
+    // vehicle lands in flight, and a method handed on as an action is a new delegate each time.
+    [NotCopied] private Action? _clearDust;
 
     // ---- end of the run and removal ---------------------------------------------------------------------
 
