@@ -21,15 +21,9 @@ public static class ChildProcesses
         var runs = new List<Dictionary<string, double>>();
         for (int i = 0; i < count; i++)
         {
-            var psi = StartInfo();
-            foreach (var a in args) psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the benchmark's own process");
-            var errors = p.StandardError.ReadToEndAsync();
-            string output = p.StandardOutput.ReadToEnd();
-            p.WaitForExit();
-            var line = output.Split('\n').FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal));
-            if (p.ExitCode != 0 || line == null)
-                throw new InvalidOperationException($"benchmark process {string.Join(' ', args)} failed (exit {p.ExitCode}):\n{output}\n{errors.Result}");
+            string output = RunOnce(args);
+            var line = output.Split('\n').FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal))
+                ?? throw new InvalidOperationException($"benchmark process {string.Join(' ', args)} printed no \"{prefix.Trim()}\" line:\n{output}");
             var fields = new Dictionary<string, double>();
             foreach (var part in line[prefix.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
@@ -42,12 +36,15 @@ public static class ChildProcesses
         return runs;
     }
 
-    /// <summary>Starts this program once with <paramref name="args"/> and the environment variable set; gives what it printed.</summary>
-    public static string RunOnce(string[] args, string variable, string value)
+    /// <summary>
+    /// Starts this program once with <paramref name="args"/> (and the environment variable set, when one is
+    /// given); gives what it printed, or throws with it when the run fails.
+    /// </summary>
+    public static string RunOnce(string[] args, string? variable = null, string? value = null)
     {
         var psi = StartInfo();
         foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment[variable] = value;
+        if (variable != null) psi.Environment[variable] = value;
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the benchmark's own process");
         var errors = p.StandardError.ReadToEndAsync();
         string output = p.StandardOutput.ReadToEnd();

@@ -15,14 +15,6 @@ public static class AllocationTrace
     /// <summary>The bytes this thread has allocated so far, to pass to <see cref="Since"/>.</summary>
     public static long Mark() => GC.GetAllocatedBytesForCurrentThread();
 
-    /// <summary>A probe inside a hook: writes a line when anything was allocated since the mark, and moves the mark on.</summary>
-    public static void Step(ref long mark, string label)
-    {
-        if (!On) return;
-        Since(mark, label, null);
-        mark = Mark();
-    }
-
     /// <summary>Writes a line when anything was allocated since the mark.</summary>
     public static void Since(long mark, string hook, object? who, string? name = null)
     {
